@@ -1,0 +1,181 @@
+using static Gloopworks.Desktop.Audio.SynthKit;
+
+namespace Gloopworks.Desktop.Audio;
+
+/// <summary>
+/// The two background loops. Each is eight bars rendered with a tail that is folded back onto
+/// the start, and its echo and room run around the loop, so the last sample leads straight
+/// into the first and notes ringing over the seam keep ringing.
+/// </summary>
+internal static class MusicSynth
+{
+    const double MusicPeakDb = -8;
+    const int Bars = 8;
+
+    // (beat from loop start, MIDI note, length in beats)
+    static readonly (double At, int Note, double Len)[] menuTune =
+    [
+        (0, 76, 1), (1, 79, .5), (1.5, 76, .5), (2, 72, 1), (3, 74, .5), (3.5, 76, .5),
+        (4, 81, 1), (5, 79, .5), (5.5, 76, .5), (6, 72, 1.5), (7.5, 74, .5),
+        (8, 77, .5), (8.5, 76, .5), (9, 77, .5), (9.5, 81, .5), (10, 84, 1), (11, 81, 1),
+        (12, 79, 1.5), (13.5, 77, .5), (14, 76, .5), (14.5, 74, .5), (15, 71, .5), (15.5, 74, .5),
+        (16, 76, .5), (16.5, 76, .5), (17, 79, .5), (17.5, 84, .5), (18, 83, .5), (18.5, 84, .5), (19, 86, 1),
+        (20, 88, 1), (21, 84, .5), (21.5, 81, .5), (22, 76, 1), (23, 81, .5), (23.5, 79, .5),
+        (24, 77, .5), (24.5, 81, .5), (25, 84, 1), (26, 83, .5), (26.5, 79, .5), (27, 74, .5), (27.5, 71, .5),
+        (28, 72, 1), (29, 76, .5), (29.5, 79, .5), (30, 84, 1.5), (31.5, 79, .5),
+    ];
+
+    // Root of each half bar (MIDI, bass octave) and its triad above middle C.
+    static readonly int[] menuRoots = [48, 48, 45, 45, 41, 41, 43, 43, 48, 48, 45, 45, 41, 43, 48, 48];
+
+    static readonly (double At, int Note, double Len)[] levelTune =
+    [
+        (0, 81, 1.5), (1.5, 79, .5), (2, 77, 2),
+        (4, 74, 1), (5, 77, 1), (6, 81, 1), (7, 79, 1),
+        (8, 77, 1.5), (9.5, 74, .5), (10, 70, 2),
+        (12, 72, 1), (13, 76, 1), (14, 79, 2),
+        (16, 81, 1.5), (17.5, 84, .5), (18, 81, 1), (19, 77, 1),
+        (20, 76, 1), (21, 79, 1), (22, 84, 2),
+        (24, 82, 1), (25, 81, 1), (26, 79, 1), (27, 76, 1),
+        (28, 77, 3),
+    ];
+
+    static readonly int[] levelRoots = [41, 41, 38, 38, 46, 46, 48, 48, 41, 41, 45, 45, 46, 48, 41, 41];
+
+    // Instruments. A loop repeats its notes a lot, so each distinct note is made once and mixed in wherever it plays.
+    const int MarimbaVoice = 0, XyloVoice = 1, PluckVoice = 2, BellVoice = 3, SineVoice = 4, PadVoice = 5, KickVoice = 6, ShakerVoice = 7;
+
+    /// <summary>Cheerful and bouncy: marimba tune, plucky oom-pah bass, marimba offbeat chords, shaker, soft kick. 112 bpm, C major.</summary>
+    public static short[] Menu()
+    {
+        double beat = 60.0 / 112;
+        int loop = Len(Bars * 4 * beat);
+        var b = new float[loop + Len(3)];
+        var notes = new Dictionary<(int, int, float, float, float), float[]>();
+
+        foreach (var (at, note, len) in menuTune)
+        {
+            double t = at * beat;
+            Play(b, notes, t, MarimbaVoice, note, 0.5f, (float)Math.Min(0.4, len * beat * 0.7));
+            if (at >= 16) Play(b, notes, t, XyloVoice, note + 12, 0.08f, 0.1f); // a brighter second half
+        }
+
+        for (int h = 0; h < menuRoots.Length; h++)
+        {
+            int root = menuRoots[h];
+            double t = h * 2 * beat;
+            bool minor = root == 45;
+            // Bass: root on the beat, a bounce before the next.
+            Play(b, notes, t, PluckVoice, root, 0.42f, 0.22f, 2.4f);
+            Play(b, notes, t + 1.5 * beat, PluckVoice, h % 2 == 0 ? root : root + 7, 0.28f, 0.12f, 1.8f);
+            // Offbeat chord on beat 2 / 4 of each half bar.
+            int third = root + 12 + (minor ? 3 : 4), fifth = root + 19;
+            foreach (int n in (ReadOnlySpan<int>)[root + 12, third, fifth])
+                Play(b, notes, t + beat, MarimbaVoice, n + 12, 0.1f, 0.1f);
+            // Soft kick under the bass note.
+            Play(b, notes, t, KickVoice, 0, 0.35f, 0);
+        }
+
+        Shaker(b, notes, beat, onbeat: 0.05f, offbeat: 0.09f);
+
+        FoldTail(b, loop);
+        Array.Resize(ref b, loop);
+        Echo(b, beat * 0.75, 0.22f, 0.12f, 2500, circular: true);
+        Room(b, 1.0, 0.3f, circular: true);
+        return LoopToPcm(b, loop, MusicPeakDb);
+    }
+
+    /// <summary>Calm and light: soft bell tune, kalimba-like arpeggio, warm pad, round bass, a whisper of shaker. 92 bpm, F major.</summary>
+    public static short[] Level()
+    {
+        double beat = 60.0 / 92;
+        int loop = Len(Bars * 4 * beat);
+        var b = new float[loop + Len(4)];
+        var notes = new Dictionary<(int, int, float, float, float), float[]>();
+
+        foreach (var (at, note, len) in levelTune)
+        {
+            double t = at * beat;
+            Play(b, notes, t, BellVoice, note, 0.3f, (float)Math.Min(0.7, 0.25 + len * beat * 0.3), 0.5f);
+            Play(b, notes, t, SineVoice, note, 0.18f, (float)Math.Min(0.8, 0.3 + len * beat * 0.3));
+        }
+
+        ReadOnlySpan<int> arp = [0, 7, 12, 16, 19, 16, 12, 7]; // steps above the root; minor chords lower the third
+        for (int h = 0; h < levelRoots.Length; h++)
+        {
+            int root = levelRoots[h];
+            double t = h * 2 * beat;
+            bool minor = root == 38 || root == 45;
+            for (int k = 0; k < 4; k++)
+            {
+                int step = arp[(h % 2) * 4 + k];
+                if (step == 16 && minor) step = 15;
+                Play(b, notes, t + k * 0.5 * beat, MarimbaVoice, root + 24 + step, k == 0 ? 0.13f : 0.09f, 0.22f);
+            }
+            Play(b, notes, t, PluckVoice, root, 0.35f, 0.5f, 0.7f);
+            int third = root + 24 + (minor ? 3 : 4);
+            foreach (int n in (ReadOnlySpan<int>)[root + 12, third, root + 19])
+                Play(b, notes, t, PadVoice, n, 0.035f, (float)(2 * beat + 0.3));
+        }
+
+        Shaker(b, notes, beat, onbeat: 0f, offbeat: 0.04f);
+
+        FoldTail(b, loop);
+        Array.Resize(ref b, loop);
+        Echo(b, beat * 1.5, 0.3f, 0.15f, 2000, circular: true);
+        Room(b, 1.2, 0.35f, circular: true);
+        return LoopToPcm(b, loop, MusicPeakDb);
+    }
+
+    /// <summary>Eighth-note shaker; the offbeats a little louder so it swings forward. Four grain variants take turns.</summary>
+    static void Shaker(float[] b, Dictionary<(int, int, float, float, float), float[]> notes, double beat, float onbeat, float offbeat)
+    {
+        int steps = Bars * 8;
+        for (int i = 0; i < steps; i++)
+        {
+            float a = i % 2 == 0 ? onbeat : offbeat;
+            if (a > 0) Play(b, notes, i * 0.5 * beat, ShakerVoice, (i * 5 + i / 8) % 4, a, 0);
+        }
+    }
+
+    /// <summary>Plays one note: made on first use, then mixed in from the cache.</summary>
+    static void Play(float[] b, Dictionary<(int, int, float, float, float), float[]> notes, double at,
+        int voice, int note, float amp, float p1, float p2 = 0)
+    {
+        var key = (voice, note, amp, p1, p2);
+        if (!notes.TryGetValue(key, out var sound))
+        {
+            sound = Make(voice, note, amp, p1, p2);
+            notes[key] = sound;
+        }
+        Mix(b, sound, Len(at));
+    }
+
+    /// <summary>Synthesises one note on its own. p1 is the decay (or length for the pad), p2 the FM index.</summary>
+    static float[] Make(int voice, int note, float amp, float p1, float p2)
+    {
+        double f = Midi(note);
+        float[] s;
+        switch (voice)
+        {
+            case MarimbaVoice: s = new float[Len(p1 * 6.3 + 0.01)]; SynthKit.Marimba(s, 0, f, amp, p1); break;
+            case XyloVoice: s = new float[Len(p1 * 6.3 + 0.01)]; Xylo(s, 0, f, amp, p1); break;
+            case PluckVoice: s = new float[Len(p1 * 6.3 + 0.01)]; Pluck(s, 0, f, amp, p1, p2); break;
+            case BellVoice: s = new float[Len(p1 * 6.3 + 0.01)]; Bell(s, 0, f, amp, p1, p2); break;
+            case SineVoice: s = new float[Len(p1 * 6.3 + 0.02)]; Partial(s, 0, f, amp, p1, 0.01); break;
+            case PadVoice:
+                s = new float[Len(p1)];
+                Tone(s, 0, p1, f, f, amp, attack: 0.35, release: 0.6, shape: Triangle, lowpassHz: 900);
+                break;
+            case KickVoice:
+                s = new float[Len(0.16)];
+                Tone(s, 0, 0.16, 130, 50, amp, attack: 0.002, decay: 0.05, release: 0.03);
+                break;
+            default: // shaker grain; the note picks the grain
+                s = new float[Len(0.006 + 0.022 * 6.3)];
+                NoiseHit(s, 0, amp, 0.006, 0.022, 5000, 12000, 7919u * (uint)(note + 1));
+                break;
+        }
+        return s;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Gloopworks.Platform;
+
+/// <summary>Audio output that plays nothing: for the headless host and machines without a sound device.</summary>
+public sealed class SilentAudio : IAudioOutput
+{
+    readonly Dictionary<int, (string clip, double until, bool loop)> voices = new();
+    int next;
+    double clock;
+
+    /// <summary>How long a clip "plays" here, so that is-playing answers something sensible.</summary>
+    public float ClipSeconds { get; set; } = 1f;
+    public int PlayCount { get; private set; }
+    public string? LastClip { get; private set; }
+    public bool MusicMuted { get; set; }
+    public bool SoundMuted { get; set; }
+
+    public int Play(string clip, float volume, bool loop, bool music)
+    {
+        PlayCount++;
+        LastClip = clip;
+        voices[++next] = (clip, clock + ClipSeconds, loop);
+        return next;
+    }
+
+    public void Stop(int voice) => voices.Remove(voice);
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && (v.loop || v.until > clock);
+    public void SetVolume(int voice, float volume) { }
+    public void Update(float unscaledDelta) => clock += unscaledDelta;
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text;
+
+namespace Gloopworks.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One log line as written: the game time it was written at, its level and its text.</summary>
+public readonly record struct LogLine(double GameTime, LogLevel Level, string Text)
+{
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"[{GameTime,9:0.000}] {LevelTag(Level)} {Text}");
+
+    static string LevelTag(LogLevel l) => l switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+}
+
+/// <summary>
+/// The game's log. Every line carries the game time in front of it. Lines go to every sink;
+/// the last lines are kept in memory so tests and the random-input exerciser can read them.
+/// </summary>
+public sealed class Logger
+{
+    readonly List<Action<LogLine>> sinks = new();
+    readonly List<LogLine> recent = new();
+    readonly object gate = new();
+
+    /// <summary>Where the game time comes from; 0 until a clock is attached.</summary>
+    public Func<double> Clock { get; set; } = static () => 0;
+
+    /// <summary>How many lines are kept in memory (oldest dropped first).</summary>
+    public int KeepLines { get; set; } = 20000;
+
+    public void AddSink(Action<LogLine> sink) { lock (gate) sinks.Add(sink); }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(Clock(), level, text);
+        lock (gate)
+        {
+            if (recent.Count >= KeepLines) recent.RemoveRange(0, KeepLines / 4);
+            recent.Add(line);
+            foreach (var s in sinks)
+            {
+                try { s(line); } catch (IOException) { /* a full disk must not stop the game */ }
+            }
+        }
+    }
+
+    /// <summary>A copy of the lines kept in memory.</summary>
+    public List<LogLine> Lines { get { lock (gate) return new List<LogLine>(recent); } }
+
+    public bool Contains(string text) { lock (gate) return recent.Exists(l => l.Text == text); }
+
+    public void Clear() { lock (gate) recent.Clear(); }
+
+    /// <summary>A sink that writes lines to a text file (appending, flushed per line).</summary>
+    public static Action<LogLine> FileSink(string path)
+    {
+        var w = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+        return line => w.WriteLine(line.ToString());
+    }
+}

@@ -1,0 +1,50 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Gloopworks.Platform;
+
+/// <summary>
+/// Looks up parameterless operations by name once per type and keeps them as delegates, so delayed
+/// calls and messages by name cost no reflection per call.
+/// </summary>
+internal static class MethodCache
+{
+    static readonly ConcurrentDictionary<(Type, string), Action<Component>?> cache = new();
+
+    public static Action<Component>? Find(Type type, string name) =>
+        cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
+
+    static Action<Component>? Build(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                binder: null, types: Type.EmptyTypes, modifiers: null);
+            if (m is null) continue;
+            if (m.ReturnType == typeof(void))
+            {
+                return MakeVoid(t, m);
+            }
+            // Operations that return something (a routine, a flag) are called and the result dropped,
+            // except a routine, which is started.
+            return c =>
+            {
+                var result = m.Invoke(c, null);
+                if (result is System.Collections.IEnumerator routine) c.StartRoutine(routine);
+            };
+        }
+        return null;
+    }
+
+    static Action<Component> MakeVoid(Type t, MethodInfo m)
+    {
+        var generic = typeof(MethodCache).GetMethod(nameof(Wrap), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t);
+        return (Action<Component>)generic.Invoke(null, new object[] { m })!;
+    }
+
+    static Action<Component> Wrap<T>(MethodInfo m) where T : Component
+    {
+        var d = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), m);
+        return c => d((T)c);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Gloopworks.Platform;
+
+/// <summary>
+/// Input handed to the world by the host: pointer events and the back key (Escape), queued between
+/// frames and applied at the start of the next one. Safe to feed from the host's thread only.
+/// </summary>
+public sealed class InputState
+{
+    internal readonly Queue<PointerEvent> Pending = new(32);
+    bool backDownQueued, backUpQueued;
+
+    public bool BackKeyDown { get; private set; }
+    public bool BackKeyUp { get; private set; }
+    public bool PointerHeld { get; internal set; }
+    public float PointerX { get; internal set; }
+    public float PointerY { get; internal set; }
+    /// <summary>Pointer events handled since the run began.</summary>
+    public long EventCount { get; internal set; }
+
+    public void Push(PointerEvent e) => Pending.Enqueue(e);
+    public void PointerDown(float x, float y) => Push(new PointerEvent(PointerKind.Down, x, y));
+    public void PointerMove(float x, float y) => Push(new PointerEvent(PointerKind.Move, x, y));
+    public void PointerUp(float x, float y) => Push(new PointerEvent(PointerKind.Up, x, y));
+
+    /// <summary>The back key went down (and up) since the last frame.</summary>
+    public void PressBack() { backDownQueued = true; backUpQueued = true; }
+    public void BackDown() => backDownQueued = true;
+    public void BackUp() => backUpQueued = true;
+
+    /// <summary>Whether the back key was released during this frame.</summary>
+    public bool GetBackKeyUp() => BackKeyUp;
+
+    internal void BeginFrame()
+    {
+        BackKeyDown = backDownQueued;
+        BackKeyUp = backUpQueued;
+        backDownQueued = backUpQueued = false;
+    }
+
+    /// <summary>A frame the game did not see (covered by an overlay): keys are dropped.</summary>
+    internal void DropKeys() { backDownQueued = backUpQueued = false; BackKeyDown = BackKeyUp = false; }
+}

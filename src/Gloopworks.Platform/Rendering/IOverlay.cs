@@ -1,0 +1,22 @@
+namespace Gloopworks.Platform;
+
+/// <summary>
+/// Something drawn over the whole game by the host layer (a simulated advertisement, the
+/// grown-ups' gate, the mute control). While an overlay that covers the game is open, the game
+/// stands still: no game time passes and the game gets no input. Overlays run on unscaled time.
+/// Coordinates are canvas units (1280 x 800, origin centre, y up).
+/// </summary>
+public interface IOverlay
+{
+    bool IsOpen { get; }
+    /// <summary>Whether it covers (and so pauses) the game while open.</summary>
+    bool CoversGame { get; }
+    /// <summary>Overlays with a higher order get input first and draw on top.</summary>
+    int Order { get; }
+    /// <summary>True when the overlay took the event.</summary>
+    bool HandlePointer(PointerKind kind, float canvasX, float canvasY);
+    /// <summary>The back key while open; true when taken.</summary>
+    bool HandleBack() => false;
+    void Step(float unscaledDelta);
+    void Draw(DrawList list);
+}

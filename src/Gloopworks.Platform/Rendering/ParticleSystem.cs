@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Gloopworks.Platform;
+
+/// <summary>
+/// A small particle effect: a burst (and optionally a steady stream) of pictures flying out from the
+/// object, fading and shrinking. Particles live in a fixed pool, so playing costs no allocation.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    internal struct Particle
+    {
+        public Vector2 Pos, Vel;
+        public float Age, Life, Size, Spin, Angle;
+        public Color Color;
+    }
+
+    public Sprite? Sprite { get; set; }
+    public Color[] Colors { get; set; } = { Color.White };
+    public int Burst { get; set; } = 16;
+    /// <summary>Particles per second while playing (0 for a burst only).</summary>
+    public float Rate { get; set; }
+    /// <summary>How long a stream plays; with <see cref="Loop"/> it plays until stopped.</summary>
+    public float Duration { get; set; } = 1f;
+    public bool Loop { get; set; }
+    public float LifeMin { get; set; } = 0.6f;
+    public float LifeMax { get; set; } = 1.2f;
+    public float SpeedMin { get; set; } = 1.5f;
+    public float SpeedMax { get; set; } = 4f;
+    /// <summary>Direction range in degrees (0 = right, 90 = up).</summary>
+    public float AngleMin { get; set; }
+    public float AngleMax { get; set; } = 360f;
+    public float SizeMin { get; set; } = 0.6f;
+    public float SizeMax { get; set; } = 1.1f;
+    public float Gravity { get; set; } = -4f;
+    /// <summary>Spawn area half-extent around the object.</summary>
+    public Vector2 Spread { get; set; }
+    public int SortingOrder { get; set; } = 200;
+    public int Capacity { get; set; } = 96;
+    public bool PlayOnAwake { get; set; }
+
+    internal Particle[] Pool = Array.Empty<Particle>();
+    internal int Live;
+    float playTime, emitCarry;
+    bool emitting;
+    Random rng = null!;
+
+    public bool IsPlaying => emitting || Live > 0;
+    public int ParticleCount => Live;
+
+    protected internal override void Awake()
+    {
+        Pool = new Particle[Math.Max(1, Capacity)];
+        rng = new Random(GameObject.Id * 7919 + World.Seed);
+        if (PlayOnAwake) Play();
+    }
+
+    public void Play()
+    {
+        if (Pool.Length == 0) Pool = new Particle[Math.Max(1, Capacity)];
+        emitting = Rate > 0;
+        playTime = 0;
+        emitCarry = 0;
+        for (int i = 0; i < Burst; i++) Spawn();
+    }
+
+    public void Stop()
+    {
+        emitting = false;
+        Live = 0;
+    }
+
+    /// <summary>Stops emitting but lets the live particles finish.</summary>
+    public void StopEmitting() => emitting = false;
+
+    void Spawn()
+    {
+        if (Live >= Pool.Length) return;
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        var o = Transform.Position;
+        float ang = R(AngleMin, AngleMax) * (MathF.PI / 180f);
+        float sp = R(SpeedMin, SpeedMax);
+        Pool[Live++] = new Particle
+        {
+            Pos = new Vector2(o.X + R(-Spread.X, Spread.X), o.Y + R(-Spread.Y, Spread.Y)),
+            Vel = new Vector2(MathF.Cos(ang) * sp, MathF.Sin(ang) * sp),
+            Age = 0,
+            Life = R(LifeMin, LifeMax),
+            Size = R(SizeMin, SizeMax),
+            Spin = R(-180, 180),
+            Angle = R(0, 360),
+            Color = Colors.Length == 0 ? Color.White : Colors[rng.Next(Colors.Length)],
+        };
+    }
+
+    protected internal override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0) return;
+        if (emitting)
+        {
+            playTime += dt;
+            emitCarry += Rate * dt;
+            while (emitCarry >= 1) { emitCarry -= 1; Spawn(); }
+            if (!Loop && playTime >= Duration) emitting = false;
+        }
+        for (int i = 0; i < Live;)
+        {
+            ref var p = ref Pool[i];
+            p.Age += dt;
+            if (p.Age >= p.Life) { Pool[i] = Pool[--Live]; continue; }
+            p.Vel.Y += Gravity * dt;
+            p.Pos += p.Vel * dt;
+            p.Angle += p.Spin * dt;
+            i++;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Gloopworks.Platform;
+
+public enum TextAlign { Center, Left, Right }
+
+/// <summary>A line (or lines) of text centred on its object; size is the letter height in world units.</summary>
+public sealed class TextLabel : Component
+{
+    public string Text { get; set; } = "";
+    public float Size { get; set; } = 0.5f;
+    public Color Color { get; set; } = Color.White;
+    /// <summary>An outline drawn around the letters for legibility on busy pictures (alpha 0: none).</summary>
+    public Color Outline { get; set; } = new(0.23f, 0.12f, 0.29f, 1f);
+    public int SortingOrder { get; set; }
+    public TextAlign Align { get; set; }
+    internal int Seq;
+    protected internal override void Awake() => Seq = World.NextDrawSeq();
+}

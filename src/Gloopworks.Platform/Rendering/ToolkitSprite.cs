@@ -1,0 +1,4 @@
+namespace Gloopworks.Platform;
+
+/// <summary>The sprite toolkit's plain sprite.</summary>
+public class ToolkitSprite : SpriteRenderer { }

@@ -1,0 +1,16 @@
+namespace Gloopworks.Platform.Services;
+
+/// <summary>The outside services a game run talks to, each behind its interface.</summary>
+public sealed class GameServices
+{
+    public required IKeyValueStore Store { get; init; }
+    public required IAnalytics Analytics { get; init; }
+    public required IAttribution Attribution { get; init; }
+    public required IRemoteConfigClient RemoteConfig { get; init; }
+    public required IAdNetwork Ads { get; init; }
+    public required IPushMessaging Push { get; init; }
+    public required IDeviceInfo Device { get; init; }
+    public required ILinkOpener Links { get; init; }
+    public required IClipboard Clipboard { get; init; }
+    public required IWallClock Clock { get; init; }
+}

@@ -1,0 +1,33 @@
+namespace Gloopworks.Platform.Services;
+
+/// <summary>Facts about the app and the device.</summary>
+public interface IDeviceInfo
+{
+    string AppVersion { get; }
+    string AppIdentifier { get; }
+    /// <summary>Empty unless set; never sent anywhere.</summary>
+    string AdvertisingId { get; }
+    bool IsDebugBuild { get; }
+}
+
+/// <summary>Opens a link outside the game (the system browser). Callers put a parental gate in front.</summary>
+public interface ILinkOpener
+{
+    void Open(string url);
+}
+
+public interface IClipboard
+{
+    void SetText(string text);
+}
+
+/// <summary>The wall clock (local time), injectable so tests control it.</summary>
+public interface IWallClock
+{
+    DateTime Now { get; }
+}
+
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTime Now => DateTime.Now;
+}

@@ -1,0 +1,9 @@
+namespace Gloopworks.Platform.Services;
+
+/// <summary>Push messaging: a registration token and incoming messages.</summary>
+public interface IPushMessaging
+{
+    event Action<string>? TokenReceived;
+    event Action<string>? MessageReceived;
+    void RequestToken();
+}

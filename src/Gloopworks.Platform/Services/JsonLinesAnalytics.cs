@@ -1,0 +1,75 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Gloopworks.Platform.Services;
+
+/// <summary>
+/// Analytics kept on this machine: every call appends one JSON object line to a file in the data
+/// folder, and is kept in <see cref="Records"/> as well. Nothing is sent anywhere.
+/// </summary>
+/// <remarks>A file that cannot be written is warned about once (until it works again); the game never sees it.</remarks>
+public sealed class JsonLinesAnalytics : IAnalytics
+{
+    readonly string path;
+    readonly Logger log;
+    readonly IWallClock clock;
+    readonly bool dependenciesAvailable;
+    readonly object gate = new();
+    readonly List<AnalyticsRecord> records = new();
+    readonly ArrayBufferWriter<byte> buffer = new(256);
+    bool writeWarned;
+
+    public JsonLinesAnalytics(string filePath, Logger log, IWallClock clock, bool dependenciesAvailable = true)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        path = Path.GetFullPath(filePath);
+        this.log = log;
+        this.clock = clock;
+        this.dependenciesAvailable = dependenciesAvailable;
+    }
+
+    public string FilePath => path;
+
+    /// <summary>A copy of everything recorded this run, oldest first.</summary>
+    public IReadOnlyList<AnalyticsRecord> Records { get { lock (gate) return records.ToArray(); } }
+
+    public void CheckDependencies(Action<bool> onResult) => onResult(dependenciesAvailable);
+
+    public void ProgressionEvent(ProgressionStatus status, string level, string subLevel, int score) =>
+        Append(AnalyticsRecord.Progression(clock.Now, status, level, subLevel, score));
+
+    public void LogEvent(string name, string parameterName, string parameterValue) =>
+        Append(AnalyticsRecord.Event(clock.Now, name, parameterName, parameterValue));
+
+    public void SetUserProperty(string name, string value) =>
+        Append(AnalyticsRecord.UserProperty(clock.Now, name, value));
+
+    void Append(AnalyticsRecord record)
+    {
+        lock (gate)
+        {
+            records.Add(record);
+            buffer.ResetWrittenCount();
+            using (var w = new Utf8JsonWriter(buffer))
+                record.WriteJson(w);
+            buffer.Write("\n"u8);
+            try
+            {
+                var dir = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                fs.Write(buffer.WrittenSpan);
+                fs.Flush();
+                writeWarned = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                if (!writeWarned)
+                {
+                    writeWarned = true;
+                    log.Warning($"Cannot write analytics to {path} ({e.Message}); events are kept in memory only.");
+                }
+            }
+        }
+    }
+}
