@@ -1,4 +1,5 @@
 using static Gloopworks.Desktop.Audio.SynthKit;
+using NoteKey = (int Voice, int Note, float Amp, float P1, float P2, float Ring);
 
 namespace Gloopworks.Desktop.Audio;
 
@@ -43,7 +44,7 @@ internal static class MusicSynth
     static readonly int[] levelRoots = [41, 41, 38, 38, 46, 46, 48, 48, 41, 41, 45, 45, 46, 48, 41, 41];
 
     // Instruments. A loop repeats its notes a lot, so each distinct note is made once and mixed in wherever it plays.
-    const int MarimbaVoice = 0, XyloVoice = 1, PluckVoice = 2, BellVoice = 3, SineVoice = 4, PadVoice = 5, KickVoice = 6, ShakerVoice = 7;
+    const int MarimbaVoice = 0, XyloVoice = 1, PluckVoice = 2, BellVoice = 3, PadVoice = 4, KickVoice = 5, ShakerVoice = 6;
 
     /// <summary>Cheerful and bouncy: marimba tune, plucky oom-pah bass, marimba offbeat chords, shaker, soft kick. 112 bpm, C major.</summary>
     public static short[] Menu()
@@ -51,13 +52,13 @@ internal static class MusicSynth
         double beat = 60.0 / 112;
         int loop = Len(Bars * 4 * beat);
         var b = new float[loop + Len(3)];
-        var notes = new Dictionary<(int, int, float, float, float), float[]>();
+        var score = new List<(NoteKey Key, int At)>();
 
         foreach (var (at, note, len) in menuTune)
         {
             double t = at * beat;
-            Play(b, notes, t, MarimbaVoice, note, 0.5f, (float)Math.Min(0.4, len * beat * 0.7));
-            if (at >= 16) Play(b, notes, t, XyloVoice, note + 12, 0.08f, 0.1f); // a brighter second half
+            Play(score, t, MarimbaVoice, note, 0.5f, (float)Math.Min(0.4, len * beat * 0.7), ring: len * beat + 0.35);
+            if (at >= 16) Play(score, t, XyloVoice, note + 12, 0.08f, 0.1f, ring: 0.4); // a brighter second half
         }
 
         for (int h = 0; h < menuRoots.Length; h++)
@@ -66,22 +67,22 @@ internal static class MusicSynth
             double t = h * 2 * beat;
             bool minor = root == 45;
             // Bass: root on the beat, a bounce before the next.
-            Play(b, notes, t, PluckVoice, root, 0.42f, 0.22f, 2.4f);
-            Play(b, notes, t + 1.5 * beat, PluckVoice, h % 2 == 0 ? root : root + 7, 0.28f, 0.12f, 1.8f);
+            Play(score, t, PluckVoice, root, 0.42f, 0.22f, 2.4f, 1.5 * beat + 0.1);
+            Play(score, t + 1.5 * beat, PluckVoice, h % 2 == 0 ? root : root + 7, 0.28f, 0.12f, 1.8f, 0.5 * beat + 0.15);
             // Offbeat chord on beat 2 / 4 of each half bar.
             int third = root + 12 + (minor ? 3 : 4), fifth = root + 19;
             foreach (int n in (ReadOnlySpan<int>)[root + 12, third, fifth])
-                Play(b, notes, t + beat, MarimbaVoice, n + 12, 0.1f, 0.1f);
+                Play(score, t + beat, MarimbaVoice, n + 12, 0.1f, 0.1f, ring: 0.45);
             // Soft kick under the bass note.
-            Play(b, notes, t, KickVoice, 0, 0.35f, 0);
+            Play(score, t, KickVoice, 0, 0.35f, 0);
         }
 
-        Shaker(b, notes, beat, onbeat: 0.05f, offbeat: 0.09f);
+        Shaker(score, beat, onbeat: 0.05f, offbeat: 0.09f);
 
+        Perform(b, score);
         FoldTail(b, loop);
-        Array.Resize(ref b, loop);
-        Echo(b, beat * 0.75, 0.22f, 0.12f, 2500, circular: true);
-        Room(b, 1.0, 0.3f, circular: true);
+        Echo(b, beat * 0.75, 0.22f, 0.12f, 2500, circular: true, length: loop);
+        Room(b, 1.0, 0.3f, circular: true, length: loop);
         return LoopToPcm(b, loop, MusicPeakDb);
     }
 
@@ -91,13 +92,12 @@ internal static class MusicSynth
         double beat = 60.0 / 92;
         int loop = Len(Bars * 4 * beat);
         var b = new float[loop + Len(4)];
-        var notes = new Dictionary<(int, int, float, float, float), float[]>();
+        var score = new List<(NoteKey Key, int At)>();
 
         foreach (var (at, note, len) in levelTune)
         {
             double t = at * beat;
-            Play(b, notes, t, BellVoice, note, 0.3f, (float)Math.Min(0.7, 0.25 + len * beat * 0.3), 0.5f);
-            Play(b, notes, t, SineVoice, note, 0.18f, (float)Math.Min(0.8, 0.3 + len * beat * 0.3));
+            Play(score, t, BellVoice, note, 0.4f, (float)Math.Min(0.7, 0.25 + len * beat * 0.3), 0.5f, len * beat + 0.4);
         }
 
         ReadOnlySpan<int> arp = [0, 7, 12, 16, 19, 16, 12, 7]; // steps above the root; minor chords lower the third
@@ -110,72 +110,95 @@ internal static class MusicSynth
             {
                 int step = arp[(h % 2) * 4 + k];
                 if (step == 16 && minor) step = 15;
-                Play(b, notes, t + k * 0.5 * beat, MarimbaVoice, root + 24 + step, k == 0 ? 0.13f : 0.09f, 0.22f);
+                Play(score, t + k * 0.5 * beat, MarimbaVoice, root + 24 + step, k == 0 ? 0.13f : 0.09f, 0.22f, ring: 0.7);
             }
-            Play(b, notes, t, PluckVoice, root, 0.35f, 0.5f, 0.7f);
+            Play(score, t, PluckVoice, root, 0.35f, 0.5f, 0.7f, 2 * beat + 0.2);
             int third = root + 24 + (minor ? 3 : 4);
             foreach (int n in (ReadOnlySpan<int>)[root + 12, third, root + 19])
-                Play(b, notes, t, PadVoice, n, 0.035f, (float)(2 * beat + 0.3));
+                Play(score, t, PadVoice, n, 0.045f, (float)(2 * beat + 0.3));
         }
 
-        Shaker(b, notes, beat, onbeat: 0f, offbeat: 0.04f);
+        Shaker(score, beat, onbeat: 0f, offbeat: 0.04f);
 
+        Perform(b, score);
         FoldTail(b, loop);
-        Array.Resize(ref b, loop);
-        Echo(b, beat * 1.5, 0.3f, 0.15f, 2000, circular: true);
-        Room(b, 1.2, 0.35f, circular: true);
+        Echo(b, beat * 1.5, 0.3f, 0.15f, 2000, circular: true, length: loop);
+        Room(b, 1.2, 0.35f, circular: true, length: loop);
         return LoopToPcm(b, loop, MusicPeakDb);
     }
 
     /// <summary>Eighth-note shaker; the offbeats a little louder so it swings forward. Four grain variants take turns.</summary>
-    static void Shaker(float[] b, Dictionary<(int, int, float, float, float), float[]> notes, double beat, float onbeat, float offbeat)
+    static void Shaker(List<(NoteKey Key, int At)> score, double beat, float onbeat, float offbeat)
     {
         int steps = Bars * 8;
         for (int i = 0; i < steps; i++)
         {
             float a = i % 2 == 0 ? onbeat : offbeat;
-            if (a > 0) Play(b, notes, i * 0.5 * beat, ShakerVoice, (i * 5 + i / 8) % 4, a, 0);
+            if (a > 0) Play(score, i * 0.5 * beat, ShakerVoice, (i * 5 + i / 8) % 4, a, 0);
         }
     }
 
-    /// <summary>Plays one note: made on first use, then mixed in from the cache.</summary>
-    static void Play(float[] b, Dictionary<(int, int, float, float, float), float[]> notes, double at,
-        int voice, int note, float amp, float p1, float p2 = 0)
+    /// <summary>Writes one note into the score.</summary>
+    static void Play(List<(NoteKey Key, int At)> score, double at, int voice, int note, float amp, float p1,
+        float p2 = 0, double ring = 0) =>
+        score.Add(((voice, note, amp, p1, p2, (float)ring), Len(at)));
+
+    /// <summary>
+    /// Makes each distinct note of the score once, into one reused scratch buffer, and mixes it
+    /// in wherever it plays. Fresh memory is slow to touch, so notes are not kept.
+    /// </summary>
+    static void Perform(float[] b, List<(NoteKey Key, int At)> score)
     {
-        var key = (voice, note, amp, p1, p2);
-        if (!notes.TryGetValue(key, out var sound))
+        var byNote = new Dictionary<NoteKey, List<int>>();
+        var order = new List<NoteKey>();
+        foreach (var (key, at) in score)
         {
-            sound = Make(voice, note, amp, p1, p2);
-            notes[key] = sound;
+            if (!byNote.TryGetValue(key, out var times))
+            {
+                times = new List<int>();
+                byNote[key] = times;
+                order.Add(key);
+            }
+            times.Add(at);
         }
-        Mix(b, sound, Len(at));
+        var scratch = new float[Len(3)];
+        foreach (var key in order)
+        {
+            int n = Make(key, scratch);
+            var sound = scratch.AsSpan(0, n);
+            foreach (int at in byNote[key]) Mix(b, sound, at);
+            sound.Clear();
+        }
     }
 
-    /// <summary>Synthesises one note on its own. p1 is the decay (or length for the pad), p2 the FM index.</summary>
-    static float[] Make(int voice, int note, float amp, float p1, float p2)
+    /// <summary>
+    /// Synthesises one note on its own. p1 is the decay (or length for the pad), p2 the FM index;
+    /// ring (when set) damps the note after that many seconds, as a player would.
+    /// </summary>
+    static int Make(NoteKey key, float[] s)
     {
+        var (voice, note, amp, p1, p2, ring) = key;
         double f = Midi(note);
-        float[] s;
+        int len = Math.Min(s.Length, Len((ring > 0 ? Math.Min(ring, p1 * 6.3) : p1 * 6.3) + 0.02));
         switch (voice)
         {
-            case MarimbaVoice: s = new float[Len(p1 * 6.3 + 0.01)]; SynthKit.Marimba(s, 0, f, amp, p1); break;
-            case XyloVoice: s = new float[Len(p1 * 6.3 + 0.01)]; Xylo(s, 0, f, amp, p1); break;
-            case PluckVoice: s = new float[Len(p1 * 6.3 + 0.01)]; Pluck(s, 0, f, amp, p1, p2); break;
-            case BellVoice: s = new float[Len(p1 * 6.3 + 0.01)]; Bell(s, 0, f, amp, p1, p2); break;
-            case SineVoice: s = new float[Len(p1 * 6.3 + 0.02)]; Partial(s, 0, f, amp, p1, 0.01); break;
-            case PadVoice:
-                s = new float[Len(p1)];
-                Tone(s, 0, p1, f, f, amp, attack: 0.35, release: 0.6, shape: Triangle, lowpassHz: 900);
+            case MarimbaVoice: SynthKit.Marimba(s, 0, f, amp, p1, ring); break;
+            case XyloVoice: Xylo(s, 0, f, amp, p1); break;
+            case PluckVoice: Pluck(s, 0, f, amp, p1, p2, ring); break;
+            case BellVoice: Bell(s, 0, f, amp, p1, p2, ring); break;
+            case PadVoice: // a slow swell of sine, held for p1 seconds
+                len = Len(p1);
+                Partial(s, 0, f, amp, 4.0, attack: 0.35, maxLength: p1, release: 0.6);
                 break;
             case KickVoice:
-                s = new float[Len(0.16)];
+                len = Len(0.16);
                 Tone(s, 0, 0.16, 130, 50, amp, attack: 0.002, decay: 0.05, release: 0.03);
                 break;
             default: // shaker grain; the note picks the grain
-                s = new float[Len(0.006 + 0.022 * 6.3)];
+                len = Len(0.006 + 0.022 * 6.3);
                 NoiseHit(s, 0, amp, 0.006, 0.022, 5000, 12000, 7919u * (uint)(note + 1));
                 break;
         }
-        return s;
+        return len;
     }
 }

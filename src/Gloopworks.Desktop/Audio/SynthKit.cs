@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Gloopworks.Desktop.Audio;
 
@@ -32,9 +33,10 @@ internal static class SynthKit
         double x = (cycles + 64) * TableSize;
         int i = (int)x;
         double frac = x - i;
-        i &= TableSize - 1;
-        float a = sineTable[i];
-        return a + (sineTable[i + 1] - a) * frac;
+        // The mask keeps i in range, so skip the bounds checks on this hot path.
+        ref float t = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sineTable), i & (TableSize - 1));
+        float a = t;
+        return a + (Unsafe.Add(ref t, 1) - a) * frac;
     }
 
     /// <summary>Rational tanh, close enough for soft clipping in the range used here.</summary>
@@ -68,7 +70,7 @@ internal static class SynthKit
     {
         i0 = Len(start);
         n = Len(dur);
-        if (i0 < 0) { n += i0; i0 = 0; }
+        if (i0 < 0) return false; // every voice starts inside its buffer
         if (i0 + n > buf.Length) n = buf.Length - i0;
         return n > 0;
     }
@@ -100,11 +102,10 @@ internal static class SynthKit
     {
         int fullLen = Len(dur);
         if (!Span(buf, start, dur, out int i0, out int n)) return;
-        int skip = i0 - Len(start); // > 0 only when the note began before the buffer
         double glide = fullLen > 1 ? Math.Pow(f1 / f0, 1.0 / fullLen) : 1;
-        double f = f0 * Math.Pow(glide, skip) / Rate; // cycles per sample
+        double f = f0 / Rate; // cycles per sample
         double decayMul = decay > 0 ? Math.Exp(-1.0 / (decay * Rate)) : 1;
-        double env = (decay > 0 ? Math.Pow(decayMul, skip) : 1) * amp;
+        double env = amp;
         double vibMul = vibratoFade > 0 ? Math.Exp(-1.0 / (vibratoFade * Rate)) : 1;
         double vib = vibratoDepth;
         double vibStep = vibratoHz / Rate, vibPhase = 0;
@@ -116,7 +117,6 @@ internal static class SynthKit
         double p = 0;
         for (int k = 0; k < n; k++)
         {
-            int j = k + skip;
             double dt = f;
             if (vibratoDepth > 0)
             {
@@ -133,7 +133,7 @@ internal static class SynthKit
                 _ => FastSin(p),
             };
             if (filtered) { lp += lpA * (s - lp); s = lp; }
-            buf[i0 + k] += (float)(s * env * Edges(j, fullLen, atk, rel));
+            buf[i0 + k] += (float)(s * env * Edges(k, fullLen, atk, rel));
             p += dt;
             if (p >= 1) p -= 1;
             f *= glide;
@@ -149,53 +149,66 @@ internal static class SynthKit
     }
 
     /// <summary>
-    /// A decaying sine partial from a rotating phasor (no trig per sample). It rings until it
-    /// has faded away, or the buffer ends.
+    /// A decaying sine partial (a two-term recurrence, no trig per sample). It rings until it
+    /// has faded away, the buffer ends, or it is damped after <paramref name="maxLength"/> seconds
+    /// (with a <paramref name="release"/>-long fade, 80 ms unless given).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Partial(float[] buf, double start, double freq, float amp, double decay, double attack = 0.0015)
+    public static void Partial(float[] buf, double start, double freq, float amp, double decay, double attack = 0.0015,
+        double maxLength = 0, double release = 0)
     {
         if (freq >= Rate * 0.45) return; // would only alias
         double dur = Ring(decay) + attack;
+        bool damped = maxLength > 0 && maxLength < dur;
+        if (damped) dur = maxLength;
         if (!Span(buf, start, dur, out int i0, out int n)) return;
         int fullLen = Len(dur);
-        double w = TwoPi * freq / Rate, cw = Math.Cos(w), sw = Math.Sin(w);
-        double x = amp, y = 0; // y = amp * sin(phase)
-        double decayMul = Math.Exp(-1.0 / (decay * Rate));
-        double rotC = cw * decayMul, rotS = sw * decayMul; // the decay rides on the rotation
-        double atk = Math.Max(1, attack * Rate), rel = Math.Min(fullLen * 0.25, 0.005 * Rate);
-        int atkEnd = Math.Min(n, (int)Math.Ceiling(atk)), relStart = Math.Max(atkEnd, (int)(fullLen - rel));
-        int k = 0;
-        for (; k < atkEnd; k++)
+        double w = TwoPi * freq / Rate, r = Math.Exp(-1.0 / (decay * Rate));
+        double atk = Math.Max(1, attack * Rate);
+        double rel = Math.Min(fullLen * 0.25, (damped ? (release > 0 ? release : 0.08) : 0.005) * Rate);
+        // y[-1] = amp * sin(-w) / r, y[0] = 0.
+        Ringdown(buf, i0, 0, n, fullLen, atk, rel, -amp * Math.Sin(w) / r, 0, 2 * r * Math.Cos(w), r * r);
+    }
+
+    /// <summary>
+    /// Writes a decaying sine from sample k on: y[k+1] = c1 y[k] - c2 y[k-1], with the smooth
+    /// attack/release corners. The middle of the note runs without the corner checks.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Ringdown(float[] buf, int i0, int k, int n, int fullLen, double atk, double rel,
+        double yPrev, double y, double c1, double c2)
+    {
+        int bodyFrom = Math.Min(n, Math.Max(k, (int)Math.Ceiling(atk)));
+        int bodyTo = Math.Max(bodyFrom, Math.Min(n, (int)(fullLen - rel)));
+        var span = buf.AsSpan(i0, n);
+        for (; k < bodyFrom; k++)
         {
-            buf[i0 + k] += (float)(y * Edges(k, fullLen, atk, rel));
-            double nx = x * rotC - y * rotS;
-            y = x * rotS + y * rotC;
-            x = nx;
+            span[k] += (float)(y * Edges(k, fullLen, atk, rel));
+            double next = Math.FusedMultiplyAdd(c1, y, -c2 * yPrev);
+            yPrev = y;
+            y = next;
         }
-        int mid = Math.Min(n, relStart);
-        for (; k < mid; k++)
+        for (; k < bodyTo; k++)
         {
-            buf[i0 + k] += (float)y;
-            double nx = x * rotC - y * rotS;
-            y = x * rotS + y * rotC;
-            x = nx;
+            span[k] += (float)y;
+            double next = Math.FusedMultiplyAdd(c1, y, -c2 * yPrev);
+            yPrev = y;
+            y = next;
         }
         for (; k < n; k++)
         {
-            buf[i0 + k] += (float)(y * Edges(k, fullLen, atk, rel));
-            double nx = x * rotC - y * rotS;
-            y = x * rotS + y * rotC;
-            x = nx;
+            span[k] += (float)(y * Edges(k, fullLen, atk, rel));
+            double next = Math.FusedMultiplyAdd(c1, y, -c2 * yPrev);
+            yPrev = y;
+            y = next;
         }
     }
 
     /// <summary>Wooden bar: partials near 1 : 3.9 : 9.2, the upper ones dying fast.</summary>
-    public static void Marimba(float[] buf, double start, double freq, float amp, double decay = 0.3)
+    public static void Marimba(float[] buf, double start, double freq, float amp, double decay = 0.3, double maxLength = 0)
     {
-        Partial(buf, start, freq, amp, decay, 0.002);
-        Partial(buf, start, freq * 3.93, amp * 0.22f, decay * 0.2, 0.001);
-        Partial(buf, start, freq * 9.2, amp * 0.05f, decay * 0.07, 0.001);
+        Partial(buf, start, freq, amp, decay, 0.002, maxLength);
+        Partial(buf, start, freq * 3.93, amp * 0.22f, decay * 0.2, 0.001, maxLength);
+        Partial(buf, start, freq * 9.2, amp * 0.05f, decay * 0.07, 0.001, maxLength);
     }
 
     /// <summary>Brighter, shorter toy bar: partials near 1 : 3 : 6.</summary>
@@ -212,10 +225,12 @@ internal static class SynthKit
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Fm(float[] buf, double start, double freq, float amp, double decay,
-        double ratio = 3.5, double index = 1.5, double indexDecay = 0, double attack = 0.002)
+        double ratio = 3.5, double index = 1.5, double indexDecay = 0, double attack = 0.002, double maxLength = 0)
     {
         if (indexDecay <= 0) indexDecay = decay * 0.4;
         double dur = Ring(decay) + attack;
+        bool damped = maxLength > 0 && maxLength < dur;
+        if (damped) dur = maxLength;
         if (!Span(buf, start, dur, out int i0, out int n)) return;
         int fullLen = Len(dur);
         double dc = freq / Rate; // carrier, cycles per sample
@@ -224,10 +239,13 @@ internal static class SynthKit
         double decayMul = Math.Exp(-1.0 / (decay * Rate)), env = amp;
         // Index in cycles (the table sine takes cycles), falling with its own time constant.
         double idxMul = Math.Exp(-1.0 / (indexDecay * Rate)), idx = index / TwoPi;
-        double atk = Math.Max(1, attack * Rate), rel = Math.Min(fullLen * 0.25, 0.005 * Rate);
+        double atk = Math.Max(1, attack * Rate), rel = Math.Min(fullLen * 0.25, (damped ? 0.08 : 0.005) * Rate);
         double pc = 0;
-        for (int k = 0; k < n; k++)
+        int k = 0;
+        for (; k < n; k++)
         {
+            // Once the modulation is inaudible (about -80 dB) the rest is a plain decaying sine.
+            if (idx < 2e-5) break;
             buf[i0 + k] += (float)(FastSin(pc + idx * my) * env * Edges(k, fullLen, atk, rel));
             pc += dc;
             if (pc >= 1) pc -= 1;
@@ -237,15 +255,23 @@ internal static class SynthKit
             env *= decayMul;
             idx *= idxMul;
         }
+        if (k < n)
+        {
+            double w = TwoPi * dc;
+            Ringdown(buf, i0, k, n, fullLen, atk, rel, env / decayMul * Math.Sin(TwoPi * pc - w), env * Math.Sin(TwoPi * pc),
+                2 * decayMul * Math.Cos(w), decayMul * decayMul);
+        }
     }
 
     /// <summary>Soft bell: FM with an inharmonic ratio and a gentle index.</summary>
-    public static void Bell(float[] buf, double start, double freq, float amp, double decay = 0.5, double index = 1.2) =>
-        Fm(buf, start, freq, amp, decay, 3.5, index, decay * 0.3);
+    public static void Bell(float[] buf, double start, double freq, float amp, double decay = 0.5, double index = 1.2,
+        double maxLength = 0) =>
+        Fm(buf, start, freq, amp, decay, 3.5, index, decay * 0.3, maxLength: maxLength);
 
     /// <summary>Plucky string/bass: FM ratio 1 with a quickly closing index.</summary>
-    public static void Pluck(float[] buf, double start, double freq, float amp, double decay = 0.35, double index = 2.2) =>
-        Fm(buf, start, freq, amp, decay, 1.0, index, 0.05);
+    public static void Pluck(float[] buf, double start, double freq, float amp, double decay = 0.35, double index = 2.2,
+        double maxLength = 0) =>
+        Fm(buf, start, freq, amp, decay, 1.0, index, 0.05, maxLength: maxLength);
 
     /// <summary>
     /// Band-passed noise through a state-variable filter whose centre glides exponentially from
@@ -311,83 +337,97 @@ internal static class SynthKit
 
     /// <summary>
     /// Feedback echo with a darkening low-pass in the loop: repeats get softer and warmer.
-    /// With <paramref name="circular"/> the buffer is treated as a loop, so echoes of the end
-    /// land on the start (one warm-up pass primes the delay line).
+    /// Works on the first <paramref name="length"/> samples (all when negative). With
+    /// <paramref name="circular"/> they are treated as a loop, so echoes of the end land on the
+    /// start (a warm-up over the end of the loop primes the delay line).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Echo(float[] buf, double delaySec, float feedback, float wet, double dampHz = 3500, bool circular = false)
+    public static void Echo(float[] buf, double delaySec, float feedback, float wet, double dampHz = 3500,
+        bool circular = false, int length = -1)
     {
+        int len = length < 0 ? buf.Length : Math.Min(length, buf.Length);
         int d = Math.Max(1, Len(delaySec));
         var line = new float[d];
-        double lpA = 1 - Math.Exp(-TwoPi * dampHz / Rate);
+        float lpA = (float)(1 - Math.Exp(-TwoPi * dampHz / Rate)), lpKeep = 1 - lpA;
         float lp = 0;
         int pos = 0;
+        int warmFrom = circular ? WarmUpStart(len, d, feedback) : len;
         for (int pass = circular ? 0 : 1; pass < 2; pass++)
         {
-            for (int i = 0; i < buf.Length; i++)
+            bool write = pass == 1;
+            for (int i = write ? 0 : warmFrom; i < len; i++)
             {
-                float delayed = line[pos];
-                lp += (float)lpA * (delayed - lp);
+                lp = MathF.FusedMultiplyAdd(lpKeep, lp, lpA * line[pos]);
                 float x = buf[i];
                 line[pos] = x + feedback * lp;
-                if (pass == 1) buf[i] = x + wet * lp;
+                if (write) buf[i] = x + wet * lp;
                 if (++pos == d) pos = 0;
             }
         }
     }
 
+    const float CombFeedback = 0.78f;
+
     /// <summary>
     /// A small room: four damped feedback combs in parallel, then two all-passes to smear them.
-    /// Circular like <see cref="Echo"/> when asked, for seamless music loops.
+    /// Circular like <see cref="Echo"/> when asked, for seamless music loops. Written out filter
+    /// by filter with plain locals so the four comb loops overlap in the CPU.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Room(float[] buf, double size, float wet, bool circular = false)
+    public static void Room(float[] buf, double size, float wet, bool circular = false, int length = -1)
     {
-        var c0 = new float[Math.Max(1, (int)(1116 * size))];
-        var c1 = new float[Math.Max(1, (int)(1188 * size))];
-        var c2 = new float[Math.Max(1, (int)(1277 * size))];
-        var c3 = new float[Math.Max(1, (int)(1356 * size))];
-        var a0 = new float[Math.Max(1, (int)(556 * size))];
-        var a1 = new float[Math.Max(1, (int)(441 * size))];
+        int len = length < 0 ? buf.Length : Math.Min(length, buf.Length);
+        size = Math.Max(size, 0.1);
+        float[] c0 = new float[(int)(1116 * size)], c1 = new float[(int)(1188 * size)],
+            c2 = new float[(int)(1277 * size)], c3 = new float[(int)(1356 * size)];
+        float[] a0 = new float[(int)(556 * size)], a1 = new float[(int)(441 * size)];
         int p0 = 0, p1 = 0, p2 = 0, p3 = 0, q0 = 0, q1 = 0;
         float l0 = 0, l1 = 0, l2 = 0, l3 = 0;
+        const float damp = 0.35f, keep = 1 - damp, g = 0.5f;
+        int warmFrom = circular ? WarmUpStart(len, c3.Length, CombFeedback) : len;
         for (int pass = circular ? 0 : 1; pass < 2; pass++)
         {
             bool write = pass == 1;
-            for (int i = 0; i < buf.Length; i++)
+            for (int i = write ? 0 : warmFrom; i < len; i++)
             {
                 float x = buf[i] * 0.25f;
-                float sum = Comb(c0, ref p0, ref l0, x) + Comb(c1, ref p1, ref l1, x)
-                          + Comb(c2, ref p2, ref l2, x) + Comb(c3, ref p3, ref l3, x);
-                sum = AllPass(a0, ref q0, sum);
-                sum = AllPass(a1, ref q1, sum);
+                // Damped combs: lp = keep*o + damp*lp, fed back into the line.
+                float o0 = c0[p0], o1 = c1[p1], o2 = c2[p2], o3 = c3[p3];
+                l0 = MathF.FusedMultiplyAdd(damp, l0, keep * o0);
+                l1 = MathF.FusedMultiplyAdd(damp, l1, keep * o1);
+                l2 = MathF.FusedMultiplyAdd(damp, l2, keep * o2);
+                l3 = MathF.FusedMultiplyAdd(damp, l3, keep * o3);
+                c0[p0] = MathF.FusedMultiplyAdd(CombFeedback, l0, x);
+                c1[p1] = MathF.FusedMultiplyAdd(CombFeedback, l1, x);
+                c2[p2] = MathF.FusedMultiplyAdd(CombFeedback, l2, x);
+                c3[p3] = MathF.FusedMultiplyAdd(CombFeedback, l3, x);
+                if (++p0 == c0.Length) p0 = 0;
+                if (++p1 == c1.Length) p1 = 0;
+                if (++p2 == c2.Length) p2 = 0;
+                if (++p3 == c3.Length) p3 = 0;
+                float sum = o0 + o1 + o2 + o3;
+                // Two all-passes in series.
+                float d0 = a0[q0], v0 = MathF.FusedMultiplyAdd(g, d0, sum);
+                a0[q0] = v0;
+                if (++q0 == a0.Length) q0 = 0;
+                sum = d0 - g * v0;
+                float d1 = a1[q1], v1 = MathF.FusedMultiplyAdd(g, d1, sum);
+                a1[q1] = v1;
+                if (++q1 == a1.Length) q1 = 0;
+                sum = d1 - g * v1;
                 if (write) buf[i] += wet * sum;
             }
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static float Comb(float[] line, ref int pos, ref float lp, float x)
+    /// <summary>
+    /// Where the warm-up of a circular effect may begin: only the last stretch of the loop still
+    /// echoes audibly (above -80 dB) into its start, so there is no need to run the whole loop twice.
+    /// </summary>
+    static int WarmUpStart(int length, int delay, float feedback)
     {
-        const float feedback = 0.78f, damp = 0.35f;
-        int p = pos;
-        float o = line[p];
-        lp = o + damp * (lp - o);
-        line[p] = x + feedback * lp;
-        pos = ++p == line.Length ? 0 : p;
-        return o;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static float AllPass(float[] line, ref int pos, float x)
-    {
-        const float g = 0.5f;
-        int p = pos;
-        float o = line[p];
-        float v = x + g * o;
-        line[p] = v;
-        pos = ++p == line.Length ? 0 : p;
-        return o - g * v;
+        double repeats = Math.Log(1e-4) / Math.Log(Math.Clamp(feedback, 0.01, 0.99)) + 1;
+        return (int)Math.Max(0, length - Math.Min(length, repeats * delay));
     }
 
     /// <summary>
@@ -434,7 +474,7 @@ internal static class SynthKit
     {
         float peak = 0;
         for (int i = 0; i < length; i++) peak = Math.Max(peak, Math.Abs(buf[i]));
-        double gain = peak > 0 ? Math.Pow(10, peakDb / 20) * 32767 / peak : 0;
+        float gain = peak > 0 ? (float)(Math.Pow(10, peakDb / 20) * 32767 / peak) : 0;
         var pcm = new short[length];
         for (int i = 0; i < length; i++) pcm[i] = ClampToShort(buf[i] * gain);
         return pcm;
@@ -442,12 +482,12 @@ internal static class SynthKit
 
     /// <summary>Adds a finished sound into a buffer at a sample offset (clipped at the buffer end).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Mix(float[] dst, float[] src, int at)
+    public static void Mix(float[] dst, ReadOnlySpan<float> src, int at)
     {
         if (at < 0 || at >= dst.Length) return;
         int n = Math.Min(src.Length, dst.Length - at);
         var d = dst.AsSpan(at, n);
-        var s = src.AsSpan(0, n);
+        var s = src[..n];
         int i = 0, w = Vector<float>.Count;
         if (Vector.IsHardwareAccelerated)
             for (; i <= n - w; i += w)
@@ -461,11 +501,5 @@ internal static class SynthKit
         for (int i = length; i < buf.Length; i++) buf[i - length] += buf[i];
     }
 
-    static short ClampToShort(double v)
-    {
-        double r = Math.Round(v);
-        if (r > 32766) r = 32766;
-        if (r < -32766) r = -32766;
-        return (short)r;
-    }
+    static short ClampToShort(double v) => (short)Math.Clamp(Math.Round(v), -32766, 32766);
 }

@@ -9,7 +9,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
 {
     readonly TempFolder folder = new();
     readonly Logger log = new();
-    readonly FakeWallClock clock = new(new DateTime(2024, 5, 6, 7, 8, 9));
+    readonly FakeClock clock = new(new DateTime(2024, 5, 6, 7, 8, 9));
 
     public void Dispose() => folder.Dispose();
 
@@ -91,30 +91,36 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.True(store.IsSaved);
     }
 
-    public static TheoryData<string, byte[]> BadFiles() => new()
+    static byte[] BadFile(string what) => what switch
     {
-        { "empty", [] },
-        { "truncated", Encoding.UTF8.GetBytes("""{"ints":{"coins":5},"str""") },
-        { "garbage", [0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80, 0x81] },
-        { "trailing garbage", Encoding.UTF8.GetBytes("""{"ints":{}} xyz""") },
-        { "an array", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "ints not an object", Encoding.UTF8.GetBytes("""{"ints":[1],"strings":{}}""") },
-        { "a text among the ints", Encoding.UTF8.GetBytes("""{"ints":{"coins":"5"}}""") },
-        { "a fraction among the ints", Encoding.UTF8.GetBytes("""{"ints":{"coins":1.5}}""") },
-        { "a number among the strings", Encoding.UTF8.GetBytes("""{"strings":{"hat":3}}""") },
-        { "oversized", Oversized() },
+        "empty" => [],
+        "truncated" => Encoding.UTF8.GetBytes("""{"ints":{"coins":5},"str"""),
+        "garbage" => [0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80, 0x81],
+        "trailing garbage" => Encoding.UTF8.GetBytes("""{"ints":{}} xyz"""),
+        "an array" => Encoding.UTF8.GetBytes("[1,2,3]"),
+        "ints not an object" => Encoding.UTF8.GetBytes("""{"ints":[1],"strings":{}}"""),
+        "a text among the ints" => Encoding.UTF8.GetBytes("""{"ints":{"coins":"5"}}"""),
+        "a fraction among the ints" => Encoding.UTF8.GetBytes("""{"ints":{"coins":1.5}}"""),
+        "a number among the strings" => Encoding.UTF8.GetBytes("""{"strings":{"hat":3}}"""),
+        // Valid JSON, but bigger than any real save.
+        "oversized" => Encoding.UTF8.GetBytes("{\"strings\":{\"pad\":\"" + new string('x', (int)FileKeyValueStore.MaxFileBytes) + "\"}}"),
+        _ => throw new ArgumentOutOfRangeException(nameof(what), what),
     };
 
-    static byte[] Oversized()
-    {
-        var text = "{\"strings\":{\"pad\":\"" + new string('x', (int)FileKeyValueStore.MaxFileBytes) + "\"}}";
-        return Encoding.UTF8.GetBytes(text);
-    }
-
     [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void An_unusable_file_is_set_aside_with_a_warning_and_the_store_starts_empty(string what, byte[] content)
+    [InlineData("empty")]
+    [InlineData("truncated")]
+    [InlineData("garbage")]
+    [InlineData("trailing garbage")]
+    [InlineData("an array")]
+    [InlineData("ints not an object")]
+    [InlineData("a text among the ints")]
+    [InlineData("a fraction among the ints")]
+    [InlineData("a number among the strings")]
+    [InlineData("oversized")]
+    public void An_unusable_file_is_set_aside_with_a_warning_and_the_store_starts_empty(string what)
     {
+        var content = BadFile(what);
         File.WriteAllBytes(StorePath, content);
 
         var store = Open();

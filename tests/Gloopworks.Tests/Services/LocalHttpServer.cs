@@ -10,7 +10,7 @@ namespace Gloopworks.Tests.Services;
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    enum Mode { Answer, Hang, Reset, Huge }
+    enum Mode { Answer, Hang, HangInBody, Reset, Huge }
 
     sealed record Reply(Mode Mode, int Status, (string Name, string Value)[] Headers, byte[] Body, long HugeLength, bool DeclareLength);
 
@@ -54,8 +54,8 @@ public sealed class LocalHttpServer : IDisposable
     public void Answer(int status, string body, params (string Name, string Value)[] headers) =>
         reply = new Reply(Mode.Answer, status, headers, Encoding.UTF8.GetBytes(body), 0, false);
 
-    /// <summary>Takes the request and never answers.</summary>
-    public void Hang() => reply = reply with { Mode = Mode.Hang };
+    /// <summary>Takes the request and never answers, or answers the headers and stalls in the body.</summary>
+    public void Hang(bool inBody = false) => reply = reply with { Mode = inBody ? Mode.HangInBody : Mode.Hang };
 
     /// <summary>Drops the connection in the middle of the answer.</summary>
     public void Reset() => reply = reply with { Mode = Mode.Reset };
@@ -110,7 +110,13 @@ public sealed class LocalHttpServer : IDisposable
         {
             switch (r.Mode)
             {
-                case Mode.Hang:
+                case Mode.Hang or Mode.HangInBody:
+                    if (r.Mode == Mode.HangInBody)
+                    {
+                        response.ContentLength64 = 100;
+                        await response.OutputStream.WriteAsync("{"u8.ToArray(), stop.Token).ConfigureAwait(false);
+                        await response.OutputStream.FlushAsync(stop.Token).ConfigureAwait(false);
+                    }
                     try { await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false); }
                     catch (OperationCanceledException) { }
                     response.Abort();

@@ -12,7 +12,7 @@ public sealed class RemoteConfigClientTests : IDisposable
     readonly LocalHttpServer server = new();
     readonly TempFolder folder = new();
     readonly Logger log = new();
-    readonly FakeWallClock clock = new();
+    readonly FakeClock clock = new(new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Local));
 
     public void Dispose()
     {
@@ -84,11 +84,11 @@ public sealed class RemoteConfigClientTests : IDisposable
         using var client = Client();
 
         await client.FetchAsync(TimeSpan.FromMinutes(5)).WaitAsync(Bound);
-        clock.Advance(TimeSpan.FromMinutes(4));
+        clock.Advance(240);
         await client.FetchAsync(TimeSpan.FromMinutes(5)).WaitAsync(Bound);
         Assert.Equal(1, server.RequestCount);
 
-        clock.Advance(TimeSpan.FromMinutes(1));
+        clock.Advance(60);
         await client.FetchAsync(TimeSpan.FromMinutes(5)).WaitAsync(Bound);
         Assert.Equal(2, server.RequestCount);
     }
@@ -158,7 +158,7 @@ public sealed class RemoteConfigClientTests : IDisposable
         await client.ActivateAsync();
         var firstSuccess = clock.Now;
 
-        clock.Advance(TimeSpan.FromHours(1));
+        clock.Advance(3600);
         server.Answer(500, "");
         await Assert.ThrowsAsync<RemoteConfigFetchException>(() => client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound));
 
@@ -196,21 +196,23 @@ public sealed class RemoteConfigClientTests : IDisposable
         await Assert.ThrowsAsync<RemoteConfigFetchException>(() => client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound));
         server.Answer(200, """{"a":"1"}""");
 
-        clock.Advance(TimeSpan.FromSeconds(119));
+        clock.Advance(119);
         var e = await Assert.ThrowsAsync<RemoteConfigFetchException>(() => client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound));
         Assert.Equal(FetchFailureReason.Throttled, e.Reason);
         Assert.Equal(1, server.RequestCount);
 
-        clock.Advance(TimeSpan.FromSeconds(1));
+        clock.Advance(1);
         await client.FetchAsync(TimeSpan.Zero).WaitAsync(Bound);
         Assert.Equal(LastFetchStatus.Success, client.Info.LastFetchStatus);
         Assert.Equal(2, server.RequestCount);
     }
 
-    [Fact]
-    public async Task A_server_that_never_answers_is_given_up_on_at_the_timeout_and_is_pending_until_then()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_server_that_stops_answering_is_given_up_on_at_the_timeout_and_is_pending_until_then(bool inBody)
     {
-        server.Hang();
+        server.Hang(inBody);
         using var client = Client(timeout: TimeSpan.FromSeconds(1));
 
         var fetch = client.FetchAsync(TimeSpan.Zero);

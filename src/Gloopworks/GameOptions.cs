@@ -1,0 +1,31 @@
+namespace Gloopworks;
+
+/// <summary>The command line's choices, shared by the desktop and headless hosts.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Where the store, the log and analytics live.</summary>
+    public string DataDir { get; init; } = DefaultDataDir();
+    /// <summary>Start in this scene instead of the start screen.</summary>
+    public string? StartScene { get; init; }
+    /// <summary>The remote-configuration source: a path, a file:// URL or an http(s) URL; null for the bundled file.</summary>
+    public string? RemoteConfig { get; init; }
+    public bool AutoPlay { get; init; }
+    public string? QuitOnScene { get; init; }
+    public bool Headless { get; init; }
+    public string? ScreenshotsDir { get; init; }
+    public int Seed { get; init; }
+    /// <summary>Random-input exerciser seed (null: off).</summary>
+    public int? MonkeySeed { get; init; }
+    /// <summary>Stop a headless run after this much game time (a guard against a stuck run).</summary>
+    public double MaxGameSeconds { get; init; } = 3600;
+
+    public static string DefaultDataDir()
+    {
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "Gloopworks");
+    }
+
+    /// <summary>The bundled remote-configuration file next to the game.</summary>
+    public static string BundledRemoteConfig => Path.Combine(AppContext.BaseDirectory, "remote-config.json");
+}

@@ -1,0 +1,68 @@
+using Gloopworks.Platform;
+
+namespace Gloopworks;
+
+/// <summary>Something that feeds input before each frame: the built-in player, the random-input exerciser.</summary>
+public interface IInputDriver
+{
+    void BeforeFrame(World world);
+    /// <summary>True once the driver has nothing more to do (the run may end).</summary>
+    bool Finished => false;
+}
+
+/// <summary>
+/// Steps a game run frame by frame for either host: input drivers first, then the world's frame,
+/// then the quit checks (the game quit, the quit-on-scene option, the game-time guard).
+/// </summary>
+public sealed class GameRunner
+{
+    readonly GameOptions options;
+    int quitCountdown = -1;
+
+    public GameRunner(World world, GameOptions options, IInputDriver? driver = null)
+    {
+        World = world;
+        this.options = options;
+        Driver = driver;
+        world.SceneLoaded += name =>
+        {
+            SceneHistory.Add(name);
+            if (options.QuitOnScene is not null && name == options.QuitOnScene && quitCountdown < 0)
+                quitCountdown = QuitDelayFrames;
+        };
+    }
+
+    /// <summary>Frames drawn after the quit scene has loaded, so a screenshot of it exists.</summary>
+    public int QuitDelayFrames { get; init; } = 3;
+
+    public World World { get; }
+    public IInputDriver? Driver { get; }
+    public List<string> SceneHistory { get; } = new();
+    public bool Done { get; private set; }
+    public bool TimedOut { get; private set; }
+
+    /// <summary>0 on a normal end, 2 when a fault was caught during the run, 3 when the run timed out.</summary>
+    public int ExitCode => World.FaultCount > 0 ? 2 : TimedOut ? 3 : 0;
+
+    public void Step(float unscaledDelta)
+    {
+        if (Done) return;
+        Driver?.BeforeFrame(World);
+        World.Frame(unscaledDelta);
+        if (World.QuitRequested) Done = true;
+        if (quitCountdown >= 0 && quitCountdown-- == 0) Done = true;
+        if (Driver?.Finished == true && options.QuitOnScene is null) Done = true;
+        if (World.Time.UnscaledTime > options.MaxGameSeconds)
+        {
+            World.Log.Error($"Run stopped after {options.MaxGameSeconds} s of game time in scene '{World.SceneName}'");
+            TimedOut = true;
+            Done = true;
+        }
+    }
+
+    /// <summary>Runs frames of 1/60 s as fast as the machine goes, until the run is done.</summary>
+    public void RunToEnd()
+    {
+        while (!Done) Step(1f / 60f);
+    }
+}

@@ -1,0 +1,68 @@
+using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
+
+namespace Gloopworks;
+
+/// <summary>
+/// Puts a game run together: the local services in the data folder, the world with its scenes,
+/// systems and overlays, and the first scene. Both hosts (window and headless) and the tests go
+/// through here, so a run is the same everywhere but for pixels and sound.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>The start screen; build position 0.</summary>
+    public const string FirstScene = "privacyPolicy";
+
+    /// <summary>The offline services: store, analytics, attribution, remote configuration and the rest.</summary>
+    public static GameServices CreateLocalServices(GameOptions options, Logger log, IWallClock? clock = null, IAdNetwork? ads = null,
+        ILinkOpener? links = null, IClipboard? clipboard = null)
+    {
+        clock ??= new SystemWallClock();
+        var dir = options.DataDir;
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Data folder '{dir}' cannot be made ({ex.Message}); nothing will be kept after this run");
+        }
+        var store = new FileKeyValueStore(Path.Combine(dir, "store.json"), log);
+        return new GameServices
+        {
+            Store = store,
+            Analytics = new JsonLinesAnalytics(Path.Combine(dir, "analytics.jsonl"), log, clock),
+            Attribution = new AttributionCounter(store),
+            RemoteConfig = new RemoteConfigClient(options.RemoteConfig ?? GameOptions.BundledRemoteConfig, log, clock),
+            Ads = ads ?? new NoAds(),
+            Push = new LocalPushMessaging(store),
+            Device = new LocalDeviceInfo(AppVersion, "com.gloopworks.slimefactory"),
+            Links = links ?? new SystemLinkOpener(log),
+            Clipboard = clipboard ?? new MemoryClipboard(),
+            Clock = clock,
+        };
+    }
+
+    public static string AppVersion =>
+        typeof(GameSetup).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    /// <summary>A world with every scene of the build, the tween systems and the overlays.</summary>
+    public static World CreateWorld(GameServices services, Logger log, IAudioOutput? audio = null, ArtCatalog? art = null, int seed = 0)
+    {
+        StaticState.ResetAll();
+        var world = new World(services, log, audio, art, seed);
+        Platform.Tweening.TweenSetup.Install(world);
+        if (services.Ads is IOverlay adOverlay) world.AddOverlay(adOverlay);
+        GameScenes.Register(world.Scenes);
+        return world;
+    }
+
+    /// <summary>Loads the first scene (the start screen, or the one asked for).</summary>
+    public static void Begin(World world, string? startScene = null)
+    {
+        var name = startScene ?? FirstScene;
+        if (!world.Scenes.Contains(name))
+        {
+            world.Log.Error($"Scene '{name}' does not exist; starting at '{FirstScene}'");
+            name = FirstScene;
+        }
+        world.LoadScene(name);
+    }
+}

@@ -1,0 +1,15 @@
+using Gloopworks.Platform;
+
+namespace Gloopworks;
+
+/// <summary>The build's scene list, in build order: the start screen at 0, the menu at 1.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneDirectory scenes)
+    {
+        scenes.Add(SceneOrder.StartScreen, StartScreenScene.Build);
+        scenes.Add(SceneOrder.Menu, MenuScene.Build);
+        scenes.Add("mainmenu_1", MenuScene.BuildAlternate);
+        scenes.Add(SceneOrder.Loading, LoadingScene.Build);
+    }
+}

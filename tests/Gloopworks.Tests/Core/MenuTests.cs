@@ -1,0 +1,147 @@
+using System.Numerics;
+using Gloopworks.Platform;
+
+namespace Gloopworks.Tests;
+
+public class MenuTests
+{
+    static TestGame Menu() => new(startScene: "mainmenu");
+
+    [Fact]
+    public void Buttons_come_alive_at_six_point_seven_five_seconds_and_not_before()
+    {
+        using var g = Menu();
+        g.StepUntilTime(6.72);
+        Assert.False(g.Live("play"));
+        Assert.False(g.Live("rate"));
+        g.StepUntilTime(6.80);
+        Assert.True(g.Live("play"));
+        Assert.True(g.Live("rate"));
+    }
+
+    [Fact]
+    public void Intro_puts_every_piece_where_it_belongs()
+    {
+        using var g = Menu();
+        g.StepUntilTime(1.52);
+        Assert.Equal(new Vector3(4.6f, -0.7f, 0), g.Obj("man").Transform.Position);
+        g.StepUntilTime(3.02);
+        AssertNear(new Vector3(-3.1f, 1.77f, 0), g.Obj("text").Transform.Position);
+        g.StepUntilTime(4.52);
+        AssertNear(new Vector3(0.25f, -1.25f, 0), g.Obj("play").Transform.Position);
+        g.StepUntilTime(6.52);
+        AssertNear(new Vector3(1.8f, -3f, 0), g.Obj("rate").Transform.Position);
+    }
+
+    [Fact]
+    public void Taps_during_the_intro_do_nothing()
+    {
+        using var g = Menu();
+        g.StepUntilTime(5.0);
+        g.Tap("play");
+        g.Step(0.5);
+        Assert.Equal("mainmenu", g.World.SceneName);
+    }
+
+    [Fact]
+    public void Back_key_is_ignored_until_a_second_after_the_buttons_then_opens_and_recentres_the_dialog()
+    {
+        using var g = Menu();
+        g.StepUntilTime(7.0);
+        g.Back();
+        g.Step(1.0);
+        Assert.Equal(14f, g.Obj("pop").Transform.Position.X);
+        Assert.True(g.Live("play"));
+
+        g.StepUntilTime(7.8);
+        g.Back();
+        g.Step(0.6);
+        AssertNear(Vector3.Zero, g.Obj("pop").Transform.Position);
+        Assert.False(g.Live("play"));
+        Assert.False(g.Live("rate"));
+
+        // Pressed again while open: stays centred, buttons stay off.
+        g.Back();
+        g.Step(0.6);
+        AssertNear(Vector3.Zero, g.Obj("pop").Transform.Position);
+        Assert.False(g.Live("play"));
+    }
+
+    [Fact]
+    public void No_slides_the_dialog_out_and_enables_the_buttons_only_when_the_slide_ends()
+    {
+        using var g = Menu();
+        g.StepUntilTime(7.8);
+        g.Back();
+        g.Step(0.6);
+        g.Tap("no");
+        g.Step(0.8);
+        Assert.False(g.Live("play"));
+        g.Step(0.3);
+        Assert.True(g.Live("play"));
+        AssertNear(new Vector3(10.6f, 0, 0), g.Obj("pop").Transform.Position);
+        // The back key still opens it again.
+        g.Back();
+        g.Step(0.6);
+        AssertNear(Vector3.Zero, g.Obj("pop").Transform.Position);
+    }
+
+    [Fact]
+    public void Yes_quits()
+    {
+        using var g = Menu();
+        g.StepUntilTime(7.8);
+        g.Back();
+        g.Step(0.6);
+        g.Tap("yes");
+        Assert.True(g.World.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(null, "loading")]
+    [InlineData("loading", "loading")]
+    [InlineData("no-such-scene", "loading")]
+    [InlineData("mainmenu_1", "mainmenu_1")]
+    public void Play_loads_the_stored_scene_or_the_loading_bar(string? stored, string expected)
+    {
+        using var g = Menu();
+        if (stored is not null) g.Store.SetString("Scene", stored);
+        g.StepUntilTime(6.9);
+        g.Tap("play");
+        Assert.Equal(expected, g.World.SceneName);
+        Assert.False(GameManager.Instance.exit);
+    }
+
+    [Fact]
+    public void Every_visit_starts_with_the_back_key_off()
+    {
+        using var g = Menu();
+        g.StepUntilTime(8.0);
+        Assert.True(GameManager.Instance.exit);
+        g.Tap("play");
+        g.World.LoadScene("mainmenu");
+        g.Frame();
+        g.Step(7.5);
+        g.Back();
+        g.Step(0.6);
+        Assert.NotEqual(0f, g.Obj("pop").Transform.Position.X);
+    }
+
+    [Fact]
+    public void A_second_music_object_removes_itself_and_the_first_keeps_playing()
+    {
+        using var g = new TestGame();
+        g.StepUntil(() => g.World.SceneName == "mainmenu", what: "menu");
+        g.Step(0.1);
+        var music = g.World.FindObjectsOfType<BgSoundController>();
+        Assert.Single(music);
+        Assert.Same(BgSoundController.Instance, music[0]);
+        Assert.True(music[0].GameObject.IsPersistent);
+        Assert.True(music[0].GameObject.GetComponent<AudioSource>()!.IsPlaying);
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual, float tol = 0.02f)
+    {
+        Assert.True(Vector3.Distance(expected, actual) <= tol, $"expected {expected}, got {actual}");
+    }
+}

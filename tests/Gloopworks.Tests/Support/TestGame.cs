@@ -1,0 +1,158 @@
+using System.Numerics;
+using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
+
+namespace Gloopworks.Tests;
+
+/// <summary>
+/// The real game, headless, on a stepped clock, with local services the test controls: a store in
+/// memory, recorded analytics, a remote configuration from a JSON text, an ad network, a wall clock.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    readonly string dir;
+
+    public TestGame(string? remoteJson = "{}", IAdNetwork? ads = null, IKeyValueStore? store = null, string? startScene = null,
+        bool dependenciesAvailable = true, int seed = 1)
+    {
+        dir = Path.Combine(Path.GetTempPath(), "gloopworks-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        Log = new Logger();
+        Clock = new FakeClock(new DateTime(2026, 12, 23, 12, 0, 0));
+        Store = store ?? new MemoryKeyValueStore();
+        Analytics = new RecordingAnalytics { DependenciesAvailable = dependenciesAvailable };
+        var remotePath = Path.Combine(dir, "remote.json");
+        if (remoteJson is not null) File.WriteAllText(remotePath, remoteJson);
+        Art = new ArtCatalog(FindArt(), Log);
+        Ads = ads ?? new NoAds();
+        Links = new RecordingLinks();
+        Services = new GameServices
+        {
+            Store = Store,
+            Analytics = Analytics,
+            Attribution = new AttributionCounter(Store),
+            RemoteConfig = new RemoteConfigClient(remotePath, Log, Clock, TimeSpan.FromSeconds(2)),
+            Ads = Ads,
+            Push = new LocalPushMessaging(Store),
+            Device = new LocalDeviceInfo("1.0.0", "com.gloopworks.test"),
+            Links = Links,
+            Clipboard = new MemoryClipboard(),
+            Clock = Clock,
+        };
+        Audio = new SilentAudio();
+        World = GameSetup.CreateWorld(Services, Log, Audio, Art, seed);
+        World.SceneLoaded += n => Scenes.Add(n);
+        GameSetup.Begin(World, startScene);
+    }
+
+    public World World { get; }
+    public Logger Log { get; }
+    public FakeClock Clock { get; }
+    public IKeyValueStore Store { get; }
+    public RecordingAnalytics Analytics { get; }
+    public ArtCatalog Art { get; }
+    public IAdNetwork Ads { get; }
+    public RecordingLinks Links { get; }
+    public GameServices Services { get; }
+    public SilentAudio Audio { get; }
+    public List<string> Scenes { get; } = new();
+    public const float Dt = 1f / 60f;
+
+    public double Time => World.Time.Time;
+
+    public void Frame() => World.Frame(Dt);
+
+    /// <summary>Runs frames until <paramref name="seconds"/> more of unscaled time have passed (waits for posted work too).</summary>
+    public void Step(double seconds)
+    {
+        int frames = (int)Math.Round(seconds / Dt);
+        for (int i = 0; i < frames; i++) World.Frame(Dt);
+    }
+
+    /// <summary>Runs frames until game time reaches <paramref name="t"/>.</summary>
+    public void StepUntilTime(double t)
+    {
+        while (World.Time.Time + 1e-9 < t) World.Frame(Dt);
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxSeconds"/> of frames.</summary>
+    public void StepUntil(Func<bool> condition, double maxSeconds = 120, string? what = null)
+    {
+        int frames = (int)(maxSeconds / Dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            World.Frame(Dt);
+            // Remote configuration answers on a worker thread; give it a moment in real time.
+            if (i % 60 == 0) Thread.Sleep(1);
+        }
+        Assert.Fail($"Timed out waiting for {what ?? "condition"} (scene '{World.SceneName}', t={Time:0.00})");
+    }
+
+    public GameObject Obj(string name) => World.Find(name) ?? throw new InvalidOperationException($"No object '{name}' in '{World.SceneName}'");
+
+    public Vector2 ScreenOf(GameObject go) => AutoPlayer.ScreenOf(World, go.Transform.Position);
+
+    /// <summary>A tap on an object: pointer down, a frame, pointer up, a frame.</summary>
+    public void Tap(string name)
+    {
+        var p = ScreenOf(Obj(name));
+        World.Input.PointerDown(p.X, p.Y);
+        Frame();
+        World.Input.PointerUp(p.X, p.Y);
+        Frame();
+    }
+
+    /// <summary>Drags an object to a world point over a few frames, then lets go.</summary>
+    public void Drag(string name, Vector3 to, int frames = 10, bool release = true)
+    {
+        var a = ScreenOf(Obj(name));
+        var b = AutoPlayer.ScreenOf(World, to);
+        World.Input.PointerDown(a.X, a.Y);
+        Frame();
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(a, b, i / (float)frames);
+            World.Input.PointerMove(p.X, p.Y);
+            Frame();
+        }
+        if (!release) return;
+        World.Input.PointerUp(b.X, b.Y);
+        Frame();
+    }
+
+    public void Back()
+    {
+        World.Input.PressBack();
+        Frame();
+    }
+
+    public bool Live(string name) => TapButton.IsLive(World.Find(name));
+
+    public bool Logged(string text) => Log.Contains(text);
+
+    public IEnumerable<string> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    public static string? FindArt()
+    {
+        var d = new DirectoryInfo(AppContext.BaseDirectory);
+        while (d is not null)
+        {
+            var p = Path.Combine(d.FullName, "assets", "art");
+            if (Directory.Exists(p)) return p;
+            d = d.Parent;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
+
+public sealed class RecordingLinks : ILinkOpener
+{
+    public List<string> Opened { get; } = new();
+    public void Open(string url) => Opened.Add(url);
+}
