@@ -13,32 +13,32 @@ internal static class MusicSynth
     const double MusicPeakDb = -8;
     const int Bars = 8;
 
-    // (beat from loop start, MIDI note, length in beats)
-    static readonly (double At, int Note, double Len)[] menuTune =
+    // Triplets, one bar a line: beat from the loop start, MIDI note, length in beats.
+    static readonly double[] menuTune =
     [
-        (0, 76, 1), (1, 79, .5), (1.5, 76, .5), (2, 72, 1), (3, 74, .5), (3.5, 76, .5),
-        (4, 81, 1), (5, 79, .5), (5.5, 76, .5), (6, 72, 1.5), (7.5, 74, .5),
-        (8, 77, .5), (8.5, 76, .5), (9, 77, .5), (9.5, 81, .5), (10, 84, 1), (11, 81, 1),
-        (12, 79, 1.5), (13.5, 77, .5), (14, 76, .5), (14.5, 74, .5), (15, 71, .5), (15.5, 74, .5),
-        (16, 76, .5), (16.5, 76, .5), (17, 79, .5), (17.5, 84, .5), (18, 83, .5), (18.5, 84, .5), (19, 86, 1),
-        (20, 88, 1), (21, 84, .5), (21.5, 81, .5), (22, 76, 1), (23, 81, .5), (23.5, 79, .5),
-        (24, 77, .5), (24.5, 81, .5), (25, 84, 1), (26, 83, .5), (26.5, 79, .5), (27, 74, .5), (27.5, 71, .5),
-        (28, 72, 1), (29, 76, .5), (29.5, 79, .5), (30, 84, 1.5), (31.5, 79, .5),
+        0, 76, 1,  1, 79, .5,  1.5, 76, .5,  2, 72, 1,  3, 74, .5,  3.5, 76, .5,
+        4, 81, 1,  5, 79, .5,  5.5, 76, .5,  6, 72, 1.5,  7.5, 74, .5,
+        8, 77, .5,  8.5, 76, .5,  9, 77, .5,  9.5, 81, .5,  10, 84, 1,  11, 81, 1,
+        12, 79, 1.5,  13.5, 77, .5,  14, 76, .5,  14.5, 74, .5,  15, 71, .5,  15.5, 74, .5,
+        16, 76, .5,  16.5, 76, .5,  17, 79, .5,  17.5, 84, .5,  18, 83, .5,  18.5, 84, .5,  19, 86, 1,
+        20, 88, 1,  21, 84, .5,  21.5, 81, .5,  22, 76, 1,  23, 81, .5,  23.5, 79, .5,
+        24, 77, .5,  24.5, 81, .5,  25, 84, 1,  26, 83, .5,  26.5, 79, .5,  27, 74, .5,  27.5, 71, .5,
+        28, 72, 1,  29, 76, .5,  29.5, 79, .5,  30, 84, 1.5,  31.5, 79, .5,
     ];
 
-    // Root of each half bar (MIDI, bass octave) and its triad above middle C.
+    // Root of each half bar (MIDI, bass octave); the chords are built on it.
     static readonly int[] menuRoots = [48, 48, 45, 45, 41, 41, 43, 43, 48, 48, 45, 45, 41, 43, 48, 48];
 
-    static readonly (double At, int Note, double Len)[] levelTune =
+    static readonly double[] levelTune =
     [
-        (0, 81, 1.5), (1.5, 79, .5), (2, 77, 2),
-        (4, 74, 1), (5, 77, 1), (6, 81, 1), (7, 79, 1),
-        (8, 77, 1.5), (9.5, 74, .5), (10, 70, 2),
-        (12, 72, 1), (13, 76, 1), (14, 79, 2),
-        (16, 81, 1.5), (17.5, 84, .5), (18, 81, 1), (19, 77, 1),
-        (20, 76, 1), (21, 79, 1), (22, 84, 2),
-        (24, 82, 1), (25, 81, 1), (26, 79, 1), (27, 76, 1),
-        (28, 77, 3),
+        0, 81, 1.5,  1.5, 79, .5,  2, 77, 2,
+        4, 74, 1,  5, 77, 1,  6, 81, 1,  7, 79, 1,
+        8, 77, 1.5,  9.5, 74, .5,  10, 70, 2,
+        12, 72, 1,  13, 76, 1,  14, 79, 2,
+        16, 81, 1.5,  17.5, 84, .5,  18, 81, 1,  19, 77, 1,
+        20, 76, 1,  21, 79, 1,  22, 84, 2,
+        24, 82, 1,  25, 81, 1,  26, 79, 1,  27, 76, 1,
+        28, 77, 3,
     ];
 
     static readonly int[] levelRoots = [41, 41, 38, 38, 46, 46, 48, 48, 41, 41, 45, 45, 46, 48, 41, 41];
@@ -54,9 +54,10 @@ internal static class MusicSynth
         var b = new float[loop + Len(3)];
         var score = new List<(NoteKey Key, int At)>();
 
-        foreach (var (at, note, len) in menuTune)
+        for (int i = 0; i < menuTune.Length; i += 3)
         {
-            double t = at * beat;
+            double at = menuTune[i], len = menuTune[i + 2], t = at * beat;
+            int note = (int)menuTune[i + 1];
             Play(score, t, MarimbaVoice, note, 0.5f, (float)Math.Min(0.4, len * beat * 0.7), ring: len * beat + 0.35);
             if (at >= 16) Play(score, t, XyloVoice, note + 12, 0.08f, 0.1f, ring: 0.4); // a brighter second half
         }
@@ -81,7 +82,7 @@ internal static class MusicSynth
 
         Perform(b, score);
         FoldTail(b, loop);
-        Echo(b, beat * 0.75, 0.22f, 0.12f, 2500, circular: true, length: loop);
+        Echo(b, beat * 0.75, 0.22f, 0.12f, circular: true, length: loop);
         Room(b, 1.0, 0.3f, circular: true, length: loop);
         return LoopToPcm(b, loop, MusicPeakDb);
     }
@@ -94,9 +95,10 @@ internal static class MusicSynth
         var b = new float[loop + Len(4)];
         var score = new List<(NoteKey Key, int At)>();
 
-        foreach (var (at, note, len) in levelTune)
+        for (int i = 0; i < levelTune.Length; i += 3)
         {
-            double t = at * beat;
+            double len = levelTune[i + 2], t = levelTune[i] * beat;
+            int note = (int)levelTune[i + 1];
             Play(score, t, BellVoice, note, 0.4f, (float)Math.Min(0.7, 0.25 + len * beat * 0.3), 0.5f, len * beat + 0.4);
         }
 
@@ -122,7 +124,7 @@ internal static class MusicSynth
 
         Perform(b, score);
         FoldTail(b, loop);
-        Echo(b, beat * 1.5, 0.3f, 0.15f, 2000, circular: true, length: loop);
+        Echo(b, beat * 1.5, 0.3f, 0.15f, circular: true, length: loop);
         Room(b, 1.2, 0.35f, circular: true, length: loop);
         return LoopToPcm(b, loop, MusicPeakDb);
     }
@@ -149,24 +151,25 @@ internal static class MusicSynth
     /// </summary>
     static void Perform(float[] b, List<(NoteKey Key, int At)> score)
     {
-        var byNote = new Dictionary<NoteKey, List<int>>();
-        var order = new List<NoteKey>();
-        foreach (var (key, at) in score)
+        // A loop has at most a few dozen distinct notes, so a plain search beats hashing here.
+        var distinct = new NoteKey[score.Count];
+        var noteOf = new int[score.Count];
+        int count = 0;
+        for (int i = 0; i < score.Count; i++)
         {
-            if (!byNote.TryGetValue(key, out var times))
-            {
-                times = new List<int>();
-                byNote[key] = times;
-                order.Add(key);
-            }
-            times.Add(at);
+            var key = score[i].Key;
+            int id = 0;
+            while (id < count && distinct[id] != key) id++;
+            if (id == count) distinct[count++] = key;
+            noteOf[i] = id;
         }
         var scratch = new float[Len(3)];
-        foreach (var key in order)
+        for (int id = 0; id < count; id++)
         {
-            int n = Make(key, scratch);
+            int n = Make(distinct[id], scratch);
             var sound = scratch.AsSpan(0, n);
-            foreach (int at in byNote[key]) Mix(b, sound, at);
+            for (int i = 0; i < score.Count; i++)
+                if (noteOf[i] == id) Mix(b, sound, score[i].At);
             sound.Clear();
         }
     }

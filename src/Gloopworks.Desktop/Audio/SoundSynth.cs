@@ -320,7 +320,7 @@ public static class SoundSynth
         var whirr = Buf(1.5);
         NoiseBand(whirr, 0, 1.5, 900, 900, 0.6, 0.6f, 0.2, 0, 0.3, 97);
         Tremolo(whirr, 0, 1.5, 6, 0.8);
-        for (int i = 0; i < b.Length; i++) b[i] += whirr[i];
+        Mix(b, whirr, 0);
         for (int i = 0; i < 6; i++) // friendly chug-chug
             Marimba(b, 0.12 + i * 0.22, 220, 0.3f, 0.03);
         return ToPcm(b, -6, fadeIn: 0.02, fadeOut: 0.05);
@@ -378,7 +378,7 @@ public static class SoundSynth
         var cheer = Buf(1.55);
         NoiseBand(cheer, 0.3, 1.2, 1100, 1500, 0.7, 0.45f, 0.25, 0, 0.5, 151);
         Tremolo(cheer, 0.3, 1.2, 9, 0.6);
-        for (int i = 0; i < b.Length; i++) b[i] += cheer[i];
+        Mix(b, cheer, 0);
         Echo(b, 0.11, 0.3f, 0.2f);
         return ToPcm(b, -4, fadeOut: 0.03);
     }

@@ -26,18 +26,24 @@ internal static class SynthKit
         return t;
     }
 
-    /// <summary>Table sine of a phase in cycles; the phase must stay within (-64, 64).</summary>
+    /// <summary>
+    /// Table sine of a phase in cycles; the phase must stay within (-64, 64). Callers fetch the
+    /// table once (<see cref="SineTable"/>) outside their loop: reading a static inside a hot
+    /// loop costs an initialisation check per sample in fully optimised methods.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static double FastSin(double cycles)
+    static double FastSin(ref float table, double cycles)
     {
         double x = (cycles + 64) * TableSize;
         int i = (int)x;
         double frac = x - i;
         // The mask keeps i in range, so skip the bounds checks on this hot path.
-        ref float t = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sineTable), i & (TableSize - 1));
+        ref float t = ref Unsafe.Add(ref table, i & (TableSize - 1));
         float a = t;
         return a + (Unsafe.Add(ref t, 1) - a) * frac;
     }
+
+    static ref float SineTable => ref MemoryMarshal.GetArrayDataReference(sineTable);
 
     /// <summary>Rational tanh, close enough for soft clipping in the range used here.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -115,12 +121,13 @@ internal static class SynthKit
         const double buzzDrive = 2.5;
         double buzzNorm = 1 / SoftClip(buzzDrive);
         double p = 0;
+        ref float table = ref SineTable;
         for (int k = 0; k < n; k++)
         {
             double dt = f;
             if (vibratoDepth > 0)
             {
-                dt *= 1 + vib * FastSin(vibPhase);
+                dt *= 1 + vib * FastSin(ref table, vibPhase);
                 vibPhase += vibStep;
                 if (vibPhase >= 1) vibPhase -= 1;
                 vib *= vibMul;
@@ -128,9 +135,9 @@ internal static class SynthKit
             double s = shape switch
             {
                 Triangle => 4 * Math.Abs(p - 0.5) - 1,
-                Buzz => SoftClip(buzzDrive * FastSin(p)) * buzzNorm,
+                Buzz => SoftClip(buzzDrive * FastSin(ref table, p)) * buzzNorm,
                 Saw => 2 * p - 1 - PolyBlep(p, dt),
-                _ => FastSin(p),
+                _ => FastSin(ref table, p),
             };
             if (filtered) { lp += lpA * (s - lp); s = lp; }
             buf[i0 + k] += (float)(s * env * Edges(k, fullLen, atk, rel));
@@ -241,12 +248,13 @@ internal static class SynthKit
         double idxMul = Math.Exp(-1.0 / (indexDecay * Rate)), idx = index / TwoPi;
         double atk = Math.Max(1, attack * Rate), rel = Math.Min(fullLen * 0.25, (damped ? 0.08 : 0.005) * Rate);
         double pc = 0;
+        ref float table = ref SineTable;
         int k = 0;
         for (; k < n; k++)
         {
-            // Once the modulation is inaudible (about -80 dB) the rest is a plain decaying sine.
-            if (idx < 2e-5) break;
-            buf[i0 + k] += (float)(FastSin(pc + idx * my) * env * Edges(k, fullLen, atk, rel));
+            // Once the modulation is inaudible (a phase wobble under 1e-3 rad) the rest is a plain decaying sine.
+            if (idx < 1.5e-4) break;
+            buf[i0 + k] += (float)(FastSin(ref table, pc + idx * my) * env * Edges(k, fullLen, atk, rel));
             pc += dc;
             if (pc >= 1) pc -= 1;
             double nx = mx * cm - my * sm;
@@ -266,7 +274,7 @@ internal static class SynthKit
     /// <summary>Soft bell: FM with an inharmonic ratio and a gentle index.</summary>
     public static void Bell(float[] buf, double start, double freq, float amp, double decay = 0.5, double index = 1.2,
         double maxLength = 0) =>
-        Fm(buf, start, freq, amp, decay, 3.5, index, decay * 0.3, maxLength: maxLength);
+        Fm(buf, start, freq, amp, decay, 3.5, index, decay * 0.25, maxLength: maxLength);
 
     /// <summary>Plucky string/bass: FM ratio 1 with a quickly closing index.</summary>
     public static void Pluck(float[] buf, double start, double freq, float amp, double decay = 0.35, double index = 2.2,
@@ -327,6 +335,7 @@ internal static class SynthKit
     }
 
     /// <summary>Amplitude wobble on a span of the buffer: 1 - depth*(0.5 - 0.5 cos).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tremolo(float[] buf, double start, double dur, double rateHz, double depth)
     {
         if (!Span(buf, start, dur, out int i0, out int n)) return;
@@ -342,14 +351,13 @@ internal static class SynthKit
     /// start (a warm-up over the end of the loop primes the delay line).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Echo(float[] buf, double delaySec, float feedback, float wet, double dampHz = 3500,
-        bool circular = false, int length = -1)
+    public static void Echo(float[] buf, double delaySec, float feedback, float wet, bool circular = false, int length = -1)
     {
         int len = length < 0 ? buf.Length : Math.Min(length, buf.Length);
-        int d = Math.Max(1, Len(delaySec));
-        var line = new float[d];
-        float lpA = (float)(1 - Math.Exp(-TwoPi * dampHz / Rate)), lpKeep = 1 - lpA;
-        float lp = 0;
+        int d = Math.Max(2, Len(delaySec));
+        // d + 1 slots: at each step the slot about to be overwritten is d + 1 samples old and the next one d.
+        var line = new float[d + 1];
+        float half = 0.5f * feedback;
         int pos = 0;
         int warmFrom = circular ? WarmUpStart(len, d, feedback) : len;
         for (int pass = circular ? 0 : 1; pass < 2; pass++)
@@ -357,11 +365,13 @@ internal static class SynthKit
             bool write = pass == 1;
             for (int i = write ? 0 : warmFrom; i < len; i++)
             {
-                lp = MathF.FusedMultiplyAdd(lpKeep, lp, lpA * line[pos]);
+                // Averaging two neighbours in the loop: every repeat comes back a little darker.
+                int next = pos == d ? 0 : pos + 1;
+                float delayed = line[next];
                 float x = buf[i];
-                line[pos] = x + feedback * lp;
-                if (write) buf[i] = x + wet * lp;
-                if (++pos == d) pos = 0;
+                line[pos] = x + (delayed + line[pos]) * half;
+                if (write) buf[i] = x + wet * delayed;
+                pos = next;
             }
         }
     }
@@ -370,54 +380,58 @@ internal static class SynthKit
 
     /// <summary>
     /// A small room: four damped feedback combs in parallel, then two all-passes to smear them.
-    /// Circular like <see cref="Echo"/> when asked, for seamless music loops. Written out filter
-    /// by filter with plain locals so the four comb loops overlap in the CPU.
+    /// Circular like <see cref="Echo"/> when asked, for seamless music loops. The tail is dark
+    /// anyway, so it runs at half the sample rate (pairs averaged in, linearly interpolated out);
+    /// the combs damp with a two-tap average (as in Echo), which keeps serial chains out of the loop.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Room(float[] buf, double size, float wet, bool circular = false, int length = -1)
     {
         int len = length < 0 ? buf.Length : Math.Min(length, buf.Length);
-        size = Math.Max(size, 0.1);
-        float[] c0 = new float[(int)(1116 * size)], c1 = new float[(int)(1188 * size)],
-            c2 = new float[(int)(1277 * size)], c3 = new float[(int)(1356 * size)];
+        int pairs = len / 2;
+        if (pairs < 1) return;
+        size = Math.Max(size, 0.1) * 0.5; // delays in half-rate samples
+        // Each comb line has d + 1 slots: the slot being overwritten is d + 1 old, the next one d.
+        int d0 = (int)(1116 * size), d1 = (int)(1188 * size), d2 = (int)(1277 * size), d3 = (int)(1356 * size);
+        float[] c0 = new float[d0 + 1], c1 = new float[d1 + 1], c2 = new float[d2 + 1], c3 = new float[d3 + 1];
         float[] a0 = new float[(int)(556 * size)], a1 = new float[(int)(441 * size)];
         int p0 = 0, p1 = 0, p2 = 0, p3 = 0, q0 = 0, q1 = 0;
-        float l0 = 0, l1 = 0, l2 = 0, l3 = 0;
-        const float damp = 0.35f, keep = 1 - damp, g = 0.5f;
-        int warmFrom = circular ? WarmUpStart(len, c3.Length, CombFeedback) : len;
+        float prev = 0;
+        const float half = 0.5f * CombFeedback, g = 0.5f;
+        int warmFrom = circular ? WarmUpStart(pairs, d3, CombFeedback) : pairs;
         for (int pass = circular ? 0 : 1; pass < 2; pass++)
         {
             bool write = pass == 1;
-            for (int i = write ? 0 : warmFrom; i < len; i++)
+            for (int i = write ? 0 : warmFrom; i < pairs; i++)
             {
-                float x = buf[i] * 0.25f;
-                // Damped combs: lp = keep*o + damp*lp, fed back into the line.
-                float o0 = c0[p0], o1 = c1[p1], o2 = c2[p2], o3 = c3[p3];
-                l0 = MathF.FusedMultiplyAdd(damp, l0, keep * o0);
-                l1 = MathF.FusedMultiplyAdd(damp, l1, keep * o1);
-                l2 = MathF.FusedMultiplyAdd(damp, l2, keep * o2);
-                l3 = MathF.FusedMultiplyAdd(damp, l3, keep * o3);
-                c0[p0] = MathF.FusedMultiplyAdd(CombFeedback, l0, x);
-                c1[p1] = MathF.FusedMultiplyAdd(CombFeedback, l1, x);
-                c2[p2] = MathF.FusedMultiplyAdd(CombFeedback, l2, x);
-                c3[p3] = MathF.FusedMultiplyAdd(CombFeedback, l3, x);
-                if (++p0 == c0.Length) p0 = 0;
-                if (++p1 == c1.Length) p1 = 0;
-                if (++p2 == c2.Length) p2 = 0;
-                if (++p3 == c3.Length) p3 = 0;
+                float x = (buf[2 * i] + buf[2 * i + 1]) * 0.125f;
+                int n0 = p0 == d0 ? 0 : p0 + 1, n1 = p1 == d1 ? 0 : p1 + 1;
+                int n2 = p2 == d2 ? 0 : p2 + 1, n3 = p3 == d3 ? 0 : p3 + 1;
+                float o0 = c0[n0], o1 = c1[n1], o2 = c2[n2], o3 = c3[n3];
+                c0[p0] = x + (o0 + c0[p0]) * half;
+                c1[p1] = x + (o1 + c1[p1]) * half;
+                c2[p2] = x + (o2 + c2[p2]) * half;
+                c3[p3] = x + (o3 + c3[p3]) * half;
+                p0 = n0; p1 = n1; p2 = n2; p3 = n3;
                 float sum = o0 + o1 + o2 + o3;
                 // Two all-passes in series.
-                float d0 = a0[q0], v0 = MathF.FusedMultiplyAdd(g, d0, sum);
+                float e0 = a0[q0], v0 = sum + g * e0;
                 a0[q0] = v0;
                 if (++q0 == a0.Length) q0 = 0;
-                sum = d0 - g * v0;
-                float d1 = a1[q1], v1 = MathF.FusedMultiplyAdd(g, d1, sum);
+                sum = e0 - g * v0;
+                float e1 = a1[q1], v1 = sum + g * e1;
                 a1[q1] = v1;
                 if (++q1 == a1.Length) q1 = 0;
-                sum = d1 - g * v1;
-                if (write) buf[i] += wet * sum;
+                sum = (e1 - g * v1) * wet;
+                if (write)
+                {
+                    buf[2 * i] += 0.5f * (prev + sum);
+                    buf[2 * i + 1] += sum;
+                }
+                prev = sum;
             }
         }
+        if ((len & 1) == 1) buf[len - 1] += prev; // an odd last sample keeps the tail going to the seam
     }
 
     /// <summary>
@@ -435,6 +449,7 @@ internal static class SynthKit
     /// fades both edges so the clip starts and ends at silence, and converts to 16-bit.
     /// Trailing near-silence (below -60 dB of the peak) is trimmed first.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static short[] ToPcm(float[] buf, double peakDb, double fadeIn = 0.002, double fadeOut = 0.012)
     {
         // One-pole high-pass at ~25 Hz: removes any offset without touching the tone.
@@ -470,6 +485,7 @@ internal static class SynthKit
     }
 
     /// <summary>Scales a finished music loop to <paramref name="peakDb"/> without fades (the loop must stay seamless).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static short[] LoopToPcm(float[] buf, int length, double peakDb)
     {
         float peak = 0;
@@ -496,6 +512,7 @@ internal static class SynthKit
     }
 
     /// <summary>Adds the part of a loop that rang past its end back onto its start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FoldTail(float[] buf, int length)
     {
         for (int i = length; i < buf.Length; i++) buf[i - length] += buf[i];

@@ -11,5 +11,11 @@ public static class GameScenes
         scenes.Add(SceneOrder.Menu, MenuScene.Build);
         scenes.Add("mainmenu_1", MenuScene.BuildAlternate);
         scenes.Add(SceneOrder.Loading, LoadingScene.Build);
+        scenes.Add("scene1", Level1Scene.Build);
+        scenes.Add("scene1_1", Level1Scene.BuildAlternate);
+        scenes.Add("scene2", Level2Scene.Build);
+        scenes.Add("scene2_2", Level2Scene.BuildAlternate);
+        scenes.Add("scene3", Level3Scene.Build);
+        scenes.Add("scene3_3", Level3Scene.BuildAlternate);
     }
 }

@@ -1,0 +1,44 @@
+using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
+using static Gloopworks.Tests.Overlays.OverlayDriver;
+
+namespace Gloopworks.Tests.Overlays;
+
+public sealed class GatedLinkOpenerTests
+{
+    const string Url = "https://example.org/slime";
+    readonly Logger log = new();
+    readonly RecordingLinks inner = new();
+
+    GatedLinkOpener Opener() => new(inner, new ParentalGate(log, new ArtCatalog(null), new Random(1)), log);
+
+    [Fact]
+    public void A_link_opens_only_after_the_check_is_passed()
+    {
+        var links = Opener();
+        links.Open(Url);
+        Assert.True(links.Gate.IsOpen);
+        Assert.Empty(inner.Opened);
+
+        var (x, y) = links.Gate.HoldButtonPosition!.Value;
+        links.Gate.HandlePointer(PointerKind.Down, x, y);
+        Run(links.Gate, 3);
+
+        Assert.Equal([Url], inner.Opened);
+        Assert.True(log.Contains($"Link opened after the grown-ups' check: {Url}"));
+    }
+
+    [Fact]
+    public void A_failed_check_opens_nothing_and_play_goes_on()
+    {
+        var links = Opener();
+        links.Open(Url);
+        Tap(links.Gate, links.Gate.ClosePosition);
+        links.Open(Url);
+        Tap(links.Gate, links.Gate.AnswerPositions[(links.Gate.CorrectAnswerIndex + 1) % 3]);
+
+        Assert.Empty(inner.Opened);
+        Assert.False(links.Gate.IsOpen);
+        Assert.Equal(2, log.Lines.Count(l => l.Text == "Link not opened: the grown-ups' check was not passed"));
+    }
+}

@@ -1,0 +1,24 @@
+using Gloopworks.Platform;
+
+namespace Gloopworks.Tests.Overlays;
+
+/// <summary>Drives an overlay by hand the way the world does: 1/60 s steps and canvas-unit pointer events.</summary>
+static class OverlayDriver
+{
+    public const float Dt = 1f / 60f;
+
+    public static void Run(IOverlay overlay, double seconds)
+    {
+        int frames = (int)Math.Round(seconds / Dt);
+        for (int i = 0; i < frames; i++) overlay.Step(Dt);
+    }
+
+    /// <summary>Pointer down then up at one point; what the overlay answered to each.</summary>
+    public static (bool down, bool up) Tap(IOverlay overlay, (float x, float y)? point)
+    {
+        var at = point ?? throw new InvalidOperationException("nothing to tap");
+        bool d = overlay.HandlePointer(PointerKind.Down, at.x, at.y);
+        bool u = overlay.HandlePointer(PointerKind.Up, at.x, at.y);
+        return (d, u);
+    }
+}
