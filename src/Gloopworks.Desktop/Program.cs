@@ -1,6 +1,32 @@
+using System.Diagnostics;
+using Gloopworks.Platform;
+
 namespace Gloopworks.Desktop;
 
+/// <summary>Starts a run: parses the command line, then the window host or the headless one.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        // Started first thing: start-up time is measured from here.
+        var sinceStart = Stopwatch.StartNew();
+        var parsed = CommandLine.Parse(args, Console.Out);
+        if (!parsed.ShouldRun) return parsed.ExitCode;
+        var host = parsed.Options!;
+
+        Logger? log = null;
+        try
+        {
+            log = HostLog.Create(host.Game);
+            log.Info($"Gloopworks {GameSetup.AppVersion} ({(host.Game.Headless ? "headless" : "window")}), data in '{host.Game.DataDir}'");
+            return host.Game.Headless ? HeadlessHost.Run(host, log) : DesktopHost.Run(host, log, sinceStart);
+        }
+        catch (Exception ex)
+        {
+            var text = $"Unhandled fault: {ex}";
+            if (log is not null) log.Error(text);
+            else Console.Error.WriteLine(text);
+            return 1;
+        }
+    }
 }

@@ -14,10 +14,11 @@ public static class GameSetup
     public const string FirstScene = "privacyPolicy";
 
     /// <summary>The offline services: store, analytics, attribution, remote configuration and the rest.</summary>
-    public static GameServices CreateLocalServices(GameOptions options, Logger log, IWallClock? clock = null, IAdNetwork? ads = null,
+    public static GameServices CreateLocalServices(GameOptions options, Logger log, ArtCatalog art, IWallClock? clock = null, IAdNetwork? ads = null,
         ILinkOpener? links = null, IClipboard? clipboard = null)
     {
         clock ??= new SystemWallClock();
+        var random = new Random(options.Seed);
         var dir = options.DataDir;
         try { Directory.CreateDirectory(dir); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -31,10 +32,10 @@ public static class GameSetup
             Analytics = new JsonLinesAnalytics(Path.Combine(dir, "analytics.jsonl"), log, clock),
             Attribution = new AttributionCounter(store),
             RemoteConfig = new RemoteConfigClient(options.RemoteConfig ?? GameOptions.BundledRemoteConfig, log, clock),
-            Ads = ads ?? new NoAds(),
+            Ads = ads ?? new SimulatedAdNetwork(log, art, random),
             Push = new LocalPushMessaging(store),
             Device = new LocalDeviceInfo(AppVersion, "com.gloopworks.slimefactory"),
-            Links = links ?? new SystemLinkOpener(log),
+            Links = new GatedLinkOpener(links ?? new SystemLinkOpener(log), new ParentalGate(log, art, random), log),
             Clipboard = clipboard ?? new MemoryClipboard(),
             Clock = clock,
         };
@@ -50,6 +51,8 @@ public static class GameSetup
         var world = new World(services, log, audio, art, seed);
         Platform.Tweening.TweenSetup.Install(world);
         if (services.Ads is IOverlay adOverlay) world.AddOverlay(adOverlay);
+        if (services.Links is GatedLinkOpener gated) world.AddOverlay(gated.Gate);
+        world.AddOverlay(new MuteControl(world.Audio, services.Store, world.Art));
         GameScenes.Register(world.Scenes);
         return world;
     }
@@ -63,6 +66,9 @@ public static class GameSetup
             world.Log.Error($"Scene '{name}' does not exist; starting at '{FirstScene}'");
             name = FirstScene;
         }
+        // The run's persistent objects come with the start screen; a run that starts elsewhere
+        // (a test, --scene) makes them first, so every scene finds them.
+        if (name != FirstScene) StartScreenScene.BuildPersistent(world);
         world.LoadScene(name);
     }
 }

@@ -12,6 +12,7 @@ internal static class MusicSynth
 {
     const double MusicPeakDb = -8;
     const int Bars = 8;
+    const double MaxNote = 2.5; // seconds; the longest any note here may ring
 
     // Triplets, one bar a line: beat from the loop start, MIDI note, length in beats.
     static readonly double[] menuTune =
@@ -44,14 +45,15 @@ internal static class MusicSynth
     static readonly int[] levelRoots = [41, 41, 38, 38, 46, 46, 48, 48, 41, 41, 45, 45, 46, 48, 41, 41];
 
     // Instruments. A loop repeats its notes a lot, so each distinct note is made once and mixed in wherever it plays.
-    const int MarimbaVoice = 0, XyloVoice = 1, PluckVoice = 2, BellVoice = 3, PadVoice = 4, KickVoice = 5, ShakerVoice = 6;
+    const int MarimbaVoice = 0, XyloVoice = 1, PluckVoice = 2, BellVoice = 3, MajorPadVoice = 4, MinorPadVoice = 5,
+        KickVoice = 6, ShakerVoice = 7;
 
     /// <summary>Cheerful and bouncy: marimba tune, plucky oom-pah bass, marimba offbeat chords, shaker, soft kick. 112 bpm, C major.</summary>
     public static short[] Menu()
     {
         double beat = 60.0 / 112;
         int loop = Len(Bars * 4 * beat);
-        var b = new float[loop + Len(3)];
+        var b = new float[loop + Len(MaxNote)];
         var score = new List<(NoteKey Key, int At)>();
 
         for (int i = 0; i < menuTune.Length; i += 3)
@@ -70,10 +72,10 @@ internal static class MusicSynth
             // Bass: root on the beat, a bounce before the next.
             Play(score, t, PluckVoice, root, 0.42f, 0.22f, 2.4f, 1.5 * beat + 0.1);
             Play(score, t + 1.5 * beat, PluckVoice, h % 2 == 0 ? root : root + 7, 0.28f, 0.12f, 1.8f, 0.5 * beat + 0.15);
-            // Offbeat chord on beat 2 / 4 of each half bar.
+            // Offbeat chord on beat 2 / 4 of each half bar, an octave under the tune.
             int third = root + 12 + (minor ? 3 : 4), fifth = root + 19;
             foreach (int n in (ReadOnlySpan<int>)[root + 12, third, fifth])
-                Play(score, t + beat, MarimbaVoice, n + 12, 0.1f, 0.1f, ring: 0.45);
+                Play(score, t + beat, MarimbaVoice, n, 0.12f, 0.1f, ring: 0.45);
             // Soft kick under the bass note.
             Play(score, t, KickVoice, 0, 0.35f, 0);
         }
@@ -92,7 +94,7 @@ internal static class MusicSynth
     {
         double beat = 60.0 / 92;
         int loop = Len(Bars * 4 * beat);
-        var b = new float[loop + Len(4)];
+        var b = new float[loop + Len(MaxNote)];
         var score = new List<(NoteKey Key, int At)>();
 
         for (int i = 0; i < levelTune.Length; i += 3)
@@ -112,12 +114,11 @@ internal static class MusicSynth
             {
                 int step = arp[(h % 2) * 4 + k];
                 if (step == 16 && minor) step = 15;
-                Play(score, t + k * 0.5 * beat, MarimbaVoice, root + 24 + step, k == 0 ? 0.13f : 0.09f, 0.22f, ring: 0.7);
+                Play(score, t + k * 0.5 * beat, MarimbaVoice, root + 12 + step, k == 0 ? 0.15f : 0.11f, 0.22f, ring: 0.7);
             }
             Play(score, t, PluckVoice, root, 0.35f, 0.5f, 0.7f, 2 * beat + 0.2);
-            int third = root + 24 + (minor ? 3 : 4);
-            foreach (int n in (ReadOnlySpan<int>)[root + 12, third, root + 19])
-                Play(score, t, PadVoice, n, 0.045f, (float)(2 * beat + 0.3));
+            // Pad: the whole chord is one note, so it is mixed in once per chord.
+            Play(score, t, minor ? MinorPadVoice : MajorPadVoice, root, 0.045f, (float)(2 * beat + 0.3));
         }
 
         Shaker(score, beat, onbeat: 0f, offbeat: 0.04f);
@@ -163,7 +164,7 @@ internal static class MusicSynth
             if (id == count) distinct[count++] = key;
             noteOf[i] = id;
         }
-        var scratch = new float[Len(3)];
+        var scratch = new float[Len(MaxNote)];
         for (int id = 0; id < count; id++)
         {
             int n = Make(distinct[id], scratch);
@@ -189,9 +190,10 @@ internal static class MusicSynth
             case XyloVoice: Xylo(s, 0, f, amp, p1); break;
             case PluckVoice: Pluck(s, 0, f, amp, p1, p2, ring); break;
             case BellVoice: Bell(s, 0, f, amp, p1, p2, ring); break;
-            case PadVoice: // a slow swell of sine, held for p1 seconds
+            case MajorPadVoice or MinorPadVoice: // a slow swell of sines (root, third, fifth), held for p1 seconds
                 len = Len(p1);
-                Partial(s, 0, f, amp, 4.0, attack: 0.35, maxLength: p1, release: 0.6);
+                foreach (int step in (ReadOnlySpan<int>)[12, voice == MinorPadVoice ? 27 : 28, 19])
+                    Partial(s, 0, Midi(note + step), amp, 4.0, attack: 0.35, maxLength: p1, release: 0.6);
                 break;
             case KickVoice:
                 len = Len(0.16);

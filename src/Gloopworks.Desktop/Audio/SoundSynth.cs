@@ -6,8 +6,10 @@ namespace Gloopworks.Desktop.Audio;
 
 /// <summary>
 /// Every sound effect in the game, made from code at start-up (there are no audio files).
-/// Output is mono 16-bit PCM at <see cref="SampleRate"/>, the same every run.
-/// Effects peak around -4 dBFS (soft taps lower); music sits lower, around -8 dBFS.
+/// Output is mono 16-bit PCM at <see cref="SampleRate"/>, the same every run, and each call
+/// returns a fresh array. Effects peak between -3.5 and -11 dBFS, balanced by ear-loudness
+/// (soft taps lower); music peaks at -8 dBFS. Nothing is shared between calls, so clips may be
+/// rendered on several threads at once to shorten start-up.
 /// </summary>
 public static class SoundSynth
 {
@@ -159,11 +161,11 @@ public static class SoundSynth
     {
         var b = Buf(0.6);
         // Spring: a wobbling pitch that settles, rising a little as it goes.
-        Tone(b, 0, 0.55, 170, 260, 1f, attack: 0.003, decay: 0.2, release: 0.05,
+        Tone(b, 0, 0.55, 260, 400, 1f, attack: 0.003, decay: 0.2, release: 0.05, shape: Triangle,
+            vibratoHz: 12, vibratoDepth: 0.22, vibratoFade: 0.18, lowpassHz: 1400);
+        Tone(b, 0, 0.55, 520, 800, 0.25f, attack: 0.003, decay: 0.12, release: 0.05,
             vibratoHz: 12, vibratoDepth: 0.22, vibratoFade: 0.18);
-        Tone(b, 0, 0.55, 340, 520, 0.2f, attack: 0.003, decay: 0.12, release: 0.05,
-            vibratoHz: 12, vibratoDepth: 0.22, vibratoFade: 0.18);
-        return ToPcm(b, -4.5);
+        return ToPcm(b, -6);
     }
 
     static short[] HappySlurp()
@@ -173,7 +175,7 @@ public static class SoundSynth
             vibratoHz: 17, vibratoDepth: 0.06, lowpassHz: 1800);
         NoiseBand(b, 0, 0.4, 350, 1900, 0.12, 0.5f, 0.03, 0, 0.15, 31);
         Pops(b, 0.4, 900, 0.35f);
-        return ToPcm(b, -4.5);
+        return ToPcm(b, -6.5);
     }
 
     static short[] Sparkle()
@@ -196,7 +198,7 @@ public static class SoundSynth
             Tone(b, at, len, f * 0.95, f, 0.6f, attack: 0.015, release: 0.05, shape: Buzz,
                 vibratoHz: 6, vibratoDepth: note == 79 ? 0.025 : 0.01, lowpassHz: 1400);
         }
-        return ToPcm(b, -5);
+        return ToPcm(b, -10);
     }
 
     static short[] MarimbaRun()
@@ -229,7 +231,7 @@ public static class SoundSynth
         var b = Buf(0.55);
         double[] bases = [300, 380, 480, 600, 760, 950];
         for (int i = 0; i < bases.Length; i++) Pops(b, i * 0.06, bases[i], 0.6f + 0.06f * i);
-        return ToPcm(b, -5);
+        return ToPcm(b, -3.5);
     }
 
     static short[] SlideWhistle()
@@ -238,7 +240,7 @@ public static class SoundSynth
         Tone(b, 0, 0.3, 650, 1400, 0.8f, attack: 0.03, release: 0.005, vibratoHz: 6, vibratoDepth: 0.01);
         Tone(b, 0.3, 0.2, 1400, 1400, 0.8f, attack: 0.005, release: 0.15, vibratoHz: 6.5, vibratoDepth: 0.02);
         NoiseBand(b, 0, 0.5, 650, 1400, 0.3, 0.05f, 0.03, 0, 0.15, 57); // a breath of air
-        return ToPcm(b, -6);
+        return ToPcm(b, -8.5);
     }
 
     static short[] MusicBox()
@@ -254,9 +256,9 @@ public static class SoundSynth
     static short[] BloopBloop()
     {
         var b = Buf(0.5);
-        Tone(b, 0, 0.11, 520, 260, 1f, attack: 0.004, decay: 0.06, release: 0.02);
-        Tone(b, 0.13, 0.11, 440, 220, 1f, attack: 0.004, decay: 0.06, release: 0.02);
-        Tone(b, 0.27, 0.2, 240, 760, 1f, attack: 0.004, decay: 0.08, release: 0.04);
+        Tone(b, 0, 0.11, 780, 390, 1f, attack: 0.004, decay: 0.06, release: 0.02, shape: Triangle, lowpassHz: 1600);
+        Tone(b, 0.13, 0.11, 660, 330, 1f, attack: 0.004, decay: 0.06, release: 0.02, shape: Triangle, lowpassHz: 1600);
+        Tone(b, 0.27, 0.2, 360, 1100, 1f, attack: 0.004, decay: 0.08, release: 0.04, shape: Triangle, lowpassHz: 2200);
         return ToPcm(b, -5);
     }
 
@@ -267,7 +269,7 @@ public static class SoundSynth
         for (int i = 0; i < notes.Length; i++)
             Pluck(b, i * 0.035, Midi(notes[i]), 0.5f, i == notes.Length - 1 ? 0.18 : 0.12, 1.6);
         Echo(b, 0.09, 0.3f, 0.25f);
-        return ToPcm(b, -5);
+        return ToPcm(b, -3.5);
     }
 
     static short[] ZipDing()
@@ -277,7 +279,7 @@ public static class SoundSynth
         Bell(b, 0.16, Midi(91), 1f, 0.15, 1.2);
         Bell(b, 0.16, Midi(103), 0.2f, 0.1, 0.5);
         Echo(b, 0.08, 0.3f, 0.25f);
-        return ToPcm(b, -4.5);
+        return ToPcm(b, -6);
     }
 
     // ---- slime and factory ----
@@ -285,7 +287,7 @@ public static class SoundSynth
     static short[] Splash()
     {
         var b = Buf(1.0);
-        NoiseBand(b, 0, 0.7, 2600, 500, 0.5, 1f, 0.006, 0.16, 0.1, 61); // the splash
+        NoiseBand(b, 0, 0.7, 2200, 450, 0.5, 1f, 0.006, 0.16, 0.1, 61, lowpassHz: 4000); // the splash
         NoiseBand(b, 0, 0.8, 700, 300, 0.9, 0.6f, 0.01, 0.25, 0.2, 67); // body of the liquid
         uint seed = 71;
         for (int i = 0; i < 10; i++)
@@ -306,23 +308,29 @@ public static class SoundSynth
         Tone(b, 0, 0.45, 160, 100, 0.6f, attack: 0.02, decay: 0.2, release: 0.1,
             vibratoHz: 9, vibratoDepth: 0.15, lowpassHz: 600);
         Pops(b, 0.4, 700, 0.35f);
-        return ToPcm(b, -5);
+        return ToPcm(b, -6);
     }
 
     static short[] Machine()
     {
         var b = Buf(1.5);
-        Tone(b, 0, 1.5, 98, 98, 0.5f, attack: 0.15, release: 0.3, shape: Triangle, lowpassHz: 500);
-        Tone(b, 0, 1.5, 196, 196, 0.25f, attack: 0.2, release: 0.3, vibratoHz: 3, vibratoDepth: 0.01);
-        // The whirr spins up, then winds down.
-        Tone(b, 0, 0.75, 320, 560, 0.12f, attack: 0.2, release: 0.05, vibratoHz: 8, vibratoDepth: 0.01);
-        Tone(b, 0.75, 0.75, 560, 320, 0.12f, attack: 0.05, release: 0.3, vibratoHz: 8, vibratoDepth: 0.01);
-        var whirr = Buf(1.5);
-        NoiseBand(whirr, 0, 1.5, 900, 900, 0.6, 0.6f, 0.2, 0, 0.3, 97);
-        Tremolo(whirr, 0, 1.5, 6, 0.8);
-        Mix(b, whirr, 0);
-        for (int i = 0; i < 6; i++) // friendly chug-chug
-            Marimba(b, 0.12 + i * 0.22, 220, 0.3f, 0.03);
+        // A warm motor hum (low enough to feel big, with harmonics so small speakers still carry it)...
+        Tone(b, 0, 1.5, 147, 147, 0.45f, attack: 0.15, release: 0.3, shape: Triangle, lowpassHz: 900,
+            vibratoHz: 3, vibratoDepth: 0.008);
+        Tone(b, 0, 1.5, 294, 294, 0.2f, attack: 0.2, release: 0.3, vibratoHz: 4, vibratoDepth: 0.01);
+        // ...a whirr that spins up, then winds down...
+        Tone(b, 0, 0.75, 440, 740, 0.16f, attack: 0.2, release: 0.05, shape: Triangle, lowpassHz: 1500,
+            vibratoHz: 9, vibratoDepth: 0.015);
+        Tone(b, 0.75, 0.75, 740, 440, 0.16f, attack: 0.05, release: 0.3, shape: Triangle, lowpassHz: 1500,
+            vibratoHz: 9, vibratoDepth: 0.015);
+        // ...a soft puffing breath in time with the motor...
+        var puff = Buf(1.5);
+        NoiseBand(puff, 0, 1.5, 700, 700, 0.7, 0.35f, 0.2, 0, 0.3, 97, lowpassHz: 1800);
+        Tremolo(puff, 0, 1.5, 4.5, 0.85);
+        Mix(b, puff, 0);
+        // ...and a friendly wooden chug-chug.
+        for (int i = 0; i < 6; i++)
+            Marimba(b, 0.12 + i * 0.22, i % 2 == 0 ? 330 : 247, 0.3f, 0.035);
         return ToPcm(b, -6, fadeIn: 0.02, fadeOut: 0.05);
     }
 
@@ -332,29 +340,31 @@ public static class SoundSynth
         uint seed = 103;
         for (int i = 0; i < 13; i++)
         {
+            // Little wooden slats knocking past the rollers: a short pitched knock with a puff of noise.
             double at = 0.01 + i * 0.035 + 0.004 * Noise(ref seed);
             float a = 0.6f + 0.25f * Noise(ref seed);
-            NoiseHit(b, at, a, 0.0005, 0.005, 1500, 5000, (uint)(1000 + i));
-            if (i % 4 == 0) Tone(b, at, 0.05, 190, 150, 0.5f, attack: 0.001, decay: 0.015, shape: Triangle, lowpassHz: 800);
+            Partial(b, at, 1250 + 150 * Noise(ref seed), a * 0.5f, 0.006, 0.0005);
+            NoiseHit(b, at, a * 0.6f, 0.0005, 0.004, 700, 3000, (uint)(1000 + i));
+            if (i % 4 == 0) Tone(b, at, 0.05, 220, 170, 0.5f, attack: 0.001, decay: 0.015, shape: Triangle, lowpassHz: 900);
         }
-        NoiseBand(b, 0, 0.5, 160, 160, 1.0, 0.4f, 0.08, 0, 0.15, 107); // roller rumble
-        return ToPcm(b, -7);
+        NoiseBand(b, 0, 0.5, 180, 180, 1.0, 0.35f, 0.08, 0, 0.15, 107); // roller rumble
+        return ToPcm(b, -5);
     }
 
     static short[] Whoosh()
     {
         var b = Buf(0.55);
-        NoiseBand(b, 0, 0.52, 400, 2600, 0.9, 1f, 0.3, 0, 0.22, 113);
-        NoiseBand(b, 0, 0.52, 250, 1000, 1.2, 0.5f, 0.3, 0, 0.22, 127);
-        return ToPcm(b, -5, fadeIn: 0.01, fadeOut: 0.02);
+        NoiseBand(b, 0, 0.52, 350, 1900, 0.6, 1f, 0.3, 0, 0.22, 113, lowpassHz: 3000);
+        NoiseBand(b, 0, 0.52, 220, 900, 1.0, 0.5f, 0.3, 0, 0.22, 127, lowpassHz: 2000);
+        return ToPcm(b, -3.5, fadeIn: 0.01, fadeOut: 0.02);
     }
 
     static short[] WooshOut()
     {
         var b = Buf(0.5);
-        NoiseBand(b, 0, 0.48, 2400, 350, 0.9, 1f, 0.07, 0, 0.38, 131);
-        NoiseBand(b, 0, 0.48, 1100, 220, 1.2, 0.5f, 0.07, 0, 0.38, 137);
-        return ToPcm(b, -5, fadeIn: 0.01, fadeOut: 0.02);
+        NoiseBand(b, 0, 0.48, 1900, 300, 0.6, 1f, 0.07, 0, 0.38, 131, lowpassHz: 3000);
+        NoiseBand(b, 0, 0.48, 900, 200, 1.0, 0.5f, 0.07, 0, 0.38, 137, lowpassHz: 2000);
+        return ToPcm(b, -3.5, fadeIn: 0.01, fadeOut: 0.02);
     }
 
     // ---- rewards and feedback ----
@@ -376,7 +386,7 @@ public static class SoundSynth
         Sprinkle(b, 0.4, 0.9, 14, 0.25f, 149);
         // Cheer: a swell of chattering breath.
         var cheer = Buf(1.55);
-        NoiseBand(cheer, 0.3, 1.2, 1100, 1500, 0.7, 0.45f, 0.25, 0, 0.5, 151);
+        NoiseBand(cheer, 0.3, 1.2, 900, 1300, 0.5, 0.45f, 0.25, 0, 0.5, 151, lowpassHz: 2500);
         Tremolo(cheer, 0.3, 1.2, 9, 0.6);
         Mix(b, cheer, 0);
         Echo(b, 0.11, 0.3f, 0.2f);
@@ -415,7 +425,7 @@ public static class SoundSynth
         Tone(b, 0, 0.2, Midi(69) * 1.03, Midi(69), 0.7f, attack: 0.02, release: 0.06, shape: Buzz, lowpassHz: 800);
         Tone(b, 0.24, 0.4, Midi(65) * 1.03, Midi(65) * 0.985, 0.7f, attack: 0.02, release: 0.2, shape: Buzz,
             vibratoHz: 5, vibratoDepth: 0.012, lowpassHz: 700);
-        return ToPcm(b, -6, fadeOut: 0.02);
+        return ToPcm(b, -11, fadeOut: 0.02);
     }
 
     static short[] Blip()

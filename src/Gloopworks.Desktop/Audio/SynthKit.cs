@@ -284,15 +284,17 @@ internal static class SynthKit
     /// <summary>
     /// Band-passed noise through a state-variable filter whose centre glides exponentially from
     /// f0 to f1. Low <paramref name="damping"/> rings (watery), high is breathy. Same envelope
-    /// shape as <see cref="Tone"/>.
+    /// shape as <see cref="Tone"/>; <paramref name="seed"/> picks the noise.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void NoiseBand(float[] buf, double start, double dur, double f0, double f1, double damping,
-        float amp, double attack, double decay, double release, uint seed)
+        float amp, double attack, double decay, double release, uint seed, double lowpassHz = 0)
     {
         int fullLen = Len(dur);
         if (!Span(buf, start, dur, out int i0, out int n)) return;
         double glide = fullLen > 1 ? Math.Pow(f1 / f0, 1.0 / fullLen) : 1, fc = f0;
+        // Optional one-pole low-pass on the output: takes the hiss off the band's upper skirt.
+        double lpA = lowpassHz > 0 ? 1 - Math.Exp(-TwoPi * lowpassHz / Rate) : 1, lp = 0;
         // Peak gain of the band output is about 1/damping; scale so amp means roughly the same for any damping.
         double decayMul = decay > 0 ? Math.Exp(-1.0 / (decay * Rate)) : 1, env = amp * Math.Sqrt(damping);
         double atk = Math.Max(1, attack * Rate), rel = Math.Max(1, release * Rate);
@@ -305,7 +307,8 @@ internal static class SynthKit
             low += fcoef * band;
             double high = x - low - damping * band;
             band += fcoef * high;
-            buf[i0 + k] += (float)(band * env * Edges(k, fullLen, atk, rel));
+            lp += lpA * (band - lp);
+            buf[i0 + k] += (float)(lp * env * Edges(k, fullLen, atk, rel));
             fc *= glide;
             env *= decayMul;
         }
@@ -345,10 +348,10 @@ internal static class SynthKit
     }
 
     /// <summary>
-    /// Feedback echo with a darkening low-pass in the loop: repeats get softer and warmer.
+    /// Feedback echo with a gentle two-tap low-pass in the loop: repeats get softer and warmer.
     /// Works on the first <paramref name="length"/> samples (all when negative). With
     /// <paramref name="circular"/> they are treated as a loop, so echoes of the end land on the
-    /// start (a warm-up over the end of the loop primes the delay line).
+    /// start (see <see cref="WarmUp"/>).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Echo(float[] buf, double delaySec, float feedback, float wet, bool circular = false, int length = -1)
@@ -359,11 +362,11 @@ internal static class SynthKit
         var line = new float[d + 1];
         float half = 0.5f * feedback;
         int pos = 0;
-        int warmFrom = circular ? WarmUpStart(len, d, feedback) : len;
-        for (int pass = circular ? 0 : 1; pass < 2; pass++)
+        WarmUp(circular, len, d, feedback, out int from, out int laps);
+        for (int lap = -1; lap <= laps; lap++)
         {
-            bool write = pass == 1;
-            for (int i = write ? 0 : warmFrom; i < len; i++)
+            bool write = lap == laps;
+            for (int i = lap < 0 ? from : 0; i < len; i++)
             {
                 // Averaging two neighbours in the loop: every repeat comes back a little darker.
                 int next = pos == d ? 0 : pos + 1;
@@ -398,11 +401,11 @@ internal static class SynthKit
         int p0 = 0, p1 = 0, p2 = 0, p3 = 0, q0 = 0, q1 = 0;
         float prev = 0;
         const float half = 0.5f * CombFeedback, g = 0.5f;
-        int warmFrom = circular ? WarmUpStart(pairs, d3, CombFeedback) : pairs;
-        for (int pass = circular ? 0 : 1; pass < 2; pass++)
+        WarmUp(circular, pairs, d3, CombFeedback, out int from, out int laps);
+        for (int lap = -1; lap <= laps; lap++)
         {
-            bool write = pass == 1;
-            for (int i = write ? 0 : warmFrom; i < pairs; i++)
+            bool write = lap == laps;
+            for (int i = lap < 0 ? from : 0; i < pairs; i++)
             {
                 float x = (buf[2 * i] + buf[2 * i + 1]) * 0.125f;
                 int n0 = p0 == d0 ? 0 : p0 + 1, n1 = p1 == d1 ? 0 : p1 + 1;
@@ -435,13 +438,23 @@ internal static class SynthKit
     }
 
     /// <summary>
-    /// Where the warm-up of a circular effect may begin: only the last stretch of the loop still
-    /// echoes audibly (above -80 dB) into its start, so there is no need to run the whole loop twice.
+    /// Warm-up for a circular effect: before writing, it runs over the stretch of the endless loop
+    /// that still echoes audibly (above -80 dB) into sample 0: first a partial lap from
+    /// <paramref name="from"/> to the end, then <paramref name="laps"/> whole laps (for loops
+    /// shorter than the echo). The writing lap follows. Not circular: nothing to warm.
     /// </summary>
-    static int WarmUpStart(int length, int delay, float feedback)
+    static void WarmUp(bool circular, int length, int delay, float feedback, out int from, out int laps)
     {
+        if (!circular || length <= 0)
+        {
+            from = length;
+            laps = 0;
+            return;
+        }
         double repeats = Math.Log(1e-4) / Math.Log(Math.Clamp(feedback, 0.01, 0.99)) + 1;
-        return (int)Math.Max(0, length - Math.Min(length, repeats * delay));
+        long warm = (long)Math.Ceiling(repeats * (delay + 1));
+        laps = (int)(warm / length);
+        from = length - (int)(warm % length);
     }
 
     /// <summary>
@@ -511,11 +524,12 @@ internal static class SynthKit
         for (; i < n; i++) d[i] += s[i];
     }
 
-    /// <summary>Adds the part of a loop that rang past its end back onto its start.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>Adds the part of a loop that rang past its end back onto its start (lap by lap, if longer than the loop).</summary>
     public static void FoldTail(float[] buf, int length)
     {
-        for (int i = length; i < buf.Length; i++) buf[i - length] += buf[i];
+        if (length <= 0) return;
+        for (int from = length; from < buf.Length; from += length)
+            Mix(buf, buf.AsSpan(from, Math.Min(length, buf.Length - from)), 0);
     }
 
     static short ClampToShort(double v) => (short)Math.Clamp(Math.Round(v), -32766, 32766);

@@ -264,6 +264,36 @@ public sealed class World
     /// <summary>Runs an action on the main thread in the next frame (from any thread).</summary>
     public void Post(Action action) => posted.Enqueue(action);
 
+    readonly List<Task> tracked = new();
+
+    /// <summary>
+    /// Outside work (a download) whose result the game waits for. In the window it finishes whenever
+    /// it finishes; with <see cref="AwaitOutsideWork"/> (the headless host, the tests) each frame first
+    /// waits for it, so a run that goes faster than real time sees the same order of events every time.
+    /// </summary>
+    public Task Track(Task work)
+    {
+        lock (tracked) tracked.Add(work);
+        return work;
+    }
+
+    /// <summary>Wait for tracked outside work before each frame (up to <see cref="OutsideWorkLimit"/>).</summary>
+    public bool AwaitOutsideWork { get; set; }
+    public TimeSpan OutsideWorkLimit { get; set; } = TimeSpan.FromSeconds(20);
+
+    void AwaitTracked()
+    {
+        Task[] pending;
+        lock (tracked)
+        {
+            tracked.RemoveAll(static t => t.IsCompleted);
+            if (tracked.Count == 0) return;
+            pending = tracked.ToArray();
+        }
+        try { Task.WaitAll(pending, OutsideWorkLimit); }
+        catch (AggregateException) { /* failures are reported by the work's own continuation */ }
+    }
+
     // ---------------------------------------------------------------- scenes and quitting
 
     /// <summary>Loads a scene at the end of the frame. An unknown name is logged and ignored.</summary>
@@ -323,6 +353,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds (see the class summary for the order).</summary>
     public void Frame(float unscaledDelta)
     {
+        if (AwaitOutsideWork) AwaitTracked();
         inFrame = true;
         try
         {
@@ -333,6 +364,8 @@ public sealed class World
 
             if (IsCovered)
             {
+                Input.BeginFrame();
+                if (Input.BackKeyUp) OfferBack();
                 RouteInput(overlaysOnly: true);
                 Input.DropKeys();
                 RunPosted();
@@ -340,11 +373,7 @@ public sealed class World
             }
 
             Input.BeginFrame();
-            if (Input.BackKeyUp)
-            {
-                for (int i = overlays.Count - 1; i >= 0; i--)
-                    if (overlays[i].IsOpen && overlays[i].HandleBack()) { Input.DropKeys(); break; }
-            }
+            if (Input.BackKeyUp && OfferBack()) Input.DropKeys();
             RouteInput(overlaysOnly: false);
             Colliders.Step();
             RunPosted();
@@ -372,6 +401,21 @@ public sealed class World
             inFrame = false;
             if (pendingScene is not null) ApplySceneLoad();
         }
+    }
+
+    /// <summary>The back key goes to the topmost open overlay that wants it; true when one took it.</summary>
+    bool OfferBack()
+    {
+        for (int i = overlays.Count - 1; i >= 0; i--)
+        {
+            var o = overlays[i];
+            if (!o.IsOpen) continue;
+            bool took = false;
+            try { took = o.HandleBack(); }
+            catch (Exception ex) { ReportFault(null, o.GetType().Name, ex); }
+            if (took) return true;
+        }
+        return false;
     }
 
     void RunPosted()

@@ -17,11 +17,9 @@ public static class LoadingScene
         b.Sprite("frame", "bar_frame", 0, -2.4f, 20);
         var bar = b.Empty("bar", 0, -2.4f);
         bar.AddComponent(new ClippedSprite { Sprite = w.Art.Get("bar"), SortingOrder = 21, ClipRect = new ClipRect(0, 0, 0, 1) });
-        for (int i = 0; i < 3; i++)
-        {
-            var dot = b.Sprite("dot" + (i + 1), "dot", -0.6f + i * 0.6f, -3.6f, 10, scale: 1.2f);
-            KeyTween.MoveTo(dot, y: -3.3f, time: 0.35f, delay: i * 0.15f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
-        }
+        var dots = new List<GameObject>();
+        for (int i = 0; i < 3; i++) dots.Add(b.Sprite("dot" + (i + 1), "dot", -0.6f + i * 0.6f, -3.6f, 10, scale: 1.2f));
+        b.Empty("dots").AddComponent(new LoadingDots { dots = dots, bounceHeight = 0.3f, bounceTime = 0.3f, repeatTime = 1f });
         b.Empty("loading").AddComponent<loading>();
     }
 }

@@ -22,9 +22,14 @@ public static class StartScreenScene
         b.Text("note", "Made for little hands. Everything stays on this computer.", 0, -4.3f, 0.32f, Color.White, 20);
         b.Empty("privacyPolicy").AddComponent<privacyPolicy>();
 
-        // Objects that live for the whole run.
+        BuildPersistent(w);
+    }
+
+    /// <summary>Objects that live for the whole run: the publisher objects and the background music.</summary>
+    public static void BuildPersistent(World w)
+    {
         PublisherObjects.Build(w);
-        var music = b.Sound("bgsound", "music:menu", loop: true, music: true, volume: 0.6f, enabled: false);
+        var music = new SceneBuilder(w).Sound("bgsound", "music:menu", loop: true, music: true, volume: 0.6f, enabled: false);
         music.AddComponent<BgSoundController>();
     }
 }

@@ -14,6 +14,7 @@ public class EngineTests
         protected internal override void Start() { Calls.Add("Start"); StartSawSibling = World.Find("sibling") is not null; }
         protected internal override void Update() => Updates++;
         public void Ping() => Calls.Add("Ping@" + World.Time.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        public void GoNext() { World.LoadScene("next"); Calls.Add("after load call: " + World.SceneName); }
         void IMouseHandler.OnMouseDown() => Calls.Add("Down");
         void IMouseHandler.OnMouseUp() => Calls.Add("Up");
         void IMouseHandler.OnMouseUpAsButton() => Calls.Add("Tap");
@@ -95,10 +96,9 @@ public class EngineTests
         var gone = w.Create("gone");
         var p = gone.AddComponent<Probe>();
         w.Frame(1f / 60);
-        p.Invoke(nameof(Probe.Ping), 0f);
-        w.LoadScene("next");
-        Assert.Equal("empty", w.SceneName); // not yet: outside a frame it loads at once only when asked outside
+        p.Invoke(nameof(Probe.GoNext), 0f);
         w.Frame(1f / 60);
+        Assert.Contains("after load call: empty", p.Calls);
         Assert.Equal("next", w.SceneName);
         Assert.NotNull(w.Find("keep"));
         Assert.NotNull(w.Find("fresh"));
@@ -136,6 +136,7 @@ public class EngineTests
         }
         var under = Make("under", 1);
         var top = Make("top", 5);
+        w.Frame(1f / 60);
         w.Input.PointerDown(640, 400);
         w.Frame(1f / 60);
         w.Input.PointerUp(640, 400);

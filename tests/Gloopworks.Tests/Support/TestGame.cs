@@ -41,6 +41,7 @@ public sealed class TestGame : IDisposable
         };
         Audio = new SilentAudio();
         World = GameSetup.CreateWorld(Services, Log, Audio, Art, seed);
+        World.AwaitOutsideWork = true;
         World.SceneLoaded += n => Scenes.Add(n);
         GameSetup.Begin(World, startScene);
     }

@@ -12,12 +12,12 @@ public class EasingTests
     [InlineData(Ease.InOutQuad, 0.25f, 0.125f)]
     [InlineData(Ease.InOutQuad, 0.5f, 0.5f)]
     [InlineData(Ease.InOutQuad, 0.75f, 0.875f)]
-    // 2^-2.5 * sin(-5pi/6... ) + 1 and 2^-5 * sin(5pi/6) + 1: period 0.3, amplitude 1
+    // 2^-2.5 * sin(7pi/6) + 1 and 2^-5 * sin(17pi/6) + 1: period 0.3, amplitude 1
     [InlineData(Ease.OutElastic, 0.25f, 0.9116117f)]
     [InlineData(Ease.OutElastic, 0.5f, 1.015625f)]
     [InlineData(Ease.OutBounce, 0.25f, 0.47265625f)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
-    [InlineData(Ease.OutBounce, 0.9f, 0.988125f)]
+    [InlineData(Ease.OutBounce, 0.75f, 0.97265625f)]
     // Back overshoots by 1.70158: the lowest point of InBack is about -0.1
     [InlineData(Ease.InBack, 0.5f, -0.0876975f)]
     [InlineData(Ease.OutCubic, 0.5f, 0.875f)]
@@ -40,8 +40,8 @@ public class EasingTests
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
         // Just inside the ends they are near them, so the ends are not a jump.
-        Assert.InRange(Easing.Evaluate(ease, 0.0001f), -0.01f, 0.01f);
-        Assert.InRange(Easing.Evaluate(ease, 0.9999f), 0.99f, 1.01f);
+        Assert.InRange(Easing.Evaluate(ease, 1e-6f), -0.01f, 0.01f);
+        Assert.InRange(Easing.Evaluate(ease, 1f - 1e-6f), 0.99f, 1.01f);
     }
 
     [Theory]

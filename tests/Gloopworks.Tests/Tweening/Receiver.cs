@@ -10,7 +10,7 @@ public sealed class Receiver : Component
     /// <summary>Called on each arrival, to start the next link of a chain.</summary>
     public Action? Next { get; set; }
 
-    void OnArrived()
+    public void OnArrived()
     {
         Arrived++;
         ArrivedAt = World.Time.Time;

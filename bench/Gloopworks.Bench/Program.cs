@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Globalization;
+using Gloopworks;
+using Gloopworks.Platform;
+
+namespace Gloopworks.Bench;
+
+/// <summary>
+/// The benchmark command: prints one table of start-up time, per-scene frame cost (update plus
+/// building the draw list), bytes allocated per frame, scene load time and headless speed.
+/// Run: dotnet run -c Release --project bench/Gloopworks.Bench [-- --quick]
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        bool quick = args.Contains("--quick");
+        var rows = new List<string[]>();
+        Console.WriteLine($"Gloopworks benchmarks — {Environment.ProcessorCount} cores, {RuntimeInfo()}");
+
+        foreach (var (scene, settle) in FrameScenes())
+            rows.Add(FrameCost(scene, settle, quick ? 300 : 3000));
+        foreach (var scene in LoadScenes())
+            rows.Add(LoadTime(scene, quick ? 5 : 30));
+        rows.Add(HeadlessSpeed());
+        var startup = StartupRows(quick ? 3 : 7);
+        rows.AddRange(startup);
+
+        Print(rows);
+        return 0;
+    }
+
+    static string RuntimeInfo() => System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription;
+
+    /// <summary>Scenes and how long to let them run first (so the intro is over and the scene is at its steady state).</summary>
+    static IEnumerable<(string, double)> FrameScenes()
+    {
+        yield return ("privacyPolicy", 0.5);
+        yield return ("mainmenu", 10);
+        yield return ("loading", 3);
+    }
+
+    static IEnumerable<string> LoadScenes() => new[] { "privacyPolicy", "mainmenu", "loading" };
+
+    static (World world, Logger log) NewWorld(string? scene)
+    {
+        var log = new Logger();
+        var dir = Path.Combine(Path.GetTempPath(), "gloopworks-bench", Guid.NewGuid().ToString("N"));
+        var options = new GameOptions { DataDir = dir };
+        var art = new ArtCatalog(ArtRoot(), log);
+        var services = GameSetup.CreateLocalServices(options, log, art);
+        var world = GameSetup.CreateWorld(services, log, new SilentAudio(), art);
+        GameSetup.Begin(world, scene);
+        return (world, log);
+    }
+
+    static string? ArtRoot()
+    {
+        var d = new DirectoryInfo(AppContext.BaseDirectory);
+        while (d is not null)
+        {
+            var p = Path.Combine(d.FullName, "assets", "art");
+            if (Directory.Exists(p)) return p;
+            d = d.Parent;
+        }
+        return null;
+    }
+
+    static string[] FrameCost(string scene, double settle, int frames)
+    {
+        var (world, _) = NewWorld(scene);
+        var list = new DrawList();
+        int settleFrames = (int)(settle * 60);
+        for (int i = 0; i < settleFrames; i++) { world.Frame(1f / 60); world.BuildDrawList(list); }
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            world.Frame(1f / 60);
+            world.BuildDrawList(list);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        return new[]
+        {
+            $"frame: {scene} (after {settle:0.#} s)",
+            Ms(times[frames / 2]), Ms(times[(int)(frames * 0.99)]),
+            (bytes / (double)frames).ToString("0.#", CultureInfo.InvariantCulture) + " B/frame",
+            world.SceneName == scene ? "" : $"(left for {world.SceneName})",
+        };
+    }
+
+    static string[] LoadTime(string scene, int runs)
+    {
+        var (world, _) = NewWorld(scene);
+        world.Frame(1f / 60);
+        var times = new double[runs];
+        for (int i = 0; i < runs; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            world.LoadScene(scene);
+            world.Frame(1f / 60);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return new[] { $"scene load: {scene}", Ms(times[runs / 2]), Ms(times[^1]), "", "" };
+    }
+
+    static string[] HeadlessSpeed()
+    {
+        var (world, _) = NewWorld(null);
+        var runner = new GameRunner(world, new GameOptions { QuitOnScene = "loading", MaxGameSeconds = 120 }, new AutoPlayer());
+        var sw = Stopwatch.StartNew();
+        runner.RunToEnd();
+        double real = sw.Elapsed.TotalSeconds;
+        double game = world.Time.UnscaledTime;
+        return new[] { "headless: start screen to loading bar (built-in player)", $"{game:0.0} s game", $"{real * 1000:0} ms real", $"{game / real:0}x real time", "" };
+    }
+
+    static IEnumerable<string[]> StartupRows(int runs)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "Gloopworks.Desktop.dll");
+        if (!File.Exists(exe) || !HasCommand("xvfb-run"))
+        {
+            yield return new[] { "start-up to first drawn frame", "skipped (no desktop build or no xvfb-run)", "", "", "" };
+            yield break;
+        }
+        var game = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            var ms = RunForFirstFrame(exe, "");
+            if (ms > 0) game.Add(ms);
+        }
+        game.Sort();
+        yield return new[] { "start-up to first drawn frame (start screen, art)", game.Count == 0 ? "n/a" : Ms(game[game.Count / 2]), game.Count == 0 ? "" : Ms(game[^1]), $"{game.Count} runs", "" };
+        var floor = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            var ms = RunForFirstFrame(exe, "--bare-window");
+            if (ms > 0) floor.Add(ms);
+        }
+        floor.Sort();
+        yield return new[] { "floor: bare Raylib-cs window, one texture", floor.Count == 0 ? "n/a" : Ms(floor[floor.Count / 2]), floor.Count == 0 ? "" : Ms(floor[^1]), $"{floor.Count} runs", "" };
+    }
+
+    /// <summary>Runs the desktop build in a virtual display and reads its "First frame drawn after N ms" line.</summary>
+    static double RunForFirstFrame(string exe, string extra)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "gloopworks-bench", Guid.NewGuid().ToString("N"));
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", exe, "--data-dir", data, "--quit-on-scene", "privacyPolicy" })
+            psi.ArgumentList.Add(a);
+        if (extra.Length > 0) psi.ArgumentList.Add(extra);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit(60000);
+        var m = System.Text.RegularExpressions.Regex.Match(output, @"First frame drawn after (\d+) ms");
+        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : -1;
+    }
+
+    static bool HasCommand(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, name)));
+
+    static string Ms(double ms) => ms.ToString(ms < 10 ? "0.000" : "0.0", CultureInfo.InvariantCulture) + " ms";
+
+    static void Print(List<string[]> rows)
+    {
+        var head = new[] { "measure", "median", "p99 / max", "alloc / note", "" };
+        var all = new List<string[]> { head };
+        all.AddRange(rows);
+        int cols = head.Length;
+        var widths = Enumerable.Range(0, cols).Select(c => all.Max(r => c < r.Length ? r[c].Length : 0)).ToArray();
+        foreach (var r in all)
+        {
+            Console.WriteLine("| " + string.Join(" | ", Enumerable.Range(0, cols - 1).Select(c => (c < r.Length ? r[c] : "").PadRight(widths[c]))) + " |");
+            if (r == head) Console.WriteLine("|" + string.Join("|", Enumerable.Range(0, cols - 1).Select(c => new string('-', widths[c] + 2))) + "|");
+        }
+    }
+}

@@ -1,0 +1,251 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Gloopworks.Platform;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Gloopworks.Desktop;
+
+/// <summary>
+/// Turns the SVG art into pixels on worker threads. Pictures the scene on show needs go first
+/// (<see cref="RequestNow"/>); the rest of the art folder follows in the background
+/// (<see cref="QueueFolder"/>). Finished pictures wait in <see cref="TryTakeFinished"/> for the main
+/// thread to upload. A picture asked for by both queues is drawn once. An SVG that cannot be drawn
+/// gives one error line and no pixels.
+/// </summary>
+internal sealed class ArtRasterizer : IDisposable
+{
+    /// <summary>The longest side of one texture, padding included.</summary>
+    public const int MaxSide = 2048;
+    /// <summary>Empty pixels round a plain picture, so its edge is smoothed against nothing.</summary>
+    public const int Pad = 2;
+
+    readonly ArtCatalog art;
+    readonly Logger log;
+    readonly ConcurrentQueue<RasterJob> urgent = new();
+    readonly ConcurrentQueue<RasterJob> background = new();
+    readonly ConcurrentQueue<RasterResult> finished = new();
+    readonly ConcurrentDictionary<long, byte> claimed = new();
+    readonly ConcurrentDictionary<int, byte> failed = new();
+    readonly SemaphoreSlim work = new(0);
+    readonly Thread[] threads;
+    volatile bool stopping;
+    volatile int generation;
+    // The folder sweep: jobs still to go (plus one while the folder is being listed), its start, its work.
+    int sweepPending;
+    long sweepStart, sweepWorkTicks;
+    int sweepDrawn;
+    int clockGeneration = -1;
+    volatile int sweepGeneration = -1;
+
+    public ArtRasterizer(ArtCatalog art, Logger log, int workers)
+    {
+        this.art = art;
+        this.log = log;
+        threads = new Thread[Math.Max(1, workers)];
+        for (int i = 0; i < threads.Length; i++)
+        {
+            int index = i;
+            threads[i] = new Thread(() => Work(index)) { IsBackground = true, Name = "art-raster-" + i };
+            threads[i].Start();
+        }
+    }
+
+    /// <summary>The current density's generation: jobs of older ones are dropped.</summary>
+    public int Generation { get => generation; set => generation = value; }
+
+    /// <summary>Raised on a worker thread when a folder sweep has finished (pictures, wall ms, work ms).</summary>
+    public event Action<int, double, double>? SweepFinished;
+
+    /// <summary>A picture the scene needs now: ahead of the background sweep.</summary>
+    public void RequestNow(Sprite sprite, bool tiled, float pixelsPerUnit)
+    {
+        StartClock();
+        urgent.Enqueue(new RasterJob(sprite, tiled, generation, pixelsPerUnit));
+        work.Release();
+    }
+
+    public bool TryTakeFinished(out RasterResult result) => finished.TryDequeue(out result!);
+
+    /// <summary>Lists the art folder (on a worker) and queues every picture in it behind the urgent ones.</summary>
+    public void QueueFolder(float pixelsPerUnit)
+    {
+        int gen = generation;
+        var root = art.ArtRoot;
+        if (root is null) return;
+        StartClock();
+        // Counts from the first request of this density: the urgent pictures are part of the folder.
+        sweepGeneration = gen;
+        Interlocked.Exchange(ref sweepPending, 1);
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            try
+            {
+                foreach (var name in ArtNames(root))
+                {
+                    if (stopping || gen != generation) break;
+                    var sprite = art.Get(name);
+                    if (!sprite.Found) continue;
+                    Interlocked.Increment(ref sweepPending);
+                    background.Enqueue(new RasterJob(sprite, false, gen, pixelsPerUnit));
+                    work.Release();
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Art folder '{root}' cannot be listed: {ex.Message}");
+            }
+            SweepStep(gen);
+        }, null);
+    }
+
+    /// <summary>Starts the sweep's figures at the first job of a density (main thread).</summary>
+    void StartClock()
+    {
+        if (clockGeneration == generation) return;
+        clockGeneration = generation;
+        Interlocked.Exchange(ref sweepDrawn, 0);
+        Interlocked.Exchange(ref sweepWorkTicks, 0);
+        sweepStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Picture names under a folder: relative paths without ".svg", with '/' between folders.</summary>
+    public static IEnumerable<string> ArtNames(string root)
+    {
+        if (!Directory.Exists(root)) yield break;
+        foreach (var file in Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(root, file);
+            yield return rel[..^4].Replace(Path.DirectorySeparatorChar, '/');
+        }
+    }
+
+    void SweepStep(int gen)
+    {
+        // A sweep of an older density no longer counts.
+        if (gen != sweepGeneration) return;
+        if (Interlocked.Decrement(ref sweepPending) != 0) return;
+        double wall = Stopwatch.GetElapsedTime(sweepStart).TotalMilliseconds;
+        double busy = Interlocked.Read(ref sweepWorkTicks) * 1000.0 / Stopwatch.Frequency;
+        SweepFinished?.Invoke(Volatile.Read(ref sweepDrawn), wall, busy);
+    }
+
+    void Work(int index)
+    {
+        if (index == 0) WarmUp();
+        while (true)
+        {
+            work.Wait();
+            if (stopping) return;
+            bool fromSweep = false;
+            if (!urgent.TryDequeue(out var job))
+            {
+                if (!background.TryDequeue(out job)) continue;
+                fromSweep = true;
+            }
+            try { Run(job); }
+            finally { if (fromSweep) SweepStep(job.Generation); }
+        }
+    }
+
+    void Run(RasterJob job)
+    {
+        if (job.Generation != generation || failed.ContainsKey(job.Sprite.Id)) return;
+        if (!claimed.TryAdd(job.Key, 0)) return;
+        long t0 = Stopwatch.GetTimestamp();
+        var name = job.Sprite.Name;
+        var path = art.PathOf(name);
+        PixelBuffer? bitmap = null;
+        int pad = job.Tiled ? 0 : Pad, w = 0, h = 0;
+        if (path is not null)
+        {
+            try
+            {
+                bitmap = Rasterise(path, job.PixelsPerUnit, pad, out w, out h);
+                if (bitmap is null) log.Error($"Art '{name}': {path} is not a picture that can be drawn; it is left out");
+            }
+            catch (Exception ex)
+            {
+                log.Error($"Art '{name}': {path} cannot be drawn ({ex.GetType().Name}: {ex.Message}); it is left out");
+            }
+        }
+        if (bitmap is null) failed.TryAdd(job.Sprite.Id, 0);
+        // Counted whichever queue it came from: the sweep's figures are for the whole folder.
+        Interlocked.Add(ref sweepWorkTicks, Stopwatch.GetTimestamp() - t0);
+        Interlocked.Increment(ref sweepDrawn);
+        finished.Enqueue(new RasterResult(job, bitmap, pad, w, h));
+    }
+
+    /// <summary>
+    /// Draws an SVG file at <paramref name="pixelsPerUnit"/> pixels per world unit (100 SVG units),
+    /// shrunk if a side would pass <see cref="MaxSide"/>, with <paramref name="pad"/> empty pixels round it.
+    /// Returns RGBA8888 unpremultiplied pixels with their mip chain, or null when the file is not a drawable SVG.
+    /// </summary>
+    public static unsafe PixelBuffer? Rasterise(string path, float pixelsPerUnit, int pad, out int contentWidth, out int contentHeight)
+    {
+        contentWidth = contentHeight = 0;
+        using var svg = new SKSvg();
+        var picture = svg.Load(path);
+        if (picture is null) return null;
+        var cull = picture.CullRect;
+        if (!(cull.Width > 0) || !(cull.Height > 0)) return null;
+        float scale = pixelsPerUnit / ArtCatalog.ArtUnitsPerWorldUnit;
+        float fit = (MaxSide - 2 * pad) / MathF.Max(cull.Width, cull.Height);
+        if (!(scale > 0)) scale = 1;
+        if (scale > fit) scale = fit;
+        contentWidth = Math.Max(1, (int)MathF.Round(cull.Width * scale));
+        contentHeight = Math.Max(1, (int)MathF.Round(cull.Height * scale));
+        var info = new SKImageInfo(contentWidth + 2 * pad, contentHeight + 2 * pad, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var drawn = new SKBitmap(info);
+        using (var canvas = new SKCanvas(drawn))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(pad, pad);
+            canvas.Scale(contentWidth / cull.Width, contentHeight / cull.Height);
+            canvas.Translate(-cull.Left, -cull.Top);
+            canvas.DrawPicture(picture);
+        }
+        var buffer = PixelBuffer.Allocate(info.Width, info.Height, 4, mipmaps: true);
+        using (var src = drawn.PeekPixels())
+        {
+            if (!src.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), (nint)buffer.Data, buffer.RowBytes))
+            {
+                buffer.Dispose();
+                return null;
+            }
+        }
+        EdgeBleed.Apply(new Span<uint>(buffer.Data, info.Width * info.Height), info.Width, info.Height);
+        buffer.BuildMips();
+        return buffer;
+    }
+
+    /// <summary>The SVG reader's first use costs a few hundred ms of set-up: paid here, while the window opens.</summary>
+    void WarmUp()
+    {
+        try
+        {
+            using var svg = SKSvg.CreateFromSvg(
+                "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\"><defs><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#fff\"/><stop offset=\"1\" stop-color=\"#000\"/></linearGradient></defs>" +
+                "<path d=\"M1 1h6v6z\" fill=\"url(#g)\" stroke=\"#2b1833\" stroke-width=\"1\" stroke-linejoin=\"round\"/><circle cx=\"4\" cy=\"4\" r=\"2\" fill=\"#fff\" opacity=\"0.5\"/></svg>");
+            if (svg.Picture is { } picture)
+            {
+                using var bitmap = new SKBitmap(new SKImageInfo(8, 8, SKColorType.Rgba8888, SKAlphaType.Premul));
+                using var canvas = new SKCanvas(bitmap);
+                canvas.DrawPicture(picture);
+            }
+        }
+        catch (Exception ex)
+        {
+            log.Warning($"Art: warming up the SVG reader failed ({ex.GetType().Name}: {ex.Message})");
+        }
+    }
+
+    public void Dispose()
+    {
+        stopping = true;
+        work.Release(threads.Length);
+        foreach (var t in threads) t.Join(2000);
+        while (finished.TryDequeue(out var r)) r.Pixels?.Dispose();
+        work.Dispose();
+    }
+}

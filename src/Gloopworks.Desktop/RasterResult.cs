@@ -1,0 +1,17 @@
+using Gloopworks.Platform;
+
+namespace Gloopworks.Desktop;
+
+/// <summary>
+/// A rasterised picture waiting for upload: RGBA8888 unpremultiplied pixels (and their mip chain) with <see cref="Pad"/>
+/// empty pixels round a <see cref="ContentWidth"/> x <see cref="ContentHeight"/> picture.
+/// No pixels means the picture could not be drawn (already logged).
+/// </summary>
+internal sealed class RasterResult(RasterJob job, PixelBuffer? pixels, int pad, int contentWidth, int contentHeight)
+{
+    public RasterJob Job { get; } = job;
+    public PixelBuffer? Pixels { get; } = pixels;
+    public int Pad { get; } = pad;
+    public int ContentWidth { get; } = contentWidth;
+    public int ContentHeight { get; } = contentHeight;
+}
