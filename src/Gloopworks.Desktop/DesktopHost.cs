@@ -7,13 +7,14 @@ namespace Gloopworks.Desktop;
 
 /// <summary>
 /// The game in a window: 1280 x 800 to start, resizable, the 1.6 view letterboxed in it. F11 toggles
-/// full screen, Escape is the back key, closing the window quits. Each frame: input, the game's frame,
-/// the draw list, texture uploads, drawing, screenshots.
+/// full screen, F12 saves a screenshot, Escape is the back key, closing the window quits. Each frame:
+/// host keys, input, the game's frame, the draw list, texture uploads, drawing, screenshots.
 ///
-/// Start-up is arranged so the start screen shows with its art quickly: the first scene is built and
-/// its pictures are rasterising on worker threads before the window is even open.
+/// Start-up is arranged so the start screen shows with its art quickly: the font and the first
+/// scene's pictures are being made on worker threads before the window is even open, and the rest
+/// of the art folder waits until the start screen has been drawn.
 /// </summary>
-internal static class DesktopHost
+internal sealed class DesktopHost : IDisposable
 {
     public const int WindowWidth = 1280, WindowHeight = 800;
     public const string Title = "Gloopworks";
@@ -23,142 +24,178 @@ internal static class DesktopHost
     const float DensityChange = 0.25f;
     /// <summary>How long the start screen waits for its art before it shows without it.</summary>
     const double FirstArtWaitSeconds = 1.0;
+    /// <summary>Upload budget per frame (ms) once the scene on show has all its pictures.</summary>
+    const double SteadyUploadMs = 4, CatchUpUploadMs = 40;
+
+    readonly HostOptions host;
+    readonly Logger log;
+    readonly Stopwatch sinceStart;
+    readonly Task<FontAtlas?> font;
+    readonly ArtCatalog art;
+    readonly ArtRasterizer raster;
+    readonly SpriteTextures textures;
+    readonly RaylibAudio audio;
+    readonly DrawList list = new();
+    readonly DesktopInput input = new();
+    readonly int workers;
+    World? world;
+    GameRunner? runner;
+    Screenshots? shots;
+    RaylibRenderer? renderer;
+    bool windowOpen;
+    float rasterHeight = WindowHeight, settledHeight = WindowHeight;
+    long resizedAt;
+
+    DesktopHost(HostOptions host, Logger log, Stopwatch sinceStart)
+    {
+        this.host = host;
+        this.log = log;
+        this.sinceStart = sinceStart;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        font = Task.Run(() => FontAtlas.Prepare(DesktopPaths.Font, log));
+        art = new ArtCatalog(DesktopPaths.ArtRoot, log);
+        workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 12);
+        raster = new ArtRasterizer(art, log, workers);
+        raster.SweepFinished += (count, wallMs, _) =>
+            log.Info($"Art: {count} pictures rasterised in {wallMs:0} ms on {workers} threads");
+        textures = new SpriteTextures(art, raster, log, PixelsPerUnitFor(rasterHeight));
+        audio = new RaylibAudio(log);
+    }
 
     /// <summary>One world unit is a tenth of the view's height in pixels.</summary>
     public static float PixelsPerUnitFor(float viewHeight) => MathF.Max(1f, viewHeight / 10f);
 
     public static int Run(HostOptions host, Logger log, Stopwatch sinceStart)
     {
+        using var desktop = new DesktopHost(host, log, sinceStart);
+        return desktop.Run();
+    }
+
+    int Run()
+    {
         var options = host.Game;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-
-        Console.WriteLine($"TRACE start host {sinceStart.ElapsedMilliseconds}");
-        // The font's glyphs are made while everything else starts.
-        var font = Task.Run(() => FontAtlas.Prepare(DesktopPaths.Font, log));
-        var art = new ArtCatalog(DesktopPaths.ArtRoot, log);
-        int workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 12);
-        var raster = new ArtRasterizer(art, log, workers);
-        raster.SweepFinished += (count, wallMs, workMs) =>
-            log.Info($"Art: {count} pictures rasterised in {wallMs:0} ms ({workMs:0} ms of work on {workers} threads)");
-        float rasterHeight = WindowHeight;
-        var textures = new SpriteTextures(art, raster, log, PixelsPerUnitFor(rasterHeight));
-
-        Console.WriteLine($"TRACE raster up {sinceStart.ElapsedMilliseconds}");
-        var audio = new RaylibAudio(log);
-        Console.WriteLine($"TRACE audio {sinceStart.ElapsedMilliseconds}");
-        var world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art), log, audio, art, options.Seed);
-        var shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log);
+        world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art), log, audio, art, options.Seed);
+        shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log);
         world.SceneLoaded += shots.OnSceneLoaded;
-        var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
+        runner = new GameRunner(world, options, InputDrivers.Create(options, log));
         GameSetup.Begin(world, options.StartScene);
 
-        Console.WriteLine($"TRACE scene built {sinceStart.ElapsedMilliseconds}");
-        // The start screen's pictures first, then the rest of the folder, while the window opens.
-        var list = new DrawList();
+        // The start screen's pictures are drawn on the workers while the window opens.
         world.BuildDrawList(list);
         textures.RequestFor(list);
 
-        RaylibRenderer? renderer = null;
-        bool windowOpen = false;
-        try
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
         {
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(WindowWidth, WindowHeight, Title);
-            if (!Raylib.IsWindowReady())
-            {
-                log.Error("The window could not be opened (is there a display?); --headless runs without one");
-                return 1;
-            }
-            windowOpen = true;
-            Console.WriteLine($"TRACE window {sinceStart.ElapsedMilliseconds}");
-            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-            Raylib.SetWindowMinSize(320, 200);
-            Raylib.SetTargetFPS(60);
-            renderer = new RaylibRenderer(textures, font.Result);
-            var input = new DesktopInput();
-            Console.WriteLine($"TRACE font {sinceStart.ElapsedMilliseconds}");
-
-            bool firstFrameLogged = false;
-            long windowAt = Stopwatch.GetTimestamp();
-            float settledHeight = WindowHeight;
-            long resizedAt = 0;
-            while (true)
-            {
-                if (Raylib.WindowShouldClose())
-                {
-                    log.Info("Window closed");
-                    break;
-                }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(log);
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) shots.RequestNow();
-                var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-                // Redraw the art for a much bigger or smaller view once the resizing has stopped.
-                if (MathF.Abs(box.Height - settledHeight) > 0.5f) { settledHeight = box.Height; resizedAt = Stopwatch.GetTimestamp(); }
-                if (resizedAt != 0 && Stopwatch.GetElapsedTime(resizedAt).TotalSeconds >= ResizeSettleSeconds)
-                {
-                    resizedAt = 0;
-                    float ratio = settledHeight / rasterHeight;
-                    if (ratio > 1 + DensityChange || ratio < 1 / (1 + DensityChange))
-                    {
-                        log.Info($"Art: the view is {settledHeight:0} px high now; redrawing the pictures for it");
-                        rasterHeight = settledHeight;
-                        textures.ChangeDensity(PixelsPerUnitFor(rasterHeight));
-                    }
-                }
-
-                if (!runner.Done)
-                {
-                    input.Poll(world, in box);
-                    runner.Step(Raylib.GetFrameTime());
-                }
-                else if (!shots.Waiting) break; // the quit scene's picture is taken before the window goes
-
-                world.BuildDrawList(list);
-                textures.RequestFor(list);
-                // While the scene still waits for pictures, upload all that are done; else a few per frame.
-                bool ready = textures.AllReady(list);
-                int up = textures.Upload(ready ? 4 : 40);
-                if (!firstFrameLogged) Console.WriteLine($"TRACE frame {sinceStart.ElapsedMilliseconds} uploaded {up} ready {ready}");
-                ready = ready || textures.AllReady(list);
-                bool show = ready || firstFrameLogged || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= FirstArtWaitSeconds;
-
-                long tq = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                renderer.Draw(list, in box, show);
-                shots.AfterDraw(world.SceneName, world.Time.Time, ready);
-                Raylib.EndDrawing();
-                if (!firstFrameLogged) Console.WriteLine($"TRACE draw+swap {Stopwatch.GetElapsedTime(tq).TotalMilliseconds:0}");
-
-                if (!firstFrameLogged && show)
-                {
-                    firstFrameLogged = true;
-                    // The rest of the art folder waits for the start screen: it would only slow it down.
-                    raster.QueueFolder(textures.PixelsPerUnit);
-                    log.Info(ready
-                        ? $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms"
-                        : $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms (some of its art still missing)");
-                }
-            }
-            shots.Flush(TimeSpan.FromSeconds(10));
-            log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures, {shots.Saved} screenshots; exit code {runner.ExitCode}");
-            return runner.ExitCode;
+            log.Error("The window could not be opened (is there a display?); --headless runs without one");
+            return 1;
         }
-        finally
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetTargetFPS(60);
+        renderer = new RaylibRenderer(textures, PreparedFont());
+
+        Loop(world, runner, shots, renderer);
+
+        shots.Flush(TimeSpan.FromSeconds(10));
+        log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures, {shots.Saved} screenshots; exit code {runner.ExitCode}");
+        return runner.ExitCode;
+    }
+
+    FontAtlas? PreparedFont()
+    {
+        try { return font.Result; }
+        catch (AggregateException ex)
         {
-            // GPU objects go before the window (and its GL context) does.
-            renderer?.Dispose();
-            if (windowOpen) textures.Dispose();
-            audio.Dispose();
-            if (windowOpen) Raylib.CloseWindow();
-            raster.Dispose();
+            log.Error($"Font could not be made ({ex.InnerException?.Message}); using the built-in font");
+            return null;
         }
     }
 
-    static void ToggleFullScreen(Logger log)
+    void Loop(World world, GameRunner runner, Screenshots shots, RaylibRenderer renderer)
+    {
+        bool firstFrameDrawn = false;
+        long windowAt = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                log.Info("Window closed");
+                break;
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) shots.RequestNow();
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            WatchDensity(box.Height);
+
+            if (!runner.Done)
+            {
+                input.Poll(world, in box);
+                runner.Step(Raylib.GetFrameTime());
+            }
+            else if (!shots.Waiting) break; // the quit scene's picture is taken before the window goes
+
+            world.BuildDrawList(list);
+            textures.RequestFor(list);
+            // While the scene on show still waits for pictures, upload all that are done; else a few a frame.
+            bool ready = textures.AllReady(list);
+            textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
+            ready = ready || textures.AllReady(list);
+            bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= FirstArtWaitSeconds;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(list, in box, show);
+            shots.AfterDraw(world.SceneName, world.Time.Time, ready);
+            Raylib.EndDrawing();
+
+            if (!firstFrameDrawn && show)
+            {
+                firstFrameDrawn = true;
+                log.Info(ready
+                    ? $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms"
+                    : $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms (some of its art still missing)");
+                // The rest of the art folder waited for the start screen: it would only have slowed it down.
+                raster.QueueFolder(textures.PixelsPerUnit);
+            }
+        }
+    }
+
+    /// <summary>Redraws the art for a much bigger or smaller view, once the resizing has stopped.</summary>
+    void WatchDensity(float viewHeight)
+    {
+        if (MathF.Abs(viewHeight - settledHeight) > 0.5f)
+        {
+            settledHeight = viewHeight;
+            resizedAt = Stopwatch.GetTimestamp();
+            return;
+        }
+        if (resizedAt == 0 || Stopwatch.GetElapsedTime(resizedAt).TotalSeconds < ResizeSettleSeconds) return;
+        resizedAt = 0;
+        float ratio = settledHeight / rasterHeight;
+        if (ratio <= 1 + DensityChange && ratio >= 1 / (1 + DensityChange)) return;
+        log.Info($"Art: the view is {settledHeight:0} px high now; redrawing the pictures for it");
+        rasterHeight = settledHeight;
+        textures.ChangeDensity(PixelsPerUnitFor(rasterHeight));
+    }
+
+    void ToggleFullScreen()
     {
         // Borderless full screen keeps the desktop's video mode, which behaves under every X window manager.
         Raylib.ToggleBorderlessWindowed();
         log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen" : "Windowed");
+    }
+
+    public void Dispose()
+    {
+        // GPU objects go before the window (and its GL context) does.
+        renderer?.Dispose();
+        if (windowOpen) textures.Dispose();
+        audio.Dispose();
+        if (windowOpen) Raylib.CloseWindow();
+        windowOpen = false;
+        raster.Dispose();
+        if (font.IsCompletedSuccessfully && font.Result is { } unused) unused.Discard();
     }
 }

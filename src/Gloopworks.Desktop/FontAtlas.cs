@@ -62,7 +62,7 @@ internal sealed unsafe class FontAtlas
         {
             log.Error($"Font '{path}': its atlas could not be made; using the built-in font");
             Raylib.UnloadImage(image);
-            result.Free();
+            result.Discard();
             return null;
         }
         var buffer = PixelBuffer.Allocate(image.Width, image.Height, 2, mipmaps: true);
@@ -96,7 +96,8 @@ internal sealed unsafe class FontAtlas
         return font;
     }
 
-    void Free()
+    /// <summary>Frees what was made but never uploaded (the window did not open).</summary>
+    public void Discard()
     {
         if (glyphs is not null) Raylib.UnloadFontData(glyphs, glyphCount);
         if (recs is not null) Raylib.MemFree(recs);

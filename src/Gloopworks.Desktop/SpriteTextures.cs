@@ -129,7 +129,6 @@ internal sealed class SpriteTextures : IDisposable
                 Mipmaps = pixels.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            long tq = Stopwatch.GetTimestamp();
             var texture = Raylib.LoadTextureFromImage(image);
             pixels.Dispose();
             if (texture.Id == 0)
@@ -141,7 +140,6 @@ internal sealed class SpriteTextures : IDisposable
             // The mip chain (made on the worker) keeps pictures drawn smaller than their pixels smooth.
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, job.Tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
-            Console.WriteLine($"TRACE up {job.Sprite.Name} {image.Width}x{image.Height} {Stopwatch.GetElapsedTime(tq).TotalMilliseconds:0.0} ms");
             if (slot.Ready) Raylib.UnloadTexture(slot.Texture);
             slot.Texture = texture;
             slot.Ready = true;

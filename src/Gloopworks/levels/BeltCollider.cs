@@ -15,7 +15,7 @@ public sealed class BeltCollider : Component, ITriggerHandler
     /// <summary>Where the belt carries an item: the right edge of the view.</summary>
     public static readonly Vector3 BeltEnd = new(8f, -2.15f, 0f);
     /// <summary>How long the last stretch to the edge takes while the item fades out of sight.</summary>
-    public const float FadeTime = 0.6f;
+    public const float FadeTime = 1f;
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {
@@ -31,7 +31,7 @@ public sealed class BeltCollider : Component, ITriggerHandler
         item.Transform.LocalPosition = BeltLine;
         item.MoveTo(BeltEnd, 2.5f).SetDelay(0.2f).OnComplete(() => item.SetActive(false));
         // The belt ends at the view's edge: the item fades as it reaches it instead of piling up there.
-        item.FadeTo(0f, FadeTime).SetDelay(0.2f + 2.5f - FadeTime).SetEase(Ease.InQuad);
+        item.FadeTo(0f, FadeTime).SetDelay(0.2f + 2.5f - FadeTime).SetEase(Ease.Linear);
 
         var level = Need("scene1")?.GetComponent<scene1>();
         level?.SoundPlay();

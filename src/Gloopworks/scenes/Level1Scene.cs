@@ -71,7 +71,7 @@ public static class Level1Scene
 
         b.Particles("ShineP1", ParticlePresets.Sparkle(w), 0, 0.4f);
         b.Particles("TaskP1", ParticlePresets.Sparkle(w), 0, -2.15f);
-        b.Particles("EndP1", ParticlePresets.Confetti(w), 0, -3f);
+        b.Particles("EndP1", ParticlePresets.Confetti(w), 0, -1.5f);
         b.Caption("GoodText", "caption_good", 0, 1.2f);
 
         level.PopUp = pop;

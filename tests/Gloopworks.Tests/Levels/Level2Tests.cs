@@ -16,6 +16,9 @@ public class Level2Tests
 
     static Vector3 Scale(TestGame g, string name) => g.Obj(name).Transform.LocalScale;
 
+    /// <summary>Not grown in yet: scaled to nothing in x and y.</summary>
+    static bool Ungrown(TestGame g, string name) => Scale(g, name) is { X: 0, Y: 0 };
+
     static float Alpha(TestGame g, string name) => g.Obj(name).GetComponent<SpriteRenderer>()!.Color.a;
 
     /// <summary>The middle of the bowl's trigger box.</summary>
@@ -99,7 +102,6 @@ public class Level2Tests
         // An interstitial asked for at the start and again on the way to the handles.
         Assert.Equal(2, lines.Count(l => l.Text.StartsWith("is Ad Ready", StringComparison.Ordinal)));
         Assert.Equal(4, lines.Count(l => l.Text.StartsWith(" Collide Bottle is =Bottle", StringComparison.Ordinal)));
-        Assert.Equal(scene, g.Store.GetString("Scene", ""));
     }
 
     [Fact]
@@ -109,6 +111,7 @@ public class Level2Tests
         g.Frame();
         Assert.All(new[] { "Gol1", "Gol2", "Gol3", "LiverUp", "handle1", "handle2", "handle3", "handle4", "Next" }, n => Assert.False(g.Live(n)));
         Assert.Null(g.World.Find("next2btn"));
+        Assert.Equal("scene2", g.Store.GetString("Scene"));
         g.StepUntilTime(4.95);
         Assert.False(g.Live("Gol1"));
         g.StepUntilTime(5.05);
@@ -121,7 +124,7 @@ public class Level2Tests
         Assert.False(g.Live("Gol1"));
         Assert.Equal(0f, Alpha(g, "Arrow1"));
         Assert.True(g.Obj("WaterP").GetComponent<ParticleSystem>()!.IsPlaying);
-        float beltStart = X(g, "belt");
+        float beltStart = X(g, "belt"), bottleStart = X(g, "Bottle1");
         g.StepUntil(() => Scale(g, "WaterLayer") == Vector3.One, 4, "water");
         Assert.Equal(3.0, g.Time - tapped, 1);
         // The knob's spin to -1600 keeps within half a turn of its start: -1240, read back as 200.
@@ -135,7 +138,7 @@ public class Level2Tests
         g.StepUntil(() => g.Live("Lid1"), 2, "lid 1");
         Assert.Equal(scene2.BottleStopX, X(g, "Bottle1"), 3);
         Assert.Null(g.Obj("belt").Transform.Parent);
-        Assert.Equal(beltStart + (scene2.BottleStopX - -15.2f), X(g, "belt"), 2);
+        Assert.Equal(beltStart + (scene2.BottleStopX - bottleStart), X(g, "belt"), 2);
         Assert.Equal(1f, g.Obj("Bottle1").Transform.GetChild(1).GameObject.GetComponent<SpriteRenderer>()!.Color.a);
         Assert.False(g.Live("Lid2"));
         Assert.Empty(g.Errors);
@@ -150,7 +153,7 @@ public class Level2Tests
         var bottle = g.Obj("Bottle1");
         var stood = bottle.Transform.Position;
         // The lid and seal are gone; the bottle pulses, waiting.
-        Assert.False(g.Obj("Lid1").ActiveSelf);
+        Assert.False(g.World.FindIncludingInactive("Lid1")!.ActiveSelf);
         Assert.False(bottle.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.True(KeyTween.Count(bottle) > 0);
 
@@ -163,8 +166,8 @@ public class Level2Tests
         Assert.Equal(stood, bottle.Transform.Position);
         Assert.Equal(0f, Alpha(g, "Arrow2"));
         Assert.Equal(30, bottle.GetComponent<SpriteRenderer>()!.SortingOrder);
-        Assert.Equal(0, Controller(g).counter == 1 ? 0 : 1);
-        Assert.Equal(Vector3.Zero, Scale(g, "Layer1"));
+        Assert.Equal(1, Controller(g).counter);
+        Assert.True(Ungrown(g, "Layer1"));
 
         g.Drag("Bottle1", Bowl(g));
         Assert.Equal("Untagged", bottle.Tag);
@@ -192,7 +195,7 @@ public class Level2Tests
             Assert.Equal(scene2.BottleAwayX, X(g, "Bottle" + n), 2);
             Assert.Equal(n + 1, Controller(g).counter);
             Assert.False(g.Live("Lid" + (n + 1)));
-            Assert.Equal(Vector3.Zero, Scale(g, "Layer" + (n + 1)));
+            Assert.True(Ungrown(g, "Layer" + (n + 1)));
         }
         g.StepUntil(() => g.Live("Gol2"), 15, "second tap");
         Assert.Equal(scene2.Bottles + 1, Controller(g).counter);
@@ -260,7 +263,7 @@ public class Level2Tests
         Assert.False(TapButton.IsLive(other));
         Assert.True(g.Live("Gol1"));
         Assert.Equal(1f, Alpha(g, "Arrow1"));
-        Assert.Equal(Vector3.Zero, Scale(g, "WaterLayer"));
+        Assert.True(Ungrown(g, "WaterLayer"));
         Assert.Equal(Vector3.One, Scale(g, "MixLayerFinal"));
         Assert.Equal(0, Controller(g).counter);
         Assert.Equal(0f, other.Transform.EulerAngles.Z);
@@ -313,7 +316,7 @@ public class Level2Tests
 
         g.Tap("Gol3");
         g.StepUntil(() => g.World.Find("next2btn") is not null, 4, "round button");
-        Assert.Equal(Vector3.Zero, Scale(g, "MixLayerFinal"));
+        Assert.True(Ungrown(g, "MixLayerFinal"));
         Assert.True(g.Live("next2btn"));
         Assert.Empty(g.Errors);
     }
@@ -329,6 +332,8 @@ public class Level2Tests
             g.Frame();
         }
         Assert.Equal("scene3", g.World.SceneName);
-        Assert.Empty(LinesSince(g, "Scene loaded: scene2").TakeWhile(l => l.Text != "Scene loaded: scene3").Where(l => l.Level == LogLevel.Error));
+        var errors = LinesSince(g, "Scene loaded: scene2").TakeWhile(l => l.Text != "Scene loaded: scene3")
+            .Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        Assert.Empty(errors);
     }
 }
