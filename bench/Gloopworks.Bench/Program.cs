@@ -18,8 +18,8 @@ public static class Program
         var rows = new List<string[]>();
         Console.WriteLine($"Gloopworks benchmarks — {Environment.ProcessorCount} cores, {RuntimeInfo()}");
 
-        foreach (var (scene, settle) in FrameScenes())
-            rows.Add(FrameCost(scene, settle, quick ? 300 : 3000));
+        foreach (var (scene, settle, seconds) in FrameScenes())
+            rows.Add(FrameCost(scene, settle, Math.Min(quick ? 300 : 3000, (int)(seconds * 60))));
         foreach (var scene in LoadScenes())
             rows.Add(LoadTime(scene, quick ? 5 : 30));
         rows.Add(HeadlessSpeed());
@@ -33,11 +33,12 @@ public static class Program
     static string RuntimeInfo() => System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription;
 
     /// <summary>Scenes and how long to let them run first (so the intro is over and the scene is at its steady state).</summary>
-    static IEnumerable<(string, double)> FrameScenes()
+    /// <summary>Scenes, how long to let them run first (so the intro is over), and for how long they stay.</summary>
+    static IEnumerable<(string, double, double)> FrameScenes()
     {
-        yield return ("privacyPolicy", 0.5);
-        yield return ("mainmenu", 10);
-        yield return ("loading", 3);
+        yield return ("privacyPolicy", 0.3, 1.1);
+        yield return ("mainmenu", 10, 60);
+        yield return ("loading", 1.5, 5);
     }
 
     static IEnumerable<string> LoadScenes() => new[] { "privacyPolicy", "mainmenu", "loading" };

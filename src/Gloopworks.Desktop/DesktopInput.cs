@@ -79,7 +79,7 @@ internal sealed class DesktopInput
         // A held pointer that has not moved sends nothing: the world steps the drag every frame itself.
         if (kind == PointerKind.Move && vx == lastX && vy == lastY) return;
         lastX = vx; lastY = vy;
-        input.Push(new PointerEvent(kind, vx, vy));
+        input.Push(new PointerEvent(kind, vx, vy)); Console.WriteLine($"TRACE ptr {kind} {vx} {vy} win {windowX} {windowY}");
     }
 
     /// <summary>The mute control stores the choice when it is there; without it the audio flags are set directly.</summary>

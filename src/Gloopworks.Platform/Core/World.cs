@@ -360,7 +360,11 @@ public sealed class World
             bool covered = IsCovered;
             if (covered) Time.AdvancePaused(unscaledDelta); else Time.Advance(unscaledDelta);
             Audio.Update(Time.UnscaledDeltaTime);
-            for (int i = 0; i < overlays.Count; i++) GuardOverlay(overlays[i], o => o.Step(Time.UnscaledDeltaTime));
+            for (int i = 0; i < overlays.Count; i++)
+            {
+                try { overlays[i].Step(Time.UnscaledDeltaTime); }
+                catch (Exception ex) { ReportFault(null, overlays[i].GetType().Name, ex); }
+            }
 
             if (IsCovered)
             {
@@ -510,7 +514,8 @@ public sealed class World
             // Overlays first: the one that took the pointer-down keeps it until the pointer-up.
             if (heldOverlay is not null)
             {
-                GuardOverlay(heldOverlay, o => o.HandlePointer(e.Kind, cx, cy));
+                try { heldOverlay.HandlePointer(e.Kind, cx, cy); }
+                catch (Exception ex) { ReportFault(null, heldOverlay.GetType().Name, ex); }
                 if (e.Kind == PointerKind.Up) heldOverlay = null;
                 continue;
             }
@@ -780,7 +785,8 @@ public sealed class World
         {
             var o = overlays[i];
             if (!o.IsOpen) continue;
-            GuardOverlay(o, x => x.Draw(list));
+            try { o.Draw(list); }
+            catch (Exception ex) { ReportFault(null, o.GetType().Name, ex); }
         }
         list.Sort();
     }
@@ -794,12 +800,6 @@ public sealed class World
     }
 
     internal void Guard(Component c, string where, Action<Component> call) => GuardCall(c, where, call);
-
-    void GuardOverlay(IOverlay o, Action<IOverlay> call)
-    {
-        try { call(o); }
-        catch (Exception ex) { ReportFault(null, o.GetType().Name, ex); }
-    }
 
     /// <summary>Logs a caught fault with where it happened, and goes on.</summary>
     public void ReportFault(Component? c, string where, Exception ex)

@@ -48,15 +48,15 @@ public sealed class DrawList
         c.Text = text; c.X = x; c.Y = y; c.H = size; c.Color = color; c.Outline = outline; c.Align = align;
     }
 
-    public void Sort() => items.AsSpan(0, Count).Sort(default(Comparer));
+    /// <summary>Sorts by layer, order, then creation (a cached comparison: sorting allocates nothing).</summary>
+    public void Sort() => items.AsSpan(0, Count).Sort(ByLayerOrderSeq);
 
-    readonly struct Comparer : IComparer<DrawCommand>
+    static readonly Comparison<DrawCommand> ByLayerOrderSeq = Compare;
+
+    static int Compare(DrawCommand a, DrawCommand b)
     {
-        public int Compare(DrawCommand a, DrawCommand b)
-        {
-            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return a.Seq.CompareTo(b.Seq);
-        }
+        if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        return a.Seq.CompareTo(b.Seq);
     }
 }

@@ -37,7 +37,7 @@ public static class Level1Scene
             // Gears on the belt's side frame, turning the way the belt runs, and a fan on the wall.
             for (int i = 0; i < 4; i++)
                 b.Sprite("gear" + (i + 1), "gear", -6f + i * 4f, -3.8f, 6, scale: 0.55f).AddComponent<LoopRotate>();
-            var fan = b.Sprite("fan", "fan", -6.7f, 3.9f, -90, scale: 0.9f);
+            var fan = b.Sprite("fan", "fan", -3.4f, 4.15f, -90, scale: 0.9f);
             fan.AddComponent(new UIRotate { RotateMultiplier = -60f });
         }
 

@@ -1,0 +1,100 @@
+using Gloopworks.Desktop;
+
+namespace Gloopworks.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    static (CommandLineResult result, string output) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        return (CommandLine.Parse(args, output), output.ToString());
+    }
+
+    static GameOptions Options(params string[] args)
+    {
+        var (result, output) = Parse(args);
+        Assert.True(result.ShouldRun, output);
+        return result.Options!.Game;
+    }
+
+    public static TheoryData<string[], Func<GameOptions, object?>, object?> EachOption => new()
+    {
+        { ["--data-dir", "/tmp/gloop data"], o => o.DataDir, "/tmp/gloop data" },
+        { ["--scene", "scene3"], o => o.StartScene, "scene3" },
+        { ["--remote-config", "file:///tmp/rc.json"], o => o.RemoteConfig, "file:///tmp/rc.json" },
+        { ["--remote-config", "http://127.0.0.1:9/rc"], o => o.RemoteConfig, "http://127.0.0.1:9/rc" },
+        { ["--autoplay"], o => o.AutoPlay, true },
+        { ["--quit-on-scene", "mainmenu"], o => o.QuitOnScene, "mainmenu" },
+        { ["--headless"], o => o.Headless, true },
+        { ["--screenshots", "shots"], o => o.ScreenshotsDir, "shots" },
+        { ["--seed", "42"], o => o.Seed, 42 },
+        { ["--seed", "-7"], o => o.Seed, -7 },
+        { ["--monkey", "9"], o => o.MonkeySeed, (int?)9 },
+        { ["--max-seconds", "90"], o => o.MaxGameSeconds, 90.0 },
+        { ["--max-seconds", "0.5", "--headless"], o => o.MaxGameSeconds, 0.5 },
+        { ["--scene="], o => o.StartScene, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(EachOption))]
+    public void Each_option_lands_in_its_field(string[] args, Func<GameOptions, object?> field, object? expected)
+    {
+        Assert.Equal(expected, field(Options(args)));
+    }
+
+    [Fact]
+    public void Without_options_the_run_uses_the_defaults_and_a_window_has_no_time_guard()
+    {
+        var o = Options();
+        var defaults = new GameOptions();
+        Assert.Equal(defaults.DataDir, o.DataDir);
+        Assert.Null(o.StartScene);
+        Assert.Null(o.RemoteConfig);
+        Assert.Null(o.QuitOnScene);
+        Assert.Null(o.ScreenshotsDir);
+        Assert.Null(o.MonkeySeed);
+        Assert.False(o.AutoPlay);
+        Assert.False(o.Headless);
+        Assert.Equal(0, o.Seed);
+        Assert.Equal(double.PositiveInfinity, o.MaxGameSeconds);
+        Assert.Equal(defaults.MaxGameSeconds, Options("--headless").MaxGameSeconds);
+        Assert.Equal(0, Parse().result.Options!.ShotsEverySeconds);
+    }
+
+    [Fact]
+    public void Shots_every_is_a_host_option()
+    {
+        var (result, _) = Parse("--screenshots", "s", "--shots-every", "2.5");
+        Assert.Equal(2.5, result.Options!.ShotsEverySeconds);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("stray")]
+    [InlineData("--seed", "many")]
+    [InlineData("--seed")]
+    [InlineData("--monkey", "1.5")]
+    [InlineData("--max-seconds", "0")]
+    [InlineData("--max-seconds", "-3")]
+    [InlineData("--shots-every", "-1")]
+    [InlineData("--data-dir")]
+    public void A_bad_option_prints_the_help_and_ends_with_2(params string[] args)
+    {
+        var (result, output) = Parse(args);
+        Assert.False(result.ShouldRun);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--quit-on-scene", output);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_lists_every_option_and_ends_with_0(string flag)
+    {
+        var (result, output) = Parse(flag);
+        Assert.False(result.ShouldRun);
+        Assert.Equal(0, result.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--scene", "--remote-config", "--autoplay", "--quit-on-scene", "--headless", "--screenshots", "--seed", "--monkey", "--max-seconds", "--shots-every" })
+            Assert.Contains(option, output);
+    }
+}
