@@ -91,7 +91,7 @@ internal sealed class ArtRasterizer : IDisposable
                     work.Release();
                 }
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex)
             {
                 log.Error($"Art folder '{root}' cannot be listed: {ex.Message}");
             }
@@ -144,36 +144,49 @@ internal sealed class ArtRasterizer : IDisposable
                 fromSweep = true;
             }
             try { Run(job); }
+            catch (Exception ex)
+            {
+                // A worker must not take the game down; the picture is simply not drawn.
+                log.Error($"Art '{job.Sprite.Name}': rasterising failed ({ex.GetType().Name}: {ex.Message})");
+            }
             finally { if (fromSweep) SweepStep(job.Generation); }
         }
     }
 
     void Run(RasterJob job)
     {
-        if (job.Generation != generation || failed.ContainsKey(job.Sprite.Id)) return;
-        if (!claimed.TryAdd(job.Key, 0)) return;
+        if (job.Generation != generation || !claimed.TryAdd(job.Key, 0)) return;
+        int pad = job.Tiled ? 0 : Pad;
+        if (failed.ContainsKey(job.Sprite.Id))
+        {
+            finished.Enqueue(new RasterResult(job, null, pad, 0, 0));
+            return;
+        }
         long t0 = Stopwatch.GetTimestamp();
         var name = job.Sprite.Name;
         var path = art.PathOf(name);
-        PixelBuffer? bitmap = null;
-        int pad = job.Tiled ? 0 : Pad, w = 0, h = 0;
+        PixelBuffer? pixels = null;
+        int w = 0, h = 0;
+        string? problem = null;
         if (path is not null)
         {
             try
             {
-                bitmap = Rasterise(path, job.PixelsPerUnit, pad, out w, out h);
-                if (bitmap is null) log.Error($"Art '{name}': {path} is not a picture that can be drawn; it is left out");
+                pixels = Rasterise(path, job.PixelsPerUnit, pad, out w, out h);
+                if (pixels is null) problem = "is not a picture that can be drawn";
             }
             catch (Exception ex)
             {
-                log.Error($"Art '{name}': {path} cannot be drawn ({ex.GetType().Name}: {ex.Message}); it is left out");
+                problem = $"cannot be drawn ({ex.GetType().Name}: {ex.Message})";
             }
         }
-        if (bitmap is null) failed.TryAdd(job.Sprite.Id, 0);
+        // One line per picture, whichever of its forms (plain, tiled) failed first.
+        if (pixels is null && failed.TryAdd(job.Sprite.Id, 0) && problem is not null)
+            log.Error($"Art '{name}': {path} {problem}; it is left out");
         // Counted whichever queue it came from: the sweep's figures are for the whole folder.
         Interlocked.Add(ref sweepWorkTicks, Stopwatch.GetTimestamp() - t0);
         Interlocked.Increment(ref sweepDrawn);
-        finished.Enqueue(new RasterResult(job, bitmap, pad, w, h));
+        finished.Enqueue(new RasterResult(job, pixels, pad, w, h));
     }
 
     /// <summary>

@@ -11,7 +11,9 @@ namespace Gloopworks.Desktop;
 internal sealed class DesktopInput
 {
     bool mouseHeld, touchHeld;
+    // The last pointer position sent (view pixels) and where it was in the window.
     float lastX = float.NaN, lastY = float.NaN;
+    float lastWindowX, lastWindowY;
 
     public void Poll(World world, in Letterbox box)
     {
@@ -69,8 +71,6 @@ internal sealed class DesktopInput
         Send(input, in box, PointerKind.Move, q.X, q.Y);
     }
 
-    float lastWindowX, lastWindowY;
-
     void Send(InputState input, in Letterbox box, PointerKind kind, float windowX, float windowY)
     {
         lastWindowX = windowX; lastWindowY = windowY;
@@ -79,7 +79,7 @@ internal sealed class DesktopInput
         // A held pointer that has not moved sends nothing: the world steps the drag every frame itself.
         if (kind == PointerKind.Move && vx == lastX && vy == lastY) return;
         lastX = vx; lastY = vy;
-        input.Push(new PointerEvent(kind, vx, vy)); Console.WriteLine($"TRACE ptr {kind} {vx} {vy} win {windowX} {windowY}");
+        input.Push(new PointerEvent(kind, vx, vy));
     }
 
     /// <summary>The mute control stores the choice when it is there; without it the audio flags are set directly.</summary>

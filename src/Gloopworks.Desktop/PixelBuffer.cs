@@ -43,6 +43,8 @@ internal sealed unsafe class PixelBuffer : IDisposable
     }
 
     public Span<byte> Level0 => new(Data, Width * Height * BytesPerPixel);
+    /// <summary>Every level, one after another.</summary>
+    public Span<byte> AllLevels => new(Data, checked((int)Bytes));
 
     /// <summary>Fills levels 1 and on from level 0 by averaging each 2 x 2 block (the edge row or column repeats).</summary>
     public void BuildMips()

@@ -18,6 +18,8 @@ public static class Program
         try
         {
             log = HostLog.Create(host.Game);
+            var sink = log;
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => sink.Error($"Unhandled fault: {e.ExceptionObject}");
             log.Info($"Gloopworks {GameSetup.AppVersion} ({(host.Game.Headless ? "headless" : "window")}), data in '{host.Game.DataDir}'");
             return host.Game.Headless ? HeadlessHost.Run(host, log) : DesktopHost.Run(host, log, sinceStart);
         }

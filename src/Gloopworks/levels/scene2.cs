@@ -237,6 +237,8 @@ public sealed class scene2 : LevelController
     /// <summary>The round button: it shrinks away slowly while the camera pans to the handles; the level's second advert request.</summary>
     public void moveNext()
     {
+        // Taken once: a second tap while it shrinks would pan again and re-offer pulled handles.
+        TapButton.SetLive(next2btn, false);
         next2btn?.ScaleX(0f, 10f);
         CameraMove();
         ConfigManager._instance?.ShowInterstitial();

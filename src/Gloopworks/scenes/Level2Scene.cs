@@ -12,7 +12,10 @@ public static class Level2Scene
 {
     // The bowl: its centre, and heights inside it measured from that centre.
     public const float BowlX = -4.6f, BowlY = -0.4f;
-    const float InsideBottom = -1.48f, WaterTop = -0.68f, BandHeight = 0.31f;
+    const float InsideBottom = -1.48f, WaterTop = -0.68f, BandPitch = 0.31f;
+    // The band pictures are 0.6 tall, the band itself from 0.08 down to 0.45 at the sides (0.52 in the
+    // middle): drawn this tall, each band reaches down to the one below and its curve dips into it.
+    const float BandDrawHeight = BandPitch * 0.6f / 0.37f;
     const float FloorY = -3.8f;
 
     // The taps hang from the ceiling pipe either side of the whisk; the drain tap is on the wall to the right.
@@ -30,7 +33,7 @@ public static class Level2Scene
     const float FirstStationX = 2.3f, StationStep = 2.5f, SpoutY = 0.3f, CupY = -3.0f;
 
     static readonly Color Water = Color.Hex("#8fd3ff");
-    static readonly Color[] BottleColors = { Color.Hex("#f4f0ff"), Color.Hex("#ff9ccf"), Color.Hex("#b89cff"), Color.Hex("#8fe6c6") };
+    static readonly Color[] BottleColors = { Color.Hex("#eef4ff"), Color.Hex("#ff9ccf"), Color.Hex("#b89cff"), Color.Hex("#8fe6c6") };
 
     public static void Build(World w) => Build(w, evening: false);
     public static void BuildAlternate(World w) => Build(w, evening: true);
@@ -75,12 +78,13 @@ public static class Level2Scene
         // Each layer grows from an empty at its bottom line, so it rises from the one below.
         for (int n = 1; n <= scene2.Bottles; n++)
         {
-            float bottom = WaterTop + (n - 1) * BandHeight, top = bottom + BandHeight;
+            float bottom = WaterTop + (n - 1) * BandPitch, top = bottom + BandPitch;
             var pivot = b.Empty("Layer" + n, BowlX, BowlY + bottom);
             pivot.Transform.LocalScale = new Vector3(0, 0, 1);
-            var band = b.Sprite("LayerBand" + n, "layer" + n, 0, BandHeight / 2, 5 + n, pivot.Transform);
+            float centre = top + BandDrawHeight * (0.08f / 0.6f) - BandDrawHeight / 2 - bottom;
+            var band = b.Sprite("LayerBand" + n, "layer" + n, 0, centre, 5 + n, pivot.Transform);
             // The bands are 3.9 wide at their top edge: full width high up, narrowed lower down.
-            band.GetComponent<SpriteRenderer>()!.Size = new Vector2(MathF.Min(4f, InsideWidth(top) / 3.9f * 4f), BandHeight);
+            band.GetComponent<SpriteRenderer>()!.Size = new Vector2(MathF.Min(4f, InsideWidth(top) / 3.9f * 4f), BandDrawHeight);
         }
 
         var mix = b.Sprite("MixLayer", "mix_layer_a", BowlX, BowlY - 0.44f, 10);
@@ -147,7 +151,7 @@ public static class Level2Scene
         var pour = BowlTrigger + new Vector2(BowlCollider.PourOffset.X, BowlCollider.PourOffset.Y);
         float a = BowlCollider.TipAngle * MathF.PI / 180f;
         var mouth = pour + new Vector2(-1.02f * MathF.Sin(a), 1.02f * MathF.Cos(a));
-        float fall = mouth.Y - (BowlY + WaterTop + BandHeight);
+        float fall = mouth.Y - (BowlY + WaterTop + BandPitch);
 
         for (int n = 1; n <= scene2.Bottles; n++)
         {
@@ -229,6 +233,9 @@ public static class Level2Scene
     static ParticleSystem Stream(SceneBuilder b, Color color, float fall, float rate)
     {
         var p = ParticlePresets.Drops(b.World, color, rate, loop: true);
+        // Round drops take the liquid's colour as it is (the slime drop picture is mint itself).
+        p.Sprite = b.World.Art.Get("p_circle");
+        p.SizeMin = 1.1f; p.SizeMax = 1.6f;
         const float speed = 1.5f, gravity = 9f;
         float t = (-speed + MathF.Sqrt(speed * speed + 2 * gravity * fall)) / gravity;
         p.AngleMin = 260; p.AngleMax = 280;

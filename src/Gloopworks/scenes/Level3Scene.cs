@@ -182,6 +182,13 @@ public static class Level3Scene
         b.Collide(bottle).Enabled = false;
         // The drops come from the bulb's tip, which is over the funnel while the bottle is tipped.
         var drops = ParticlePresets.Drops(w, Paint[n - 1], rate: 28);
+        // The plain round drop takes the colour as it is (the slime drop art is mint already).
+        drops.Sprite = w.Art.Get("p_circle");
+        drops.SizeMin = 1.1f;
+        drops.SizeMax = 1.7f;
+        // Short lives: the drops vanish into the funnel's mouth instead of falling past it.
+        drops.LifeMin = 0.25f;
+        drops.LifeMax = 0.42f;
         drops.Duration = 1.4f;
         drops.AngleMin = 190;
         drops.AngleMax = 250;
@@ -219,13 +226,13 @@ public static class Level3Scene
     {
         (float x, float y, float s)[] spots =
         {
-            (-7.2f, 3.9f, 2.4f), (-3.9f, 4.3f, 1.6f), (-6.4f, 2.2f, 1.4f), (7.4f, 2.6f, 2.2f), (7.1f, 0.6f, 1.5f), (-7.5f, -0.6f, 1.8f),
+            (-7.1f, 3.7f, 7f), (-3.6f, 4.2f, 4.5f), (-6.2f, 1.9f, 4f), (7.3f, 2.7f, 6.5f), (7.2f, 0.4f, 4.2f), (-7.4f, -0.7f, 5f),
         };
         for (int i = 0; i < spots.Length; i++)
         {
             var (x, y, s) = spots[i];
             var bubble = b.Sprite("Bubble" + (i + 1), "p_circle", x, y, -60, scale: s);
-            bubble.GetComponent<SpriteRenderer>()!.Color = new Color(1f, 0.85f, 0.97f, 0.75f);
+            bubble.GetComponent<SpriteRenderer>()!.Color = new Color(1f, 0.9f, 0.98f, 0.55f);
             KeyTween.MoveTo(bubble, y: y + 0.35f, time: 1.6f + i * 0.2f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
         }
     }

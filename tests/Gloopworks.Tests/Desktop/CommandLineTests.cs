@@ -32,7 +32,7 @@ public sealed class CommandLineTests
         { ["--monkey", "9"], o => o.MonkeySeed, (int?)9 },
         { ["--max-seconds", "90"], o => o.MaxGameSeconds, 90.0 },
         { ["--max-seconds", "0.5", "--headless"], o => o.MaxGameSeconds, 0.5 },
-        { ["--scene="], o => o.StartScene, null },
+        { ["--scene", " "], o => o.StartScene, null },
     };
 
     [Theory]
@@ -78,6 +78,7 @@ public sealed class CommandLineTests
     [InlineData("--max-seconds", "-3")]
     [InlineData("--shots-every", "-1")]
     [InlineData("--data-dir")]
+    [InlineData("--scene=")]
     public void A_bad_option_prints_the_help_and_ends_with_2(params string[] args)
     {
         var (result, output) = Parse(args);

@@ -322,6 +322,31 @@ public class Level2Tests
     }
 
     [Fact]
+    public void The_round_button_takes_one_tap_so_a_pulled_handle_is_never_offered_again()
+    {
+        using var g = new TestGame(startScene: "scene2");
+        FirstWater(g);
+        for (int n = 1; n <= scene2.Bottles; n++) Pour(g, n);
+        g.StepUntil(() => g.Live("Gol2"), 30, "second tap");
+        g.Tap("Gol2");
+        g.StepUntil(() => g.Live("LiverUp"), 10, "lever");
+        g.Tap("LiverUp");
+        g.StepUntil(() => g.Live("Gol3"), 20, "drain tap");
+        g.Tap("Gol3");
+        g.StepUntil(() => g.Live("next2btn"), 10, "round button");
+        g.Tap("next2btn");
+        Assert.False(g.Live("next2btn"));
+        g.StepUntil(() => g.Live("handle1"), 10, "handles");
+        g.Tap("handle1");
+        g.Step(3.5);
+        // A second tap on the (still shrinking) round button does nothing now.
+        g.Tap("next2btn");
+        g.Step(3.5);
+        Assert.False(g.Live("handle1"));
+        Assert.Equal(1, Controller(g).PourCounter);
+    }
+
+    [Fact]
     public void The_built_in_player_plays_the_level_through()
     {
         using var g = new TestGame(startScene: "scene2");
