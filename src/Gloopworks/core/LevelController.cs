@@ -63,6 +63,13 @@ public abstract class LevelController : Component
     public virtual void NextButton()
     {
         World.Services.Analytics.ProgressionEvent(ProgressionStatus.Complete, Info.EventName, "", -1);
-        World.LoadScene(SceneOrder.LevelScene(Info.NextLevel));
+        var next = SceneOrder.LevelScene(Info.NextLevel);
+        if (!World.Scenes.Contains(next))
+        {
+            // A build that does not have the next level yet goes back to the menu instead of standing still.
+            Log.Warning($"Scene '{next}' is not in this build; back to the menu");
+            next = SceneOrder.MenuScene();
+        }
+        World.LoadScene(next);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
-using Gloopworks.Platform.Tweening;
 
 namespace Gloopworks.Tests;
 
