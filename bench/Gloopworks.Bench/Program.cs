@@ -20,9 +20,12 @@ public static class Program
 
         foreach (var (scene, settle, seconds) in FrameScenes())
             rows.Add(FrameCost(scene, settle, Math.Min(quick ? 300 : 3000, (int)(seconds * 60))));
+        foreach (var scene in new[] { "scene1", "scene2", "scene3" })
+            rows.AddRange(LevelPlay(scene));
         foreach (var scene in LoadScenes())
             rows.Add(LoadTime(scene, quick ? 5 : 30));
-        rows.Add(HeadlessSpeed());
+        rows.Add(HeadlessSpeed("loading"));
+        rows.Add(HeadlessSpeed("scene4"));
         var startup = StartupRows(quick ? 3 : 7);
         rows.AddRange(startup);
 
@@ -41,7 +44,56 @@ public static class Program
         yield return ("loading", 1.5, 5);
     }
 
-    static IEnumerable<string> LoadScenes() => new[] { "privacyPolicy", "mainmenu", "loading" };
+    static IEnumerable<string> LoadScenes() => new[] { "privacyPolicy", "mainmenu", "loading", "scene1", "scene2", "scene3" };
+
+    /// <summary>
+    /// A level played through by the built-in player, every frame timed (update plus the draw list).
+    /// The busiest moment is the second with the most things drawn; its frames are reported apart,
+    /// with the bytes they allocated.
+    /// </summary>
+    static IEnumerable<string[]> LevelPlay(string scene)
+    {
+        var (world, _) = NewWorld(scene);
+        var player = new AutoPlayer();
+        var list = new DrawList();
+        var times = new List<double>();
+        var bytes = new List<long>();
+        var draws = new List<int>();
+        // Warm up once: a first play-through so the code is compiled, then the measured one.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            times.Clear(); bytes.Clear(); draws.Clear();
+            if (pass == 1) { (world, _) = NewWorld(scene); player = new AutoPlayer(); }
+            for (int i = 0; i < 60 * 300 && world.SceneName == scene; i++)
+            {
+                player.BeforeFrame(world);
+                long a = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                world.Frame(1f / 60);
+                world.BuildDrawList(list);
+                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                bytes.Add(GC.GetAllocatedBytesForCurrentThread() - a);
+                draws.Add(list.Count);
+            }
+        }
+        int n = times.Count;
+        int best = 0; long bestSum = -1;
+        for (int i = 0; i + 60 <= n; i += 10)
+        {
+            long sum = 0;
+            for (int k = i; k < i + 60; k++) sum += draws[k];
+            if (sum > bestSum) { bestSum = sum; best = i; }
+        }
+        var busy = times.Skip(best).Take(60).OrderBy(x => x).ToArray();
+        long busyBytes = bytes.Skip(best).Take(60).Sum();
+        int zeroFrames = bytes.Skip(best).Take(60).Count(b => b == 0);
+        var all = times.OrderBy(x => x).ToArray();
+        long allBytes = bytes.Sum();
+        yield return new[] { $"level: {scene}, whole play ({n / 60.0:0} s)", Ms(all[n / 2]), Ms(all[(int)(n * 0.99)]),
+            $"{allBytes / (double)n:0} B/frame on average (events)", "" };
+        yield return new[] { $"level: {scene}, busiest second (t={best / 60.0:0.0} s, {bestSum / 60} drawn)", Ms(busy[30]), Ms(busy[^1]),
+            $"{busyBytes / 60.0:0.#} B/frame; {zeroFrames}/60 frames 0 B", "" };
+    }
 
     static (World world, Logger log) NewWorld(string? scene)
     {
@@ -109,15 +161,17 @@ public static class Program
         return new[] { $"scene load: {scene}", Ms(times[runs / 2]), Ms(times[^1]), "", "" };
     }
 
-    static string[] HeadlessSpeed()
+    static string[] HeadlessSpeed(string until)
     {
         var (world, _) = NewWorld(null);
-        var runner = new GameRunner(world, new GameOptions { QuitOnScene = "loading", MaxGameSeconds = 120 }, new AutoPlayer());
+        world.AwaitOutsideWork = true;
+        if (!world.Scenes.Contains(until)) world.Scenes.Add(until, _ => { });
+        var runner = new GameRunner(world, new GameOptions { QuitOnScene = until, MaxGameSeconds = 900 }, new AutoPlayer());
         var sw = Stopwatch.StartNew();
         runner.RunToEnd();
         double real = sw.Elapsed.TotalSeconds;
         double game = world.Time.UnscaledTime;
-        return new[] { "headless: start screen to loading bar (built-in player)", $"{game:0.0} s game", $"{real * 1000:0} ms real", $"{game / real:0}x real time", "" };
+        return new[] { $"headless: start screen to {until} (built-in player)", $"{game:0.0} s game", $"{real * 1000:0} ms real", $"{game / real:0}x real time", world.SceneName == until ? "" : $"(stopped in {world.SceneName})" };
     }
 
     static IEnumerable<string[]> StartupRows(int runs)

@@ -19,9 +19,6 @@ internal readonly record struct Letterbox(float X, float Y, float Width, float H
         return new Letterbox((windowWidth - w) / 2, (windowHeight - h) / 2, w, h, viewWidth, viewHeight);
     }
 
-    /// <summary>Pixels of the view per window pixel's worth of view (view pixels are logical).</summary>
-    public float Scale => Height / ViewHeight;
-
     /// <summary>A window pixel to view pixels (may fall outside the view when the point is on a bar).</summary>
     public (float x, float y) ToView(float windowX, float windowY) =>
         ((windowX - X) / Width * ViewWidth, (windowY - Y) / Height * ViewHeight);

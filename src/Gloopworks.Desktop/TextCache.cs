@@ -17,6 +17,4 @@ internal sealed class TextCache
         byText[text] = lines;
         return lines;
     }
-
-    public void Clear() => byText.Clear();
 }
