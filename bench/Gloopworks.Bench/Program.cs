@@ -205,7 +205,7 @@ public static class Program
     {
         var data = Path.Combine(Path.GetTempPath(), "gloopworks-bench", Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", exe, "--data-dir", data, "--quit-on-scene", "privacyPolicy" })
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", exe, "--data-dir", data, "--quit-on-scene", "mainmenu" })
             psi.ArgumentList.Add(a);
         if (extra.Length > 0) psi.ArgumentList.Add(extra);
         using var p = Process.Start(psi)!;
