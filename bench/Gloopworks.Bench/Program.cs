@@ -205,9 +205,10 @@ public static class Program
     {
         var data = Path.Combine(Path.GetTempPath(), "gloopworks-bench", Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", exe, "--data-dir", data, "--quit-on-scene", "mainmenu" })
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", exe })
             psi.ArgumentList.Add(a);
         if (extra.Length > 0) psi.ArgumentList.Add(extra);
+        else foreach (var a in new[] { "--data-dir", data, "--quit-on-scene", "mainmenu" }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
         p.WaitForExit(60000);
