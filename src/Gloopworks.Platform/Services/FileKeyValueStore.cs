@@ -119,21 +119,28 @@ public sealed class FileKeyValueStore : IKeyValueStore
     void Load()
     {
         byte[] bytes;
+        long tooLong = -1;
         try
         {
             if (!File.Exists(path)) return;
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (fs.Length > MaxFileBytes)
+            if (fs.Length > MaxFileBytes) { tooLong = fs.Length; bytes = Array.Empty<byte>(); }
+            else
             {
-                SetAside($"it is {fs.Length} bytes, more than {MaxFileBytes}");
-                return;
+                bytes = new byte[fs.Length];
+                fs.ReadExactly(bytes);
             }
-            bytes = new byte[fs.Length];
-            fs.ReadExactly(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SetAside("it cannot be read (" + e.Message + ")");
+            return;
+        }
+
+        // Set aside only once the file is closed (some systems refuse to move an open file).
+        if (tooLong >= 0)
+        {
+            SetAside($"it is {tooLong} bytes, more than {MaxFileBytes}");
             return;
         }
 

@@ -16,8 +16,8 @@ public sealed class ParentalGate : IOverlay
 
     // Layout in canvas units (1 world unit = 80); the panel art is drawn to this box.
     const float PanelW = 720, PanelH = 480;
-    const float TitleY = 92, TaskY = 38;
-    const float HoldX = 0, HoldY = -110, HoldSize = 160, RingSize = 192;
+    const float TitleY = 64, TaskY = 14;
+    const float HoldX = 0, HoldY = -122, HoldSize = 160, RingSize = 192;
     // The ring's track has a radius of 1.04 world units.
     const float RingRadius = 83;
     const float DotSize = 15;
