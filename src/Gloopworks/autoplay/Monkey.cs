@@ -271,10 +271,13 @@ public sealed class Monkey : IInputDriver
         if (frames <= 0) return;
         bool covered = w.IsCovered;
         double advanced = time.Time - lastTime;
-        var s = StatsFor(lastScene);
-        s.Frames += frames;
-        s.GameSeconds += advanced;
-        if (slot >= 0 && slot < plan.Length && lastScene == plan[slot]) slotSeconds += advanced;
+        if (lastScene.Length > 0)
+        {
+            var s = StatsFor(lastScene);
+            s.Frames += frames;
+            s.GameSeconds += advanced;
+        }
+        if (slot >= 0 && slot < plan.Length) slotSeconds += advanced;
 
         if (covered)
         {
@@ -352,7 +355,7 @@ public sealed class Monkey : IInputDriver
             return true;
         }
         // The game went elsewhere by itself (a button, the loading bar): play there a while, then go back.
-        if (!inTarget && (wanderFrames > options.WanderFrames * 2 || (wanderFrames > options.WanderFrames && script.Count == 0 && !held)))
+        if (!inTarget && !IsOnce(target) && (wanderFrames > options.WanderFrames * 2 || (wanderFrames > options.WanderFrames && script.Count == 0 && !held)))
             Load(w, target);
         return true;
     }
@@ -364,7 +367,21 @@ public sealed class Monkey : IInputDriver
         slotFrames = 0;
         slotSeconds = 0;
         wanderFrames = 0;
-        if (w.SceneName != plan[slot]) Load(w, plan[slot]);
+        var target = plan[slot];
+        if (w.SceneName == target) return;
+        if (IsOnce(target) && report.For(target).Visits > 0)
+        {
+            report.Note($"'{target}' is shown once per run and was visited already; its share is played wherever the game is");
+            return;
+        }
+        Load(w, target);
+    }
+
+    bool IsOnce(string scene)
+    {
+        var once = options.OnceScenes;
+        for (int i = 0; i < once.Count; i++) if (once[i] == scene) return true;
+        return false;
     }
 
     void Load(World w, string scene)
@@ -490,16 +507,16 @@ public sealed class Monkey : IInputDriver
         var st = StatsFor(w.SceneName);
         st.PointerEvents++;
         if (w.IsCovered) st.CoveredEvents++;
-        else if (InTarget(w)) slotEvents++;
+        else if (InSlot(w)) slotEvents++;
     }
 
     void CountBack(World w)
     {
         StatsFor(w.SceneName).BackPresses++;
-        if (!w.IsCovered && InTarget(w)) slotEvents++;
+        if (!w.IsCovered && InSlot(w)) slotEvents++;
     }
 
-    bool InTarget(World w) => slot >= 0 && slot < plan.Length && w.PendingScene is null && w.SceneName == plan[slot];
+    bool InSlot(World w) => slot >= 0 && slot < plan.Length && w.PendingScene is null;
 
     /// <summary>Whether a pointer-down there would press one of the objects the child must not press.</summary>
     bool Avoided(World w, float x, float y)
@@ -521,11 +538,11 @@ public sealed class Monkey : IInputDriver
     {
         int roll = random.Next(100);
         if (roll < 26) PlanTap(w);
-        else if (roll < 33) PlanDoubleTap(w);
-        else if (roll < 57) PlanDrag(w);
-        else if (roll < 65) PlanHold(w);
-        else if (roll < 71) PlanMash(w);
-        else if (roll < 79) PlanBack(w);
+        else if (roll < 34) PlanDoubleTap(w);
+        else if (roll < 61) PlanDrag(w);
+        else if (roll < 69) PlanHold(w);
+        else if (roll < 78) PlanMash(w);
+        else if (roll < 86) PlanBack(w);
         else if (roll < 97) PlanPause(w);
         else PlanResize(w);
     }
@@ -534,7 +551,7 @@ public sealed class Monkey : IInputDriver
     int Think()
     {
         int r = random.Next(100);
-        return r < 50 ? random.Next(1, 15) : r < 85 ? random.Next(15, 45) : random.Next(45, 120);
+        return r < 55 ? random.Next(1, 10) : r < 90 ? random.Next(10, 30) : random.Next(30, 90);
     }
 
     void PlanTap(World w)
@@ -677,7 +694,7 @@ public sealed class Monkey : IInputDriver
     void PlanPause(World w)
     {
         int r = random.Next(10);
-        int frames = r < 6 ? random.Next(20, 120) : r < 9 ? random.Next(120, 300) : random.Next(300, 600);
+        int frames = r < 6 ? random.Next(20, 90) : r < 9 ? random.Next(90, 240) : random.Next(240, 480);
         Enqueue(StepKind.Idle, 0, 0, frames);
         StatsFor(w.SceneName).Pauses++;
         Record(ActionKind.Pause, w, 0, 0, 0, 0, frames, null);

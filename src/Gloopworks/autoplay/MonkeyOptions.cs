@@ -3,9 +3,12 @@ namespace Gloopworks;
 /// <summary>What the random-input exerciser does and how long it stays in each scene.</summary>
 public sealed record MonkeyOptions
 {
-    /// <summary>Pointer events and back presses a scene gets before the next one is loaded (0: no limit by events).</summary>
+    /// <summary>
+    /// Pointer events and back presses per scene of the plan before the next one is loaded (0: no limit by
+    /// events). They count wherever the game is meanwhile, but not while an overlay covers it.
+    /// </summary>
     public int EventsPerScene { get; init; } = 2400;
-    /// <summary>Game seconds a scene gets before the next one is loaded (0: no limit by time).</summary>
+    /// <summary>Game seconds per scene of the plan before the next one is loaded (0: no limit by time).</summary>
     public double SecondsPerScene { get; init; }
     /// <summary>A scene that has not had its share after this many frames is given up (and reported).</summary>
     public int MaxFramesPerScene { get; init; } = 60 * 900;
@@ -13,6 +16,11 @@ public sealed record MonkeyOptions
     public IReadOnlyList<string>? Scenes { get; init; }
     /// <summary>When the game moves to another scene by itself, play there for this many frames, then go back.</summary>
     public int WanderFrames { get; init; } = 240;
+    /// <summary>
+    /// Scenes the game shows once per run: loaded by the exerciser only if the run has not been there,
+    /// and not gone back to once the game has left them.
+    /// </summary>
+    public IReadOnlyList<string> OnceScenes { get; init; } = [];
 
     /// <summary>Error lines the scenes write on purpose (substring, optionally per scene). Empty: every error line fails.</summary>
     public IReadOnlyList<MonkeyAllowedError> AllowedErrors { get; init; } = [];
@@ -46,5 +54,7 @@ public sealed record MonkeyOptions
             new MonkeyAllowedError("Done", "scene3_3", "rewarded colour unlocked"),
         ],
         AvoidPressing = ["yes"],
+        // The start screen makes the run's persistent objects; it never comes back in play.
+        OnceScenes = [GameSetup.FirstScene],
     };
 }

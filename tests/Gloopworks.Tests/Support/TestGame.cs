@@ -13,7 +13,7 @@ public sealed class TestGame : IDisposable
     readonly string dir;
 
     public TestGame(string? remoteJson = "{}", IAdNetwork? ads = null, IKeyValueStore? store = null, string? startScene = null,
-        bool dependenciesAvailable = true, int seed = 1)
+        bool dependenciesAvailable = true, int seed = 1, string? remoteSource = null, TimeSpan? remoteTimeout = null)
     {
         dir = Path.Combine(Path.GetTempPath(), "gloopworks-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -31,7 +31,7 @@ public sealed class TestGame : IDisposable
             Store = Store,
             Analytics = Analytics,
             Attribution = new AttributionCounter(Store),
-            RemoteConfig = new RemoteConfigClient(remotePath, Log, Clock, TimeSpan.FromSeconds(2)),
+            RemoteConfig = new RemoteConfigClient(remoteSource ?? remotePath, Log, Clock, remoteTimeout ?? TimeSpan.FromSeconds(2)),
             Ads = Ads,
             Push = new LocalPushMessaging(Store),
             Device = new LocalDeviceInfo("1.0.0", "com.gloopworks.test"),
