@@ -183,17 +183,21 @@ public static class Program
             yield break;
         }
         var game = new List<double>();
+        var art = new List<double>();
         for (int i = 0; i < runs; i++)
         {
-            var ms = RunForFirstFrame(exe, "");
+            var (ms, artMs) = RunForFirstFrame(exe, "");
             if (ms > 0) game.Add(ms);
+            if (artMs > 0) art.Add(artMs);
         }
         game.Sort();
+        art.Sort();
         yield return new[] { "start-up to first drawn frame (start screen, art)", game.Count == 0 ? "n/a" : Ms(game[game.Count / 2]), game.Count == 0 ? "" : Ms(game[^1]), $"{game.Count} runs", "" };
+        yield return new[] { "art: whole folder rasterised (worker threads, in the window)", art.Count == 0 ? "n/a" : Ms(art[art.Count / 2]), art.Count == 0 ? "" : Ms(art[^1]), $"{art.Count} runs", "" };
         var floor = new List<double>();
         for (int i = 0; i < runs; i++)
         {
-            var ms = RunForFirstFrame(exe, "--bare-window");
+            var (ms, _) = RunForFirstFrame(exe, "--bare-window");
             if (ms > 0) floor.Add(ms);
         }
         floor.Sort();
@@ -201,7 +205,7 @@ public static class Program
     }
 
     /// <summary>Runs the desktop build in a virtual display and reads its "First frame drawn after N ms" line.</summary>
-    static double RunForFirstFrame(string exe, string extra)
+    static (double firstFrame, double art) RunForFirstFrame(string exe, string extra)
     {
         var data = Path.Combine(Path.GetTempPath(), "gloopworks-bench", Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -213,7 +217,9 @@ public static class Program
         var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
         p.WaitForExit(60000);
         var m = System.Text.RegularExpressions.Regex.Match(output, @"First frame drawn after (\d+) ms");
-        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : -1;
+        var a = System.Text.RegularExpressions.Regex.Match(output, @"pictures rasterised in (\d+) ms");
+        return (m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : -1,
+            a.Success ? double.Parse(a.Groups[1].Value, CultureInfo.InvariantCulture) : -1);
     }
 
     static bool HasCommand(string name) =>

@@ -18,7 +18,9 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (!IsActiveAndEnabled || string.IsNullOrEmpty(Clip)) return;
-        if (voice != 0 && (Loop || IsMusic)) World.Audio.Stop(voice);
+        // Music that is already playing goes on (coming back to the menu does not restart the tune).
+        if (IsMusic && IsPlaying) return;
+        if (voice != 0 && Loop) World.Audio.Stop(voice);
         voice = World.Audio.Play(Clip, Volume, Loop, IsMusic);
     }
 

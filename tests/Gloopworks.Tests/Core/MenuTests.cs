@@ -140,6 +140,21 @@ public class MenuTests
         Assert.True(music[0].GameObject.GetComponent<AudioSource>()!.IsPlaying);
     }
 
+    [Fact]
+    public void Coming_back_to_the_menu_keeps_the_tune_going()
+    {
+        using var g = new TestGame();
+        g.StepUntil(() => g.World.SceneName == "mainmenu", what: "menu");
+        g.Step(0.2);
+        int plays = g.Audio.PlayCount;
+        g.World.LoadScene("loading");
+        g.Frame();
+        g.World.LoadScene("mainmenu");
+        g.Step(0.2);
+        Assert.True(BgSoundController.Instance!.GameObject.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Equal(plays, g.Audio.PlayCount);
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual, float tol = 0.02f)
     {
         Assert.True(Vector3.Distance(expected, actual) <= tol, $"expected {expected}, got {actual}");
