@@ -26,6 +26,7 @@ public static class Program
             rows.Add(LoadTime(scene, quick ? 5 : 30));
         rows.Add(HeadlessSpeed("loading"));
         rows.Add(HeadlessSpeed("scene4"));
+        rows.AddRange(MonkeySoak(quick ? 1 : 2, quick ? 2400 : 10_000));
         var startup = StartupRows(quick ? 3 : 7);
         rows.AddRange(startup);
 
@@ -145,6 +146,29 @@ public static class Program
         };
     }
 
+    /// <summary>The long random-input run: every scene, many events each, per seed.</summary>
+    static IEnumerable<string[]> MonkeySoak(int seeds, int eventsPerScene)
+    {
+        for (int seed = 1; seed <= seeds; seed++)
+        {
+            var log = new Logger();
+            var dir = Path.Combine(Path.GetTempPath(), "gloopworks-bench", Guid.NewGuid().ToString("N"));
+            var options = new GameOptions { DataDir = dir, Seed = seed, MonkeySeed = seed, Headless = true, MaxGameSeconds = double.PositiveInfinity };
+            var art = new ArtCatalog(ArtRoot(), log);
+            var services = GameSetup.CreateLocalServices(options, log, art, links: new MonkeyLinkOpener(log));
+            var world = GameSetup.CreateWorld(services, log, new SilentAudio(), art, seed);
+            world.AwaitOutsideWork = true;
+            var monkey = new Monkey(seed, MonkeyOptions.ForGame() with { EventsPerScene = eventsPerScene });
+            monkey.Attach(world);
+            var runner = new GameRunner(world, options, monkey);
+            GameSetup.Begin(world);
+            var report = monkey.RunToEnd(runner, new DrawList());
+            if (!report.Clean) Console.WriteLine(report.Summary());
+            yield return new[] { $"random input over every scene, seed {seed}", $"{report.Events} events", $"{report.Events / Math.Max(1e-3, report.RealSeconds):0} events/s",
+                report.Clean ? $"clean, {report.GameSeconds:0} s game" : $"{report.Findings.Count} problem(s), exit {report.ExitCode}", "" };
+        }
+    }
+
     static string[] LoadTime(string scene, int runs)
     {
         var (world, _) = NewWorld(scene);
@@ -217,9 +241,9 @@ public static class Program
         var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
         p.WaitForExit(60000);
         var m = System.Text.RegularExpressions.Regex.Match(output, @"First frame drawn after (\d+) ms");
-        var a = System.Text.RegularExpressions.Regex.Match(output, @"pictures rasterised in (\d+) ms");
+        var artLine = System.Text.RegularExpressions.Regex.Match(output, @"pictures rasterised in (\d+) ms");
         return (m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : -1,
-            a.Success ? double.Parse(a.Groups[1].Value, CultureInfo.InvariantCulture) : -1);
+            artLine.Success ? double.Parse(artLine.Groups[1].Value, CultureInfo.InvariantCulture) : -1);
     }
 
     static bool HasCommand(string name) =>

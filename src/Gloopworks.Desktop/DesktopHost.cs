@@ -74,10 +74,12 @@ internal sealed class DesktopHost : IDisposable
     int Run()
     {
         var options = host.Game;
-        world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art), log, audio, art, options.Seed);
+        world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log)), log, audio, art, options.Seed);
         shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log);
         world.SceneLoaded += shots.OnSceneLoaded;
         runner = new GameRunner(world, options, InputDrivers.Create(options, log));
+        var monkey = runner.Driver as Monkey;
+        monkey?.Attach(world);
         GameSetup.Begin(world, options.StartScene);
 
         // The start screen's pictures are drawn on the workers while the window opens.
@@ -97,11 +99,12 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(60);
         renderer = new RaylibRenderer(textures, PreparedFont());
 
-        Loop(world, runner, shots, renderer);
+        try { Loop(world, runner, shots, renderer); }
+        catch (Exception ex) when (monkey is not null) { monkey.RecordCrash(ex); }
 
         shots.Flush(TimeSpan.FromSeconds(10));
         log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures, {shots.Saved} screenshots; exit code {runner.ExitCode}");
-        return runner.ExitCode;
+        return monkey is null ? runner.ExitCode : InputDrivers.Finish(monkey, runner, log);
     }
 
     FontAtlas? PreparedFont()
@@ -134,6 +137,8 @@ internal sealed class DesktopHost : IDisposable
             {
                 input.Poll(world, in box);
                 runner.Step(Raylib.GetFrameTime());
+                if ((runner.Driver as Monkey)?.TakeResizeRequest() is { } size && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                    Raylib.SetWindowSize(size.width, size.height);
             }
             else if (!shots.Waiting) break; // the quit scene's picture is taken before the window goes
 

@@ -15,11 +15,18 @@ internal static class HeadlessHost
         var options = host.Game;
         if (options.ScreenshotsDir is not null) log.Warning("Headless: no window, so no screenshots are saved");
         var art = new ArtCatalog(DesktopPaths.ArtRoot, log);
-        var services = GameSetup.CreateLocalServices(options, log, art);
+        var services = GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log));
         var world = GameSetup.CreateWorld(services, log, new SilentAudio(), art, options.Seed);
         var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
+        var monkey = runner.Driver as Monkey;
+        monkey?.Attach(world);
         GameSetup.Begin(world, options.StartScene);
         var list = new DrawList();
+        if (monkey is not null)
+        {
+            monkey.RunToEnd(runner, list, FrameSeconds);
+            return InputDrivers.Finish(monkey, runner, log);
+        }
         while (!runner.Done)
         {
             runner.Step(FrameSeconds);

@@ -496,12 +496,13 @@ public sealed class World
     Collider? heldCollider;
     CanvasImage? heldCanvas;
     IOverlay? heldOverlay;
-    bool canvasDragging;
+    bool canvasDragging, releaseOwed;
     float downX, downY;
     const float DragThreshold = 8f;
 
     void RouteInput(bool overlaysOnly)
     {
+        if (!overlaysOnly && releaseOwed) ReleaseHeld();
         while (Input.Pending.Count > 0)
         {
             var e = Input.Pending.Dequeue();
@@ -510,6 +511,11 @@ public sealed class World
             var (cx, cy) = ScreenToCanvas(e.X, e.Y);
             if (e.Kind == PointerKind.Down) Input.PointerHeld = true;
             if (e.Kind == PointerKind.Up) Input.PointerHeld = false;
+
+            // A release the game does not see (an overlay covers it or took the pointer) still lets go
+            // of what the game held, at its next frame: nothing stays lifted under a lifted finger.
+            if (e.Kind == PointerKind.Up && (overlaysOnly || heldOverlay is not null) && (heldCollider is not null || heldCanvas is not null))
+                releaseOwed = true;
 
             // Overlays first: the one that took the pointer-down keeps it until the pointer-up.
             if (heldOverlay is not null)
@@ -543,11 +549,31 @@ public sealed class World
             }
         }
         if (overlaysOnly) return;
+        if (releaseOwed) ReleaseHeld();
         // The held world object gets its drag step every frame while the pointer is down.
-        if (heldCollider is not null)
+        if (heldCollider is not null && Input.PointerHeld)
         {
             if (heldCollider.GameObject.IsDestroyed) heldCollider = null;
             else SendMouse(heldCollider.GameObject, 1);
+        }
+    }
+
+    /// <summary>Lets go of what the game held without a tap (its release went to an overlay).</summary>
+    void ReleaseHeld()
+    {
+        releaseOwed = false;
+        if (heldCollider is { } col)
+        {
+            heldCollider = null;
+            if (!col.GameObject.IsDestroyed) SendMouse(col.GameObject, 2);
+        }
+        if (heldCanvas is { } c)
+        {
+            heldCanvas = null;
+            var d = new PointerData(Input.PointerX, Input.PointerY, 0, 0);
+            SendCanvas(c, 4, d);
+            if (canvasDragging) SendCanvas(c, 3, d);
+            canvasDragging = false;
         }
     }
 

@@ -57,7 +57,7 @@ public sealed class Monkey : IInputDriver
     int slotEvents, slotFrames, wanderFrames;
     double slotSeconds;
     int wait;
-    bool held, suppressUntilUp;
+    bool held, suppressUntilUp, downInGame;
     float lastX, lastY;
     int trailNext, trailCount;
 
@@ -174,7 +174,7 @@ public sealed class Monkey : IInputDriver
                 break;
             }
         }
-        return Conclude();
+        return Conclude(runner);
     }
 
     /// <summary>An exception escaped the frame: it goes into the report, and the run ends.</summary>
@@ -188,7 +188,7 @@ public sealed class Monkey : IInputDriver
     }
 
     /// <summary>Closes the report: the last error lines, scenes that were never visited, how the run ended. Safe to call again.</summary>
-    public MonkeyReport Conclude()
+    public MonkeyReport Conclude(GameRunner? runner = null)
     {
         var w = world;
         if (w is null || concluded) return report;
@@ -200,7 +200,7 @@ public sealed class Monkey : IInputDriver
             Add(MonkeyFindingKind.Fault, w, $"{w.FaultCount - faultsSeen} fault(s) counted by the world without a fault report");
         if (!Finished)
         {
-            string why = w.QuitRequested ? "the game quit" : "the host stopped it";
+            string why = w.QuitRequested ? "the game quit" : runner?.TimedOut == true ? "its game-time limit" : "the host stopped it";
             Add(MonkeyFindingKind.SceneShort, w, $"the run ended before the last scene's share ({why}) while in '{w.SceneName}', scene {slot + 1} of {plan.Length}");
         }
         foreach (var name in plan)
@@ -342,6 +342,8 @@ public sealed class Monkey : IInputDriver
             Add(MonkeyFindingKind.SceneShort, w, $"'{target}' got {slotEvents} events and {slotSeconds:0.0} s in {slotFrames} frames; going on to the next scene");
             spent = true;
         }
+        // A scene load behind a card cannot happen in play (the game stands still): wait until it has gone.
+        else if (w.IsCovered) return true;
         if (spent)
         {
             if (slot + 1 >= plan.Length)
@@ -475,6 +477,7 @@ public sealed class Monkey : IInputDriver
                 if (!w.IsCovered && Avoided(w, s.X, s.Y)) { suppressUntilUp = true; return; }
                 input.PointerDown(s.X, s.Y);
                 held = true;
+                downInGame = !w.IsCovered;
                 break;
             case StepKind.Move:
                 if (!held || suppressUntilUp) return;
@@ -485,6 +488,8 @@ public sealed class Monkey : IInputDriver
                 if (!held) return;
                 input.PointerUp(s.X, s.Y);
                 held = false;
+                // The finger went down on the game and comes up on an overlay that opened meanwhile.
+                if (downInGame && w.IsCovered) StatsFor(w.SceneName).LiftedBehindOverlay++;
                 break;
             case StepKind.Back:
                 input.PressBack();
@@ -706,7 +711,8 @@ public sealed class Monkey : IInputDriver
         if (random.Next(2) == 0) (width, height) = WindowSizes[random.Next(WindowSizes.Length)];
         else { width = random.Next(320, 2000); height = random.Next(200, 1200); }
         Enqueue(StepKind.Resize, width, height, Think());
-        if (options.WindowResizes) StatsFor(w.SceneName).ResizeRequests++;
+        if (!options.WindowResizes) return;
+        StatsFor(w.SceneName).ResizeRequests++;
         Record(ActionKind.Resize, w, width, height, width, height, 0, null);
     }
 

@@ -60,7 +60,16 @@ public sealed class MonkeyReport
         return s;
     }
 
-    internal void Add(MonkeyFinding f) => findings.Add(f);
+    internal void Add(MonkeyFinding f)
+    {
+        // The same fault or line again in the same scene is counted, not listed again.
+        if (f.Kind is MonkeyFindingKind.Fault or MonkeyFindingKind.ErrorLine)
+        {
+            var again = findings.Find(o => o.Kind == f.Kind && o.Scene == f.Scene && o.Text == f.Text);
+            if (again is not null) { again.Count++; return; }
+        }
+        findings.Add(f);
+    }
     internal void Note(string text) => notes.Add(text);
 
     /// <summary>The text printed at the end of a run.</summary>
@@ -78,6 +87,10 @@ public sealed class MonkeyReport
             if (s.AllowedErrors > 0) sb.Append(inv, $"  (+{s.AllowedErrors} expected)");
             sb.AppendLine();
         }
+        int lifted = scenes.Sum(s => s.LiftedBehindOverlay);
+        if (lifted > 0)
+            sb.Append(inv, $"  note: {lifted} time(s) a finger that went down on the game came up behind an overlay (")
+              .AppendJoin(", ", scenes.Where(s => s.LiftedBehindOverlay > 0).Select(s => $"{s.Name} {s.LiftedBehindOverlay}")).AppendLine(")");
         foreach (var n in notes) sb.Append("  note: ").AppendLine(n);
         foreach (var f in findings)
         {

@@ -19,6 +19,8 @@ public sealed class MonkeySceneStats(string name)
     public int ResizeRequests { get; internal set; }
     /// <summary>Times an overlay was closed by hand because it stayed too long.</summary>
     public int OverlayRescues { get; internal set; }
+    /// <summary>Times a finger that went down on the game came up while an overlay covered it.</summary>
+    public int LiftedBehindOverlay { get; internal set; }
     public double GameSeconds { get; internal set; }
     public long Frames { get; internal set; }
     public int Faults { get; internal set; }

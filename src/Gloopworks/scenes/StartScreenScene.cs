@@ -28,7 +28,9 @@ public static class StartScreenScene
     /// <summary>Objects that live for the whole run: the publisher objects and the background music.</summary>
     public static void BuildPersistent(World w)
     {
-        PublisherObjects.Build(w);
+        // A second visit to the start screen must not bring a second, unconfigured set.
+        PublisherObjects.EnsureBuilt(w);
+        if (BgSoundController.Instance is not null) return;
         var music = new SceneBuilder(w).Sound("bgsound", "music:menu", loop: true, music: true, volume: 0.6f, enabled: false);
         music.AddComponent<BgSoundController>();
     }
