@@ -61,25 +61,9 @@ internal sealed unsafe class AudioClip : IDisposable
     public byte* Wav()
     {
         if (wav is not null) return wav;
-        int dataBytes = samples.Length * 2;
-        WavLength = 44 + dataBytes;
+        WavLength = SoundSynth.WavBytes(samples.Length);
         wav = (byte*)NativeMemory.Alloc((nuint)WavLength);
-        var b = new Span<byte>(wav, WavLength);
-        "RIFF"u8.CopyTo(b);
-        BinaryPrimitives.WriteInt32LittleEndian(b[4..], 36 + dataBytes);
-        "WAVEfmt "u8.CopyTo(b[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(b[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(b[20..], 1); // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(b[22..], 1); // mono
-        BinaryPrimitives.WriteInt32LittleEndian(b[24..], SoundSynth.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(b[28..], SoundSynth.SampleRate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(b[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(b[34..], 16);
-        "data"u8.CopyTo(b[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(b[40..], dataBytes);
-        MemoryMarshal.AsBytes(samples.AsSpan()).CopyTo(b[44..]);
-        if (!BitConverter.IsLittleEndian)
-            for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(b[(44 + i * 2)..], samples[i]);
+        SoundSynth.EncodeWav(samples, new Span<byte>(wav, WavLength));
         return wav;
     }
 

@@ -82,9 +82,18 @@ public static class SoundSynth
     /// <summary>Writes a mono 16-bit WAV file (for listening tools and tests).</summary>
     public static void WriteWav(string path, short[] samples)
     {
+        var bytes = new byte[WavBytes(samples.Length)];
+        EncodeWav(samples, bytes);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>The size of a mono 16-bit WAV file of that many samples.</summary>
+    public static int WavBytes(int sampleCount) => 44 + sampleCount * 2;
+
+    /// <summary>Writes the samples as a mono 16-bit WAV file into <paramref name="b"/> (of <see cref="WavBytes"/>).</summary>
+    public static void EncodeWav(ReadOnlySpan<short> samples, Span<byte> b)
+    {
         int dataBytes = samples.Length * 2;
-        var bytes = new byte[44 + dataBytes];
-        var b = bytes.AsSpan();
         "RIFF"u8.CopyTo(b);
         BinaryPrimitives.WriteInt32LittleEndian(b[4..], 36 + dataBytes);
         "WAVEfmt "u8.CopyTo(b[8..]);
@@ -99,7 +108,6 @@ public static class SoundSynth
         BinaryPrimitives.WriteInt32LittleEndian(b[40..], dataBytes);
         for (int i = 0; i < samples.Length; i++)
             BinaryPrimitives.WriteInt16LittleEndian(b[(44 + i * 2)..], samples[i]);
-        File.WriteAllBytes(path, bytes);
     }
 
     static float[] Buf(double seconds) => new float[Len(seconds)];
