@@ -8,21 +8,7 @@ static class TinyWorld
 {
     public static World Make(Logger log, IOverlay overlay)
     {
-        var store = new MemoryKeyValueStore();
-        var clock = new FakeClock(new DateTime(2026, 12, 23, 12, 0, 0));
-        var services = new GameServices
-        {
-            Store = store,
-            Analytics = new RecordingAnalytics(clock),
-            Attribution = new AttributionCounter(store),
-            RemoteConfig = new RemoteConfigClient("remote.json", log, clock),
-            Ads = overlay as IAdNetwork ?? new SimulatedAdNetwork(log, new ArtCatalog(null)),
-            Push = new LocalPushMessaging(store),
-            Device = new LocalDeviceInfo("1.0.0", "com.example.test"),
-            Links = new RecordingLinks(),
-            Clipboard = new MemoryClipboard(),
-            Clock = clock,
-        };
+        var services = TestServices.Create(log, overlay as IAdNetwork ?? new SimulatedAdNetwork(log, new ArtCatalog(null)));
         var world = new World(services, log);
         world.AddOverlay(overlay);
         return world;

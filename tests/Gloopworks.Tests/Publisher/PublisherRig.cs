@@ -24,19 +24,7 @@ public sealed class PublisherRig
         Attribution = new AttributionCounter(Store);
         Ads = new FakeAds();
         Remote = remote?.Invoke(Log, Clock) ?? new FakeRemoteConfig();
-        var services = new GameServices
-        {
-            Store = Store,
-            Analytics = Analytics,
-            Attribution = Attribution,
-            RemoteConfig = Remote,
-            Ads = Ads,
-            Push = new LocalPushMessaging(Store),
-            Device = new LocalDeviceInfo("1.0.0", "com.gloopworks.test"),
-            Links = new RecordingLinks(),
-            Clipboard = new MemoryClipboard(),
-            Clock = Clock,
-        };
+        var services = TestServices.Create(Log, Ads, Store, Clock, Analytics, Attribution, Remote);
         World = new World(services, Log);
         World.Scenes.Add("start", PublisherObjects.Build);
         World.LoadScene("start");

@@ -13,21 +13,7 @@ public sealed class MonkeyFixture
     public MonkeyFixture(Action<World, GameObject>? sceneB = null, IAdNetwork? ads = null)
     {
         Log = new Logger();
-        var store = new MemoryKeyValueStore();
-        var clock = new FakeClock(new DateTime(2026, 12, 23, 12, 0, 0));
-        var services = new GameServices
-        {
-            Store = store,
-            Analytics = new RecordingAnalytics(clock),
-            Attribution = new AttributionCounter(store),
-            RemoteConfig = new RemoteConfigClient("", Log, clock),
-            Ads = ads ?? new NoAds(),
-            Push = new LocalPushMessaging(store),
-            Device = new LocalDeviceInfo("1.0.0", "com.example.test"),
-            Links = new RecordingLinks(),
-            Clipboard = new MemoryClipboard(),
-            Clock = clock,
-        };
+        var services = TestServices.Create(Log, ads);
         World = new World(services, Log);
         if (ads is IOverlay o) World.AddOverlay(o);
         World.Scenes.Add("a", w => Boxes(w));

@@ -26,19 +26,8 @@ public sealed class TestGame : IDisposable
         Art = new ArtCatalog(FindArt(), Log);
         Ads = ads ?? new NoAds();
         Links = new RecordingLinks();
-        Services = new GameServices
-        {
-            Store = Store,
-            Analytics = Analytics,
-            Attribution = new AttributionCounter(Store),
-            RemoteConfig = new RemoteConfigClient(remoteSource ?? remotePath, Log, Clock, remoteTimeout ?? TimeSpan.FromSeconds(2)),
-            Ads = Ads,
-            Push = new LocalPushMessaging(Store),
-            Device = new LocalDeviceInfo("1.0.0", "com.gloopworks.test"),
-            Links = Links,
-            Clipboard = new MemoryClipboard(),
-            Clock = Clock,
-        };
+        Services = TestServices.Create(Log, Ads, Store, Clock, Analytics,
+            remote: new RemoteConfigClient(remoteSource ?? remotePath, Log, Clock, remoteTimeout ?? TimeSpan.FromSeconds(2)), links: Links);
         Audio = new SilentAudio();
         World = GameSetup.CreateWorld(Services, Log, Audio, Art, seed);
         World.AwaitOutsideWork = true;

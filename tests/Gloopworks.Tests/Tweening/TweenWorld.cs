@@ -9,21 +9,7 @@ public sealed class TweenWorld
     public TweenWorld()
     {
         Log = new Logger();
-        var store = new MemoryKeyValueStore();
-        var clock = new FixedWallClock();
-        var services = new GameServices
-        {
-            Store = store,
-            Analytics = new RecordingAnalytics(clock),
-            Attribution = new AttributionCounter(store),
-            RemoteConfig = new RemoteConfigClient("", Log, clock),
-            Ads = new SilentAds(),
-            Push = new LocalPushMessaging(store),
-            Device = new LocalDeviceInfo("1.0.0", "tween-tests"),
-            Links = new NoLinks(),
-            Clipboard = new MemoryClipboard(),
-            Clock = clock,
-        };
+        var services = TestServices.Create(Log);
         World = new World(services, Log, seed: 7);
         World.Faulted += (_, where, ex) => Faults.Add($"{where}: {ex.Message}");
     }

@@ -1,0 +1,30 @@
+using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
+
+namespace Gloopworks.Tests;
+
+/// <summary>Local in-memory services for a test world; each piece can be swapped for one the test controls.</summary>
+public static class TestServices
+{
+    public static readonly DateTime Noon = new(2026, 12, 23, 12, 0, 0);
+
+    public static GameServices Create(Logger log, IAdNetwork? ads = null, IKeyValueStore? store = null, IWallClock? clock = null,
+        IAnalytics? analytics = null, IAttribution? attribution = null, IRemoteConfigClient? remote = null, ILinkOpener? links = null)
+    {
+        store ??= new MemoryKeyValueStore();
+        clock ??= new FakeClock(Noon);
+        return new GameServices
+        {
+            Store = store,
+            Analytics = analytics ?? new RecordingAnalytics(clock),
+            Attribution = attribution ?? new AttributionCounter(store),
+            RemoteConfig = remote ?? new RemoteConfigClient("", log, clock),
+            Ads = ads ?? new NoAds(),
+            Push = new LocalPushMessaging(store),
+            Device = new LocalDeviceInfo("1.0.0", "com.gloopworks.test"),
+            Links = links ?? new RecordingLinks(),
+            Clipboard = new MemoryClipboard(),
+            Clock = clock,
+        };
+    }
+}
