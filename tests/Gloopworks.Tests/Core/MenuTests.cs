@@ -49,11 +49,13 @@ public class MenuTests
         using var g = Menu();
         g.StepUntilTime(7.0);
         g.Back();
-        g.Step(1.0);
+        g.StepUntilTime(7.72);
+        g.Back();
+        g.Step(0.03);
         Assert.Equal(14f, g.Obj("pop").Transform.Position.X);
         Assert.True(g.Live("play"));
 
-        g.StepUntilTime(7.8);
+        g.StepUntilTime(7.78);
         g.Back();
         g.Step(0.6);
         AssertNear(Vector3.Zero, g.Obj("pop").Transform.Position);
