@@ -52,8 +52,8 @@ public class Level2Tests
         g.Drag("Bottle" + n, Bowl(g));
     }
 
-    /// <summary>The whole level as a child plays it, from the first tap to the Next button.</summary>
-    static void PlayThrough(TestGame g)
+    /// <summary>The level as a child plays it, from the first tap until the round button is live.</summary>
+    static void ToRoundButton(TestGame g)
     {
         FirstWater(g);
         for (int n = 1; n <= scene2.Bottles; n++) Pour(g, n);
@@ -64,6 +64,12 @@ public class Level2Tests
         g.StepUntil(() => g.Live("Gol3"), 20, "drain tap");
         g.Tap("Gol3");
         g.StepUntil(() => g.Live("next2btn"), 10, "round button");
+    }
+
+    /// <summary>The whole level as a child plays it, from the first tap to the Next button.</summary>
+    static void PlayThrough(TestGame g)
+    {
+        ToRoundButton(g);
         g.Tap("next2btn");
         g.StepUntil(() => g.Live("handle1"), 10, "handles");
         foreach (var n in new[] { 2, 4, 1, 3 }) g.Tap("handle" + n);
@@ -325,15 +331,7 @@ public class Level2Tests
     public void The_round_button_takes_one_tap_so_a_pulled_handle_is_never_offered_again()
     {
         using var g = new TestGame(startScene: "scene2");
-        FirstWater(g);
-        for (int n = 1; n <= scene2.Bottles; n++) Pour(g, n);
-        g.StepUntil(() => g.Live("Gol2"), 30, "second tap");
-        g.Tap("Gol2");
-        g.StepUntil(() => g.Live("LiverUp"), 10, "lever");
-        g.Tap("LiverUp");
-        g.StepUntil(() => g.Live("Gol3"), 20, "drain tap");
-        g.Tap("Gol3");
-        g.StepUntil(() => g.Live("next2btn"), 10, "round button");
+        ToRoundButton(g);
         g.Tap("next2btn");
         Assert.False(g.Live("next2btn"));
         g.StepUntil(() => g.Live("handle1"), 10, "handles");
