@@ -1,6 +1,7 @@
 import math, os
 
-ART = "/work/main/assets/art"
+# Pictures go to the repository's assets/art, wherever the checkout is.
+ART = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "assets", "art"))
 PLUM = "#3b1f4a"
 PINK = "#ff8fc8"
 LILAC = "#b69cff"

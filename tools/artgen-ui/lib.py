@@ -1,5 +1,6 @@
 import os, math
-OUT = "/work/main/assets/art"
+# Pictures go to the repository's assets/art, wherever the checkout is.
+OUT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "assets", "art"))
 PLUM = "#3b1f4a"
 PINK, LILAC, MINT, SKY, LEMON, PEACH = "#ff8fc8", "#b69cff", "#7fe3c4", "#7fd0ff", "#ffe27a", "#ffb48a"
 WRITTEN = []
