@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Gloopworks.Catalog;
+using Gloopworks.Flow;
+using Gloopworks.Play;
 using Gloopworks;
 using Gloopworks.Platform;
 
@@ -20,12 +23,12 @@ public static class Program
 
         foreach (var (scene, settle, seconds) in FrameScenes())
             rows.Add(FrameCost(scene, settle, Math.Min(quick ? 300 : 3000, (int)(seconds * 60))));
-        foreach (var scene in new[] { "scene1", "scene2", "scene3" })
-            rows.AddRange(LevelPlay(scene));
+        foreach (var row in SceneCatalog.LevelRows)
+            rows.AddRange(LevelPlay(row.Name));
         foreach (var scene in LoadScenes())
             rows.Add(LoadTime(scene, quick ? 5 : 30));
         rows.Add(HeadlessSpeed("loading"));
-        rows.Add(HeadlessSpeed("scene4"));
+        rows.Add(HeadlessSpeed(AfterLastLevel()));
         rows.AddRange(MonkeySoak(quick ? 1 : 2, quick ? 2400 : 10_000));
         var startup = StartupRows(quick ? 3 : 7);
         rows.AddRange(startup);
@@ -45,7 +48,10 @@ public static class Program
         yield return ("loading", 1.5, 5);
     }
 
-    static IEnumerable<string> LoadScenes() => new[] { "privacyPolicy", "mainmenu", "loading", "scene1", "scene2", "scene3" };
+    static IEnumerable<string> LoadScenes() => SceneCatalog.Rows.Select(r => r.Name);
+
+    /// <summary>The scene the last level of the build leads to (a stand-in scene while the build ends there).</summary>
+    static string AfterLastLevel() => LevelTable.For(SceneCatalog.LevelRows.Last().Level!.Level + 1)?.Scene ?? SceneOrder.Menu;
 
     /// <summary>
     /// A level played through by the built-in player, every frame timed (update plus the draw list).

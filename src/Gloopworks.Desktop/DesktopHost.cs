@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gloopworks.Play;
 using Gloopworks.Desktop.Audio;
 using Gloopworks.Platform;
 using Raylib_cs;

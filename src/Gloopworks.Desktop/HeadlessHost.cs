@@ -1,3 +1,4 @@
+using Gloopworks.Play;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Desktop;

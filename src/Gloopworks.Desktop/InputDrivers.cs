@@ -1,3 +1,4 @@
+using Gloopworks.Play;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 

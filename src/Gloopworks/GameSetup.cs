@@ -1,5 +1,6 @@
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
+using Gloopworks.Screens.StartScreen;
 
 namespace Gloopworks;
 
@@ -53,7 +54,7 @@ public static class GameSetup
         if (services.Ads is IOverlay adOverlay) world.AddOverlay(adOverlay);
         if (services.Links is GatedLinkOpener gated) world.AddOverlay(gated.Gate);
         world.AddOverlay(new MuteControl(world.Audio, services.Store, world.Art));
-        GameScenes.Register(world.Scenes);
+        SceneCatalog.Register(world.Scenes);
         return world;
     }
 
@@ -68,7 +69,7 @@ public static class GameSetup
         }
         // The run's persistent objects come with the start screen; a run that starts elsewhere
         // (a test, --scene) makes them first, so every scene finds them.
-        if (name != FirstScene) StartScreenScene.BuildPersistent(world);
+        if (name != FirstScene) StartScreenLayout.BuildPersistent(world);
         world.LoadScene(name);
     }
 }

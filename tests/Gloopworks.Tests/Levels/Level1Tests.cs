@@ -1,3 +1,4 @@
+using Gloopworks.Levels.Level1;
 using System.Numerics;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
@@ -251,11 +252,11 @@ public class Level1Tests
         Assert.False(level.IsInvoking("NextCome"));
 
         g.StepUntil(() => !Tweens.IsTweening(next), 5, "Next landing");
-        Assert.Equal(Levels.Level1.NextTarget, next.Transform.Position);
+        Assert.Equal(LevelTable.Get(1).Next!.Target, next.Transform.Position);
         Assert.Equal(4.5, g.Time - done, 1);
         Assert.True(g.Live("NextBtn"));
         g.Step(5);
-        Assert.Equal(Levels.Level1.NextTarget, next.Transform.Position);
+        Assert.Equal(LevelTable.Get(1).Next!.Target, next.Transform.Position);
         Assert.False(level.IsInvoking("NextCome"));
         Assert.Empty(g.Errors);
     }
@@ -268,7 +269,7 @@ public class Level1Tests
         Assert.True(g.Live("NextBtn"));
         var b = g.Obj("NextBtn").GetComponent<Collider>()!.WorldBounds();
         Assert.True(b.minX > 8f, "the Next button can be reached before the level is done");
-        Assert.Equal(Levels.Level1.NextTarget.Y, g.Obj("NextBtn").Transform.Position.Y);
+        Assert.Equal(LevelTable.Get(1).Next!.Target.Y, g.Obj("NextBtn").Transform.Position.Y);
     }
 
     [Fact]

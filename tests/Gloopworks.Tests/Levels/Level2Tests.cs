@@ -1,3 +1,4 @@
+using Gloopworks.Levels.Level2;
 using System.Numerics;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;

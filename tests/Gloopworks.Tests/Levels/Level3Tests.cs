@@ -1,3 +1,4 @@
+using Gloopworks.Levels.Level3;
 using System.Numerics;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;

@@ -1,0 +1,87 @@
+using Gloopworks.Levels.Level1;
+using Gloopworks.Levels.Level2;
+using Gloopworks.Levels.Level3;
+using Gloopworks.Platform;
+using Gloopworks.Screens.Loading;
+using Gloopworks.Screens.Menu;
+using Gloopworks.Screens.StartScreen;
+
+namespace Gloopworks.Catalog;
+
+/// <summary>
+/// Every scene of the build, once, in build order: the start screen at 0, the menu at 1 (its
+/// alternate look right after it), the loading bar, then one row per level (base look, then the
+/// alternate). Scene registration, the alternate rule, the built-in player's plans, the
+/// random-input exerciser and the benchmarks all read this list.
+///
+/// Adding a level: one row <c>SceneRow.ForLevel(n, LevelNLayout.Build, () => new LevelNPlan())</c>
+/// at its place below (its scene names and frame values are already in <see cref="LevelTable"/>).
+/// A level whose next level has no row yet sends the player back to the menu.
+/// </summary>
+public static class SceneCatalog
+{
+    public static IReadOnlyList<SceneRow> Rows { get; } =
+    [
+        SceneRow.Screen(SceneOrder.StartScreen, null, StartScreenLayout.Build),
+        SceneRow.Screen(SceneOrder.Menu, SceneOrder.MenuAlternate, MenuLayout.Build, () => new MenuPlan()),
+        SceneRow.Screen(SceneOrder.Loading, null, LoadingLayout.Build),
+
+        SceneRow.ForLevel(1, Level1Layout.Build, () => new Level1Plan()),
+
+        SceneRow.ForLevel(2, Level2Layout.Build, () => new Level2Plan()),
+
+        SceneRow.ForLevel(3, Level3Layout.Build, () => new Level3Plan()),
+
+        // level 4
+
+        // level 5
+
+        // level 6
+
+        // level 7
+
+        // level 8
+
+        // level 9
+
+        // level 10
+
+        // level 11
+
+        // level 12 (slime play and end screen)
+
+    ];
+
+    /// <summary>Every scene name of the build, in build order.</summary>
+    public static IEnumerable<string> SceneNames => Rows.SelectMany(r => r.Names());
+
+    /// <summary>The rows of the levels in the build, in level order.</summary>
+    public static IEnumerable<SceneRow> LevelRows => Rows.Where(r => r.Level is not null);
+
+    /// <summary>The row that builds <paramref name="scene"/> (either look), or null.</summary>
+    public static SceneRow? Find(string scene)
+    {
+        foreach (var r in Rows)
+            if (r.Name == scene || r.Alternate == scene) return r;
+        return null;
+    }
+
+    /// <summary>Level <paramref name="level"/>'s row, or null while the level is not in the build.</summary>
+    public static SceneRow? Level(int level)
+    {
+        foreach (var r in Rows)
+            if (r.Level?.Level == level) return r;
+        return null;
+    }
+
+    /// <summary>Puts every scene into the build's scene list, in build order.</summary>
+    public static void Register(SceneDirectory scenes)
+    {
+        foreach (var row in Rows)
+        {
+            var layout = row.Layout;
+            scenes.Add(row.Name, w => layout(w, Look.Base));
+            if (row.Alternate is not null) scenes.Add(row.Alternate, w => layout(w, Look.Alternate));
+        }
+    }
+}

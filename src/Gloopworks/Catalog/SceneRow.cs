@@ -1,0 +1,29 @@
+namespace Gloopworks.Catalog;
+
+/// <summary>
+/// One scene of the build (and its alternate look, when it has one): how to lay it out and the
+/// built-in player's plan for it (null: the scene moves on by itself). A level's row also carries
+/// its line of the level table.
+/// </summary>
+public sealed record SceneRow(string Name, string? Alternate, SceneLayout Layout, Func<IScenePlan>? Plan, LevelFrame? Level)
+{
+    /// <summary>A scene that is not a level: start screen, menu, loading, end screen.</summary>
+    public static SceneRow Screen(string name, string? alternate, SceneLayout layout, Func<IScenePlan>? plan = null) =>
+        new(name, alternate, layout, plan, null);
+
+    /// <summary>Level <paramref name="level"/>: its scene names come from the level table.</summary>
+    public static SceneRow ForLevel(int level, SceneLayout layout, Func<IScenePlan> plan)
+    {
+        var line = LevelTable.Get(level);
+        return new(line.Scene, line.Alternate, layout, plan, line);
+    }
+
+    /// <summary>The names this row puts into the build, base first.</summary>
+    public IEnumerable<string> Names()
+    {
+        yield return Name;
+        if (Alternate is not null) yield return Alternate;
+    }
+
+    public string SceneFor(Look look) => look == Look.Alternate && Alternate is not null ? Alternate : Name;
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Gloopworks.Platform;
+using Gloopworks.Platform.Tweening;
+
+namespace Gloopworks.Levels.Level1;
+
+/// <summary>
+/// Level 1's items: a picked item is lifted and the hint arrow points at the belt; let go anywhere
+/// but the belt, it goes back to its shelf and the arrow hides. The belt removes this controller.
+/// </summary>
+public sealed class DragScene1 : LevelDrag
+{
+    public const string Kind = "PickItems";
+
+    /// <summary>Where the arrow points while an item is held: the belt.</summary>
+    public static readonly Vector2 BeltPoint = new(0f, -1.75f);
+
+    protected override void OnDown()
+    {
+        if (!GameObject.CompareTag(Kind)) return;
+        Lift();
+        downArrow(BeltPoint.X, BeltPoint.Y);
+        ClickSound();
+    }
+
+    protected override void OnUp()
+    {
+        if (!GameObject.CompareTag(Kind)) return;
+        Settle();
+        World.Hide("Arrow");
+    }
+
+    /// <summary>Moves the hint arrow to (pX, pY) and starts it bobbing there afresh.</summary>
+    public void downArrow(float pX, float pY)
+    {
+        var arrow = Need("Arrow");
+        if (arrow is null) return;
+        var r = arrow.GetComponent<SpriteRenderer>();
+        if (r is not null) r.Color = Color.Clear;
+        // The old bob must go first: a new one would start from wherever the old one had got to.
+        KeyTween.Stop(arrow);
+        World.Destroy(arrow.GetComponent<DownArrowEffect>());
+        World.Destroy(arrow.GetComponent<LeftArrowEffect>());
+        arrow.Transform.Position = new Vector3(pX, pY, 0);
+        arrow.AddComponent<DownArrowEffect>();
+        if (r is not null) r.Color = Color.White;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Gloopworks.Platform;
+
+namespace Gloopworks.Tests;
+
+/// <summary>
+/// The catalog against a copy of the scene order and the level table written out here by hand.
+/// Levels not in the build yet are skipped, so a row added later is checked as it lands.
+/// </summary>
+public class CatalogTests
+{
+    /// <summary>Every scene of the finished game, in build order.</summary>
+    static readonly string[] SceneOrder =
+    [
+        "privacyPolicy", "mainmenu", "mainmenu_1", "loading",
+        "scene1", "scene1_1", "scene2", "scene2_2", "scene3", "scene3_3", "scene4", "scene5",
+        "scene6", "scene6_6", "scene7", "scene7_7", "scene8", "scene9", "scene9_9",
+        "scene10", "scene10_10", "scene11", "scene11_11", "Scene12",
+    ];
+
+    static readonly Vector3 Spot = new(5.25f, -1.25f, 0);
+
+    /// <summary>The level table: scene, alternate, event, start ad, celebration, Next jump, rate-us, fixed frame.</summary>
+    static readonly LevelFrame[] Table =
+    [
+        new(1, "scene1", "scene1_1", "Level 1", StartAd.Banner, new("TaskSound6", "EndP1", "GoodText", false), new(new(5.4f, -2.45f, 0), 1f), true, true),
+        new(2, "scene2", "scene2_2", "Level 2", StartAd.Interstitial, new("TaskSound3", "EndP1", "FuntasticText", false), new(new(12f, -0.85f, 0), 2f), true, true),
+        new(3, "scene3", "scene3_3", "Level 3", StartAd.Interstitial, new("TaskSound9", "StarPP1", "GreatText", false), new(new(5.25f, -3f, 0), 1f), false, true),
+        new(4, "scene4", null, "Level 4", StartAd.Interstitial, new("TaskSound6", "EndP1", "GoodText", true), new(Spot, 2f), false, true),
+        new(5, "scene5", null, "Level 5", StartAd.Interstitial, new("TaskSound3", "EndP1", "FuntasticText", true), new(Spot, 1f), false, true),
+        new(6, "scene6", "scene6_6", "Level 6", StartAd.Interstitial, new("TaskSound9", "StarPP1", "GreatText", true), new(Spot, 1f), false, true),
+        new(7, "scene7", "scene7_7", "Level 7", StartAd.Interstitial, new("TaskSound6", "StarPP1", "GoodText", true), new(Spot, 1f), false, true),
+        new(8, "scene8", null, "Level 8", StartAd.Interstitial, null, null, false, true),
+        new(9, "scene9", "scene9_9", "Level 9", StartAd.Interstitial, null, null, false, false),
+        new(10, "scene10", "scene10_10", "Level 10", StartAd.Interstitial, null, null, false, false),
+        new(11, "scene11", "scene11_11", "Level 11", StartAd.Interstitial, null, null, false, false),
+        new(12, "Scene12", null, "Level 12 Final", StartAd.Interstitial, null, null, false, false),
+    ];
+
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, 12));
+
+    public static TheoryData<string> LevelScenes() => new(SceneCatalog.LevelRows.SelectMany(r => r.Names()));
+
+    [Fact]
+    public void The_build_is_the_scene_order_with_the_levels_not_built_yet_left_out()
+    {
+        var built = SceneCatalog.SceneNames.ToList();
+        Assert.Equal(SceneOrder[..4], built.Take(4));
+        Assert.All(built, n => Assert.Contains(n, SceneOrder));
+        Assert.Equal(SceneOrder.Where(built.Contains), built);
+        Assert.Equal(built.Count, built.Distinct().Count());
+    }
+
+    [Fact]
+    public void Registration_puts_the_catalog_into_the_build_in_its_order()
+    {
+        var scenes = new SceneDirectory();
+        SceneCatalog.Register(scenes);
+        Assert.Equal(SceneCatalog.SceneNames, scenes.Names);
+        Assert.Equal("privacyPolicy", scenes.NameAt(0));
+        Assert.Equal("mainmenu", scenes.NameAt(1));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_line_is_the_level_table(int level)
+    {
+        var expected = Table[level - 1];
+        Assert.Equal(expected, LevelTable.Get(level));
+        if (SceneCatalog.Level(level) is not { } row) return;
+        Assert.Equal(expected, row.Level);
+        Assert.Equal(expected.Scene, row.Name);
+        Assert.Equal(expected.Alternate, row.Alternate);
+        Assert.NotNull(row.Plan);
+    }
+
+    [Fact]
+    public void Levels_are_built_in_level_order()
+    {
+        var numbers = SceneCatalog.LevelRows.Select(r => r.Level!.Level).ToList();
+        Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelScenes))]
+    public void A_level_scene_carries_its_controller_its_own_name_and_the_new_level_call(string scene)
+    {
+        using var g = new TestGame(startScene: scene);
+        var row = SceneCatalog.Find(scene)!;
+        var controller = g.World.Objects.Select(o => o.GetComponent<LevelController>()).Single(c => c is not null)!;
+        Assert.Equal(row.Level!.Level, controller.Level);
+        Assert.Equal(controller.GetType().Name, controller.GameObject.Name);
+        Assert.Equal(scene, g.Obj("LoadSystem").GetComponent<LoadSystem>()!.CurrentScene);
+        Assert.NotNull(g.Obj("CallNewLevel").GetComponent<CallNewLevel>());
+        g.Frame();
+        Assert.Equal(scene, g.Store.GetString("Scene"));
+    }
+}
