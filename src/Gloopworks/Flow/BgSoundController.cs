@@ -11,16 +11,9 @@ public sealed class BgSoundController : Component
 
     public static BgSoundController? Instance => instance is { IsDestroyed: false } ? instance : null;
 
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        World.DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicatePolicy.DestroyObject);
+
+    protected override void OnDestroy() => Persistent.Release(ref instance, this);
 
     /// <summary>Switches the music's audio source on.</summary>
     public void SwitchOn()

@@ -15,22 +15,10 @@ public sealed class ConfigManager : Component
 
     static ConfigManager() => StaticState.Register(static () => _instance = null);
 
-    protected override void Awake()
-    {
-        if (_instance is not null && _instance != this)
-        {
-            // A later scene's copy: the run already has its facade.
-            World.Destroy(this);
-            return;
-        }
-        _instance = this;
-        World.DontDestroyOnLoad(GameObject);
-    }
+    // A later scene's copy removes only itself: the run already has its facade.
+    protected override void Awake() => Persistent.Claim(ref _instance, this, DuplicatePolicy.DestroyComponent);
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => Persistent.Release(ref _instance, this);
 
     /// <summary>A paced interstitial, if the network has one ready (readiness is asked first, so pacing is untouched when none is).</summary>
     public void ShowInterstitial()

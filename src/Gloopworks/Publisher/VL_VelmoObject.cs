@@ -45,15 +45,11 @@ public sealed class VL_VelmoObject : Component
 
     protected override void Awake()
     {
-        instance = this;
-        World.DontDestroyOnLoad(GameObject);
+        Persistent.Claim(ref instance, this, DuplicatePolicy.NewestWins);
         World.Services.Attribution.BeforeNewLevel = static () => instance?.End_Of_Level_Logic();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Persistent.Release(ref instance, this);
 
     /// <summary>Copies the remote record in and starts the cool-down: the first interstitial comes no earlier than the cool-down after this.</summary>
     public void Init()

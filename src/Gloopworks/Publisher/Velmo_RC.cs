@@ -70,22 +70,10 @@ public sealed class Velmo_RC : Component
     /// <summary>True only while a manager exists and its UpdateUI switch is on.</summary>
     public static bool UpdateUIOn => Instance is { } rc && rc.UpdateUI;
 
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            // A later scene's copy: the run already has its manager.
-            World.Destroy(this);
-            return;
-        }
-        Instance = this;
-        World.DontDestroyOnLoad(GameObject);
-    }
+    // A later scene's copy removes only itself: the run already has its manager.
+    protected override void Awake() => Persistent.Claim(ref Instance, this, DuplicatePolicy.DestroyComponent);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Persistent.Release(ref Instance, this);
 
     /// <summary>Starts the whole sequence; once per run.</summary>
     public void InitializeRemoteConfig()
