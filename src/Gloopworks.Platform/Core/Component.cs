@@ -1,4 +1,3 @@
-using System.Collections;
 
 namespace Gloopworks.Platform;
 
@@ -77,7 +76,7 @@ public abstract class Component
     public bool IsInvoking(string methodName) => World.Scheduler.IsScheduled(this, methodName);
 
     /// <summary>Starts a timed routine; its first step runs at once, up to its first wait.</summary>
-    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator<Wait> routine) => World.Routines.Start(this, routine);
     public void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => World.Routines.StopAll(this);
 

@@ -30,7 +30,9 @@ internal static class MethodCache
             return c =>
             {
                 var result = m.Invoke(c, null);
-                if (result is System.Collections.IEnumerator routine) c.StartRoutine(routine);
+                if (result is IEnumerator<Wait> routine) c.StartRoutine(routine);
+                else if (result is System.Collections.IEnumerator)
+                    c.World.Log.Error($"'{t.Name}.{name}' is a routine that does not yield waits; not started (scene '{c.World.SceneName}')");
             };
         }
         return null;

@@ -1,12 +1,10 @@
-using System.Collections;
-
 namespace Gloopworks.Platform;
 
 /// <summary>
-/// Runs timed routines. Rules: the first step runs at once inside <see cref="Start"/>; after
-/// <c>yield return null</c> a routine resumes in the next frame's routine stage; after a seconds wait
-/// it resumes in the first routine stage whose game time has reached the wake time; a routine may
-/// yield another routine (IEnumerator) and continues when it ends. Routines stop when their
+/// Runs timed routines (see <see cref="Wait"/>). Rules: the first step runs at once inside
+/// <see cref="Start"/>; after <see cref="Wait.Frame"/> a routine resumes in the next frame's routine
+/// stage; after a seconds wait it resumes in the first routine stage whose game time has reached the
+/// wake time; after <see cref="Wait.For"/> it continues when the nested routine ends. Routines stop when their
 /// component is destroyed or its object deactivated.
 /// </summary>
 public sealed class RoutineRunner
@@ -19,7 +17,7 @@ public sealed class RoutineRunner
 
     public int Count => running.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator<Wait> body)
     {
         var r = new Routine(owner, body);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
@@ -54,18 +52,18 @@ public sealed class RoutineRunner
         {
             var r = running[i];
             if (r.IsDone) continue;
-            if (r.SkipThisFrame) { r.SkipThisFrame = false; if (r.Waiting is null) continue; }
+            if (r.SkipThisFrame) { r.SkipThisFrame = false; if (r.Waiting.Kind == WaitKind.Frame) continue; }
             if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) { r.IsDone = true; continue; }
-            switch (r.Waiting)
+            switch (r.Waiting.Kind)
             {
-                case WaitForSeconds when now < r.ResumeAt: continue;
-                case WaitUntil u:
+                case WaitKind.Seconds when now < r.ResumeAt: continue;
+                case WaitKind.Until:
                     bool ok;
-                    try { ok = u.Condition(); }
+                    try { ok = r.Waiting.Condition!(); }
                     catch (Exception ex) { world.ReportFault(r.Owner, "routine wait", ex); r.IsDone = true; continue; }
                     if (!ok) continue;
                     break;
-                case WaitForEndOfFrame: continue;
+                case WaitKind.EndOfFrame: continue;
             }
             Advance(r);
         }
@@ -75,13 +73,13 @@ public sealed class RoutineRunner
     internal void StepEndOfFrame()
     {
         endOfFrame.Clear();
-        foreach (var r in running) if (!r.IsDone && r.Waiting is WaitForEndOfFrame) endOfFrame.Add(r);
+        foreach (var r in running) if (!r.IsDone && r.Waiting.Kind == WaitKind.EndOfFrame) endOfFrame.Add(r);
         foreach (var r in endOfFrame) if (!r.IsDone && !r.Owner.IsDestroyed) Advance(r);
     }
 
     void Advance(Routine r)
     {
-        r.Waiting = null;
+        r.Waiting = Wait.Frame;
         while (r.Stack.Count > 0)
         {
             var top = r.Stack.Peek();
@@ -94,13 +92,15 @@ public sealed class RoutineRunner
                 return;
             }
             if (!more) { r.Stack.Pop(); continue; }
-            switch (top.Current)
+            var wait = top.Current;
+            switch (wait.Kind)
             {
-                case null: r.Waiting = null; r.SkipThisFrame = false; return;
-                case WaitForSeconds s: r.Waiting = s; r.ResumeAt = world.Time.Time + s.Duration; return;
-                case Wait w: r.Waiting = w; return;
-                case IEnumerator nested: r.Stack.Push(nested); continue;
-                default: return; // anything else waits a frame
+                case WaitKind.Frame: r.SkipThisFrame = false; return;
+                case WaitKind.Seconds: r.Waiting = wait; r.ResumeAt = world.Time.Time + wait.Duration; return;
+                case WaitKind.Nested:
+                    if (wait.Nested is not null) r.Stack.Push(wait.Nested);
+                    continue;
+                default: r.Waiting = wait; return;
             }
         }
         r.IsDone = true;

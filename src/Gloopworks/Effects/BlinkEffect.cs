@@ -1,4 +1,3 @@
-using System.Collections;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Effects;
@@ -11,7 +10,7 @@ public sealed class BlinkEffect : Component
 {
     SpriteRenderer? sprite;
     double wakeAt;
-    WaitUntil? wait;
+    Wait wait;
 
     protected override void Start()
     {
@@ -22,11 +21,11 @@ public sealed class BlinkEffect : Component
             return;
         }
         // One wait object for the component's life: the phases come round for ever.
-        wait = new WaitUntil(() => Time.Time >= wakeAt);
+        wait = Wait.Until(() => Time.Time >= wakeAt);
         StartRoutine(blinkEffect());
     }
 
-    IEnumerator blinkEffect()
+    IEnumerator<Wait> blinkEffect()
     {
         while (true)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Effects;
@@ -9,7 +8,7 @@ namespace Gloopworks.Effects;
 /// </summary>
 public sealed class ReadyEffect : Component
 {
-    static readonly WaitForSeconds Beat = new(0.2f);
+    static readonly Wait Beat = Wait.Seconds(0.2f);
 
     ToolkitSprite? sprite;
 
@@ -24,7 +23,7 @@ public sealed class ReadyEffect : Component
         StartRoutine(readyEff());
     }
 
-    IEnumerator readyEff()
+    IEnumerator<Wait> readyEff()
     {
         while (true)
         {

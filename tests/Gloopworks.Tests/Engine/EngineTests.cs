@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Gloopworks.Platform;
 
@@ -20,12 +19,12 @@ public class EngineTests
         void IMouseHandler.OnMouseUpAsButton() => Calls.Add("Tap");
         void ITriggerHandler.OnTriggerEnter(Collider other) => Calls.Add("Enter " + other.Name);
         void ITriggerHandler.OnTriggerStay(Collider other) => Calls.Add("Stay");
-        public IEnumerator Routine()
+        public IEnumerator<Wait> Routine()
         {
             Calls.Add("R0");
-            yield return new WaitForSeconds(1f);
+            yield return Wait.Seconds(1f);
             Calls.Add("R1@" + World.Time.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
-            yield return null;
+            yield return Wait.Frame;
             Calls.Add("R2");
         }
     }
@@ -47,6 +46,87 @@ public class EngineTests
         Assert.Equal(due, p.Calls.Any(c => c.StartsWith("Ping", StringComparison.Ordinal)));
         Assert.Equal(due, p.Calls.Any(c => c.StartsWith("R1", StringComparison.Ordinal)));
         Assert.Contains("R0", p.Calls);
+    }
+
+    sealed class Waiter : Component
+    {
+        public string Kind = "";
+        public bool Flag;
+        public long StartedAt = -1, ResumedAt = -1;
+        public bool EndOfFrameSawUpdate;
+        int updates;
+        protected internal override void Update() => updates++;
+
+        protected internal override void Start()
+        {
+            StartedAt = World.Time.FrameCount;
+            StartRoutine(Body(Kind));
+        }
+
+        IEnumerator<Wait> Body(string kind)
+        {
+            int before = updates;
+            yield return kind switch
+            {
+                "frame" => Wait.Frame,
+                "seconds" => Wait.Seconds(0.5f),
+                "negative" => Wait.Seconds(-3f),
+                "until" => Wait.Until(() => Flag),
+                "end of frame" => Wait.EndOfFrame,
+                _ => Wait.For(Inner()),
+            };
+            EndOfFrameSawUpdate = updates > before;
+            ResumedAt = World.Time.FrameCount;
+        }
+
+        IEnumerator<Wait> Inner()
+        {
+            yield return Wait.Frame;
+            yield return Wait.Frame;
+        }
+    }
+
+    // Frames from the one in which the routine was started (from a Start) until the one in which it resumes.
+    [Theory]
+    [InlineData("frame", 1)]
+    [InlineData("seconds", 30)]
+    [InlineData("negative", 0)]
+    [InlineData("until", 5)]
+    [InlineData("end of frame", 0)]
+    [InlineData("nested", 2)]
+    public void Each_wait_resumes_the_routine_when_it_says(string kind, int frames)
+    {
+        var w = TestWorld.Create();
+        var p = w.Create("waiter").AddComponent(new Waiter { Kind = kind });
+        for (int i = 0; i <= 40 && p.ResumedAt < 0; i++)
+        {
+            if (i == 5) p.Flag = true;
+            w.Frame(1f / 60);
+        }
+        Assert.Equal(frames, p.ResumedAt - p.StartedAt);
+        if (kind == "end of frame") Assert.True(p.EndOfFrameSawUpdate);
+    }
+
+    [Fact]
+    public void A_routine_started_by_name_must_yield_waits()
+    {
+        var w = TestWorld.Create();
+        var p = w.Create("probe").AddComponent<Untyped>();
+        p.Invoke(nameof(Untyped.Old), 0f);
+        w.Frames(2);
+        Assert.False(p.Ran);
+        Assert.Contains(w.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Untyped.Old", StringComparison.Ordinal));
+    }
+
+    sealed class Untyped : Component
+    {
+        public bool Ran;
+
+        public System.Collections.IEnumerator Old()
+        {
+            Ran = true;
+            yield return 1.5f;
+        }
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Screens.StartScreen;
@@ -8,9 +7,9 @@ public sealed class privacyPolicy : Component
 {
     protected override void Start() => StartRoutine(Wait());
 
-    IEnumerator Wait()
+    IEnumerator<Wait> Wait()
     {
-        yield return new WaitForSeconds(1.5f);
+        yield return Platform.Wait.Seconds(1.5f);
         World.LoadScene(SceneOrder.MenuScene());
     }
 }
