@@ -32,12 +32,8 @@ public sealed class World
     readonly List<IFrameSystem> systems = new(4);
     readonly List<IOverlay> overlays = new(4);
     readonly ConcurrentQueue<Action> posted = new();
-    readonly List<SpriteRenderer> sprites = new(128);
-    readonly List<TextLabel> texts = new(16);
-    readonly List<ParticleSystem> particles = new(16);
-    readonly List<CanvasImage> canvasImages = new(16);
-    readonly List<IMouseHandler> mouseHandlers = new(8);
-    readonly List<ICanvasPointerHandler> canvasHandlers = new(8);
+    readonly Drawables drawables;
+    readonly PointerRouter router;
     string? pendingScene;
     int drawSeq;
     bool inFrame;
@@ -54,6 +50,8 @@ public sealed class World
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
         Colliders = new ColliderSet(this);
+        drawables = new Drawables(this);
+        router = new PointerRouter(this, overlays, drawables.CanvasImages);
         log.Clock = () => Time.Time;
     }
 
@@ -205,16 +203,7 @@ public sealed class World
         return m is not null && m.DeclaringType != typeof(Component);
     });
 
-    void Track(Component c, bool add)
-    {
-        switch (c)
-        {
-            case SpriteRenderer s: if (add) sprites.Add(s); else sprites.Remove(s); break;
-            case TextLabel t: if (add) texts.Add(t); else texts.Remove(t); break;
-            case ParticleSystem p: if (add) particles.Add(p); else particles.Remove(p); break;
-            case CanvasImage ci: if (add) canvasImages.Add(ci); else canvasImages.Remove(ci); break;
-        }
-    }
+    void Track(Component c, bool add) => drawables.Track(c, add);
 
     internal void OnComponentActivity(Component c, bool active)
     {
@@ -370,7 +359,7 @@ public sealed class World
             {
                 Input.BeginFrame();
                 if (Input.BackKeyUp) OfferBack();
-                RouteInput(overlaysOnly: true);
+                router.Route(overlaysOnly: true);
                 Input.DropKeys();
                 RunPosted();
                 return;
@@ -378,7 +367,7 @@ public sealed class World
 
             Input.BeginFrame();
             if (Input.BackKeyUp && OfferBack()) Input.DropKeys();
-            RouteInput(overlaysOnly: false);
+            router.Route(overlaysOnly: false);
             Colliders.Step();
             RunPosted();
             RunStarts();
@@ -493,231 +482,8 @@ public sealed class World
 
     // ---------------------------------------------------------------- input routing
 
-    Collider? heldCollider;
-    CanvasImage? heldCanvas;
-    IOverlay? heldOverlay;
-    bool canvasDragging, releaseOwed;
-    float downX, downY;
-    const float DragThreshold = 8f;
-
-    void RouteInput(bool overlaysOnly)
-    {
-        if (!overlaysOnly && releaseOwed) ReleaseHeld();
-        while (Input.Pending.Count > 0)
-        {
-            var e = Input.Pending.Dequeue();
-            Input.EventCount++;
-            Input.PointerX = e.X; Input.PointerY = e.Y;
-            var (cx, cy) = ScreenToCanvas(e.X, e.Y);
-            if (e.Kind == PointerKind.Down) Input.PointerHeld = true;
-            if (e.Kind == PointerKind.Up) Input.PointerHeld = false;
-
-            // A release the game does not see (an overlay covers it or took the pointer) still lets go
-            // of what the game held, at its next frame: nothing stays lifted under a lifted finger.
-            if (e.Kind == PointerKind.Up && (overlaysOnly || heldOverlay is not null) && (heldCollider is not null || heldCanvas is not null))
-                releaseOwed = true;
-
-            // Overlays first: the one that took the pointer-down keeps it until the pointer-up.
-            if (heldOverlay is not null)
-            {
-                try { heldOverlay.HandlePointer(e.Kind, cx, cy); }
-                catch (Exception ex) { ReportFault(null, heldOverlay.GetType().Name, ex); }
-                if (e.Kind == PointerKind.Up) heldOverlay = null;
-                continue;
-            }
-            if (e.Kind == PointerKind.Down)
-            {
-                IOverlay? taker = null;
-                for (int i = overlays.Count - 1; i >= 0; i--)
-                {
-                    var o = overlays[i];
-                    if (!o.IsOpen) continue;
-                    bool took = false;
-                    try { took = o.HandlePointer(PointerKind.Down, cx, cy); }
-                    catch (Exception ex) { ReportFault(null, o.GetType().Name, ex); }
-                    if (took || o.CoversGame) { taker = o; break; }
-                }
-                if (taker is not null) { heldOverlay = taker; continue; }
-            }
-            if (overlaysOnly) continue;
-
-            switch (e.Kind)
-            {
-                case PointerKind.Down: PointerDown(e, cx, cy); break;
-                case PointerKind.Move: PointerMove(e, cx, cy); break;
-                case PointerKind.Up: PointerUp(e, cx, cy); break;
-            }
-        }
-        if (overlaysOnly) return;
-        if (releaseOwed) ReleaseHeld();
-        // The held world object gets its drag step every frame while the pointer is down.
-        if (heldCollider is not null && Input.PointerHeld)
-        {
-            if (heldCollider.GameObject.IsDestroyed) heldCollider = null;
-            else SendMouse(heldCollider.GameObject, 1);
-        }
-    }
-
-    /// <summary>Lets go of what the game held without a tap (its release went to an overlay).</summary>
-    void ReleaseHeld()
-    {
-        releaseOwed = false;
-        if (heldCollider is { } col)
-        {
-            heldCollider = null;
-            if (!col.GameObject.IsDestroyed) SendMouse(col.GameObject, 2);
-        }
-        if (heldCanvas is { } c)
-        {
-            heldCanvas = null;
-            var d = new PointerData(Input.PointerX, Input.PointerY, 0, 0);
-            SendCanvas(c, 4, d);
-            if (canvasDragging) SendCanvas(c, 3, d);
-            canvasDragging = false;
-        }
-    }
-
-    void PointerDown(PointerEvent e, float cx, float cy)
-    {
-        downX = e.X; downY = e.Y;
-        canvasDragging = false;
-        heldCanvas = PickCanvas(cx, cy);
-        if (heldCanvas is not null)
-        {
-            SendCanvas(heldCanvas, 0, new PointerData(e.X, e.Y, cx, cy));
-            return;
-        }
-        var cam = MainCamera;
-        if (cam is null) return;
-        var wp = cam.ScreenToWorldPoint(new Vector3(e.X, e.Y, 0));
-        heldCollider = PickWorld(wp.X, wp.Y);
-        if (heldCollider is not null) SendMouse(heldCollider.GameObject, 0);
-    }
-
-    void PointerMove(PointerEvent e, float cx, float cy)
-    {
-        if (heldCanvas is null) return;
-        var d = new PointerData(e.X, e.Y, cx, cy);
-        if (!canvasDragging && MathF.Abs(e.X - downX) + MathF.Abs(e.Y - downY) >= DragThreshold)
-        {
-            canvasDragging = true;
-            SendCanvas(heldCanvas, 1, d);
-        }
-        if (canvasDragging) SendCanvas(heldCanvas, 2, d);
-    }
-
-    void PointerUp(PointerEvent e, float cx, float cy)
-    {
-        if (heldCanvas is not null)
-        {
-            var c = heldCanvas;
-            heldCanvas = null;
-            var d = new PointerData(e.X, e.Y, cx, cy);
-            SendCanvas(c, 4, d);
-            if (canvasDragging) SendCanvas(c, 3, d);
-            else if (c.Contains(cx, cy)) SendCanvas(c, 5, d);
-            canvasDragging = false;
-            return;
-        }
-        if (heldCollider is null) return;
-        var col = heldCollider;
-        heldCollider = null;
-        if (col.GameObject.IsDestroyed) return;
-        SendMouse(col.GameObject, 2);
-        var cam = MainCamera;
-        if (cam is null) return;
-        var wp = cam.ScreenToWorldPoint(new Vector3(e.X, e.Y, 0));
-        if (col.IsActiveAndEnabled && col.Contains(wp.X, wp.Y) && PickWorld(wp.X, wp.Y) == col) SendMouse(col.GameObject, 3);
-    }
-
     /// <summary>The enabled collider under a world point that is drawn on top.</summary>
-    public Collider? PickWorld(float x, float y)
-    {
-        Collider? best = null;
-        int bestOrder = int.MinValue, bestSeq = int.MinValue;
-        var all = Colliders.All;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var c = all[i];
-            if (!c.IsActiveAndEnabled || !c.Contains(x, y)) continue;
-            if (!HasMouseHandler(c.GameObject)) continue;
-            int order = c.DrawOrder();
-            int seq = c.GameObject.GetComponent<SpriteRenderer>()?.Seq ?? c.GameObject.Id;
-            if (order > bestOrder || (order == bestOrder && seq > bestSeq)) { best = c; bestOrder = order; bestSeq = seq; }
-        }
-        return best;
-    }
-
-    bool HasMouseHandler(GameObject go)
-    {
-        var cs = go.Components;
-        for (int i = 0; i < cs.Count; i++) if (cs[i] is IMouseHandler && !cs[i].IsDestroyed) return true;
-        return false;
-    }
-
-    CanvasImage? PickCanvas(float cx, float cy)
-    {
-        CanvasImage? best = null;
-        int bestCanvas = int.MinValue, bestOrder = int.MinValue, bestSeq = int.MinValue;
-        foreach (var ci in canvasImages)
-        {
-            if (!ci.RaycastTarget || !ci.IsActiveAndEnabled || !ci.Contains(cx, cy)) continue;
-            var canvas = ci.OwnerCanvas();
-            if (canvas is null || !canvas.IsActiveAndEnabled) continue;
-            int co = canvas.SortOrder;
-            if (co > bestCanvas || (co == bestCanvas && (ci.SortingOrder > bestOrder || (ci.SortingOrder == bestOrder && ci.Seq > bestSeq))))
-            { best = ci; bestCanvas = co; bestOrder = ci.SortingOrder; bestSeq = ci.Seq; }
-        }
-        return best;
-    }
-
-    void SendMouse(GameObject go, int kind)
-    {
-        mouseHandlers.Clear();
-        go.GetComponents(mouseHandlers);
-        for (int i = 0; i < mouseHandlers.Count; i++)
-        {
-            var h = mouseHandlers[i];
-            var c = (Component)h;
-            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case 0: h.OnMouseDown(); break;
-                    case 1: h.OnMouseDrag(); break;
-                    case 2: h.OnMouseUp(); break;
-                    default: h.OnMouseUpAsButton(); break;
-                }
-            }
-            catch (Exception ex) { ReportFault(c, kind switch { 0 => "OnMouseDown", 1 => "OnMouseDrag", 2 => "OnMouseUp", _ => "OnMouseUpAsButton" }, ex); }
-        }
-    }
-
-    void SendCanvas(CanvasImage target, int kind, PointerData d)
-    {
-        canvasHandlers.Clear();
-        target.GameObject.GetComponents(canvasHandlers);
-        for (int i = 0; i < canvasHandlers.Count; i++)
-        {
-            var h = canvasHandlers[i];
-            var c = (Component)h;
-            if (!c.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case 0: h.OnPointerDown(d); break;
-                    case 1: h.OnBeginDrag(d); break;
-                    case 2: h.OnDrag(d); break;
-                    case 3: h.OnEndDrag(d); break;
-                    case 4: h.OnPointerUp(d); break;
-                    default: h.OnPointerClick(d); break;
-                }
-            }
-            catch (Exception ex) { ReportFault(c, "canvas pointer", ex); }
-        }
-    }
+    public Collider? PickWorld(float x, float y) => router.PickWorld(x, y);
 
     /// <summary>Screen pixels of the game's view to canvas units (origin centre, y up).</summary>
     public (float x, float y) ScreenToCanvas(float sx, float sy)
@@ -735,87 +501,7 @@ public sealed class World
     // ---------------------------------------------------------------- drawing
 
     /// <summary>Fills the draw list from the live renderers and overlays, then sorts it.</summary>
-    public void BuildDrawList(DrawList list)
-    {
-        list.Clear();
-        var cam = MainCamera;
-        if (cam is not null && !cam.IsDestroyed)
-        {
-            var p = cam.Transform.Position;
-            list.CameraX = p.X; list.CameraY = p.Y; list.ViewWidth = cam.ViewWidth; list.ViewHeight = cam.ViewHeight;
-            list.Background = cam.Background;
-        }
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            var s = sprites[i];
-            if (s.Sprite is null || s.Color.a <= 0.001f || !s.IsActiveAndEnabled) continue;
-            var t = s.Transform;
-            var pos = t.Position;
-            var scale = t.LossyScale;
-            var size = s.DrawSize;
-            ref var c = ref list.Add();
-            c.Kind = DrawKind.Sprite; c.Space = DrawSpace.World; c.Layer = 0;
-            c.Order = s.SortingOrder; c.Seq = s.Seq; c.ArtId = s.Sprite.Id;
-            c.X = pos.X; c.Y = pos.Y;
-            c.W = size.X * scale.X * s.DrawScale; c.H = size.Y * scale.Y * s.DrawScale;
-            c.Rotation = t.WorldRotationZ; c.Color = s.Color; c.FlipX = s.FlipX;
-            if (s is ClippedSprite cs) { var r = cs.ClipRect; c.ClipX = r.x; c.ClipY = r.y; c.ClipW = r.width; c.ClipH = r.height; }
-            else if (s is TiledSprite ts && s.Sprite.Width > 0 && s.Sprite.Height > 0)
-            {
-                c.TilesX = size.X / s.Sprite.Width; c.TilesY = size.Y / s.Sprite.Height;
-                c.TileOffX = ts.OffsetX; c.TileOffY = ts.OffsetY;
-            }
-        }
-        for (int i = 0; i < texts.Count; i++)
-        {
-            var tl = texts[i];
-            if (tl.Color.a <= 0.001f || string.IsNullOrEmpty(tl.Text) || !tl.IsActiveAndEnabled) continue;
-            var pos = tl.Transform.Position;
-            var sc = tl.Transform.LossyScale;
-            ref var c = ref list.Add();
-            c.Kind = DrawKind.Text; c.Space = DrawSpace.World; c.Layer = 0; c.Order = tl.SortingOrder; c.Seq = tl.Seq;
-            c.X = pos.X; c.Y = pos.Y; c.H = tl.Size * sc.Y; c.Text = tl.Text; c.Color = tl.Color; c.Outline = tl.Outline; c.Align = tl.Align;
-            c.Rotation = tl.Transform.WorldRotationZ;
-        }
-        for (int i = 0; i < particles.Count; i++)
-        {
-            var ps = particles[i];
-            if (ps.Live == 0 || ps.Sprite is null || !ps.IsActiveAndEnabled) continue;
-            var sp = ps.Sprite;
-            for (int k = 0; k < ps.Live; k++)
-            {
-                ref var p = ref ps.Pool[k];
-                float life = p.Age / p.Life;
-                float fade = life < 0.7f ? 1f : 1f - (life - 0.7f) / 0.3f;
-                float grow = life < 0.15f ? life / 0.15f : 1f;
-                ref var c = ref list.Add();
-                c.Kind = DrawKind.Sprite; c.Space = DrawSpace.World; c.Layer = 0; c.Order = ps.SortingOrder; c.Seq = k;
-                c.ArtId = sp.Id; c.X = p.Pos.X; c.Y = p.Pos.Y; c.W = sp.Width * p.Size * grow; c.H = sp.Height * p.Size * grow;
-                c.Rotation = p.Angle; c.Color = p.Color.WithAlpha(p.Color.a * fade);
-            }
-        }
-        for (int i = 0; i < canvasImages.Count; i++)
-        {
-            var ci = canvasImages[i];
-            if (!ci.IsActiveAndEnabled || ci.Color.a <= 0.001f) continue;
-            var canvas = ci.OwnerCanvas();
-            if (canvas is null || !canvas.IsActiveAndEnabled) continue;
-            var pos = ci.Transform.Position;
-            var sc = ci.Transform.LossyScale;
-            ref var c = ref list.Add();
-            c.Kind = ci.Sprite is null ? DrawKind.Rect : DrawKind.Sprite; c.Space = DrawSpace.Canvas; c.Layer = 1;
-            c.Order = canvas.SortOrder * 1000 + ci.SortingOrder; c.Seq = ci.Seq; c.ArtId = ci.Sprite?.Id ?? 0;
-            c.X = pos.X; c.Y = pos.Y; c.W = ci.Size.X * sc.X; c.H = ci.Size.Y * sc.Y; c.Color = ci.Color; c.Radius = ci.CornerRadius;
-        }
-        for (int i = 0; i < overlays.Count; i++)
-        {
-            var o = overlays[i];
-            if (!o.IsOpen) continue;
-            try { o.Draw(list); }
-            catch (Exception ex) { ReportFault(null, o.GetType().Name, ex); }
-        }
-        list.Sort();
-    }
+    public void BuildDrawList(DrawList list) => drawables.Build(list, MainCamera, overlays);
 
     // ---------------------------------------------------------------- faults
 

@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace Gloopworks.Platform;
+
+/// <summary>
+/// Routes the frame's pointer events (the input step of <see cref="World"/>'s frame): overlays first
+/// (the one that took the pointer-down keeps it until the pointer-up), then canvas objects, then world
+/// colliders, the one drawn on top winning; then the held world object's per-frame drag.
+/// </summary>
+internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<CanvasImage> canvasImages)
+{
+    readonly List<IMouseHandler> mouseHandlers = new(8);
+    readonly List<ICanvasPointerHandler> canvasHandlers = new(8);
+
+    Collider? heldCollider;
+    CanvasImage? heldCanvas;
+    IOverlay? heldOverlay;
+    bool canvasDragging, releaseOwed;
+    float downX, downY;
+    const float DragThreshold = 8f;
+
+    internal void Route(bool overlaysOnly)
+    {
+        if (!overlaysOnly && releaseOwed) ReleaseHeld();
+        while (world.Input.Pending.Count > 0)
+        {
+            var e = world.Input.Pending.Dequeue();
+            world.Input.EventCount++;
+            world.Input.PointerX = e.X; world.Input.PointerY = e.Y;
+            var (cx, cy) = world.ScreenToCanvas(e.X, e.Y);
+            if (e.Kind == PointerKind.Down) world.Input.PointerHeld = true;
+            if (e.Kind == PointerKind.Up) world.Input.PointerHeld = false;
+
+            // A release the game does not see (an overlay covers it or took the pointer) still lets go
+            // of what the game held, at its next frame: nothing stays lifted under a lifted finger.
+            if (e.Kind == PointerKind.Up && (overlaysOnly || heldOverlay is not null) && (heldCollider is not null || heldCanvas is not null))
+                releaseOwed = true;
+
+            // Overlays first: the one that took the pointer-down keeps it until the pointer-up.
+            if (heldOverlay is not null)
+            {
+                try { heldOverlay.HandlePointer(e.Kind, cx, cy); }
+                catch (Exception ex) { world.ReportFault(null, heldOverlay.GetType().Name, ex); }
+                if (e.Kind == PointerKind.Up) heldOverlay = null;
+                continue;
+            }
+            if (e.Kind == PointerKind.Down)
+            {
+                IOverlay? taker = null;
+                for (int i = overlays.Count - 1; i >= 0; i--)
+                {
+                    var o = overlays[i];
+                    if (!o.IsOpen) continue;
+                    bool took = false;
+                    try { took = o.HandlePointer(PointerKind.Down, cx, cy); }
+                    catch (Exception ex) { world.ReportFault(null, o.GetType().Name, ex); }
+                    if (took || o.CoversGame) { taker = o; break; }
+                }
+                if (taker is not null) { heldOverlay = taker; continue; }
+            }
+            if (overlaysOnly) continue;
+
+            switch (e.Kind)
+            {
+                case PointerKind.Down: PointerDown(e, cx, cy); break;
+                case PointerKind.Move: PointerMove(e, cx, cy); break;
+                case PointerKind.Up: PointerUp(e, cx, cy); break;
+            }
+        }
+        if (overlaysOnly) return;
+        if (releaseOwed) ReleaseHeld();
+        // The held world object gets its drag step every frame while the pointer is down.
+        if (heldCollider is not null && world.Input.PointerHeld)
+        {
+            if (heldCollider.GameObject.IsDestroyed) heldCollider = null;
+            else SendMouse(heldCollider.GameObject, 1);
+        }
+    }
+
+    /// <summary>Lets go of what the game held without a tap (its release went to an overlay).</summary>
+    void ReleaseHeld()
+    {
+        releaseOwed = false;
+        if (heldCollider is { } col)
+        {
+            heldCollider = null;
+            if (!col.GameObject.IsDestroyed) SendMouse(col.GameObject, 2);
+        }
+        if (heldCanvas is { } c)
+        {
+            heldCanvas = null;
+            var d = new PointerData(world.Input.PointerX, world.Input.PointerY, 0, 0);
+            SendCanvas(c, 4, d);
+            if (canvasDragging) SendCanvas(c, 3, d);
+            canvasDragging = false;
+        }
+    }
+
+    void PointerDown(PointerEvent e, float cx, float cy)
+    {
+        downX = e.X; downY = e.Y;
+        canvasDragging = false;
+        heldCanvas = PickCanvas(cx, cy);
+        if (heldCanvas is not null)
+        {
+            SendCanvas(heldCanvas, 0, new PointerData(e.X, e.Y, cx, cy));
+            return;
+        }
+        var cam = world.MainCamera;
+        if (cam is null) return;
+        var wp = cam.ScreenToWorldPoint(new Vector3(e.X, e.Y, 0));
+        heldCollider = PickWorld(wp.X, wp.Y);
+        if (heldCollider is not null) SendMouse(heldCollider.GameObject, 0);
+    }
+
+    void PointerMove(PointerEvent e, float cx, float cy)
+    {
+        if (heldCanvas is null) return;
+        var d = new PointerData(e.X, e.Y, cx, cy);
+        if (!canvasDragging && MathF.Abs(e.X - downX) + MathF.Abs(e.Y - downY) >= DragThreshold)
+        {
+            canvasDragging = true;
+            SendCanvas(heldCanvas, 1, d);
+        }
+        if (canvasDragging) SendCanvas(heldCanvas, 2, d);
+    }
+
+    void PointerUp(PointerEvent e, float cx, float cy)
+    {
+        if (heldCanvas is not null)
+        {
+            var c = heldCanvas;
+            heldCanvas = null;
+            var d = new PointerData(e.X, e.Y, cx, cy);
+            SendCanvas(c, 4, d);
+            if (canvasDragging) SendCanvas(c, 3, d);
+            else if (c.Contains(cx, cy)) SendCanvas(c, 5, d);
+            canvasDragging = false;
+            return;
+        }
+        if (heldCollider is null) return;
+        var col = heldCollider;
+        heldCollider = null;
+        if (col.GameObject.IsDestroyed) return;
+        SendMouse(col.GameObject, 2);
+        var cam = world.MainCamera;
+        if (cam is null) return;
+        var wp = cam.ScreenToWorldPoint(new Vector3(e.X, e.Y, 0));
+        if (col.IsActiveAndEnabled && col.Contains(wp.X, wp.Y) && PickWorld(wp.X, wp.Y) == col) SendMouse(col.GameObject, 3);
+    }
+
+    /// <summary>The enabled collider under a world point that is drawn on top.</summary>
+    internal Collider? PickWorld(float x, float y)
+    {
+        Collider? best = null;
+        int bestOrder = int.MinValue, bestSeq = int.MinValue;
+        var all = world.Colliders.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsActiveAndEnabled || !c.Contains(x, y)) continue;
+            if (!HasMouseHandler(c.GameObject)) continue;
+            int order = c.DrawOrder();
+            int seq = c.GameObject.GetComponent<SpriteRenderer>()?.Seq ?? c.GameObject.Id;
+            if (order > bestOrder || (order == bestOrder && seq > bestSeq)) { best = c; bestOrder = order; bestSeq = seq; }
+        }
+        return best;
+    }
+
+    bool HasMouseHandler(GameObject go)
+    {
+        var cs = go.Components;
+        for (int i = 0; i < cs.Count; i++) if (cs[i] is IMouseHandler && !cs[i].IsDestroyed) return true;
+        return false;
+    }
+
+    CanvasImage? PickCanvas(float cx, float cy)
+    {
+        CanvasImage? best = null;
+        int bestCanvas = int.MinValue, bestOrder = int.MinValue, bestSeq = int.MinValue;
+        foreach (var ci in canvasImages)
+        {
+            if (!ci.RaycastTarget || !ci.IsActiveAndEnabled || !ci.Contains(cx, cy)) continue;
+            var canvas = ci.OwnerCanvas();
+            if (canvas is null || !canvas.IsActiveAndEnabled) continue;
+            int co = canvas.SortOrder;
+            if (co > bestCanvas || (co == bestCanvas && (ci.SortingOrder > bestOrder || (ci.SortingOrder == bestOrder && ci.Seq > bestSeq))))
+            { best = ci; bestCanvas = co; bestOrder = ci.SortingOrder; bestSeq = ci.Seq; }
+        }
+        return best;
+    }
+
+    void SendMouse(GameObject go, int kind)
+    {
+        mouseHandlers.Clear();
+        go.GetComponents(mouseHandlers);
+        for (int i = 0; i < mouseHandlers.Count; i++)
+        {
+            var h = mouseHandlers[i];
+            var c = (Component)h;
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case 0: h.OnMouseDown(); break;
+                    case 1: h.OnMouseDrag(); break;
+                    case 2: h.OnMouseUp(); break;
+                    default: h.OnMouseUpAsButton(); break;
+                }
+            }
+            catch (Exception ex) { world.ReportFault(c, kind switch { 0 => "OnMouseDown", 1 => "OnMouseDrag", 2 => "OnMouseUp", _ => "OnMouseUpAsButton" }, ex); }
+        }
+    }
+
+    void SendCanvas(CanvasImage target, int kind, PointerData d)
+    {
+        canvasHandlers.Clear();
+        target.GameObject.GetComponents(canvasHandlers);
+        for (int i = 0; i < canvasHandlers.Count; i++)
+        {
+            var h = canvasHandlers[i];
+            var c = (Component)h;
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case 0: h.OnPointerDown(d); break;
+                    case 1: h.OnBeginDrag(d); break;
+                    case 2: h.OnDrag(d); break;
+                    case 3: h.OnEndDrag(d); break;
+                    case 4: h.OnPointerUp(d); break;
+                    default: h.OnPointerClick(d); break;
+                }
+            }
+            catch (Exception ex) { world.ReportFault(c, "canvas pointer", ex); }
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
+
+namespace Gloopworks.Play;
+
+// The random-input exerciser: where.
+public sealed partial class Monkey
+{
+    static float Clamp(float v, float max) => v < 0 ? 0 : v > max ? max : v;
+
+    /// <summary>
+    /// A point in view pixels: anywhere (now and then right on an edge or corner), or on one of the
+    /// scene's objects with a collider; while an overlay covers the game, often on one of its buttons.
+    /// <paramref name="press"/> prefers objects that take the pointer.
+    /// </summary>
+    (float x, float y, string? name) PickPoint(World w, bool aim, bool press)
+    {
+        float width = w.Screen.Width, height = w.Screen.Height;
+        if (aim)
+        {
+            if (w.IsCovered && random.Next(5) < 2 && OverlayPoint(w) is { } o) return (o.x, o.y, o.name);
+            if (random.Next(40) == 0 && MutePoint(w) is { } m) return (m.x, m.y, "mute control");
+            if (ObjectPoint(w, press && random.Next(10) < 7) is { } p) return p;
+        }
+        if (random.Next(15) == 0)
+        {
+            float ex = random.Next(3) switch { 0 => 0, 1 => width, _ => (float)random.NextDouble() * width };
+            float ey = random.Next(3) switch { 0 => 0, 1 => height, _ => (float)random.NextDouble() * height };
+            return (ex, ey, null);
+        }
+        return ((float)random.NextDouble() * width, (float)random.NextDouble() * height, null);
+    }
+
+    (float x, float y, string? name)? ObjectPoint(World w, bool handlersOnly)
+    {
+        var cam = w.MainCamera;
+        if (cam is null || cam.IsDestroyed) return null;
+        var all = w.Colliders.All;
+        int count = 0;
+        for (int i = 0; i < all.Count; i++) if (Eligible(all[i], handlersOnly)) count++;
+        if (count == 0)
+        {
+            if (!handlersOnly) return null;
+            return ObjectPoint(w, false);
+        }
+        int k = random.Next(count);
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!Eligible(c, handlersOnly) || k-- > 0) continue;
+            var (minX, minY, maxX, maxY) = c.WorldBounds();
+            float wx = minX + (maxX - minX) * (0.1f + 0.8f * (float)random.NextDouble());
+            float wy = minY + (maxY - minY) * (0.1f + 0.8f * (float)random.NextDouble());
+            var s = cam.WorldToScreenPoint(new Vector3(wx, wy, 0));
+            return (Clamp(s.X, w.Screen.Width), Clamp(s.Y, w.Screen.Height), c.GameObject.Name);
+        }
+        return null;
+    }
+
+    static bool Eligible(Collider c, bool handlersOnly)
+    {
+        if (!c.IsActiveAndEnabled || c.GameObject.IsDestroyed) return false;
+        if (!handlersOnly) return true;
+        var cs = c.GameObject.Components;
+        for (int i = 0; i < cs.Count; i++) if (cs[i] is IMouseHandler) return true;
+        return false;
+    }
+
+    (float x, float y, string name)? OverlayPoint(World w)
+    {
+        var o = TopCovering(w);
+        (float x, float y)? at = null;
+        string name = "";
+        switch (o)
+        {
+            case SimulatedAdNetwork ads:
+                at = ads.CloseButtonPosition;
+                name = "ad close button";
+                break;
+            case ParentalGate gate:
+                int r = random.Next(4);
+                if (r == 0) { at = gate.ClosePosition; name = "check's close button"; }
+                else if (gate.HoldButtonPosition is { } h) { at = h; name = "check's hold button"; }
+                else { at = gate.AnswerPositions[random.Next(gate.AnswerPositions.Count)]; name = "check's answer"; }
+                break;
+        }
+        if (at is not { } p) return null;
+        var (sx, sy) = w.CanvasToScreen(p.x + random.Next(-20, 21), p.y + random.Next(-20, 21));
+        return (Clamp(sx, w.Screen.Width), Clamp(sy, w.Screen.Height), name);
+    }
+
+    (float x, float y)? MutePoint(World w)
+    {
+        var list = w.Overlays;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not MuteControl mute) continue;
+            var p = random.Next(2) == 0 ? mute.MusicButtonPosition : mute.SoundButtonPosition;
+            return w.CanvasToScreen(p.x, p.y);
+        }
+        return null;
+    }
+}
