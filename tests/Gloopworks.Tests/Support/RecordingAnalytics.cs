@@ -1,4 +1,6 @@
-namespace Gloopworks.Platform.Services;
+using Gloopworks.Platform.Services;
+
+namespace Gloopworks.Tests;
 
 /// <summary>Analytics that only remember: for tests, which read <see cref="Records"/>.</summary>
 public sealed class RecordingAnalytics : IAnalytics

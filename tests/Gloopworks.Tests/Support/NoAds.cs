@@ -1,8 +1,8 @@
 using Gloopworks.Platform.Services;
 
-namespace Gloopworks;
+namespace Gloopworks.Tests;
 
-/// <summary>An ad network with nothing to show (used until the simulated network is plugged in).</summary>
+/// <summary>An ad network with nothing to show (for tests that want no advertisement).</summary>
 public sealed class NoAds : IAdNetwork
 {
     public void ShowBanner(string placement) { }
