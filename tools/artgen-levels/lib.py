@@ -1,4 +1,7 @@
 import math, os
+import sys
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from art_path import art_path  # noqa: E402
 
 # Pictures go to the repository's assets/art, wherever the checkout is.
 ART = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "assets", "art"))
@@ -11,6 +14,7 @@ LEMON = "#ffe27a"
 PEACH = "#ffb48a"
 ORANGE = "#ffa552"
 GLUE = "#f6f3ff"
+
 
 
 def _rgb(h):
@@ -171,7 +175,7 @@ class Svg:
         self.body.append(s)
 
     def write(self):
-        path = os.path.join(ART, self.name + '.svg')
+        path = art_path(ART, self.name)
         os.makedirs(os.path.dirname(path), exist_ok=True)
         out = ['<?xml version="1.0" encoding="UTF-8"?>',
                '<svg xmlns="http://www.w3.org/2000/svg" width="%s" height="%s" viewBox="0 0 %s %s">' % (

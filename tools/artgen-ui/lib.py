@@ -1,4 +1,7 @@
 import os, math
+import sys
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from art_path import art_path  # noqa: E402
 # Pictures go to the repository's assets/art, wherever the checkout is.
 OUT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "assets", "art"))
 PLUM = "#3b1f4a"
@@ -9,11 +12,13 @@ def f(v):
     s = f"{v:.1f}"
     return s[:-2] if s.endswith(".0") else s
 
+
+
 def save(name, w, h, body, defs=""):
     d = f"<defs>{defs}</defs>" if defs else ""
     s = (f'<svg xmlns="http://www.w3.org/2000/svg" width="{f(w)}" height="{f(h)}" '
          f'viewBox="0 0 {f(w)} {f(h)}">{d}{body}</svg>\n')
-    path = os.path.join(OUT, name + ".svg")
+    path = art_path(OUT, name)
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w") as fh:
         fh.write(s)

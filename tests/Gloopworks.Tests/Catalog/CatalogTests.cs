@@ -39,6 +39,8 @@ public class CatalogTests
 
     public static TheoryData<int> Levels() => new(Enumerable.Range(1, 12));
 
+    public static TheoryData<string> AllScenes() => new(SceneCatalog.SceneNames);
+
     public static TheoryData<string> LevelScenes() => new(SceneCatalog.LevelRows.SelectMany(r => r.Names()));
 
     [Fact]
@@ -94,5 +96,16 @@ public class CatalogTests
         Assert.NotNull(g.Obj("CallNewLevel").GetComponent<CallNewLevel>());
         g.Frame();
         Assert.Equal(scene, g.Store.GetString("Scene"));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllScenes))]
+    public void Every_scene_builds_with_all_its_pictures_and_runs_without_an_error_line(string scene)
+    {
+        using var g = new TestGame(startScene: scene);
+        g.Step(1);
+        Assert.Equal(scene, g.World.SceneName);
+        Assert.DoesNotContain(g.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(g.Log.Lines, l => l.Text.StartsWith("Art '", StringComparison.Ordinal));
     }
 }

@@ -263,7 +263,7 @@ public class Level2Tests
     public void A_tap_number_other_than_one_to_three_only_disables_that_button(int n)
     {
         using var g = new TestGame(startScene: "scene2");
-        var other = new SceneBuilder(g.World).Button("Gol" + n, "tap_handle", 0, 0, 17, () => { });
+        var other = new SceneBuilder(g.World).Button("Gol" + n, "Level2/tap_handle", 0, 0, 17, () => { });
         g.StepUntil(() => g.Live("Gol1"), 10, "first tap");
         Controller(g).GolButton(n);
         g.Step(4);

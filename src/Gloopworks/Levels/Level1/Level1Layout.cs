@@ -23,9 +23,9 @@ public static class Level1Layout
         bool evening = look == Look.Alternate;
         var b = new SceneBuilder(w, look);
         b.Camera(background: evening ? Color.Hex("#e6dcf7") : Color.Hex("#eef8f3"));
-        var bg = b.Sprite("bg", "bg_level1", 0, 0, -100);
+        var bg = b.Sprite("bg", "Level1/bg_level1", 0, 0, -100);
         var belt = b.Sprite("belt", "belt", 0, -3.45f, 5);
-        var legs = b.Sprite("belt_legs", "belt_legs", 0, -4.8f, 4);
+        var legs = b.Sprite("belt_legs", "Level1/belt_legs", 0, -4.8f, 4);
         if (evening)
         {
             bg.GetComponent<SpriteRenderer>()!.Color = Color.Hex("#dccff5");
@@ -52,7 +52,7 @@ public static class Level1Layout
         var arrow = b.Sprite("Arrow", "arrow", fp.X, fp.Y + 1.45f, 90);
         arrow.AddComponent<DownArrowEffect>();
 
-        var pop = b.Sprite("PopUp", "popup_level1", 0, 0.4f, 140);
+        var pop = b.Sprite("PopUp", "Level1/popup_level1", 0, 0.4f, 140);
         pop.Transform.LocalScale = Vector3.Zero;
         b.Collide(pop);
         pop.AddComponent<PopUpShield>();
@@ -86,7 +86,7 @@ public static class Level1Layout
             {
                 int k = n % Kinds.Length;
                 counts[k]++;
-                var art = "item_" + Kinds[k];
+                var art = "Level1/item_" + Kinds[k];
                 float x = -halfSpan + i * (2f * halfSpan / (count - 1));
                 var item = b.Sprite(Kinds[k] + counts[k], art, x, 0, 30);
                 float h = item.GetComponent<SpriteRenderer>()!.DrawSize.Y;

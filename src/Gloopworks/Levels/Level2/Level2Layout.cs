@@ -40,7 +40,7 @@ public static class Level2Layout
         bool evening = look == Look.Alternate;
         var b = new SceneBuilder(w, look);
         b.Camera(0, 0, evening ? Color.Hex("#2a1c3a") : Color.Hex("#f7eef8"));
-        var bg = b.Sprite("bg", "bg_level2", 0, 0, -100);
+        var bg = b.Sprite("bg", "Level2/bg_level2", 0, 0, -100);
         if (evening) Tint(bg, new Color(0.8f, 0.75f, 1f));
 
         var ctrl = b.Level<scene2>(new Vector2(BowlX, 1f), new Vector2(BowlX + 1.2f, 0.6f), new Vector2(BowlX - 1.2f, 0.6f), new Vector2(BowlX, 0.2f));
@@ -60,14 +60,14 @@ public static class Level2Layout
     {
         // The pedestal's top plate carries the bowl; it is stretched down to the floor line.
         float standTop = BowlY - 1.53f, standHeight = standTop - FloorY;
-        var stand = b.Sprite("bowlStand", "bowl_stand", BowlX, (standTop + FloorY) / 2, 2);
+        var stand = b.Sprite("bowlStand", "Level2/bowl_stand", BowlX, (standTop + FloorY) / 2, 2);
         stand.Transform.LocalScale = new Vector3(1f, standHeight / 1.6f, 1f);
         if (evening) Tint(stand, new Color(0.88f, 0.84f, 1f));
-        b.Sprite("bowlBack", "bowl_back", BowlX, BowlY, 4);
+        b.Sprite("bowlBack", "Level2/bowl_back", BowlX, BowlY, 4);
 
         // The water scales from its own centre (its colour is switched off whole at the mix), so it
         // sits on the bowl's floor and swells into its curve.
-        var water = b.Sprite("WaterLayer", "layer_water", BowlX, BowlY + (InsideBottom + WaterTop) / 2, 5, scale: 0f);
+        var water = b.Sprite("WaterLayer", "Level2/layer_water", BowlX, BowlY + (InsideBottom + WaterTop) / 2, 5, scale: 0f);
         water.GetComponent<SpriteRenderer>()!.Size = new Vector2(InsideWidth(WaterTop), WaterTop - InsideBottom);
 
         // Each layer grows from an empty at its bottom line, so it rises from the one below.
@@ -77,18 +77,18 @@ public static class Level2Layout
             var pivot = b.Empty("Layer" + n, BowlX, BowlY + bottom);
             pivot.Transform.LocalScale = new Vector3(0, 0, 1);
             float centre = top + BandDrawHeight * (0.08f / 0.6f) - BandDrawHeight / 2 - bottom;
-            var band = b.Sprite("LayerBand" + n, "layer" + n, 0, centre, 5 + n, pivot.Transform);
+            var band = b.Sprite("LayerBand" + n, "Level2/layer" + n, 0, centre, 5 + n, pivot.Transform);
             // The bands are 3.9 wide at their top edge: full width high up, narrowed lower down.
             band.GetComponent<SpriteRenderer>()!.Size = new Vector2(MathF.Min(4f, InsideWidth(top) / 3.9f * 4f), BandDrawHeight);
         }
 
-        var mix = b.Sprite("MixLayer", "mix_layer_a", BowlX, BowlY - 0.44f, 10);
+        var mix = b.Sprite("MixLayer", "Level2/mix_layer_a", BowlX, BowlY - 0.44f, 10);
         mix.GetComponent<SpriteRenderer>()!.Color = Color.None;
-        mix.AddComponent<SpriteAnimator>().AddClip(new SpriteClip("Swirl", Frames(b, "mix_layer_a", "mix_layer_b", "mix_layer_c"), 6f));
-        var final = b.Sprite("MixLayerFinal", "mix_final", BowlX, BowlY - 0.44f, 11);
+        mix.AddComponent<SpriteAnimator>().AddClip(new SpriteClip("Swirl", Frames(b, "Level2/mix_layer_a", "Level2/mix_layer_b", "Level2/mix_layer_c"), 6f));
+        var final = b.Sprite("MixLayerFinal", "Level2/mix_final", BowlX, BowlY - 0.44f, 11);
         final.GetComponent<SpriteRenderer>()!.Color = Color.None;
 
-        b.Sprite("bowlFront", "bowl_front", BowlX, BowlY, 14);
+        b.Sprite("bowlFront", "Level2/bowl_front", BowlX, BowlY, 14);
 
         var trigger = b.Empty("BowlCollider", BowlTrigger.X, BowlTrigger.Y);
         // The box covers the bowl's upper half and the space just above its rim.
@@ -111,28 +111,28 @@ public static class Level2Layout
     /// <summary>A faucet body with its knob "Gol" + n on top; the knob is the button and the part that spins.</summary>
     static void Tap(SceneBuilder b, scene2 ctrl, int n, float x, float y)
     {
-        b.Sprite("GolPipe" + n, "tap_pipe", x, y, 16);
-        var knob = b.Button("Gol" + n, "tap_handle", x, y + 0.3f, 17, () => ctrl.GolButton(n), live: false);
+        b.Sprite("GolPipe" + n, "Level2/tap_pipe", x, y, 16);
+        var knob = b.Button("Gol" + n, "Level2/tap_handle", x, y + 0.3f, 17, () => ctrl.GolButton(n), live: false);
         knob.GetComponent<Collider>()!.Size = new Vector3(1.3f, 1.3f, 1f);
     }
 
     static void Mixer(SceneBuilder b, scene2 ctrl)
     {
         // The whisk waits above the view; it comes down to y 2 to stir and rests at y 5 afterwards.
-        var rod = b.Sprite("MixRod", "mixrod_a", BowlX, 7.6f, 12, scale: 1.1f);
-        var whisk = Frames(b, "mixrod_a", "mixrod_b", "mixrod_c");
+        var rod = b.Sprite("MixRod", "Level2/mixrod_a", BowlX, 7.6f, 12, scale: 1.1f);
+        var whisk = Frames(b, "Level2/mixrod_a", "Level2/mixrod_b", "Level2/mixrod_c");
         rod.AddComponent<SpriteAnimator>()
             .AddClip(new SpriteClip("MixRod1", whisk, 5f))
             .AddClip(new SpriteClip("MixRod2", whisk, 14f));
 
-        var up = b.Button("LiverUp", "lever_up", Lever.X, Lever.Y, 16, ctrl.LiverUpButton, live: false);
+        var up = b.Button("LiverUp", "Level2/lever_up", Lever.X, Lever.Y, 16, ctrl.LiverUpButton, live: false);
         up.GetComponent<Collider>()!.Size = new Vector3(1.3f, 2.2f, 1f);
-        var down = b.Sprite("LiverDown", "lever_down", Lever.X, Lever.Y, 16);
+        var down = b.Sprite("LiverDown", "Level2/lever_down", Lever.X, Lever.Y, 16);
         down.SetActive(false);
         ctrl.LiverUp = up;
         ctrl.LiverDown = down;
 
-        var next2 = b.Button("next2btn", "next2", 0.4f, -2.4f, 20, ctrl.moveNext);
+        var next2 = b.Button("next2btn", "Level2/next2", 0.4f, -2.4f, 20, ctrl.moveNext);
         next2.SetActive(false);
         ctrl.next2btn = next2;
     }
@@ -140,7 +140,7 @@ public static class Level2Layout
     static void BeltAndBottles(SceneBuilder b, scene2 ctrl)
     {
         // The belt runs behind the pedestal; it rides along under each bottle.
-        b.Sprite("belt", "belt2", scene2.BeltRestX, BeltY, 1);
+        b.Sprite("belt", "Level2/belt2", scene2.BeltRestX, BeltY, 1);
 
         // Where a tipped bottle's mouth ends up: the pouring spot plus the mouth turned by the tip angle.
         var pour = BowlTrigger + new Vector2(BowlCollider.PourOffset.X, BowlCollider.PourOffset.Y);
@@ -151,14 +151,14 @@ public static class Level2Layout
         for (int n = 1; n <= scene2.Bottles; n++)
         {
             int k = n;
-            var bottle = b.Sprite("Bottle" + n, "ing_bottle" + n, BottleWaitX, BottleY, 30);
+            var bottle = b.Sprite("Bottle" + n, "Level2/ing_bottle" + n, BottleWaitX, BottleY, 30);
             bottle.Tag = DragScene2.Kind;
             b.Collide(bottle);
             // Children in this order: the seal (hidden when the lid is off), the hint arrow, the lid.
-            b.Sprite("Seal" + n, "ing_bottle_seal", 0, 0.92f, 31, bottle.Transform);
+            b.Sprite("Seal" + n, "Level2/ing_bottle_seal", 0, 0.92f, 31, bottle.Transform);
             var hint = b.Sprite("LidArrow" + n, "arrow", -1.3f, 0.9f, 45, bottle.Transform, alpha: 0f);
             hint.Transform.LocalEulerAngles = new Vector3(0, 0, 90f);
-            var lid = b.Button("Lid" + n, "lid" + n, 0, 0.8f, 32, () => ctrl.LidButton(k), bottle.Transform, live: false);
+            var lid = b.Button("Lid" + n, "Level2/lid" + n, 0, 0.8f, 32, () => ctrl.LidButton(k), bottle.Transform, live: false);
             lid.GetComponent<Collider>()!.Size = new Vector3(1.2f, 1f, 1f);
 
             b.Particles("BottleP" + n, Stream(b, BottleColors[n - 1], fall, 35), mouth.X, mouth.Y);
@@ -172,20 +172,20 @@ public static class Level2Layout
             int k = n;
             float x = FirstStationX + (n - 1) * StationStep;
             // The dispenser is mirrored so its pivot plate is on the left: the handle swings down and away from it.
-            var spout = b.Sprite("Spout" + n, "spout", x, SpoutY, 10);
+            var spout = b.Sprite("Spout" + n, "Level2/spout", x, SpoutY, 10);
             spout.GetComponent<SpriteRenderer>()!.FlipX = true;
             if (evening) Tint(spout, new Color(0.9f, 0.86f, 1f));
             float px = x - 0.56f, py = SpoutY + 0.12f;
-            b.Button("handle" + n, "handle", px, py, 11, () => ctrl.HandleButton(k), live: false);
+            b.Button("handle" + n, "Level2/handle", px, py, 11, () => ctrl.HandleButton(k), live: false);
             var arrow = b.Sprite("ArrowHandle" + n, "arrow", px, py + 1.85f, 45, alpha: 0f);
             arrow.AddComponent<DownArrowEffect>();
 
-            b.Sprite("PourLayer" + n, "pour_stream", x, SpoutY - 1.79f, 9, alpha: 0f);
-            b.Sprite("Cup" + n, "base_container", x, CupY, 12);
+            b.Sprite("PourLayer" + n, "Level2/pour_stream", x, SpoutY - 1.79f, 9, alpha: 0f);
+            b.Sprite("Cup" + n, "Level2/base_container", x, CupY, 12);
             // The cup fills from its inside bottom up.
             var fill = b.Empty("BaseLayer" + n, x, CupY - 0.16f - 0.6f);
             fill.Transform.LocalScale = new Vector3(0, 0, 1);
-            b.Sprite("BaseFill" + n, "base_layer", 0, 0.6f, 13, fill.Transform);
+            b.Sprite("BaseFill" + n, "Level2/base_layer", 0, 0.6f, 13, fill.Transform);
         }
     }
 

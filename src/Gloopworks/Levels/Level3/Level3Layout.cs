@@ -52,7 +52,7 @@ public static class Level3Layout
         bool dusk = look == Look.Alternate;
         var b = new SceneBuilder(w, look);
         b.Camera(background: dusk ? Color.Hex("#2d2238") : Color.Hex("#eef6f3"));
-        var bg = b.Sprite("bg", "bg_level3", 0, 0, -100);
+        var bg = b.Sprite("bg", "Level3/bg_level3", 0, 0, -100);
         if (dusk)
         {
             bg.GetComponent<SpriteRenderer>()!.Color = new Color(0.86f, 0.8f, 1f);
@@ -106,30 +106,30 @@ public static class Level3Layout
 
     static void Machine(SceneBuilder b, scene3 level, int n, Vector2 at, Color tint)
     {
-        var m = b.Sprite("Machine" + n, "machine", at.X, at.Y, MachineOrder);
+        var m = b.Sprite("Machine" + n, "Level3/machine", at.X, at.Y, MachineOrder);
         m.GetComponent<SpriteRenderer>()!.Color = tint;
         var t = m.Transform;
 
         var slime = b.Sprite("Slime" + n, "SlimeColor/SlimeColor1", DomeAt.X, DomeAt.Y, 2, t);
         slime.Transform.LocalScale = Vector3.Zero;
-        b.Sprite("Dome" + n, "dome_glass", DomeAt.X, DomeAt.Y, 3, t);
-        b.Sprite("Funnel" + n, "funnel", FunnelAt.X, FunnelAt.Y, 6, t);
-        b.Sprite("LightOff" + n, "light_off", LightAt.X, LightAt.Y, 2, t);
-        b.Sprite("light" + n, "light_on", LightAt.X, LightAt.Y, 3, t, alpha: 0);
+        b.Sprite("Dome" + n, "Level3/dome_glass", DomeAt.X, DomeAt.Y, 3, t);
+        b.Sprite("Funnel" + n, "Level3/funnel", FunnelAt.X, FunnelAt.Y, 6, t);
+        b.Sprite("LightOff" + n, "Level3/light_off", LightAt.X, LightAt.Y, 2, t);
+        b.Sprite("light" + n, "Level3/light_on", LightAt.X, LightAt.Y, 3, t, alpha: 0);
         b.Sprite("fan" + n, "fan", FanAt.X, FanAt.Y, 2, t);
         b.Sprite("Round" + n, "gear", GearAt.X, GearAt.Y, 2, t);
 
-        Gauge(b, "RedBar" + n, "gauge_red", RedGaugeAt, t, 0.95f, 0.8f, 0.9f);
-        Gauge(b, "GreenBar" + n, "gauge_green", GreenGaugeAt, t, 0.75f, 0.6f, 0.7f);
+        Gauge(b, "RedBar" + n, "Level3/gauge_red", RedGaugeAt, t, 0.95f, 0.8f, 0.9f);
+        Gauge(b, "GreenBar" + n, "Level3/gauge_green", GreenGaugeAt, t, 0.75f, 0.6f, 0.7f);
 
         // Machine 1's knob starts the machines, machine 2's empties them.
         int knob = n + 1;
         b.Button("Gol" + knob, "knob", DialAt.X, DialAt.Y, 5, () => level.GolButton(knob), t, live: false);
 
-        var up = b.Button("LiverUp" + n, "lever_up3", LeverAt.X, LeverAt.Y, 5, () => level.LiverUpButton(n), t, live: false);
+        var up = b.Button("LiverUp" + n, "Level3/lever_up3", LeverAt.X, LeverAt.Y, 5, () => level.LiverUpButton(n), t, live: false);
         // The lever is narrower than a child's finger; its hit box is not.
         up.GetComponent<Collider>()!.Size = new Vector3(1.2f, 1.9f, 1);
-        b.Sprite("LiverDown" + n, "lever_down3", LeverAt.X, LeverAt.Y, 5, t, alpha: 0);
+        b.Sprite("LiverDown" + n, "Level3/lever_down3", LeverAt.X, LeverAt.Y, 5, t, alpha: 0);
     }
 
     /// <summary>A gauge: a fill bar behind a see-through frame; its clip raises the bar from its bottom edge.</summary>
@@ -153,7 +153,7 @@ public static class Level3Layout
             new AnimTrack(AnimProperty.ScaleY, scaleKeys),
             new AnimTrack(AnimProperty.PositionY, posKeys)));
         anim.Enabled = false;
-        b.Sprite(name + "Frame", "gauge_frame", at.X, at.Y, 4, machine);
+        b.Sprite(name + "Frame", "Level3/gauge_frame", at.X, at.Y, 4, machine);
     }
 
     static GameObject PouringPoint(SceneBuilder b, string name, Vector2 at)
@@ -171,7 +171,7 @@ public static class Level3Layout
     static void Bottle(SceneBuilder b, int n)
     {
         var w = b.World;
-        var bottle = b.Sprite("Bottle" + n, "color_bottle" + n, -10f, scene3.BottleSpot.Y, BottleOrder);
+        var bottle = b.Sprite("Bottle" + n, "Level3/color_bottle" + n, -10f, scene3.BottleSpot.Y, BottleOrder);
         bottle.Tag = "Bottle";
         b.Collide(bottle).Enabled = false;
         // The drops come from the bulb's tip, which is over the funnel while the bottle is tipped.
@@ -202,14 +202,14 @@ public static class Level3Layout
     /// <summary>The colour popup: six colour buttons in its wells, padlocks on colours 2 to 6.</summary>
     static void Popup(SceneBuilder b, scene3 level)
     {
-        var popup = b.Sprite("PopUp", "color_popup", 0, 0.3f, PopupOrder);
+        var popup = b.Sprite("PopUp", "Level3/color_popup", 0, 0.3f, PopupOrder);
         level.PopUp = popup;
         for (int n = 1; n <= 6; n++)
         {
             float x = -3f + (n - 1) % 3 * 3f;
             float y = n <= 3 ? 0.6f : -1.8f;
             int colour = n;
-            var btn = b.Button("color" + n, "color_btn" + n, x, y, PopupOrder + 1, () => level.ColorSelectButton(colour), popup.Transform, live: false);
+            var btn = b.Button("color" + n, "Level3/color_btn" + n, x, y, PopupOrder + 1, () => level.ColorSelectButton(colour), popup.Transform, live: false);
             if (n == 1) continue;
             level.lockImages[n - 2] = b.Sprite("Lock" + n, "lock", 0.55f, -0.5f, PopupOrder + 2, btn.Transform);
         }

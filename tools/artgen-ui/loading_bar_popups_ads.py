@@ -1,5 +1,5 @@
 from lib import *
-from ui import *
+from shapes import *
 
 def slime_d(cx, by, w, h, bumps=3):
     d = (f"M{f(cx-w*0.5)} {f(by-h*0.1)} C{f(cx-w*0.56)} {f(by-h*0.62)} {f(cx-w*0.3)} {f(by-h)} {f(cx)} {f(by-h)} "
@@ -78,7 +78,7 @@ def pop():
     b += outlined("M360 140 L430 140 L430 116 L486 152 L430 188 L430 164 L360 164 Z", fill=f"url(#{p}ar)", w=4, ow=12)
     b += path("M368 146 L426 146", "none", 'stroke="#ffffff" stroke-opacity="0.6" stroke-width="5" stroke-linecap="round"')
     # little sad slime watching
-    from batch3 import slime as _s
+    from loading_bar_popups_ads import slime as _s
     sb, sd = slime(p, 210, 248, 100, 92, SL_MINT, "sad", 0.8, 5, 0.42)
     b += sb; defs += sd
     b += path("M246 196 Q250 204 246 208 Q240 204 246 196 Z", SKY, sw(2.5))  # small tear

@@ -1,7 +1,7 @@
 from lib import *
-from ui import *
-import items
-from batch3 import panel
+from shapes import *
+import level1_items
+from loading_bar_popups_ads import panel
 
 def roller(cx, cy, r, p):
     b = circle(cx, cy, r, f"url(#{p}rl)", sw(5))
@@ -76,7 +76,7 @@ def popup_level1():
     b += g(bb, "translate(340 280)")
     defs += bd
     # ingredient up on the left; a faint copy shows where it lands
-    iw, ih, ib, idf = items.glue(p + "G")
+    iw, ih, ib, idf = level1_items.glue(p + "G")
     defs += idf
     b += g(ib, "translate(530 214) scale(0.62)").replace("<g ", '<g opacity="0.4" ', 1)
     b += g(ib, "translate(112 48) scale(1.3)")

@@ -1,5 +1,5 @@
 from lib import *
-from ui import *
+from shapes import *
 
 S = 4.5  # outline width
 

@@ -1,7 +1,7 @@
 import math
 from lib import *
-from parts2 import lever_shapes
-from bg import hpipe, vpipe, wall_and_floor, soft_panel
+from level2_lever_whisk_handles import lever_shapes
+from factory_walls import hpipe, vpipe, wall_and_floor, soft_panel
 
 # machine layout (machine coords, 460 x 620; centre 230,310)
 DOME_C = (230, 230)

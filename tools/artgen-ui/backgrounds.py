@@ -1,5 +1,5 @@
 from lib import *
-from ui import drop_d, sparkle_d
+from shapes import drop_d, sparkle_d
 import random
 
 def cloud(cx, cy, s, op=0.8):

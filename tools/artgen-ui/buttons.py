@@ -1,5 +1,5 @@
 from lib import *
-from ui import *
+from shapes import *
 
 def play():
     b, d = round_btn("play", 240, *GREEN, icon=lambda cx, cy, r: outlined(tri_d(cx, cy, r), w=16, ow=30))
