@@ -1,0 +1,72 @@
+using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
+
+namespace Gloopworks.Tests;
+
+/// <summary>
+/// The shared level frame with the level-table lines that levels 1 to 3 do not use: a celebration
+/// on landing (levels 4 to 7) and no fixed frame (levels 9 to 12), on a bare controller.
+/// </summary>
+public class LevelFrameTests
+{
+    sealed class Level4 : LevelController { public override int Level => 4; }
+    sealed class Level9 : LevelController { public override int Level => 9; }
+
+    static TestGame Stub<T>() where T : LevelController, new()
+    {
+        var g = new TestGame(startScene: "mainmenu");
+        g.World.Scenes.Add("stub", w =>
+        {
+            var b = new SceneBuilder(w);
+            b.Camera().GetComponent<Camera>()!.Aspect = 2f;
+            var level = b.Level<T>();
+            level.NextBtn = b.Button("NextBtn", "next", 11f, -1.25f, 10, level.NextButton, live: false);
+            b.Particles("EndP1", ParticlePresets.Confetti(w), 0, 0);
+            b.Caption("GoodText", "caption_good", 0, 1);
+        });
+        g.World.Screen.FullScreen = true;
+        g.World.Screen.Orientation = "Portrait";
+        g.World.LoadScene("stub");
+        g.Frame();
+        g.Frame();
+        return g;
+    }
+
+    static string? Started(TestGame g) => g.Analytics.Records
+        .LastOrDefault(r => r.Kind == AnalyticsRecord.ProgressionKind && r.Field("status") == "start")?.Field("level");
+
+    [Fact]
+    public void Levels_four_to_seven_celebrate_when_the_Next_button_lands()
+    {
+        using var g = Stub<Level4>();
+        Assert.Equal("Level 4", Started(g));
+        Assert.False(g.World.Screen.FullScreen);
+        Assert.Equal("LandscapeLeft", g.World.Screen.Orientation);
+        Assert.Equal(1.6f, g.World.MainCamera!.Aspect);
+
+        g.Obj(nameof(Level4)).GetComponent<LevelController>()!.NextCome();
+        g.Step(3.9);
+        Assert.False(g.Obj("GoodText").GetComponent<Animation>()!.Enabled);
+        Assert.False(g.Live("NextBtn"));
+        g.Step(0.2);
+        Assert.True(g.Obj("GoodText").GetComponent<Animation>()!.Enabled);
+        Assert.True(g.Live("NextBtn"));
+
+        // Level 5 is not in this build: back to the menu, with a warning.
+        g.Tap("NextBtn");
+        Assert.Equal("mainmenu", g.World.SceneName);
+        Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'scene5' is not in this build", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Levels_nine_to_twelve_leave_full_screen_aspect_and_orientation_alone()
+    {
+        using var g = Stub<Level9>();
+        Assert.Equal("Level 9", Started(g));
+        g.Step(0.5);
+        Assert.True(g.World.Screen.FullScreen);
+        Assert.Equal("Portrait", g.World.Screen.Orientation);
+        Assert.Equal(2f, g.World.MainCamera!.Aspect);
+        Assert.Equal("scene9", g.Store.GetString("Scene"));
+    }
+}
