@@ -7,6 +7,9 @@ namespace Gloopworks.Catalog;
 /// </summary>
 public sealed record SceneRow(string Name, string? Alternate, SceneLayout Layout, Func<IScenePlan>? Plan, LevelFrame? Level)
 {
+    /// <summary>Error lines the scene writes on purpose (text, why), which the random-input exerciser counts instead of failing.</summary>
+    public IReadOnlyList<(string Text, string Why)> ExpectedErrors { get; init; } = [];
+
     /// <summary>A scene that is not a level: start screen, menu, loading, end screen.</summary>
     public static SceneRow Screen(string name, string? alternate, SceneLayout layout, Func<IScenePlan>? plan = null) =>
         new(name, alternate, layout, plan, null);

@@ -49,9 +49,8 @@ public sealed record MonkeyOptions
     {
         AllowedErrors =
         [
-            // Level 3 writes this when a rewarded advertisement unlocks a colour (a leftover debug line at error level).
-            new MonkeyAllowedError("Done", "scene3", "rewarded colour unlocked"),
-            new MonkeyAllowedError("Done", "scene3_3", "rewarded colour unlocked"),
+            .. SceneCatalog.Rows.SelectMany(row => row.ExpectedErrors.SelectMany(e =>
+                row.Names().Select(scene => new MonkeyAllowedError(e.Text, scene, e.Why)))),
         ],
         AvoidPressing = ["yes"],
         // The start screen makes the run's persistent objects; it never comes back in play.
