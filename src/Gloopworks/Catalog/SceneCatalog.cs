@@ -1,6 +1,8 @@
 using Gloopworks.Levels.Level1;
 using Gloopworks.Levels.Level2;
 using Gloopworks.Levels.Level3;
+using Gloopworks.Levels.Level4;
+using Gloopworks.Levels.Level5;
 using Gloopworks.Platform;
 using Gloopworks.Screens.Loading;
 using Gloopworks.Screens.Menu;
@@ -36,9 +38,9 @@ public static class SceneCatalog
             ExpectedErrors = [("Done", "rewarded colour unlocked")],
         },
 
-        // level 4
+        SceneRow.ForLevel(4, Level4Layout.Build, () => new Level4Plan()),
 
-        // level 5
+        SceneRow.ForLevel(5, Level5Layout.Build, () => new Level5Plan()),
 
         // level 6
 

@@ -11,6 +11,7 @@ public class LevelFrameTests
 {
     sealed class Level4 : LevelController { public override int Level => 4; }
     sealed class Level9 : LevelController { public override int Level => 9; }
+    sealed class Level12 : LevelController { public override int Level => 12; }
 
     static TestGame Stub<T>() where T : LevelController, new()
     {
@@ -52,10 +53,19 @@ public class LevelFrameTests
         Assert.True(g.Obj("GoodText").GetComponent<Animation>()!.Enabled);
         Assert.True(g.Live("NextBtn"));
 
-        // Level 5 is not in this build: back to the menu, with a warning.
         g.Tap("NextBtn");
+        Assert.Equal("scene5", g.World.SceneName);
+    }
+
+    [Fact]
+    public void A_next_level_the_build_does_not_have_sends_the_player_back_to_the_menu()
+    {
+        // No build has a level after the last one.
+        using var g = Stub<Level12>();
+        g.Obj(nameof(Level12)).GetComponent<LevelController>()!.NextButton();
+        g.Frame();
         Assert.Equal("mainmenu", g.World.SceneName);
-        Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'scene5' is not in this build", StringComparison.Ordinal));
+        Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'scene13' is not in this build", StringComparison.Ordinal));
     }
 
     [Fact]
