@@ -31,6 +31,7 @@ public sealed class scene4 : FillingLevel
         if (!TakeTap(num)) return;
         var knob = GolButtons.Length >= num ? GolButtons[num - 1] : null;
         if (knob is not null) KeyTween.RotateTo(knob, z: -1600f, time: 2f, delay: 0.1f, ease: Ease.Linear);
+        else Log.Error($"scene4: no knob picture for dispenser {num} (scene '{World.SceneName}')");
         var fan = Fans.Length >= num ? Fans[num - 1] : null;
         if (fan is not null) fan.AddComponent<LoopRotateFast>();
         else Log.Error($"scene4: no fan for dispenser {num} (scene '{World.SceneName}')");
