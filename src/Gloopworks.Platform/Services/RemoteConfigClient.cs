@@ -90,6 +90,12 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
 
     public FetchInfo Info => info;
 
+    /// <summary>
+    /// Where a fetch's outcome line is written from: the game's main thread (the world's post), so
+    /// the line carries the game time of the frame that sees the result. Null writes it at once.
+    /// </summary>
+    public Action<Action>? LogOn { get; set; }
+
     public Task SetDefaultsAsync(IReadOnlyDictionary<string, object> defaults)
     {
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -196,13 +202,19 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
                 fetched = values;
                 info = new FetchInfo(LastFetchStatus.Success, FetchFailureReason.None, info.ThrottledEndTime, clock.Now);
             }
-            log.Info($"Remote config fetched {values.Count} values from {shownSource}");
+            Report(LogLevel.Info, $"Remote config fetched {values.Count} values from {shownSource}");
             return;
         }
-        throw Fail(attempt);
+        throw Fail(attempt, fromWorker: true);
     }
 
-    RemoteConfigFetchException Fail(Attempt attempt)
+    void Report(LogLevel level, string text)
+    {
+        if (LogOn is { } post) post(() => log.Write(level, text));
+        else log.Write(level, text);
+    }
+
+    RemoteConfigFetchException Fail(Attempt attempt, bool fromWorker = false)
     {
         lock (gate)
         {
@@ -211,7 +223,8 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
             info = new FetchInfo(LastFetchStatus.Failure, attempt.Reason, end, last.FetchTime);
         }
         var text = $"Remote config fetch failed: {attempt.Problem} from {shownSource}";
-        log.Warning(text);
+        if (fromWorker) Report(LogLevel.Warning, text);
+        else log.Warning(text);
         return new RemoteConfigFetchException(attempt.Reason, text);
     }
 
