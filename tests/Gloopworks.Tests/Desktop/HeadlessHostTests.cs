@@ -24,10 +24,12 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void The_game_time_guard_stops_a_run_with_3()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(4)] // random input: its own "Run stopped" line is not a problem
+    public void The_game_time_guard_stops_a_run_with_3(int? monkey)
     {
-        var options = new GameOptions { DataDir = folder.Path, Headless = true, StartScene = "mainmenu", MaxGameSeconds = 0.5 };
+        var options = new GameOptions { DataDir = folder.Path, Headless = true, StartScene = "mainmenu", MaxGameSeconds = 0.5, MonkeySeed = monkey };
         int code = HeadlessHost.Run(new HostOptions(options), new Logger());
         Assert.Equal(3, code);
     }
