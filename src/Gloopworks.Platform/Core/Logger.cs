@@ -57,10 +57,30 @@ public sealed class Logger
 
     public void Clear() { lock (gate) recent.Clear(); }
 
-    /// <summary>A sink that writes lines to a text file (appending, flushed per line).</summary>
-    public static Action<LogLine> FileSink(string path)
+    /// <summary>
+    /// A sink that appends lines to a text file, each whole (see <see cref="LineFile"/>). When the
+    /// file cannot be written, <paramref name="complaints"/> (standard error unless given) hears it
+    /// once, and again only after the file has worked once more.
+    /// </summary>
+    public static Action<LogLine> FileSink(string path, TextWriter? complaints = null)
     {
-        var w = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
-        return line => w.WriteLine(line.ToString());
+        var file = new LineFile(path);
+        bool complained = false;
+        return line =>
+        {
+            try
+            {
+                file.Append(Encoding.UTF8.GetBytes(line.ToString() + "\n"));
+                complained = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                if (complained) return;
+                complained = true;
+                var to = complaints ?? Console.Error;
+                to.WriteLine($"Gloopworks: the log file {file.FilePath} cannot be written ({e.Message}); its lines go to the console only.");
+                to.Flush();
+            }
+        };
     }
 }
