@@ -38,6 +38,7 @@ public sealed class ParentalGate : IOverlay
 
     const string TitleText = "For grown-ups";
     const string HoldText = "Hold the button for 3 seconds";
+    const string NoticeHint = "Close this panel to go back to the game";
 
     static readonly string[] Numbers = MakeNumbers(40);
     static readonly (float x, float y)[] RingOffsets = MakeRing();
@@ -199,7 +200,11 @@ public sealed class ParentalGate : IOverlay
         list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, panelArt, 0, 0, PanelW, PanelH, Color.White);
         list.AddText(DrawSpace.Canvas, DrawLayer, Order, TitleText, 0, TitleY, 40, Ink, Color.None);
 
-        if (notice is not null) list.AddText(DrawSpace.Canvas, DrawLayer, Order, notice, 0, TaskY, 34, Ink, Color.None);
+        if (notice is not null)
+        {
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, notice, 0, TaskY, 34, Ink, Color.None);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, NoticeHint, 0, TaskY - 90, 26, Slate, Color.None);
+        }
         else if (CurrentTask == GateTask.Hold) DrawHold(list);
         else DrawSum(list);
 
