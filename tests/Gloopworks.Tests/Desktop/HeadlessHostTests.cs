@@ -67,8 +67,10 @@ public sealed class HeadlessHostTests : IDisposable
             int done = IndexOf(lines, "VL_InitCompleted raised");
             Assert.True(done >= 0, "the remote values never arrived");
             Assert.True(done < IndexOf(lines, "Scene loaded: " + menu), "the menu came before the remote values");
-            Assert.True(IndexOf(lines, "Remote config fetched") < 0);
-            Assert.True(IndexOf(lines, "Fetch completed successfully!") > lines.FindIndex(l => l.Text.StartsWith("Remote config fetched", StringComparison.Ordinal)));
+            // The client's own line comes on the main thread, in order, just before the game hears of the result.
+            int fetched = lines.FindIndex(l => l.Text.StartsWith("Remote config fetched", StringComparison.Ordinal));
+            Assert.InRange(fetched, 0, IndexOf(lines, "Fetch completed successfully!") - 1);
+            Assert.Equal(lines[fetched + 1].GameTime, lines[fetched].GameTime);
         }
     }
 
