@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Gloopworks.Desktop;
 
@@ -25,8 +26,12 @@ internal static class CommandLine
         var maxSeconds = new Option<double?>("--max-seconds") { HelpName = "S", Description = "Stop the run after this much game time (exit code 3). Default: 3600 headless, none in a window." };
         var shotsEvery = new Option<double>("--shots-every") { HelpName = "S", Description = "With --screenshots, also save one every S seconds of game time (0: off)." };
 
-        maxSeconds.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is { } v && !(v > 0)) r.AddError("--max-seconds must be more than 0."); });
-        shotsEvery.Validators.Add(r => { if (!(r.GetValueOrDefault<double>() >= 0) || double.IsInfinity(r.GetValueOrDefault<double>())) r.AddError("--shots-every must be 0 or more."); });
+        maxSeconds.CustomParser = r => Seconds(r, "--max-seconds", "more than 0", static v => v > 0);
+        shotsEvery.CustomParser = r => Seconds(r, "--shots-every", "0 or more", static v => v >= 0) ?? 0;
+        dataDir.Validators.Add(r => { if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError("--data-dir needs a folder; an empty one would be the player's own data folder."); });
+        var sceneNames = BuildScenes();
+        scene.Validators.Add(r => KnownScene(r, "--scene", sceneNames));
+        quitOn.Validators.Add(r => KnownScene(r, "--quit-on-scene", sceneNames));
 
         var root = new RootCommand("Gloopworks: a slime factory for little hands.")
         {
@@ -63,4 +68,30 @@ internal static class CommandLine
     }
 
     static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
+
+    /// <summary>A finite number of seconds that passes <paramref name="fits"/>; anything else is an error on the option.</summary>
+    static double? Seconds(ArgumentResult r, string option, string rule, Func<double, bool> fits)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
+        {
+            r.AddError($"{option} takes a finite number of seconds, not '{text}'.");
+            return null;
+        }
+        if (!fits(v))
+        {
+            r.AddError($"{option} must be {rule}.");
+            return null;
+        }
+        return v;
+    }
+
+    static string[] BuildScenes() => Catalog.SceneCatalog.SceneNames.ToArray();
+
+    static void KnownScene(OptionResult r, string option, string[] names)
+    {
+        var name = NonEmpty(r.GetValueOrDefault<string>());
+        if (name is null || Array.IndexOf(names, name) >= 0) return;
+        r.AddError($"{option}: there is no scene '{name}' in this build. The scenes are: {string.Join(", ", names)}.");
+    }
 }

@@ -129,8 +129,9 @@ internal sealed class DesktopHost : IDisposable
                 log.Info("Window closed");
                 break;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) shots.RequestNow();
+            input.Read();
+            if (input.Pressed(KeyboardKey.F11)) ToggleFullScreen();
+            if (input.Pressed(KeyboardKey.F12)) shots.RequestNow();
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             WatchDensity(box.Height);
 
@@ -199,6 +200,7 @@ internal sealed class DesktopHost : IDisposable
         renderer?.Dispose();
         if (windowOpen) textures.Dispose();
         audio.Dispose();
+        input.Dispose();
         if (windowOpen) Raylib.CloseWindow();
         windowOpen = false;
         raster.Dispose();

@@ -1,5 +1,6 @@
 using Gloopworks.Play;
 using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
 
 namespace Gloopworks.Desktop;
 
@@ -16,8 +17,13 @@ internal static class HeadlessHost
         var options = host.Game;
         if (options.ScreenshotsDir is not null) log.Warning("Headless: no window, so no screenshots are saved");
         var art = new ArtCatalog(DesktopPaths.ArtRoot, log);
-        var services = GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log));
+        // Faster than real time: the wall clock moves with game time, and each frame waits for the
+        // outside work (the remote fetch) it depends on, so the same seed gives the same run.
+        var clock = new GameTimeWallClock(DateTime.Now);
+        var services = GameSetup.CreateLocalServices(options, log, art, clock, links: InputDrivers.Links(options, log));
         var world = GameSetup.CreateWorld(services, log, new SilentAudio(), art, options.Seed);
+        clock.Follow(world.Time);
+        world.AwaitOutsideWork = true;
         var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
         var monkey = runner.Driver as Monkey;
         monkey?.Attach(world);

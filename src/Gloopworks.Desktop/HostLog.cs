@@ -18,7 +18,9 @@ internal static class HostLog
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Warning($"Log file in '{options.DataDir}' cannot be written ({ex.Message}); logging to the console only");
+            var text = $"Log file in '{options.DataDir}' cannot be written ({ex.Message}); logging to the console only";
+            log.Warning(text);
+            Console.Error.WriteLine("Gloopworks: " + text);
         }
         return log;
     }

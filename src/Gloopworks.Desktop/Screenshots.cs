@@ -8,8 +8,9 @@ namespace Gloopworks.Desktop;
 /// <summary>
 /// PNGs of the window: one per scene load (once the new scene has been drawn with its art, or after
 /// at most <see cref="MaxArtWaitSeconds"/>), one on F12, and one every few seconds of game time when
-/// asked. Files are "NNN-scene.png" and "NNN-scene-tS.png" with a running number. The pixels are read
-/// on the main thread; the PNG is written on a worker.
+/// asked. Files are "NNN-scene.png" and "NNN-scene-tS.png" with a running number that goes on from
+/// the highest number already in the folder, so a second run never writes over the first one's
+/// pictures. The pixels are read on the main thread; the PNG is written on a worker.
 /// </summary>
 internal sealed class Screenshots
 {
@@ -23,6 +24,7 @@ internal sealed class Screenshots
     readonly double everySeconds;
     readonly List<Task> writes = new();
     int counter;
+    readonly int firstNumber;
     string? pendingScene;
     int framesSinceLoad;
     long firstDrawnAt;
@@ -36,9 +38,31 @@ internal sealed class Screenshots
         this.everySeconds = dir is null ? 0 : everySeconds;
         fallbackDir = Path.Combine(dataDir, "screenshots");
         nextTimedShot = this.everySeconds;
+        counter = firstNumber = HighestNumber(dir ?? fallbackDir, fallbackDir);
     }
 
-    public int Saved => counter;
+    public int Saved => counter - firstNumber;
+
+    /// <summary>The highest running number of the pictures already in these folders (0 when there are none).</summary>
+    internal static int HighestNumber(params string[] folders)
+    {
+        int highest = 0;
+        foreach (var folder in folders)
+        {
+            if (!Directory.Exists(folder)) continue;
+            try
+            {
+                foreach (var file in Directory.EnumerateFiles(folder, "*.png"))
+                {
+                    var name = Path.GetFileName(file.AsSpan());
+                    int dash = name.IndexOf('-');
+                    if (dash > 0 && int.TryParse(name[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int n)) highest = Math.Max(highest, n);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* an unreadable folder has no numbers to skip */ }
+        }
+        return highest;
+    }
 
     /// <summary>A scene-load picture is still to be taken (the host keeps drawing before it quits).</summary>
     public bool Waiting => pendingScene is not null || keyRequested;

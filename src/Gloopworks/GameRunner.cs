@@ -32,6 +32,9 @@ public sealed class GameRunner
         };
     }
 
+    /// <summary>How the game-time guard's line begins.</summary>
+    public const string StoppedText = "Run stopped after ";
+
     /// <summary>Frames drawn after the quit scene has loaded, so a screenshot of it exists.</summary>
     public int QuitDelayFrames { get; init; } = 3;
 
@@ -54,7 +57,7 @@ public sealed class GameRunner
         if (Driver?.Finished == true && options.QuitOnScene is null) Done = true;
         if (World.Time.UnscaledTime > options.MaxGameSeconds)
         {
-            World.Log.Error($"Run stopped after {options.MaxGameSeconds} s of game time in scene '{World.SceneName}'");
+            World.Log.Error($"{StoppedText}{options.MaxGameSeconds} s of game time in scene '{World.SceneName}'");
             TimedOut = true;
             Done = true;
         }

@@ -51,6 +51,7 @@ public static class GameSetup
         StaticState.ResetAll();
         var world = new World(services, log, audio, art, seed);
         Platform.Tweening.TweenSetup.Install(world);
+        if (services.RemoteConfig is RemoteConfigClient remote) remote.LogOn = world.Post;
         if (services.Ads is IOverlay adOverlay) world.AddOverlay(adOverlay);
         if (services.Links is GatedLinkOpener gated) world.AddOverlay(gated.Gate);
         world.AddOverlay(new MuteControl(world.Audio, services.Store, world.Art));

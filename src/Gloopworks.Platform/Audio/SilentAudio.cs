@@ -11,6 +11,8 @@ public sealed class SilentAudio : IAudioOutput
     public float ClipSeconds { get; set; } = 1f;
     public int PlayCount { get; private set; }
     public string? LastClip { get; private set; }
+    /// <summary>Voices still held: the looping ones and those whose time has not run out.</summary>
+    public int VoiceCount => voices.Count;
     public bool MusicMuted { get; set; }
     public bool SoundMuted { get; set; }
 
@@ -25,5 +27,11 @@ public sealed class SilentAudio : IAudioOutput
     public void Stop(int voice) => voices.Remove(voice);
     public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && (v.loop || v.until > clock);
     public void SetVolume(int voice, float volume) { }
-    public void Update(float unscaledDelta) => clock += unscaledDelta;
+    public void Update(float unscaledDelta)
+    {
+        clock += unscaledDelta;
+        // A finished voice is let go, so a long run does not keep every clip it ever played.
+        foreach (var (id, v) in voices)
+            if (!v.loop && v.until <= clock) voices.Remove(id);
+    }
 }

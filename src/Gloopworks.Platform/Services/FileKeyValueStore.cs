@@ -12,11 +12,13 @@ namespace Gloopworks.Platform.Services;
 /// A write goes to <c>&lt;path&gt;.tmp</c>, is flushed to the disk and then renamed over the
 /// store, so a killed process leaves either the old file or the new one. A file that cannot be
 /// read is moved aside to <c>&lt;name&gt;.bad-yyyyMMdd-HHmmss</c> (never deleted) and the store
-/// starts empty. When the folder cannot be written the store keeps working in memory, warns
-/// once, and tries again on the next change.
-/// A key holds one kind: setting it as an int drops its text value and the other way round.
+/// starts empty; a file with some values that cannot be read (text where a number belongs) is
+/// moved aside the same way, but every value that reads is kept and written back at once.
+/// Only a regular file is opened (a pipe or device at the path is set aside unopened). When the
+/// folder cannot be written the store keeps working in memory, warns once, and tries again on
+/// the next change. The key-value rule itself is <see cref="KeyValueStoreBase"/>'s.
 /// </remarks>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed class FileKeyValueStore : KeyValueStoreBase
 {
     /// <summary>Bigger than any real save; anything larger is treated as damage.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
@@ -25,9 +27,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
     readonly string tempPath;
     readonly Logger log;
     readonly IWallClock clock;
-    readonly object gate = new();
-    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
 
     // The memory holds changes the disk does not have yet.
     bool dirty;
@@ -43,66 +42,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
         this.log = log;
         this.clock = clock ?? new SystemWallClock();
         RemoveStaleTemp();
-        Load();
+        lock (Gate) Load();
     }
 
     /// <summary>The full path of the store file.</summary>
     public string FilePath => path;
 
     /// <summary>True when the last write reached the disk (or nothing has changed yet).</summary>
-    public bool IsSaved { get { lock (gate) return !dirty; } }
+    public bool IsSaved { get { lock (Gate) return !dirty; } }
 
-    public bool HasKey(string key)
-    {
-        lock (gate) return ints.ContainsKey(key) || strings.ContainsKey(key);
-    }
+    protected override bool NeedsSave => dirty;
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        lock (gate) return ints.TryGetValue(key, out var v) ? v : defaultValue;
-    }
-
-    public string GetString(string key, string defaultValue = "")
-    {
-        lock (gate) return strings.TryGetValue(key, out var v) ? v : defaultValue;
-    }
-
-    public void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            bool same = ints.TryGetValue(key, out var old) && old == value && !strings.ContainsKey(key);
-            if (same && !dirty) return;
-            ints[key] = value;
-            strings.Remove(key);
-            Save();
-        }
-    }
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        value ??= "";
-        lock (gate)
-        {
-            bool same = strings.TryGetValue(key, out var old) && old == value && !ints.ContainsKey(key);
-            if (same && !dirty) return;
-            strings[key] = value;
-            ints.Remove(key);
-            Save();
-        }
-    }
-
-    public void DeleteKey(string key)
-    {
-        lock (gate)
-        {
-            bool removed = ints.Remove(key) | strings.Remove(key);
-            if (!removed && !dirty) return;
-            Save();
-        }
-    }
+    protected override void Changed() => Save();
 
     void RemoveStaleTemp()
     {
@@ -122,9 +73,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
         long tooLong = -1;
         try
         {
-            if (!File.Exists(path)) return;
+            // Only a regular file with something in it is opened: a pipe or a device (size 0) could
+            // block the open, or the read, for ever.
+            var file = new FileInfo(path);
+            if (!file.Exists) return;
+            if (file.Length == 0)
+            {
+                SetAside("it is empty (or not a regular file)");
+                return;
+            }
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (fs.Length > MaxFileBytes) { tooLong = fs.Length; bytes = Array.Empty<byte>(); }
+            if (!fs.CanSeek) { tooLong = 0; bytes = Array.Empty<byte>(); }
+            else if (fs.Length > MaxFileBytes) { tooLong = fs.Length; bytes = Array.Empty<byte>(); }
             else
             {
                 bytes = new byte[fs.Length];
@@ -140,23 +100,30 @@ public sealed class FileKeyValueStore : IKeyValueStore
         // Set aside only once the file is closed (some systems refuse to move an open file).
         if (tooLong >= 0)
         {
-            SetAside($"it is {tooLong} bytes, more than {MaxFileBytes}");
+            SetAside(tooLong == 0 ? "it is not a regular file" : $"it is {tooLong} bytes, more than {MaxFileBytes}");
             return;
         }
 
-        var problem = Parse(bytes, ints, strings);
+        var dropped = new List<string>();
+        var problem = Parse(bytes, dropped);
         if (problem is not null)
         {
-            ints.Clear();
-            strings.Clear();
+            Clear();
             SetAside(problem);
+            return;
         }
+        if (dropped.Count == 0) return;
+        // One bad value costs only itself: the rest is kept, and the damaged file stays aside for a look.
+        foreach (var d in dropped) log.Warning($"Store file {path}: {d}; that value is dropped.");
+        if (SetAside($"{dropped.Count} value(s) could not be read", keptValues: true)) Save();
     }
 
-    /// <summary>Fills the tables from the file's bytes; returns what is wrong with them, or null.</summary>
-    static string? Parse(byte[] bytes, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    /// <summary>
+    /// Fills the store from the file's bytes. Returns what makes the whole file unreadable, or null;
+    /// values that cannot be read are left out and described in <paramref name="dropped"/>.
+    /// </summary>
+    string? Parse(byte[] bytes, List<string> dropped)
     {
-        if (bytes.Length == 0) return "it is empty";
         ReadOnlyMemory<byte> text = bytes;
         if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
         try
@@ -166,25 +133,22 @@ public sealed class FileKeyValueStore : IKeyValueStore
             if (root.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
             foreach (var section in root.EnumerateObject())
             {
-                if (section.NameEquals("ints"))
+                bool isInts = section.NameEquals("ints");
+                if (!isInts && !section.NameEquals("strings")) continue;
+                if (section.Value.ValueKind != JsonValueKind.Object)
                 {
-                    if (section.Value.ValueKind != JsonValueKind.Object) return "\"ints\" is not an object";
-                    foreach (var p in section.Value.EnumerateObject())
-                    {
-                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                            return $"\"ints\".\"{p.Name}\" is not a whole number";
-                        ints[p.Name] = v;
-                    }
+                    dropped.Add($"\"{section.Name}\" is not an object");
+                    continue;
                 }
-                else if (section.NameEquals("strings"))
+                foreach (var p in section.Value.EnumerateObject())
                 {
-                    if (section.Value.ValueKind != JsonValueKind.Object) return "\"strings\" is not an object";
-                    foreach (var p in section.Value.EnumerateObject())
+                    if (isInts)
                     {
-                        if (p.Value.ValueKind != JsonValueKind.String)
-                            return $"\"strings\".\"{p.Name}\" is not text";
-                        strings[p.Name] = p.Value.GetString()!;
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v)) Put(p.Name, v);
+                        else dropped.Add($"\"ints\".\"{p.Name}\" is not a whole number");
                     }
+                    else if (p.Value.ValueKind == JsonValueKind.String) Put(p.Name, p.Value.GetString()!);
+                    else dropped.Add($"\"strings\".\"{p.Name}\" is not text");
                 }
             }
             return null;
@@ -200,7 +164,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    void SetAside(string why)
+    /// <summary>Moves the damaged file aside; true when it moved (the store may then write its own).</summary>
+    bool SetAside(string why, bool keptValues = false)
     {
         string stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = path + ".bad-" + stamp;
@@ -209,14 +174,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
         try
         {
             File.Move(path, aside);
-            log.Warning($"Store file {path} is unusable: {why}. Moved it to {aside} and started with an empty store.");
+            log.Warning(keptValues
+                ? $"Store file {path} is damaged: {why}. Moved it to {aside}; the values that could be read are kept."
+                : $"Store file {path} is unusable: {why}. Moved it to {aside} and started with an empty store.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Overwriting the file would lose whatever is still in it; stay in memory this run.
             readOnly = true;
             log.Warning($"Store file {path} is unusable: {why}. It could not be moved to {aside} ({e.Message}); "
-                + "starting with an empty store that is kept in memory only.");
+                + (keptValues ? "the values that could be read are kept in memory only." : "starting with an empty store that is kept in memory only."));
+            return false;
         }
     }
 
@@ -262,10 +231,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             w.WriteStartObject();
             w.WriteStartObject("ints");
-            foreach (var k in SortedKeys(ints.Keys)) w.WriteNumber(k, ints[k]);
+            foreach (var k in SortedKeys(Ints.Keys)) w.WriteNumber(k, Ints[k]);
             w.WriteEndObject();
             w.WriteStartObject("strings");
-            foreach (var k in SortedKeys(strings.Keys)) w.WriteString(k, strings[k]);
+            foreach (var k in SortedKeys(Strings.Keys)) w.WriteString(k, Strings[k]);
             w.WriteEndObject();
             w.WriteEndObject();
         }

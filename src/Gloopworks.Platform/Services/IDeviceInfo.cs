@@ -13,7 +13,8 @@ public interface IDeviceInfo
 /// <summary>Opens a link outside the game (the system browser). Callers put a parental gate in front.</summary>
 public interface ILinkOpener
 {
-    void Open(string url);
+    /// <summary>True when the link was handed on (to the browser, or kept by a run that keeps links in the game); false when it could not be opened, or has not been yet.</summary>
+    bool Open(string url);
 }
 
 public interface IClipboard

@@ -7,10 +7,12 @@ namespace Gloopworks.Platform.Services;
 /// Analytics kept on this machine: every call appends one JSON object line to a file in the data
 /// folder, and is kept in <see cref="Records"/> as well. Nothing is sent anywhere.
 /// </summary>
-/// <remarks>A file that cannot be written is warned about once (until it works again); the game never sees it.</remarks>
-public sealed class JsonLinesAnalytics : IAnalytics
+/// <remarks>A file that cannot be written is warned about once (until it works again); the game never sees it.
+/// Every line of the file is whole or absent (<see cref="LineFile"/>).</remarks>
+public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 {
     readonly string path;
+    readonly LineFile file;
     readonly Logger log;
     readonly IWallClock clock;
     readonly bool dependenciesAvailable;
@@ -23,6 +25,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         path = Path.GetFullPath(filePath);
+        file = new LineFile(path);
         this.log = log;
         this.clock = clock;
         this.dependenciesAvailable = dependenciesAvailable;
@@ -55,11 +58,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
             buffer.Write("\n"u8);
             try
             {
-                var dir = Path.GetDirectoryName(path);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                fs.Write(buffer.WrittenSpan);
-                fs.Flush();
+                file.Append(buffer.WrittenSpan);
                 writeWarned = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -71,5 +70,11 @@ public sealed class JsonLinesAnalytics : IAnalytics
                 }
             }
         }
+    }
+
+    /// <summary>Closes the file (a later event opens it again).</summary>
+    public void Dispose()
+    {
+        lock (gate) file.Dispose();
     }
 }

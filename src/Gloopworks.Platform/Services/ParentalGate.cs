@@ -9,6 +9,8 @@ public enum GateTask { Hold, Sum }
 /// seconds and a sum of two numbers from 6 to 9 with three answers to pick from. Passing calls the
 /// pass callback once; a wrong answer, the close button or the back key call the fail callback once;
 /// the panel closes in every case. Runs on unscaled time and covers the game while open.
+/// After a pass the panel can come back with a notice for the grown-up (the link could not be
+/// opened): the close button or the back key take it away, and it calls nothing.
 /// </summary>
 public sealed class ParentalGate : IOverlay
 {
@@ -36,6 +38,7 @@ public sealed class ParentalGate : IOverlay
 
     const string TitleText = "For grown-ups";
     const string HoldText = "Hold the button for 3 seconds";
+    const string NoticeHint = "Close this panel to go back to the game";
 
     static readonly string[] Numbers = MakeNumbers(40);
     static readonly (float x, float y)[] RingOffsets = MakeRing();
@@ -48,6 +51,7 @@ public sealed class ParentalGate : IOverlay
 
     Action? onPassed;
     Action? onFailed;
+    string? notice;
     int asks;
     string sumText = "";
     int correctIndex = -1;
@@ -70,17 +74,19 @@ public sealed class ParentalGate : IOverlay
     // ---------------------------------------------------------------- state for the built-in player and tests
 
     public bool IsOpen { get; private set; }
+    /// <summary>The notice on show (no task then), or null.</summary>
+    public string? Notice => IsOpen ? notice : null;
     /// <summary>The task on show (or the last one shown).</summary>
     public GateTask CurrentTask { get; private set; }
     /// <summary>Seconds the hold button has been held so far.</summary>
     public float HeldSeconds => (float)held;
-    public (float x, float y)? HoldButtonPosition => IsOpen && CurrentTask == GateTask.Hold ? (HoldX, HoldY) : null;
+    public (float x, float y)? HoldButtonPosition => IsOpen && notice is null && CurrentTask == GateTask.Hold ? (HoldX, HoldY) : null;
     /// <summary>The centres of the three answer buttons (in use while a sum is on show).</summary>
     public IReadOnlyList<(float x, float y)> AnswerPositions => Answers3;
     /// <summary>The numbers on the three answer buttons.</summary>
     public IReadOnlyList<int> AnswerValues => answers;
     /// <summary>Which answer button is right while a sum is on show; -1 otherwise.</summary>
-    public int CorrectAnswerIndex => IsOpen && CurrentTask == GateTask.Sum ? correctIndex : -1;
+    public int CorrectAnswerIndex => IsOpen && notice is null && CurrentTask == GateTask.Sum ? correctIndex : -1;
     public (float x, float y)? ClosePosition => IsOpen ? (CloseX, CloseY) : null;
 
     // ---------------------------------------------------------------- asking
@@ -97,6 +103,7 @@ public sealed class ParentalGate : IOverlay
         }
         this.onPassed = onPassed;
         this.onFailed = onFailed;
+        notice = null;
         CurrentTask = asks % 2 == 0 ? GateTask.Hold : GateTask.Sum;
         asks++;
         holding = false;
@@ -105,6 +112,23 @@ public sealed class ParentalGate : IOverlay
         if (CurrentTask == GateTask.Sum) MakeSum();
         IsOpen = true;
         log.Info(CurrentTask == GateTask.Hold ? "Grown-ups' check: hold" : "Grown-ups' check: sum");
+    }
+
+    /// <summary>Shows the grown-up a notice on the panel (nothing to pass); refused while a check is open.</summary>
+    public void ShowNotice(string text)
+    {
+        if (IsOpen)
+        {
+            log.Info($"Grown-ups' notice not shown over an open check: {text}");
+            return;
+        }
+        notice = text;
+        onPassed = onFailed = null;
+        holding = false;
+        held = 0;
+        pressed = -1;
+        IsOpen = true;
+        log.Info($"Grown-ups' notice: {text}");
     }
 
     void MakeSum()
@@ -157,7 +181,7 @@ public sealed class ParentalGate : IOverlay
     public bool HandleBack()
     {
         if (!IsOpen) return false;
-        Finish(false, "Grown-ups' check dismissed");
+        Finish(false, notice is null ? "Grown-ups' check dismissed" : "Grown-ups' notice closed");
         return true;
     }
 
@@ -176,7 +200,12 @@ public sealed class ParentalGate : IOverlay
         list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, panelArt, 0, 0, PanelW, PanelH, Color.White);
         list.AddText(DrawSpace.Canvas, DrawLayer, Order, TitleText, 0, TitleY, 40, Ink, Color.None);
 
-        if (CurrentTask == GateTask.Hold) DrawHold(list);
+        if (notice is not null)
+        {
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, notice, 0, TaskY, 34, Ink, Color.None);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, NoticeHint, 0, TaskY - 90, 26, Slate, Color.None);
+        }
+        else if (CurrentTask == GateTask.Hold) DrawHold(list);
         else DrawSum(list);
 
         list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, CloseX, CloseY, CloseSize, CloseSize, Color.White);
@@ -217,6 +246,7 @@ public sealed class ParentalGate : IOverlay
     int HitTest(float x, float y)
     {
         if (MathF.Abs(x - CloseX) <= CloseHitHalf && MathF.Abs(y - CloseY) <= CloseHitHalf) return PressClose;
+        if (notice is not null) return -1;
         if (CurrentTask == GateTask.Hold)
         {
             float dx = x - HoldX, dy = y - HoldY, r = HoldSize / 2;
@@ -239,7 +269,7 @@ public sealed class ParentalGate : IOverlay
 
     void Tapped(int what)
     {
-        if (what == PressClose) Finish(false, "Grown-ups' check dismissed");
+        if (what == PressClose) Finish(false, notice is null ? "Grown-ups' check dismissed" : "Grown-ups' notice closed");
         else if (what is >= 0 and < 3 && CurrentTask == GateTask.Sum)
         {
             if (what == correctIndex) Finish(true, "Grown-ups' check passed");
@@ -253,6 +283,7 @@ public sealed class ParentalGate : IOverlay
         var call = passed ? onPassed : onFailed;
         onPassed = null;
         onFailed = null;
+        notice = null;
         IsOpen = false;
         holding = false;
         held = 0;

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text.Json;
@@ -89,6 +88,12 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
     }
 
     public FetchInfo Info => info;
+
+    /// <summary>
+    /// Where a fetch's outcome line is written from: the game's main thread (the world's post), so
+    /// the line carries the game time of the frame that sees the result. Null writes it at once.
+    /// </summary>
+    public Action<Action>? LogOn { get; set; }
 
     public Task SetDefaultsAsync(IReadOnlyDictionary<string, object> defaults)
     {
@@ -196,13 +201,19 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
                 fetched = values;
                 info = new FetchInfo(LastFetchStatus.Success, FetchFailureReason.None, info.ThrottledEndTime, clock.Now);
             }
-            log.Info($"Remote config fetched {values.Count} values from {shownSource}");
+            Report(LogLevel.Info, $"Remote config fetched {values.Count} values from {shownSource}");
             return;
         }
-        throw Fail(attempt);
+        throw Fail(attempt, fromWorker: true);
     }
 
-    RemoteConfigFetchException Fail(Attempt attempt)
+    void Report(LogLevel level, string text)
+    {
+        if (LogOn is { } post) post(() => log.Write(level, text));
+        else log.Write(level, text);
+    }
+
+    RemoteConfigFetchException Fail(Attempt attempt, bool fromWorker = false)
     {
         lock (gate)
         {
@@ -211,7 +222,8 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
             info = new FetchInfo(LastFetchStatus.Failure, attempt.Reason, end, last.FetchTime);
         }
         var text = $"Remote config fetch failed: {attempt.Problem} from {shownSource}";
-        log.Warning(text);
+        if (fromWorker) Report(LogLevel.Warning, text);
+        else log.Warning(text);
         return new RemoteConfigFetchException(attempt.Reason, text);
     }
 
@@ -269,7 +281,17 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
     {
         try
         {
-            var fs = new FileStream(filePath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, useAsync: true);
+            // Opening a pipe blocks until someone writes to it, and no token reaches into the open:
+            // the open runs on its own and the fetch stops waiting for it at the time limit. No
+            // buffer: a buffered stream's dispose would wait for a read left behind on a silent pipe.
+            var opening = Task.Run(() => new FileStream(filePath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0, useAsync: true), CancellationToken.None);
+            FileStream fs;
+            try { fs = await opening.WaitAsync(token).ConfigureAwait(false); }
+            catch (OperationCanceledException)
+            {
+                _ = opening.ContinueWith(static t => t.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+                throw;
+            }
             await using (fs.ConfigureAwait(false))
             {
                 if (fs.CanSeek && fs.Length > MaxBodyBytes)
@@ -291,21 +313,16 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
     /// <summary>The whole stream if it fits in <see cref="MaxBodyBytes"/>, else null (having read at most one chunk past it).</summary>
     static async Task<byte[]?> ReadBoundedAsync(Stream stream, CancellationToken token)
     {
-        var chunk = ArrayPool<byte>.Shared.Rent(16 * 1024);
-        try
+        // Not a pooled buffer: a read left behind at the time limit may still write into it.
+        var chunk = new byte[16 * 1024];
+        using var kept = new MemoryStream();
+        while (true)
         {
-            using var kept = new MemoryStream();
-            while (true)
-            {
-                int n = await stream.ReadAsync(chunk.AsMemory(), token).ConfigureAwait(false);
-                if (n == 0) return kept.ToArray();
-                if (kept.Length + n > MaxBodyBytes) return null;
-                kept.Write(chunk, 0, n);
-            }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(chunk);
+            // A pipe's read does not listen to the token itself; the wait for it does.
+            int n = await stream.ReadAsync(chunk.AsMemory(), token).AsTask().WaitAsync(token).ConfigureAwait(false);
+            if (n == 0) return kept.ToArray();
+            if (kept.Length + n > MaxBodyBytes) return null;
+            kept.Write(chunk, 0, n);
         }
     }
 

@@ -6,6 +6,7 @@ namespace Gloopworks.Platform.Services;
 /// <summary>
 /// Opens web links in the system browser. Only absolute http and https links go out; anything
 /// else is refused with a warning. The link is passed as one argument, never through a shell.
+/// A launcher that ends at once with an error (no browser set up) counts as not opened.
 /// </summary>
 public sealed class SystemLinkOpener : ILinkOpener
 {
@@ -13,24 +14,39 @@ public sealed class SystemLinkOpener : ILinkOpener
 
     public SystemLinkOpener(Logger log) => this.log = log;
 
-    /// <summary>Starts the process; tests swap it to see what would run.</summary>
-    internal Action<ProcessStartInfo> Launch { get; set; } = static info => Process.Start(info)?.Dispose();
+    /// <summary>How long the launcher may take to say it failed; one still running then has handed the link on.</summary>
+    static readonly TimeSpan LauncherWait = TimeSpan.FromSeconds(1);
 
-    public void Open(string url)
+    /// <summary>Starts the process and returns its exit code if it ended within <see cref="LauncherWait"/>; tests swap it to see what would run.</summary>
+    internal Func<ProcessStartInfo, int?> Launch { get; set; } = static info =>
+    {
+        using var process = Process.Start(info);
+        if (process is null) return null; // handed to the shell, which does not say more
+        return process.WaitForExit(LauncherWait) ? process.ExitCode : null;
+    };
+
+    public bool Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
             || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             log.Warning($"Refused to open \"{url}\": only http and https links are opened.");
-            return;
+            return false;
         }
         try
         {
-            Launch(StartInfoFor(uri));
+            var info = StartInfoFor(uri);
+            if (Launch(info) is int code and not 0)
+            {
+                log.Warning($"Could not open {uri.AbsoluteUri} in the browser: {info.FileName} ended with code {code}");
+                return false;
+            }
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException or IOException)
         {
             log.Warning($"Could not open {uri.AbsoluteUri} in the browser: {e.Message}");
+            return false;
         }
     }
 

@@ -22,4 +22,11 @@ public static class SceneOrder
     /// <summary>Level n's scene, by the level table (a number outside it gives "scene" + n, which no build has).</summary>
     public static string LevelScene(int level) =>
         LevelTable.For(level) is { } line ? Pick(line.Scene, line.Alternate) : $"scene{level}";
+
+    /// <summary>
+    /// Whether play may resume in a stored scene: the loading bar or a level of the level table
+    /// (either look); never the start screen or the menu, which would bring the menu back for ever.
+    /// </summary>
+    public static bool IsResumable(string name) =>
+        name == Loading || LevelTable.All.Any(l => l.Scene == name || l.Alternate == name);
 }

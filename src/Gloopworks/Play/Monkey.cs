@@ -194,9 +194,11 @@ public sealed partial class Monkey : IInputDriver
         real.Stop();
         if (w.FaultCount > faultsSeen)
             Add(MonkeyFindingKind.Fault, w, $"{w.FaultCount - faultsSeen} fault(s) counted by the world without a fault report");
-        if (!Finished)
+        if (!Finished && runner?.TimedOut == true)
+            report.Note($"the run reached its game-time limit in '{w.SceneName}', scene {slot + 1} of {plan.Length}");
+        else if (!Finished)
         {
-            string why = w.QuitRequested ? "the game quit" : runner?.TimedOut == true ? "its game-time limit" : "the host stopped it";
+            string why = w.QuitRequested ? "the game quit" : "the host stopped it";
             Add(MonkeyFindingKind.SceneShort, w, $"the run ended before the last scene's share ({why}) while in '{w.SceneName}', scene {slot + 1} of {plan.Length}");
         }
         foreach (var name in plan)

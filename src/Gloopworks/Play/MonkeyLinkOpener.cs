@@ -11,9 +11,10 @@ public sealed class MonkeyLinkOpener(Logger log) : ILinkOpener
 {
     public int Opened { get; private set; }
 
-    public void Open(string url)
+    public bool Open(string url)
     {
         Opened++;
         log.Info($"Random-input run: link kept in the game: {url}");
+        return true;
     }
 }

@@ -103,7 +103,12 @@ public class MenuTests
     [InlineData(null, "loading")]
     [InlineData("loading", "loading")]
     [InlineData("no-such-scene", "loading")]
-    [InlineData("mainmenu_1", "mainmenu_1")]
+    [InlineData("scene2", "scene2")]
+    [InlineData("scene3_3", "scene3_3")]
+    // Only the loading bar and the levels resume: the menu or the start screen would bring the menu back for ever.
+    [InlineData("mainmenu", "loading")]
+    [InlineData("mainmenu_1", "loading")]
+    [InlineData("privacyPolicy", "loading")]
     public void Play_loads_the_stored_scene_or_the_loading_bar(string? stored, string expected)
     {
         using var g = Menu();
@@ -112,6 +117,22 @@ public class MenuTests
         g.Tap("play");
         Assert.Equal(expected, g.World.SceneName);
         Assert.False(GameManager.Instance.exit);
+    }
+
+    [Theory]
+    [InlineData("loading", true)]
+    [InlineData("scene1", true)]
+    [InlineData("scene11_11", true)]
+    [InlineData("scene8", true)]
+    [InlineData("Scene12", true)]
+    [InlineData("scene8_8", false)]
+    [InlineData("scene12", false)]
+    [InlineData("scene0", false)]
+    [InlineData("mainmenu", false)]
+    [InlineData("privacyPolicy", false)]
+    public void Only_the_loading_bar_and_the_levels_are_resumable(string scene, bool resumable)
+    {
+        Assert.Equal(resumable, SceneOrder.IsResumable(scene));
     }
 
     [Fact]

@@ -79,6 +79,15 @@ public sealed class CommandLineTests
     [InlineData("--shots-every", "-1")]
     [InlineData("--data-dir")]
     [InlineData("--scene=")]
+    [InlineData("--max-seconds", "abc")]
+    [InlineData("--max-seconds", "1e400")]
+    [InlineData("--max-seconds", "NaN")]
+    [InlineData("--shots-every", "abc")]
+    [InlineData("--shots-every", "Infinity")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--scene", "nosuch")]
+    [InlineData("--quit-on-scene", "nosuch")]
     public void A_bad_option_prints_the_help_and_ends_with_2(params string[] args)
     {
         var (result, output) = Parse(args);
@@ -97,5 +106,16 @@ public sealed class CommandLineTests
         Assert.Equal(0, result.ExitCode);
         foreach (var option in new[] { "--data-dir", "--scene", "--remote-config", "--autoplay", "--quit-on-scene", "--headless", "--screenshots", "--seed", "--monkey", "--max-seconds", "--shots-every" })
             Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData("--scene")]
+    [InlineData("--quit-on-scene")]
+    public void An_unknown_scene_is_named_with_the_scenes_of_the_build(string option)
+    {
+        var (result, output) = Parse(option, "scene99");
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("'scene99'", output);
+        foreach (var scene in new[] { "privacyPolicy", "mainmenu", "loading", "scene1", "scene3_3" }) Assert.Contains(scene, output);
     }
 }

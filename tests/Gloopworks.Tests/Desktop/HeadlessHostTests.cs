@@ -24,10 +24,12 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void The_game_time_guard_stops_a_run_with_3()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(4)] // random input: its own "Run stopped" line is not a problem
+    public void The_game_time_guard_stops_a_run_with_3(int? monkey)
     {
-        var options = new GameOptions { DataDir = folder.Path, Headless = true, StartScene = "mainmenu", MaxGameSeconds = 0.5 };
+        var options = new GameOptions { DataDir = folder.Path, Headless = true, StartScene = "mainmenu", MaxGameSeconds = 0.5, MonkeySeed = monkey };
         int code = HeadlessHost.Run(new HostOptions(options), new Logger());
         Assert.Equal(3, code);
     }
@@ -39,5 +41,66 @@ public sealed class HeadlessHostTests : IDisposable
         File.WriteAllText(blocked, "a file where the folder would be");
         var log = HostLog.Create(new GameOptions { DataDir = Path.Combine(blocked, "data") });
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("console only"));
+    }
+
+    /// <summary>One headless run in a fresh data folder: its exit code and its log lines.</summary>
+    (int code, List<LogLine> lines) RunHeadless(GameOptions options)
+    {
+        var log = new Logger();
+        var dir = folder.File(Guid.NewGuid().ToString("N"));
+        int code = HeadlessHost.Run(new HostOptions(options with { DataDir = dir, Headless = true }), log);
+        return (code, log.Lines);
+    }
+
+    static int IndexOf(List<LogLine> lines, string text) => lines.FindIndex(l => l.Text == text);
+
+    [Theory]
+    [InlineData(null, "mainmenu")]
+    [InlineData("{\"UpdateUI\": true}", "mainmenu_1")]
+    public void A_headless_run_has_the_whole_remote_block_before_the_menu(string? remoteJson, string menu)
+    {
+        string? source = null;
+        if (remoteJson is not null) File.WriteAllText(source = folder.File("remote.json"), remoteJson);
+        for (int run = 0; run < 3; run++)
+        {
+            var (_, lines) = RunHeadless(new GameOptions { RemoteConfig = source, MaxGameSeconds = 2.5 });
+            int done = IndexOf(lines, "VL_InitCompleted raised");
+            Assert.True(done >= 0, "the remote values never arrived");
+            Assert.True(done < IndexOf(lines, "Scene loaded: " + menu), "the menu came before the remote values");
+            // The client's own line comes on the main thread, in order, just before the game hears of the result.
+            int fetched = lines.FindIndex(l => l.Text.StartsWith("Remote config fetched", StringComparison.Ordinal));
+            Assert.InRange(fetched, 0, IndexOf(lines, "Fetch completed successfully!") - 1);
+            Assert.Equal(lines[fetched + 1].GameTime, lines[fetched].GameTime);
+        }
+    }
+
+    static string[] SceneAndAdLines(List<LogLine> lines) => lines
+        .Where(l => l.Text.StartsWith("Scene loaded", StringComparison.Ordinal) || l.Text.StartsWith("Ad: interstitial", StringComparison.Ordinal))
+        .Select(l => l.ToString()).ToArray();
+
+    [Fact]
+    public void Two_headless_runs_with_the_same_seed_and_remote_file_are_the_same_and_cool_downs_pass()
+    {
+        // A cool-down far longer than the run takes in real time: it passes only if the wall clock follows game time.
+        var source = folder.File("pace.json");
+        File.WriteAllText(source, "{\"UpdateUI\": true, \"IS_cooldown\": \"20\", \"show_IS_at_level_X\": \"1\", \"show_IS_every_Y\": \"0\"}");
+        var options = new GameOptions { RemoteConfig = source, AutoPlay = true, QuitOnScene = "scene3_3", Seed = 5 };
+        var (code1, first) = RunHeadless(options);
+        var (code2, second) = RunHeadless(options);
+        Assert.Equal(0, code1);
+        Assert.Equal(0, code2);
+        var a = SceneAndAdLines(first);
+        Assert.Equal(a, SceneAndAdLines(second));
+        Assert.Contains(a, l => l.EndsWith("Scene loaded: scene2_2", StringComparison.Ordinal));
+        Assert.True(a.Count(l => l.Contains("Ad: interstitial shown", StringComparison.Ordinal)) >= 2, string.Join("\n", a));
+    }
+
+    [Fact]
+    public void Two_headless_random_input_runs_with_the_same_seed_load_the_same_scenes_at_the_same_times()
+    {
+        var options = new GameOptions { MonkeySeed = 99, MaxGameSeconds = 400 };
+        var (_, first) = RunHeadless(options);
+        var (_, second) = RunHeadless(options);
+        Assert.Equal(SceneAndAdLines(first), SceneAndAdLines(second));
     }
 }

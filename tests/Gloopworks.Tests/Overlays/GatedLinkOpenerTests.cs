@@ -41,4 +41,31 @@ public sealed class GatedLinkOpenerTests
         Assert.False(links.Gate.IsOpen);
         Assert.Equal(2, log.Lines.Count(l => l.Text == "Link not opened: the grown-ups' check was not passed"));
     }
+
+    [Fact]
+    public void A_link_that_cannot_be_opened_is_not_logged_as_opened_and_the_grown_up_is_told()
+    {
+        inner.Works = false;
+        var links = Opener();
+        links.Open(Url);
+        var (x, y) = links.Gate.HoldButtonPosition!.Value;
+        links.Gate.HandlePointer(PointerKind.Down, x, y);
+        Run(links.Gate, 3);
+
+        Assert.Equal([Url], inner.Opened);
+        Assert.DoesNotContain(log.Lines, l => l.Text.StartsWith("Link opened", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("could not be opened", StringComparison.Ordinal));
+        Assert.True(links.Gate.IsOpen);
+        Assert.Equal(GatedLinkOpener.CouldNotOpenNotice, links.Gate.Notice);
+        Assert.Null(links.Gate.HoldButtonPosition);
+        var drawn = new DrawList();
+        links.Gate.Draw(drawn);
+        Assert.Contains(GatedLinkOpener.CouldNotOpenNotice, Enumerable.Range(0, drawn.Count).Select(i => drawn[i].Text));
+
+        Tap(links.Gate, links.Gate.ClosePosition);
+        Assert.False(links.Gate.IsOpen);
+        // The next ask is a check again, not the notice.
+        links.Open(Url);
+        Assert.Null(links.Gate.Notice);
+    }
 }

@@ -98,10 +98,6 @@ public sealed class FileKeyValueStoreTests : IDisposable
         "garbage" => [0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80, 0x81],
         "trailing garbage" => Encoding.UTF8.GetBytes("""{"ints":{}} xyz"""),
         "an array" => Encoding.UTF8.GetBytes("[1,2,3]"),
-        "ints not an object" => Encoding.UTF8.GetBytes("""{"ints":[1],"strings":{}}"""),
-        "a text among the ints" => Encoding.UTF8.GetBytes("""{"ints":{"coins":"5"}}"""),
-        "a fraction among the ints" => Encoding.UTF8.GetBytes("""{"ints":{"coins":1.5}}"""),
-        "a number among the strings" => Encoding.UTF8.GetBytes("""{"strings":{"hat":3}}"""),
         // Valid JSON, but bigger than any real save.
         "oversized" => Encoding.UTF8.GetBytes("{\"strings\":{\"pad\":\"" + new string('x', (int)FileKeyValueStore.MaxFileBytes) + "\"}}"),
         _ => throw new ArgumentOutOfRangeException(nameof(what), what),
@@ -113,10 +109,6 @@ public sealed class FileKeyValueStoreTests : IDisposable
     [InlineData("garbage")]
     [InlineData("trailing garbage")]
     [InlineData("an array")]
-    [InlineData("ints not an object")]
-    [InlineData("a text among the ints")]
-    [InlineData("a fraction among the ints")]
-    [InlineData("a number among the strings")]
     [InlineData("oversized")]
     public void An_unusable_file_is_set_aside_with_a_warning_and_the_store_starts_empty(string what)
     {
@@ -136,6 +128,46 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetInt("coins", 1);
         Assert.Equal(1, Open().GetInt("coins"));
         Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    [Theory]
+    [InlineData("""{"ints":{"coins":"5","level":3},"strings":{"Scene":"scene2"}}""", "coins")]
+    [InlineData("""{"ints":{"coins":1.5,"level":3},"strings":{"Scene":"scene2"}}""", "coins")]
+    [InlineData("""{"ints":{"level":3,"coins":99999999999},"strings":{"Scene":"scene2"}}""", "coins")]
+    [InlineData("""{"ints":{"level":3},"strings":{"hat":3,"Scene":"scene2"}}""", "hat")]
+    [InlineData("""{"ints":{"level":3},"strings":{"hat":null,"Scene":"scene2"}}""", "hat")]
+    [InlineData("""{"ints":[1],"strings":{"Scene":"scene2"}}""", "coins")]
+    public void A_bad_value_is_dropped_alone_and_the_damaged_file_is_kept_aside(string json, string bad)
+    {
+        File.WriteAllText(StorePath, json);
+
+        var store = Open();
+
+        Assert.False(store.HasKey(bad));
+        Assert.Equal("scene2", store.GetString("Scene"));
+        if (json.Contains("\"level\"", StringComparison.Ordinal)) Assert.Equal(3, store.GetInt("level"));
+        Assert.Equal(json, File.ReadAllText(StorePath + ".bad-20240506-070809"));
+        Assert.Contains(Warnings, w => w.Text.Contains(json.Contains("[1]", StringComparison.Ordinal) ? "\"ints\"" : $"\"{bad}\"", StringComparison.Ordinal));
+        // What was kept is on the disk again: the next run has it too, without a warning.
+        log.Clear();
+        var again = Open();
+        Assert.Equal("scene2", again.GetString("Scene"));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public async Task A_pipe_at_the_store_path_is_set_aside_unopened_and_the_store_works()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", StorePath)) mk.WaitForExit();
+        Assert.True(File.Exists(StorePath));
+
+        // A hang on the pipe ends the test with a timeout.
+        var store = await Task.Run(() => Open()).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(File.Exists(StorePath + ".bad-20240506-070809"));
+        store.SetInt("coins", 2);
+        Assert.Equal(2, Open().GetInt("coins"));
     }
 
     [Fact]

@@ -254,4 +254,44 @@ public sealed class RemoteConfigClientTests : IDisposable
 
         Assert.DoesNotContain("hunter2", Assert.Single(Warnings).Text, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("nobody writes")]
+    [InlineData("a writer that stays silent")]
+    [InlineData("a writer that sends a config")]
+    public async Task A_pipe_as_the_source_ends_within_the_time_limit_with_a_status(string other)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var fifo = folder.File("remote.fifo");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) await mk.WaitForExitAsync();
+        // The writer's open waits for the client's: it runs beside the fetch.
+        var writer = other == "nobody writes" ? null : Task.Run(async () =>
+        {
+            var w = new FileStream(fifo, FileMode.Open, FileAccess.Write);
+            if (other == "a writer that stays silent") return w;
+            await w.WriteAsync("""{"UpdateUI": true}"""u8.ToArray());
+            await w.DisposeAsync();
+            return null;
+        });
+        using var client = Client(fifo, TimeSpan.FromSeconds(1));
+        try
+        {
+            var fetch = client.FetchAsync(TimeSpan.Zero);
+            var ended = await Task.WhenAny(fetch, Task.Delay(TimeSpan.FromSeconds(8)));
+            Assert.Same(fetch, ended);
+            if (other == "a writer that sends a config")
+            {
+                Assert.Equal(LastFetchStatus.Success, client.Info.LastFetchStatus);
+                return;
+            }
+            Assert.Equal(LastFetchStatus.Failure, client.Info.LastFetchStatus);
+            Assert.Contains(Warnings, w => w.Text.Contains("no answer within 1 s", StringComparison.Ordinal));
+        }
+        finally
+        {
+            // Lets a reader still left on the pipe go.
+            if (writer is null) { try { using var unblock = new FileStream(fifo, FileMode.Open, FileAccess.ReadWrite); } catch (IOException) { } }
+            else if (await writer.WaitAsync(TimeSpan.FromSeconds(5)) is { } open) await open.DisposeAsync();
+        }
+    }
 }

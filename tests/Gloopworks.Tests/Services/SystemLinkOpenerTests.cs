@@ -10,7 +10,7 @@ public sealed class SystemLinkOpenerTests
     readonly Logger log = new();
     readonly List<ProcessStartInfo> launched = new();
 
-    SystemLinkOpener Opener() => new(log) { Launch = launched.Add };
+    SystemLinkOpener Opener(int? exitCode = null) => new(log) { Launch = info => { launched.Add(info); return exitCode; } };
 
     [Theory]
     [InlineData("")]
@@ -22,7 +22,7 @@ public sealed class SystemLinkOpenerTests
     [InlineData("ftp://example.org/")]
     public void Anything_but_an_absolute_web_link_is_refused_with_a_warning(string url)
     {
-        Opener().Open(url);
+        Assert.False(Opener().Open(url));
 
         Assert.Empty(launched);
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
@@ -57,8 +57,19 @@ public sealed class SystemLinkOpenerTests
     {
         var opener = new SystemLinkOpener(log) { Launch = _ => throw new Win32Exception(2, "No such file or directory") };
 
-        opener.Open("https://example.org/");
+        Assert.False(opener.Open("https://example.org/"));
 
         Assert.Contains("No such file or directory", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null, true)] // still running: it has the link
+    [InlineData(0, true)]
+    [InlineData(3, false)] // the launcher found no browser
+    [InlineData(1, false)]
+    public void A_launcher_that_ends_with_an_error_has_not_opened_the_link(int? exitCode, bool opened)
+    {
+        Assert.Equal(opened, Opener(exitCode).Open("https://example.org/"));
+        Assert.Equal(opened ? 0 : 1, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains($"ended with code {exitCode}", StringComparison.Ordinal)));
     }
 }

@@ -144,5 +144,12 @@ public sealed class TestGame : IDisposable
 public sealed class RecordingLinks : ILinkOpener
 {
     public List<string> Opened { get; } = new();
-    public void Open(string url) => Opened.Add(url);
+    /// <summary>What opening answers (false: as on a machine with no browser).</summary>
+    public bool Works { get; set; } = true;
+
+    public bool Open(string url)
+    {
+        Opened.Add(url);
+        return Works;
+    }
 }

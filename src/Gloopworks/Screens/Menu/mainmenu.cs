@@ -86,9 +86,9 @@ public sealed class mainmenu : Component
     {
         GameManager.Instance.exit = false;
         var scene = World.Store.GetString("Scene", SceneOrder.Loading);
-        if (string.IsNullOrEmpty(scene) || !World.Scenes.Contains(scene))
+        if (string.IsNullOrEmpty(scene) || !SceneOrder.IsResumable(scene) || !World.Scenes.Contains(scene))
         {
-            if (!string.IsNullOrEmpty(scene)) Log.Warning($"Stored scene '{scene}' is not in the game; starting at '{SceneOrder.Loading}'");
+            if (!string.IsNullOrEmpty(scene)) Log.Warning($"Stored scene '{scene}' is not a scene play resumes in this game; starting at '{SceneOrder.Loading}'");
             scene = SceneOrder.Loading;
         }
         World.LoadScene(scene);

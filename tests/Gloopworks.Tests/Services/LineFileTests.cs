@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
+
+namespace Gloopworks.Tests.Services;
+
+public sealed class LineFileTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    /// <summary>Appends one line the way the named file's writer does.</summary>
+    static void AppendOne(string writer, string path)
+    {
+        if (writer == "analytics")
+        {
+            new JsonLinesAnalytics(path, new Logger(), new FakeClock(new DateTime(2026, 1, 2))).LogEvent("Cohort", "name", "a");
+            return;
+        }
+        var log = new Logger();
+        log.AddSink(Logger.FileSink(path, TextWriter.Null));
+        log.Info("after the torn line");
+    }
+
+    [Theory]
+    [InlineData("analytics", "{\"kind\":\"event\",\"na")]
+    [InlineData("log", "[    1.000] INFO  Scene lo")]
+    [InlineData("analytics", "")]
+    [InlineData("log", "[    1.000] INFO  whole\n")]
+    public void An_append_after_a_torn_line_starts_on_a_fresh_line(string writer, string before)
+    {
+        var path = folder.File(writer + ".txt");
+        File.WriteAllText(path, before);
+
+        AppendOne(writer, path);
+        AppendOne(writer, path);
+
+        var text = File.ReadAllText(path);
+        Assert.EndsWith("\n", text, StringComparison.Ordinal);
+        var lines = text[..^1].Split('\n');
+        var old = before.TrimEnd('\n');
+        int oldLines = old.Length == 0 ? 0 : 1;
+        Assert.Equal(oldLines + 2, lines.Length);
+        if (oldLines == 1) Assert.Equal(old, lines[0]);
+        foreach (var line in lines.Skip(oldLines))
+        {
+            if (writer == "analytics") JsonDocument.Parse(line).Dispose();
+            else Assert.EndsWith("INFO  after the torn line", line, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_says_so_once_on_standard_error()
+    {
+        var blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var complaints = new StringWriter();
+        var log = new Logger();
+        log.AddSink(Logger.FileSink(Path.Combine(blocker, "gloopworks.log"), complaints));
+
+        for (int i = 0; i < 5; i++) log.Info("line " + i);
+
+        var said = complaints.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(said);
+        Assert.Contains("gloopworks.log", said[0], StringComparison.Ordinal);
+        Assert.Equal(5, log.Lines.Count);
+    }
+}
