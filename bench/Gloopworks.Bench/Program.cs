@@ -50,8 +50,16 @@ public static class Program
 
     static IEnumerable<string> LoadScenes() => SceneCatalog.Rows.Select(r => r.Name);
 
-    /// <summary>The scene the last level of the build leads to (a stand-in scene while the build ends there).</summary>
-    static string AfterLastLevel() => LevelTable.For(SceneCatalog.LevelRows.Last().Level!.Level + 1)?.Scene ?? SceneOrder.Menu;
+    /// <summary>
+    /// The first level scene the built-in player cannot reach from the start (a stand-in scene there):
+    /// the one after the last level of an unbroken run from level 1, as later levels may land first.
+    /// </summary>
+    static string AfterLastLevel()
+    {
+        int n = 1;
+        while (SceneCatalog.Level(n) is not null) n++;
+        return LevelTable.For(n)?.Scene ?? SceneOrder.Menu;
+    }
 
     /// <summary>
     /// A level played through by the built-in player, every frame timed (update plus the draw list).

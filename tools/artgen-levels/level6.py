@@ -4,7 +4,7 @@ Writes assets/art/Level6/*.svg. Sizes: 100 SVG units = 1 world unit. See assets/
 """
 import math
 from lib import *
-from bg import hpipe, vpipe, wall_and_floor, soft_panel, porthole
+from factory_walls import hpipe, vpipe, wall_and_floor, soft_panel, porthole
 
 D = 'Level6/'
 SLIMES = [PINK, SKY, MINT, LEMON, LILAC, ORANGE]
