@@ -79,11 +79,8 @@ public class CatalogTests
     [Fact]
     public void Levels_are_built_in_level_order()
     {
-        // Levels land one by one, so a later level may be in the build before an earlier one;
-        // whatever is there stands in level order, each level once.
         var numbers = SceneCatalog.LevelRows.Select(r => r.Level!.Level).ToList();
-        Assert.Equal(1, numbers[0]);
-        Assert.Equal(numbers.Order().Distinct(), numbers);
+        Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
     }
 
     [Theory]
