@@ -50,8 +50,16 @@ public static class Program
 
     static IEnumerable<string> LoadScenes() => SceneCatalog.Rows.Select(r => r.Name);
 
-    /// <summary>The scene the last level of the build leads to (a stand-in scene while the build ends there).</summary>
-    static string AfterLastLevel() => LevelTable.For(SceneCatalog.LevelRows.Last().Level!.Level + 1)?.Scene ?? SceneOrder.Menu;
+    /// <summary>
+    /// The first level scene the built-in player cannot reach from the start (a stand-in scene there):
+    /// the one after the last level of an unbroken run from level 1, as later levels may land first.
+    /// </summary>
+    static string AfterLastLevel()
+    {
+        int n = 1;
+        while (SceneCatalog.Level(n) is not null) n++;
+        return LevelTable.For(n)?.Scene ?? SceneOrder.Menu;
+    }
 
     /// <summary>
     /// A level played through by the built-in player, every frame timed (update plus the draw list).
@@ -84,8 +92,10 @@ public static class Program
             }
         }
         int n = times.Count;
+        // The frame that left for the next scene built that scene: a load (measured on its own), not a level frame.
+        int inLevel = world.SceneName == scene ? n : n - 1;
         int best = 0; long bestSum = -1;
-        for (int i = 0; i + 60 <= n; i += 10)
+        for (int i = 0; i + 60 <= inLevel; i += 10)
         {
             long sum = 0;
             for (int k = i; k < i + 60; k++) sum += draws[k];

@@ -3,6 +3,7 @@ using Gloopworks.Levels.Level2;
 using Gloopworks.Levels.Level3;
 using Gloopworks.Levels.Level4;
 using Gloopworks.Levels.Level5;
+using Gloopworks.Levels.Level6;
 using Gloopworks.Platform;
 using Gloopworks.Screens.Loading;
 using Gloopworks.Screens.Menu;
@@ -42,7 +43,7 @@ public static class SceneCatalog
 
         SceneRow.ForLevel(5, Level5Layout.Build, () => new Level5Plan()),
 
-        // level 6
+        SceneRow.ForLevel(6, Level6Layout.Build, () => new Level6Plan()),
 
         // level 7
 

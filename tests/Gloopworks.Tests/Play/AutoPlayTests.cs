@@ -6,13 +6,13 @@ namespace Gloopworks.Tests;
 
 public class AutoPlayTests(ITestOutputHelper output)
 {
-    static readonly string[] Base = { "privacyPolicy", "mainmenu", "loading", "scene1", "scene2", "scene3", "scene4", "scene5", "scene6" };
-    static readonly string[] Alternates = { "privacyPolicy", "mainmenu_1", "loading", "scene1_1", "scene2_2", "scene3_3", "scene4", "scene5", "scene6_6" };
+    static readonly string[] Base = { "privacyPolicy", "mainmenu", "loading", "scene1", "scene2", "scene3", "scene4", "scene5", "scene6", "scene7" };
+    static readonly string[] Alternates = { "privacyPolicy", "mainmenu_1", "loading", "scene1_1", "scene2_2", "scene3_3", "scene4", "scene5", "scene6_6", "scene7_7" };
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_built_in_player_plays_from_the_start_screen_to_level_six(bool updateUI)
+    public void The_built_in_player_plays_from_the_start_screen_to_level_seven(bool updateUI)
     {
         // With the switch on, interstitials are allowed at every level too, so the player has to close them.
         var remote = updateUI
@@ -20,7 +20,7 @@ public class AutoPlayTests(ITestOutputHelper output)
             : "{}";
         var ads = new SimulatedAdNetwork(new Logger(), new ArtCatalog(TestGame.FindArt()));
         using var g = new TestGame(remote, ads: ads);
-        var last = updateUI ? "scene6_6" : "scene6";
+        var last = updateUI ? "scene7_7" : "scene7";
         if (!g.World.Scenes.Contains(last)) g.World.Scenes.Add(last, _ => { });
         var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = last, MaxGameSeconds = 900 }, new AutoPlayer());
         runner.RunToEnd();
@@ -34,7 +34,7 @@ public class AutoPlayTests(ITestOutputHelper output)
         Assert.Equal(new[]
         {
             "start Level 1", "complete Level 1", "start Level 2", "complete Level 2", "start Level 3", "complete Level 3",
-            "start Level 4", "complete Level 4", "start Level 5", "complete Level 5",
+            "start Level 4", "complete Level 4", "start Level 5", "complete Level 5", "start Level 6", "complete Level 6",
         }, progression);
         Assert.Empty(g.Errors);
         Assert.Equal(0, g.World.FaultCount);
