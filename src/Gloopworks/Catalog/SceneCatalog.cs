@@ -3,6 +3,7 @@ using Gloopworks.Levels.Level2;
 using Gloopworks.Levels.Level3;
 using Gloopworks.Levels.Level4;
 using Gloopworks.Levels.Level5;
+using Gloopworks.Levels.Level7;
 using Gloopworks.Platform;
 using Gloopworks.Screens.Loading;
 using Gloopworks.Screens.Menu;
@@ -44,7 +45,7 @@ public static class SceneCatalog
 
         // level 6
 
-        // level 7
+        SceneRow.ForLevel(7, Level7Layout.Build, () => new Level7Plan()),
 
         // level 8
 
