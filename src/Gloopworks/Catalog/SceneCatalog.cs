@@ -4,6 +4,7 @@ using Gloopworks.Levels.Level3;
 using Gloopworks.Levels.Level4;
 using Gloopworks.Levels.Level5;
 using Gloopworks.Levels.Level7;
+using Gloopworks.Levels.Level8;
 using Gloopworks.Platform;
 using Gloopworks.Screens.Loading;
 using Gloopworks.Screens.Menu;
@@ -47,7 +48,7 @@ public static class SceneCatalog
 
         SceneRow.ForLevel(7, Level7Layout.Build, () => new Level7Plan()),
 
-        // level 8
+        SceneRow.ForLevel(8, Level8Layout.Build, () => new Level8Plan()),
 
         // level 9
 
