@@ -50,8 +50,16 @@ public static class Program
 
     static IEnumerable<string> LoadScenes() => SceneCatalog.Rows.Select(r => r.Name);
 
-    /// <summary>The scene the last level of the build leads to (a stand-in scene while the build ends there).</summary>
-    static string AfterLastLevel() => LevelTable.For(SceneCatalog.LevelRows.Last().Level!.Level + 1)?.Scene ?? SceneOrder.Menu;
+    /// <summary>
+    /// The scene after the last level that the built-in player can reach from level 1 (a stand-in scene
+    /// while the build ends there): a gap in the build's levels sends the player back to the menu.
+    /// </summary>
+    static string AfterLastLevel()
+    {
+        int last = 0;
+        while (SceneCatalog.Level(last + 1) is not null) last++;
+        return LevelTable.For(last + 1)?.Scene ?? SceneOrder.Menu;
+    }
 
     /// <summary>
     /// A level played through by the built-in player, every frame timed (update plus the draw list).
@@ -85,7 +93,8 @@ public static class Program
         }
         int n = times.Count;
         int best = 0; long bestSum = -1;
-        for (int i = 0; i + 60 <= n; i += 10)
+        // Frame 0 loads the scene (the scene-load rows measure that); the busiest second is looked for after it.
+        for (int i = 1; i + 60 <= n; i += 10)
         {
             long sum = 0;
             for (int k = i; k < i + 60; k++) sum += draws[k];
