@@ -30,11 +30,11 @@ public static class Level7Layout
     const float DoorY = -0.15f;
     static readonly Vector2 BoxSpotAt = new(scene7.DoorClosedX, -0.45f);
 
-    /// <summary>The six slots: a back row, then a front row.</summary>
+    /// <summary>The six slots: a back row, then a front row set half a slot over, so every bottle shows.</summary>
     static readonly Vector2[] SlotAt =
     {
-        new(-2.15f, -1.68f), new(-1.4f, -1.68f), new(-0.65f, -1.68f),
-        new(-2.15f, -2.02f), new(-1.4f, -2.02f), new(-0.65f, -2.02f),
+        new(-2.3f, -1.64f), new(-1.5f, -1.64f), new(-0.7f, -1.64f),
+        new(-1.9f, -2.02f), new(-1.1f, -2.02f), new(-0.3f, -2.02f),
     };
 
     const int BusOrder = -20;
