@@ -168,6 +168,8 @@ public class Level7Tests
         Assert.Equal(1f, Alpha(g, "Arrow1"));
         Assert.Equal(0f, Alpha(g, "Arrow2"));
         Assert.Equal(1, GameManager.Instance.Counter);
+        // The order picked up is kept, though the bottle was not packed.
+        Assert.Equal(own, GameManager.Instance.DragSortOrder);
 
         g.Drag("Bottle1", BoxTrigger(g));
         g.StepUntil(() => GameManager.Instance.Counter == 2, 3, "next bottle");
