@@ -95,7 +95,8 @@ public static class Program
         // The frame that left for the next scene built that scene: a load (measured on its own), not a level frame.
         int inLevel = world.SceneName == scene ? n : n - 1;
         int best = 0; long bestSum = -1;
-        for (int i = 0; i + 60 <= inLevel; i += 10)
+        // Frame 0 loads the scene (the scene-load rows measure that); the busiest second is looked for after it.
+        for (int i = 1; i + 60 <= inLevel; i += 10)
         {
             long sum = 0;
             for (int k = i; k < i + 60; k++) sum += draws[k];

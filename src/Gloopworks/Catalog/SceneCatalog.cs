@@ -4,6 +4,8 @@ using Gloopworks.Levels.Level3;
 using Gloopworks.Levels.Level4;
 using Gloopworks.Levels.Level5;
 using Gloopworks.Levels.Level6;
+using Gloopworks.Levels.Level7;
+using Gloopworks.Levels.Level8;
 using Gloopworks.Platform;
 using Gloopworks.Screens.Loading;
 using Gloopworks.Screens.Menu;
@@ -45,9 +47,9 @@ public static class SceneCatalog
 
         SceneRow.ForLevel(6, Level6Layout.Build, () => new Level6Plan()),
 
-        // level 7
+        SceneRow.ForLevel(7, Level7Layout.Build, () => new Level7Plan()),
 
-        // level 8
+        SceneRow.ForLevel(8, Level8Layout.Build, () => new Level8Plan()),
 
         // level 9
 

@@ -101,6 +101,15 @@ public sealed class AutoPlayer : IInputDriver
         Actions++;
     }
 
+    /// <summary>Presses an object where it stands and holds the pointer still for <paramref name="frames"/> frames before letting go.</summary>
+    public void Hold(World world, GameObject target, int frames)
+    {
+        var p = ScreenOf(world, target.Transform.Position);
+        pending.Enqueue((new PointerEvent(PointerKind.Down, p.X, p.Y), frames));
+        pending.Enqueue((new PointerEvent(PointerKind.Up, p.X, p.Y), ThinkFrames));
+        Actions++;
+    }
+
     public void Pause(int frames) => wait = Math.Max(wait, frames);
 
     /// <summary>Taps the first of these buttons that is live; true when it found one.</summary>

@@ -79,8 +79,10 @@ public class CatalogTests
     [Fact]
     public void Levels_are_built_in_level_order()
     {
+        // Levels land one by one and not always in turn (a later level before an earlier one), so the build may have gaps.
         var numbers = SceneCatalog.LevelRows.Select(r => r.Level!.Level).ToList();
-        Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
+        Assert.Equal(numbers.Distinct().Order(), numbers);
+        Assert.All(numbers, n => Assert.InRange(n, 1, 12));
     }
 
     [Theory]

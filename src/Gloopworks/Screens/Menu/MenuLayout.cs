@@ -8,9 +8,6 @@ namespace Gloopworks.Screens.Menu;
 /// </summary>
 public static class MenuLayout
 {
-    /// <summary>The store page of the game, opened (after the grown-ups' check) from the rate button.</summary>
-    public const string StorePage = "https://example.com/gloopworks";
-
     public static void Build(World w, Look look)
     {
         bool dusk = look == Look.Alternate;
@@ -32,7 +29,7 @@ public static class MenuLayout
         b.Button("rate", "rate", 1.8f, -7f, 20, () =>
         {
             menu.rate();
-            w.Services.Links.Open(StorePage);
+            w.Services.Links.Open(StoreLink.For(w));
         }, live: false);
 
         // The exit dialog waits off screen to the right.

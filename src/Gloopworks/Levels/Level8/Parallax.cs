@@ -1,0 +1,30 @@
+using System.Numerics;
+using Gloopworks.Platform;
+
+namespace Gloopworks.Levels.Level8;
+
+/// <summary>
+/// Far scenery: follows the camera's x by a share of its travel, so hills and clouds drift by more
+/// slowly than the road (1 would stay with the camera, 0 stays put).
+/// </summary>
+public sealed class Parallax : Component
+{
+    public float Factor = 0.5f;
+    float baseX, cameraStartX;
+    bool ready;
+
+    protected override void Update()
+    {
+        var cam = World.MainCamera;
+        if (cam is null) return;
+        float cx = cam.Transform.Position.X;
+        if (!ready)
+        {
+            baseX = Transform.Position.X;
+            cameraStartX = cx;
+            ready = true;
+        }
+        var p = Transform.Position;
+        Transform.Position = new Vector3(baseX + (cx - cameraStartX) * Factor, p.Y, p.Z);
+    }
+}
