@@ -4,15 +4,35 @@ using Xunit.Abstractions;
 
 namespace Gloopworks.Tests;
 
+/// <summary>
+/// The built-in player plays the whole game from the start screen, as far as the build goes. The
+/// order of scenes and of progression events is written out here by hand for the whole game; a build
+/// that does not have every level yet is played up to the first missing level (a stand-in scene there).
+/// </summary>
 public class AutoPlayTests(ITestOutputHelper output)
 {
-    static readonly string[] Base = { "privacyPolicy", "mainmenu", "loading", "scene1", "scene2", "scene3", "scene4", "scene5", "scene6", "scene7" };
-    static readonly string[] Alternates = { "privacyPolicy", "mainmenu_1", "loading", "scene1_1", "scene2_2", "scene3_3", "scene4", "scene5", "scene6_6", "scene7_7" };
+    static readonly string[] Base =
+    {
+        "privacyPolicy", "mainmenu", "loading", "scene1", "scene2", "scene3", "scene4", "scene5", "scene6", "scene7",
+        "scene8", "scene9", "scene10", "scene11", "Scene12", "mainmenu",
+    };
+    static readonly string[] Alternates =
+    {
+        "privacyPolicy", "mainmenu_1", "loading", "scene1_1", "scene2_2", "scene3_3", "scene4", "scene5", "scene6_6", "scene7_7",
+        "scene8", "scene9_9", "scene10_10", "scene11_11", "Scene12", "mainmenu",
+    };
+
+    /// <summary>The events of the whole game, level by level (index 0 is level 1).</summary>
+    static readonly string[][] Events =
+    [
+        .. Enumerable.Range(1, 11).Select(n => new[] { $"start Level {n}", $"complete Level {n}" }),
+        ["start Level 12 Final", "complete Level 12 Final"],
+    ];
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_built_in_player_plays_from_the_start_screen_to_level_seven(bool updateUI)
+    public void The_built_in_player_plays_the_game_from_the_start_screen_as_far_as_the_build_goes(bool updateUI)
     {
         // With the switch on, interstitials are allowed at every level too, so the player has to close them.
         var remote = updateUI
@@ -20,22 +40,26 @@ public class AutoPlayTests(ITestOutputHelper output)
             : "{}";
         var ads = new SimulatedAdNetwork(new Logger(), new ArtCatalog(TestGame.FindArt()));
         using var g = new TestGame(remote, ads: ads);
-        var last = updateUI ? "scene7_7" : "scene7";
-        if (!g.World.Scenes.Contains(last)) g.World.Scenes.Add(last, _ => { });
-        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = last, MaxGameSeconds = 900 }, new AutoPlayer());
-        runner.RunToEnd();
+        var order = updateUI ? Alternates : Base;
+
+        // Scenes 3.. are the loading bar and the levels (level n at index n + 2).
+        int firstMissing = Array.FindIndex(order, 3, s => !g.World.Scenes.Contains(s));
+        var expected = firstMissing < 0 ? order : order[..(firstMissing + 1)];
+        int levelsDone = firstMissing < 0 ? 12 : firstMissing - 3;
+        if (firstMissing >= 0) g.World.Scenes.Add(order[firstMissing], _ => { });
+
+        var runner = new GameRunner(g.World, new GameOptions { MaxGameSeconds = 1800 }, new AutoPlayer());
+        while (!runner.Done && g.Scenes.Count < expected.Length) runner.Step(TestGame.Dt);
+        // Let the last scene start, so its start event (if any) would show.
+        for (int i = 0; i < 5 && !runner.Done; i++) runner.Step(TestGame.Dt);
 
         output.WriteLine($"{string.Join(" > ", g.Scenes)} in {g.World.Time.UnscaledTime:0.0} s of game time");
         Assert.False(runner.TimedOut, "the player got stuck in " + g.World.SceneName);
-        Assert.Equal(updateUI ? Alternates : Base, g.Scenes);
+        Assert.Equal(expected, g.Scenes);
         var progression = g.Analytics.Records
             .Where(r => r.Kind == AnalyticsRecord.ProgressionKind)
             .Select(r => $"{r.Field("status")} {r.Field("level")}");
-        Assert.Equal(new[]
-        {
-            "start Level 1", "complete Level 1", "start Level 2", "complete Level 2", "start Level 3", "complete Level 3",
-            "start Level 4", "complete Level 4", "start Level 5", "complete Level 5", "start Level 6", "complete Level 6",
-        }, progression);
+        Assert.Equal(Events.Take(levelsDone).SelectMany(e => e), progression);
         Assert.Empty(g.Errors);
         Assert.Equal(0, g.World.FaultCount);
     }
