@@ -16,7 +16,7 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
     CanvasImage? heldCanvas;
     IOverlay? heldOverlay;
     bool canvasDragging, releaseOwed;
-    float downX, downY;
+    float downX, downY, lastX, lastY;
     const float DragThreshold = 8f;
 
     internal void Route(bool overlaysOnly)
@@ -98,7 +98,7 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
 
     void PointerDown(PointerEvent e, float cx, float cy)
     {
-        downX = e.X; downY = e.Y;
+        downX = lastX = e.X; downY = lastY = e.Y;
         canvasDragging = false;
         heldCanvas = PickCanvas(cx, cy);
         if (heldCanvas is not null)
@@ -116,13 +116,16 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
     void PointerMove(PointerEvent e, float cx, float cy)
     {
         if (heldCanvas is null) return;
-        var d = new PointerData(e.X, e.Y, cx, cy);
         if (!canvasDragging && MathF.Abs(e.X - downX) + MathF.Abs(e.Y - downY) >= DragThreshold)
         {
             canvasDragging = true;
-            SendCanvas(heldCanvas, 1, d);
+            SendCanvas(heldCanvas, 1, new PointerData(e.X, e.Y, cx, cy));
+            lastX = downX; lastY = downY;
         }
-        if (canvasDragging) SendCanvas(heldCanvas, 2, d);
+        if (!canvasDragging) return;
+        var d = new PointerData(e.X, e.Y, cx, cy, e.X - lastX, e.Y - lastY);
+        lastX = e.X; lastY = e.Y;
+        SendCanvas(heldCanvas, 2, d);
     }
 
     void PointerUp(PointerEvent e, float cx, float cy)

@@ -7,4 +7,7 @@ namespace Gloopworks.Platform;
 public sealed class Canvas : Component
 {
     public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit: pointer movement divided by it is movement in canvas units.</summary>
+    public float ScaleFactor => World.Screen.CanvasScale;
 }

@@ -68,6 +68,7 @@ internal sealed class Drawables(World world)
             var ps = particles[i];
             if (ps.Live == 0 || ps.Sprite is null || !ps.IsActiveAndEnabled) continue;
             var sp = ps.Sprite;
+            byte layer = ps.OverCanvas ? (byte)1 : (byte)0;
             for (int k = 0; k < ps.Live; k++)
             {
                 ref var p = ref ps.Pool[k];
@@ -75,7 +76,7 @@ internal sealed class Drawables(World world)
                 float fade = life < 0.7f ? 1f : 1f - (life - 0.7f) / 0.3f;
                 float grow = life < 0.15f ? life / 0.15f : 1f;
                 ref var c = ref list.Add();
-                c.Kind = DrawKind.Sprite; c.Space = DrawSpace.World; c.Layer = 0; c.Order = ps.SortingOrder; c.Seq = k;
+                c.Kind = DrawKind.Sprite; c.Space = DrawSpace.World; c.Layer = layer; c.Order = ps.SortingOrder; c.Seq = k;
                 c.ArtId = sp.Id; c.X = p.Pos.X; c.Y = p.Pos.Y; c.W = sp.Width * p.Size * grow; c.H = sp.Height * p.Size * grow;
                 c.Rotation = p.Angle; c.Color = p.Color.WithAlpha(p.Color.a * fade);
             }

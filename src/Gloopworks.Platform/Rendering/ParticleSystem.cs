@@ -38,6 +38,12 @@ public sealed class ParticleSystem : Component
     public int SortingOrder { get; set; } = 200;
     public int Capacity { get; set; } = 96;
     public bool PlayOnAwake { get; set; }
+    /// <summary>
+    /// The effect belongs to a canvas (scenes made of interface objects): its object's position is read
+    /// in canvas units, and it draws with the canvases (at canvas order 0, by <see cref="SortingOrder"/>)
+    /// instead of under them. Its particles still move in world units.
+    /// </summary>
+    public bool OverCanvas { get; set; }
 
     internal Particle[] Pool = Array.Empty<Particle>();
     internal int Live;
@@ -78,6 +84,7 @@ public sealed class ParticleSystem : Component
         if (Live >= Pool.Length) return;
         float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
         var o = Transform.Position;
+        if (OverCanvas) o = CanvasToWorld(o);
         float ang = R(AngleMin, AngleMax) * (MathF.PI / 180f);
         float sp = R(SpeedMin, SpeedMax);
         Pool[Live++] = new Particle
@@ -91,6 +98,16 @@ public sealed class ParticleSystem : Component
             Angle = R(0, 360),
             Color = Colors.Length == 0 ? Color.White : Colors[rng.Next(Colors.Length)],
         };
+    }
+
+    /// <summary>A canvas point in the world, as the main camera shows it.</summary>
+    Vector3 CanvasToWorld(Vector3 canvas)
+    {
+        var cam = World.MainCamera;
+        float viewHeight = cam is { IsDestroyed: false } ? cam.ViewHeight : 10f;
+        var at = cam is { IsDestroyed: false } ? cam.Transform.Position : Vector3.Zero;
+        float k = viewHeight / ScreenInfo.CanvasHeight;
+        return new Vector3(at.X + canvas.X * k, at.Y + canvas.Y * k, 0);
     }
 
     protected internal override void Update()
