@@ -6,7 +6,11 @@ using Gloopworks.Levels.Level5;
 using Gloopworks.Levels.Level6;
 using Gloopworks.Levels.Level7;
 using Gloopworks.Levels.Level8;
+using Gloopworks.Levels.Level9;
+using Gloopworks.Levels.Level10;
+using Gloopworks.Levels.Level11;
 using Gloopworks.Platform;
+using Gloopworks.Screens.EndScreen;
 using Gloopworks.Screens.Loading;
 using Gloopworks.Screens.Menu;
 using Gloopworks.Screens.StartScreen;
@@ -51,13 +55,13 @@ public static class SceneCatalog
 
         SceneRow.ForLevel(8, Level8Layout.Build, () => new Level8Plan()),
 
-        // level 9
+        SceneRow.ForLevel(9, Level9Layout.Build, () => new Level9Plan()),
 
-        // level 10
+        SceneRow.ForLevel(10, Level10Layout.Build, () => new Level10Plan()),
 
-        // level 11
+        SceneRow.ForLevel(11, Level11Layout.Build, () => new Level11Plan()),
 
-        // level 12 (slime play and end screen)
+        SceneRow.ForLevel(12, EndScreenLayout.Build, () => new EndScreenPlan()),
 
     ];
 

@@ -112,6 +112,41 @@ public sealed class AutoPlayer : IInputDriver
 
     public void Pause(int frames) => wait = Math.Max(wait, frames);
 
+    /// <summary>Where an interface object of a canvas is on the screen.</summary>
+    public static Vector2 ScreenOfCanvas(World world, GameObject target)
+    {
+        var p = target.Transform.Position;
+        var (x, y) = world.CanvasToScreen(p.X, p.Y);
+        return new Vector2(x, y);
+    }
+
+    /// <summary>Screen points from a to b, both included, in <paramref name="steps"/> equal steps.</summary>
+    public static List<Vector2> Line(Vector2 a, Vector2 b, int steps)
+    {
+        var list = new List<Vector2>(steps + 1);
+        for (int i = 0; i <= steps; i++) list.Add(Vector2.Lerp(a, b, i / (float)steps));
+        return list;
+    }
+
+    /// <summary>A tap at a screen point.</summary>
+    public void TapAt(Vector2 p)
+    {
+        pending.Enqueue((new PointerEvent(PointerKind.Down, p.X, p.Y), 4));
+        pending.Enqueue((new PointerEvent(PointerKind.Up, p.X, p.Y), ThinkFrames));
+        Actions++;
+    }
+
+    /// <summary>Presses at the first screen point, moves through the others one a frame, and lets go at the last.</summary>
+    public void Stroke(IReadOnlyList<Vector2> points)
+    {
+        if (points.Count == 0) return;
+        pending.Enqueue((new PointerEvent(PointerKind.Down, points[0].X, points[0].Y), 3));
+        for (int i = 1; i < points.Count; i++) pending.Enqueue((new PointerEvent(PointerKind.Move, points[i].X, points[i].Y), 1));
+        var last = points[^1];
+        pending.Enqueue((new PointerEvent(PointerKind.Up, last.X, last.Y), ThinkFrames));
+        Actions++;
+    }
+
     /// <summary>Taps the first of these buttons that is live; true when it found one.</summary>
     public bool TapLive(World world, params string[] names)
     {

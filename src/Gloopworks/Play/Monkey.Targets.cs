@@ -52,8 +52,11 @@ public sealed partial class Monkey
             var (minX, minY, maxX, maxY) = c.WorldBounds();
             float wx = minX + (maxX - minX) * (0.1f + 0.8f * (float)random.NextDouble());
             float wy = minY + (maxY - minY) * (0.1f + 0.8f * (float)random.NextDouble());
-            var s = cam.WorldToScreenPoint(new Vector3(wx, wy, 0));
-            return (Clamp(s.X, w.Screen.Width), Clamp(s.Y, w.Screen.Height), c.GameObject.Name);
+            // An interface object's collider is in canvas units.
+            var (sx, sy) = c.GameObject.GetComponent<CanvasImage>() is not null
+                ? w.CanvasToScreen(wx, wy)
+                : ToPair(cam.WorldToScreenPoint(new Vector3(wx, wy, 0)));
+            return (Clamp(sx, w.Screen.Width), Clamp(sy, w.Screen.Height), c.GameObject.Name);
         }
         return null;
     }
@@ -63,9 +66,11 @@ public sealed partial class Monkey
         if (!c.IsActiveAndEnabled || c.GameObject.IsDestroyed) return false;
         if (!handlersOnly) return true;
         var cs = c.GameObject.Components;
-        for (int i = 0; i < cs.Count; i++) if (cs[i] is IMouseHandler) return true;
+        for (int i = 0; i < cs.Count; i++) if (cs[i] is IMouseHandler or ICanvasPointerHandler) return true;
         return false;
     }
+
+    static (float, float) ToPair(Vector3 v) => (v.X, v.Y);
 
     (float x, float y, string name)? OverlayPoint(World w)
     {

@@ -1,0 +1,109 @@
+using Gloopworks.Flow;
+using Gloopworks.Levels.Shared;
+using Gloopworks.Platform;
+using Gloopworks.Publisher;
+
+namespace Gloopworks.Levels.Level10;
+
+/// <summary>
+/// Level 10, choosing the slime's colour among five. Colours 0 and 1 are free; 2, 3 and 4 are locked
+/// until a rewarded advertisement has been watched, and an unlock is stored for good ("unlock1" to
+/// "unlock3" = 2). Each colour shown is stored under "Color" for level 11. The next button comes out
+/// from the second colour tap of the run on.
+/// </summary>
+public sealed class Scene10 : LevelController
+{
+    public const int Colours = 5;
+    /// <summary>The stored value that marks a colour unlocked (any other counts as locked).</summary>
+    public const int Unlocked = 2;
+
+    static Scene10? _instance;
+
+    static Scene10() => StaticState.Register(() => _instance = null);
+
+    public static Scene10? instance => _instance is { IsDestroyed: false } ? _instance : null;
+
+    /// <summary>One object per colour number 0 to 4: the slime in that colour.</summary>
+    public GameObject?[] allColors = new GameObject?[Colours];
+    /// <summary>The lock overlays of colours 2, 3 and 4.</summary>
+    public GameObject? lock1, lock2, lock3;
+    public GameObject? nextBtn;
+    public ParticleSystem? playParticle;
+    public AudioSource?[] taskSounds = [];
+    public AudioSource?[] buttonSound = [];
+    /// <summary>Colour taps in this run of the scene.</summary>
+    public int count;
+
+    public override int Level => 10;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void SetUp()
+    {
+        for (int k = 1; k <= 3; k++)
+            if (IsUnlocked(World.Store, k)) LevelSounds.SetShown(Lock(k), false);
+    }
+
+    /// <summary>Whether "unlock" + k holds the unlocked value.</summary>
+    public static bool IsUnlocked(Platform.Services.IKeyValueStore store, int k) => store.GetInt("unlock" + k) == Unlocked;
+
+    GameObject? Lock(int k) => k switch { 1 => lock1, 2 => lock2, 3 => lock3, _ => null };
+
+    /// <summary>Colour button <paramref name="ID"/> (0 to 4): shows that colour, or offers the advertisement that unlocks it.</summary>
+    public void activeColor(int ID)
+    {
+        count++;
+        if (count >= 2) LevelSounds.SetShown(nextBtn, true);
+        if (ID is >= 0 and <= 1) ShowColor(ID);
+        else if (ID is >= 2 and <= 4)
+        {
+            int k = ID - 1;
+            if (IsUnlocked(World.Store, k)) ShowColor(ID);
+            else AskReward(k);
+        }
+        else Log.Warning($"Scene10: no colour {ID}");
+        LevelSounds.PlayRandom(World, buttonSound);
+    }
+
+    void ShowColor(int id)
+    {
+        foreach (var c in allColors) LevelSounds.SetShown(c, false);
+        LevelSounds.Play(playParticle);
+        LevelSounds.SetShown(id < allColors.Length ? allColors[id] : null, true);
+        World.Store.SetInt("Color", id);
+        LevelSounds.PlayRandom(World, taskSounds);
+    }
+
+    void AskReward(int k)
+    {
+        ConfigManager._instance?.SetAdLoadingPanelActive(true);
+        World.Services.Ads.ShowRewarded(earned => OnRewardDone(k, earned), "default");
+    }
+
+    void OnRewardDone(int k, bool earned)
+    {
+        if (earned)
+        {
+            Unlock(k);
+            ConfigManager._instance?.EarnReward();
+        }
+        ConfigManager._instance?.SetAdLoadingPanelActive(false);
+    }
+
+    public void unlock1() => Unlock(1);
+    public void unlock2() => Unlock(2);
+    public void unlock3() => Unlock(3);
+
+    /// <summary>Stores colour k + 1 as unlocked, takes its lock away and shows it (one more tap).</summary>
+    void Unlock(int k)
+    {
+        World.Store.SetInt("unlock" + k, Unlocked);
+        // A reward that arrives after the scene has gone is kept all the same.
+        if (IsDestroyed) return;
+        LevelSounds.SetShown(Lock(k), false);
+        activeColor(k + 1);
+    }
+
+    /// <summary>The next button: the complete event, then level 11.</summary>
+    public void nextScene() => NextButton();
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Gloopworks.Platform;
+using Gloopworks.Play;
+
+namespace Gloopworks.Levels.Level11;
+
+/// <summary>
+/// How the built-in player plays level 11: tap the bus door, carry the slime that may be dragged now
+/// to a free place on the rack, one after another, and tap Next once the end buttons are out.
+/// </summary>
+public sealed class Level11Plan : IScenePlan
+{
+    /// <summary>Frames the child watches the celebration before tapping Next.</summary>
+    public const int WatchFrames = 90;
+
+    int watched;
+
+    public void Reset() => watched = 0;
+
+    public void Act(World world, AutoPlayer player)
+    {
+        var next = world.Find("nextBtn");
+        if (CanvasButton.IsLive(next))
+        {
+            if (watched++ >= WatchFrames) player.TapAt(AutoPlayer.ScreenOfCanvas(world, next!));
+            return;
+        }
+        var level = scene11.instance;
+        if (level is null) return;
+        var door = world.Find("busDoor");
+        if (door is not null && level.busDoor is { } open)
+        {
+            if (open.IsPlaying) return;
+            if (MathF.Abs(door.Transform.LocalPosition.X - Level11Layout.DoorSpot.X) < 10)
+            {
+                player.TapAt(AutoPlayer.ScreenOfCanvas(world, door));
+                return;
+            }
+        }
+        var slime = DraggableSlime(world);
+        var place = FreePlace(world);
+        if (slime is null || place is null) return;
+        player.Stroke(AutoPlayer.Line(AutoPlayer.ScreenOfCanvas(world, slime.GameObject), AutoPlayer.ScreenOfCanvas(world, place), 30));
+    }
+
+    /// <summary>The enabled slime, once it is back home (or has never moved).</summary>
+    static SlimeDrag? DraggableSlime(World world)
+    {
+        foreach (var drag in world.FindObjectsOfType<SlimeDrag>())
+        {
+            if (!drag.Enabled || !drag.GameObject.ActiveInHierarchy) continue;
+            if (drag.back && Vector3.Distance(drag.Transform.Position, drag.mainPosition) > 4) return null;
+            return drag;
+        }
+        return null;
+    }
+
+    static GameObject? FreePlace(World world)
+    {
+        var all = world.Colliders.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.IsActiveAndEnabled && c.GameObject.CompareTag(SlimeDrag.RackTag)) return c.GameObject;
+        }
+        return null;
+    }
+
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Gloopworks.Levels.Shared;
+using Gloopworks.Platform;
+using Gloopworks.Platform.Tweening;
+
+namespace Gloopworks.Levels.Level11;
+
+/// <summary>
+/// A finished slime that the child drags onto a free place of the rack. Let go anywhere else, it
+/// glides back to where its first drag started. Touching a free place, it fills it (the place shows its
+/// slime and can never be filled again) and goes; then the next slime of the chain can be dragged, or,
+/// after the last, level 11 shows its end buttons.
+/// </summary>
+public sealed class SlimeDrag : CanvasDrag, ICanvasPointerHandler, ITriggerHandler
+{
+    public const string RackTag = "rackslime";
+
+    /// <summary>The slime's attention animation: played when the component starts, paused once it is dragged.</summary>
+    public TweenAnimation? anim;
+    /// <summary>Shown only while the slime is being dragged.</summary>
+    public GameObject? rackSlime;
+    /// <summary>The next slime's drag; none for the last slime.</summary>
+    public SlimeDrag? nextSlime;
+    /// <summary>World position of <see cref="CanvasDrag.tool"/> at the start of the first drag: the home.</summary>
+    public Vector3 mainPosition;
+    /// <summary>The home has been taken.</summary>
+    public bool oneTime;
+
+    protected override void Start()
+    {
+        base.Start();
+        anim?.Play();
+    }
+
+    void ICanvasPointerHandler.OnBeginDrag(PointerData e)
+    {
+        back = false;
+        if (!oneTime && tool is not null)
+        {
+            mainPosition = tool.Transform.Position;
+            oneTime = true;
+        }
+        LevelSounds.SetShown(rackSlime, true);
+    }
+
+    void ICanvasPointerHandler.OnDrag(PointerData e)
+    {
+        MoveBy(e);
+        anim?.Pause();
+    }
+
+    void ICanvasPointerHandler.OnPointerUp(PointerData e)
+    {
+        back = true;
+        LevelSounds.SetShown(rackSlime, false);
+    }
+
+    protected override void Update()
+    {
+        if (back) GlideToward(mainPosition);
+    }
+
+    void ITriggerHandler.OnTriggerEnter(Collider other)
+    {
+        var place = other.GameObject;
+        if (!place.CompareTag(RackTag)) return;
+        var image = place.GetComponent<CanvasImage>();
+        if (image is not null) image.Color = Color.White;
+        // The place keeps no collider: it cannot be filled twice.
+        other.Enabled = false;
+        World.Destroy(other);
+        LevelSounds.Play(FirstParticles(place));
+
+        var level = scene11.instance;
+        if (nextSlime is not null) nextSlime.Enabled = true;
+        else if (level is not null)
+        {
+            LevelSounds.SetShown(level.nextBtn, true);
+            LevelSounds.SetShown(level.rateUsBtn, true);
+            LevelSounds.SetShown(level.homeBtn, true);
+            LevelSounds.SetShown(level.box, false);
+            foreach (var p in level.levelCompleteParticles) LevelSounds.Play(p);
+        }
+        if (level is not null) LevelSounds.PlayRandom(World, level.taskSounds);
+        LevelSounds.SetShown(rackSlime, false);
+        GameObject.SetActive(false);
+    }
+
+    static ParticleSystem? FirstParticles(GameObject go)
+    {
+        var p = go.GetComponent<ParticleSystem>();
+        if (p is not null) return p;
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FirstParticles(child.GameObject);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+}

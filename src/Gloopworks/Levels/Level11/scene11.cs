@@ -1,0 +1,83 @@
+using Gloopworks.Flow;
+using Gloopworks.Levels.Shared;
+using Gloopworks.Platform;
+using Gloopworks.Platform.Tweening;
+
+namespace Gloopworks.Levels.Level11;
+
+/// <summary>
+/// Level 11: the bus has brought the slimes, in the colour chosen in level 10. A tap opens the bus
+/// door; the slimes are dragged onto the rack one after another (<see cref="SlimeDrag"/>), and after
+/// the last the end buttons come out: Next to the slime play, home, and the store page.
+/// </summary>
+public sealed class scene11 : LevelController
+{
+    /// <summary>The tween id of the door opening, and that of the tweens that stop when it opens.</summary>
+    public const string DoorOpenId = "11", IdleId = "22";
+
+    static scene11? _instance;
+
+    static scene11() => StaticState.Register(() => _instance = null);
+
+    public static scene11? instance => _instance is { IsDestroyed: false } ? _instance : null;
+
+    /// <summary>One object per colour number: the slimes (and their rack places) in that colour.</summary>
+    public GameObject?[] allColors = [];
+    /// <summary>The door's opening animation; it sits on the door object with the id "11".</summary>
+    public TweenAnimation? busDoor;
+    public GameObject? nextBtn, homeBtn, rateUsBtn, box;
+    public ParticleSystem?[] levelCompleteParticles = [];
+    public AudioSource?[] taskSounds = [];
+    public AudioSource?[] buttonSound = [];
+
+    public override int Level => 11;
+
+    protected override void SetUp()
+    {
+        _instance = this;
+        foreach (var c in allColors) LevelSounds.SetShown(c, false);
+        int n = World.Store.GetInt("Color");
+        if (n < 0 || n >= allColors.Length)
+        {
+            Log.Warning($"scene11: stored colour {n} is not one of the {allColors.Length}; showing colour 0");
+            n = 0;
+        }
+        if (allColors.Length > 0) LevelSounds.SetShown(allColors[n], true);
+    }
+
+    /// <summary>The bus door's tap: the door opens and the tweens that waited for it stop.</summary>
+    public void openBusDoor()
+    {
+        if (busDoor is { IsDestroyed: false } door)
+        {
+            var cs = door.GameObject.Components;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i] is TweenAnimation a && !a.IsDestroyed && a.Id == DoorOpenId) a.Play();
+        }
+        Tweens.Pause(World, IdleId);
+        ButtonSound();
+    }
+
+    /// <summary>Home: the scene at build position 1, with no progression event.</summary>
+    public void home()
+    {
+        ButtonSound();
+        World.LoadScene(1);
+    }
+
+    /// <summary>The store page, through the grown-ups' check.</summary>
+    public void rateUs()
+    {
+        ButtonSound();
+        World.Services.Links.Open(StoreLink.For(World));
+    }
+
+    /// <summary>Next: the complete event, then the slime play (no alternate).</summary>
+    public void Next()
+    {
+        ButtonSound();
+        NextButton();
+    }
+
+    void ButtonSound() => LevelSounds.PlayRandom(World, buttonSound);
+}

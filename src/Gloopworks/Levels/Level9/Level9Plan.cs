@@ -1,0 +1,60 @@
+using System.Numerics;
+using Gloopworks.Platform;
+using Gloopworks.Play;
+
+namespace Gloopworks.Levels.Level9;
+
+/// <summary>
+/// How the built-in player plays level 9: carry each piece of garbage into the bin, then take the
+/// tool that is out to a stain of its kind and rub it in small circles until it has faded, stain by
+/// stain, and tap Next when it comes out.
+/// </summary>
+public sealed class Level9Plan : IScenePlan
+{
+    static readonly (string tool, string stain)[] Tools = [("WaterCleaner", "water"), ("DustCleaner", "dust"), ("RackCleaner", "rackdust")];
+    /// <summary>Frames of rubbing on one stain: a little over the 2 s a full stain needs.</summary>
+    public const int RubFrames = 140;
+
+    public void Act(World world, AutoPlayer player)
+    {
+        var next = world.Find("nextBtn");
+        if (CanvasButton.IsLive(next)) { player.TapAt(AutoPlayer.ScreenOfCanvas(world, next!)); return; }
+
+        var bin = world.Find("dustbin");
+        if (bin is not null)
+        {
+            var piece = FirstActive(world, "garbage", 5);
+            if (piece is not null) player.Stroke(AutoPlayer.Line(AutoPlayer.ScreenOfCanvas(world, piece), AutoPlayer.ScreenOfCanvas(world, bin), 30));
+            return;
+        }
+        foreach (var (toolName, stainName) in Tools)
+        {
+            var tool = world.Find(toolName);
+            if (tool is null) continue;
+            var stain = FirstActive(world, stainName, 3);
+            if (stain is null) return;
+            var from = AutoPlayer.ScreenOfCanvas(world, tool);
+            var at = AutoPlayer.ScreenOfCanvas(world, stain);
+            var path = AutoPlayer.Line(from, at, 25);
+            float r = 14f * world.Screen.CanvasScale;
+            for (int i = 1; i <= RubFrames; i++)
+            {
+                float a = i * 0.35f;
+                path.Add(at + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r * 0.6f));
+            }
+            player.Stroke(path);
+            return;
+        }
+    }
+
+    static GameObject? FirstActive(World world, string prefix, int count)
+    {
+        for (int n = 1; n <= count; n++)
+        {
+            var o = world.Find(prefix + n);
+            if (o is not null) return o;
+        }
+        return null;
+    }
+
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Gloopworks.Catalog;
+using Gloopworks.Effects;
+using Gloopworks.Levels.Shared;
+using Gloopworks.Platform;
+using Gloopworks.Platform.Tweening;
+
+namespace Gloopworks.Screens.EndScreen;
+
+/// <summary>
+/// The slime play ("Scene12"): a big slime on the play mat to press and squish, five colour buttons
+/// down the left that switch its look, and the three end buttons that wait hidden down the right.
+/// </summary>
+public static class EndScreenLayout
+{
+    public const int Looks = 5;
+    public static readonly Vector2 SlimeSpot = new(0.4f, -0.9f);
+    public const float LookColumnX = -6.7f, EndColumnX = 6.5f;
+
+    public static void Build(World w, Look look)
+    {
+        var b = new SceneBuilder(w, look);
+        b.Camera(background: Color.Hex("#fff1f8"));
+        b.Sprite("bg", "Level12/bg", 0, 0, -100);
+        var end = b.Level<slimeEnd>();
+        var sound = b.Sound("SlimeSound", "slurp", loop: true).GetComponent<AudioSource>()!;
+        var sparkle = b.Particles("lookSparkle", ParticlePresets.Sparkle(w), SlimeSpot.X, SlimeSpot.Y + 1f).GetComponent<ParticleSystem>()!;
+        sparkle.Spread = new Vector2(1.6f, 1.2f);
+
+        var looks = new GameObject?[Looks];
+        for (int id = 0; id < Looks; id++)
+        {
+            var slime = b.Sprite("slime" + id, "SlimeColor/SlimeColor" + (id + 1), SlimeSpot.X, SlimeSpot.Y, 10, scale: 2.3f);
+            b.Collide(slime);
+            slime.AddComponent(new slimePlaySound { slimeSound = sound });
+            slime.AddComponent<SlimeSquish>();
+            slime.SetActive(id == 0);
+            looks[id] = slime;
+        }
+        end.allSlimes = looks;
+
+        for (int id = 0; id < Looks; id++)
+        {
+            int shown = id;
+            var button = b.Button("look" + id, "Level3/color_btn" + (id + 1), LookColumnX, 3.4f - id * 1.7f, 20, () =>
+            {
+                end.changeTextures(shown);
+                sparkle.Play();
+                w.PlaySound("LookSound");
+            }, scale: 0.75f);
+            button.AddComponent<ButtonEffect>();
+        }
+        b.Sound("LookSound", "pop");
+
+        end.allBtns =
+        [
+            EndButton(b, "ReplayButton", "Level12/replay", 2.3f, end.ReplayButton),
+            EndButton(b, "RateUsButton", "rate", 0f, end.RateUsButton),
+            EndButton(b, "HomeButton", "Level11/home", -2.3f, end.HomeButton),
+        ];
+    }
+
+    static GameObject EndButton(SceneBuilder b, string name, string art, float y, Action onTap)
+    {
+        var go = b.Button(name, art, EndColumnX, y, 30, onTap);
+        KeyTween.ScaleTo(go, x: 1.08f, y: 1.08f, time: 0.6f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Gloopworks.Platform;
+using Gloopworks.Play;
+
+namespace Gloopworks.Screens.EndScreen;
+
+/// <summary>
+/// How the built-in player plays with the slime at the end: press and hold the slime, switch to the
+/// next look, again and again, and once the end buttons are out, go home.
+/// </summary>
+public sealed class EndScreenPlan : IScenePlan
+{
+    /// <summary>Frames one squeeze of the slime lasts.</summary>
+    public const int HoldFrames = 50;
+
+    /// <summary>Frames the child looks at the end buttons before going home.</summary>
+    public const int LookFrames = 60;
+
+    int step, looked;
+
+    public void Reset() => step = looked = 0;
+
+    public void Act(World world, AutoPlayer player)
+    {
+        if (TapButton.IsLive(world.Find("HomeButton")))
+        {
+            if (looked++ >= LookFrames) player.TapLive(world, "HomeButton");
+            return;
+        }
+        step++;
+        if (step % 2 == 1)
+        {
+            var slime = VisibleSlime(world);
+            if (slime is null) return;
+            var at = AutoPlayer.ScreenOf(world, slime.Transform.Position);
+            var hold = new List<Vector2>(HoldFrames);
+            for (int i = 0; i < HoldFrames; i++) hold.Add(at);
+            player.Stroke(hold);
+        }
+        else player.TapLive(world, "look" + (step / 2 % EndScreenLayout.Looks));
+    }
+
+    static GameObject? VisibleSlime(World world)
+    {
+        for (int id = 0; id < EndScreenLayout.Looks; id++)
+            if (world.Find("slime" + id) is { } s) return s;
+        return null;
+    }
+}

@@ -1,0 +1,50 @@
+"""End screen art: the playroom with the slime mat, the replay button. Run: python3 level12_slime_play.py"""
+from lib import *
+from level11_shop_rack import round_button
+
+
+def playroom():
+    W, H = 1600, 1000
+    s = Svg('Level12/bg', W, H)
+    wall = s.lin([(0, '#e9f6ff'), (1, '#fdeaf6')], 0, 0, 0, 1)
+    s.add(R(0, 0, W, H, fill=wall))
+    # bunting
+    for k in range(12):
+        x = 40 + k * 130
+        col = [PINK, LEMON, MINT, SKY, LILAC, PEACH][k % 6]
+        s.add(P('M%s,40 L%s,40 L%s,120 Z' % (f(x), f(x + 110), f(x + 55)), fill=col, **ol(4)))
+    s.add(P('M0,40 Q800,70 1600,40', fill='none', **ol(5)))
+    # stars on the wall
+    for (x, y, r) in [(260, 240, 26), (1350, 260, 30), (1200, 170, 18), (420, 160, 16)]:
+        pts_ = []
+        import math
+        for i in range(10):
+            a = math.radians(-90 + i * 36)
+            rr = r if i % 2 == 0 else r * 0.45
+            pts_.append((x + rr * math.cos(a), y + rr * math.sin(a)))
+        s.add(P(poly_path(pts_), fill=LEMON, **ol(3.5)))
+    # the floor and the play mat
+    floor = s.lin([(0, '#f6dcc6'), (1, '#e9c4a6')], 0, 0, 0, 1)
+    s.add(R(0, 640, W, 360, fill=floor))
+    s.add(R(0, 630, W, 22, fill='#ffffff', **ol(4)))
+    mat = s.rad([(0, light(LILAC, 0.6)), (1, light(LILAC, 0.15))], 0.5, 0.5, 0.6)
+    s.add(E(840, 820, 520, 130, fill=mat, **ol(5)))
+    s.add(E(840, 820, 440, 96, fill='none', stroke='#ffffff', stroke_width=8, stroke_dasharray='30 20', opacity=0.8))
+    # a toy shelf at the left behind the buttons, blocks in the bottom right corner
+    s.add(R(40, 330, 200, 300, 24, fill='#ffffff', opacity=0.6, **ol(4)))
+    for (x, y, col) in [(1400, 935, PINK), (1480, 935, SKY), (1440, 865, MINT)]:
+        s.add(R(x - 36, y - 36, 72, 72, 14, fill=col, **ol(4)))
+        s.add(R(x - 24, y - 26, 20, 10, 5, fill='#ffffff', opacity=0.7))
+    return s
+
+
+def replay():
+    s = round_button('Level12/replay', PINK)
+    s.add(P('M104,62 A32,32 0 1 0 106,90', fill='none', stroke='#ffffff', stroke_width=13, stroke_linecap='round'))
+    s.add(P('M92,40 L116,62 L88,70 Z', fill='#ffffff', **ol(3)))
+    return s
+
+
+if __name__ == '__main__':
+    playroom().write()
+    replay().write()
