@@ -65,6 +65,13 @@ public class MonkeyTests(ITestOutputHelper output)
     [InlineData("scene2_2", 24)]
     [InlineData("scene3", 25)]
     [InlineData("scene3_3", 26)]
+    [InlineData("scene9", 27)]
+    [InlineData("scene9_9", 28)]
+    [InlineData("scene10", 29)]
+    [InlineData("scene10_10", 30)]
+    [InlineData("scene11", 31)]
+    [InlineData("scene11_11", 32)]
+    [InlineData("Scene12", 33)]
     public void After_random_input_a_level_can_still_be_finished(string level, int seed)
     {
         using var rig = new MonkeyRig(seed, MonkeyOptions.ForGame() with { EventsPerScene = 800, Scenes = [level] });

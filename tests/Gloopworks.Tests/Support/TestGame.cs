@@ -84,26 +84,47 @@ public sealed class TestGame : IDisposable
     public Vector2 ScreenOf(GameObject go) => AutoPlayer.ScreenOf(World, go.Transform.Position);
 
     /// <summary>A tap on an object: pointer down, a frame, pointer up, a frame.</summary>
-    public void Tap(string name)
+    public void Tap(string name) => TapAt(ScreenOf(Obj(name)));
+
+    /// <summary>A tap at a screen point: pointer down, a frame, pointer up, a frame.</summary>
+    public void TapAt(Vector2 p)
     {
-        var p = ScreenOf(Obj(name));
         World.Input.PointerDown(p.X, p.Y);
         Frame();
         World.Input.PointerUp(p.X, p.Y);
         Frame();
     }
 
+    /// <summary>A tap on an interface object of a canvas, at its position.</summary>
+    public void TapCanvas(string name) => TapAt(AutoPlayer.ScreenOfCanvas(World, Obj(name)));
+
     /// <summary>Drags an object to a world point over a few frames, then lets go.</summary>
-    public void Drag(string name, Vector3 to, int frames = 10, bool release = true)
+    public void Drag(string name, Vector3 to, int frames = 10, bool release = true) =>
+        DragScreen(ScreenOf(Obj(name)), AutoPlayer.ScreenOf(World, to), frames, 0, release);
+
+    /// <summary>
+    /// Presses on an interface object, moves the pointer to a canvas point over a few frames, holds it
+    /// there for <paramref name="holdFrames"/> more (rubbing in a small circle), and lets go unless told not to.
+    /// </summary>
+    public void DragCanvas(string name, Vector2 to, int frames = 10, int holdFrames = 0, bool release = true)
     {
-        var a = ScreenOf(Obj(name));
-        var b = AutoPlayer.ScreenOf(World, to);
+        var (bx, by) = World.CanvasToScreen(to.X, to.Y);
+        DragScreen(AutoPlayer.ScreenOfCanvas(World, Obj(name)), new Vector2(bx, by), frames, holdFrames, release);
+    }
+
+    void DragScreen(Vector2 a, Vector2 b, int frames, int holdFrames, bool release)
+    {
         World.Input.PointerDown(a.X, a.Y);
         Frame();
         for (int i = 1; i <= frames; i++)
         {
             var p = Vector2.Lerp(a, b, i / (float)frames);
             World.Input.PointerMove(p.X, p.Y);
+            Frame();
+        }
+        for (int i = 1; i <= holdFrames; i++)
+        {
+            World.Input.PointerMove(b.X + MathF.Cos(i * 0.5f) * 4, b.Y + MathF.Sin(i * 0.5f) * 4);
             Frame();
         }
         if (!release) return;

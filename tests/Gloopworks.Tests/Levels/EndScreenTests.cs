@@ -1,0 +1,82 @@
+using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
+using Gloopworks.Screens.EndScreen;
+
+namespace Gloopworks.Tests;
+
+public class EndScreenTests
+{
+    static TestGame Screen()
+    {
+        var g = new TestGame("{}", startScene: "Scene12");
+        g.Frame();
+        return g;
+    }
+
+    static List<(string status, string level)> Progression(TestGame g) =>
+        g.Analytics.Records.Where(r => r.Kind == AnalyticsRecord.ProgressionKind)
+            .Select(r => (r.Field("status")!, r.Field("level")!)).ToList();
+
+    static bool ButtonsOut(TestGame g) => g.World.Find("HomeButton") is not null;
+
+    [Fact]
+    public void A_look_button_shows_that_look_alone()
+    {
+        using var g = Screen();
+        g.Tap("look3");
+        var looks = g.Obj("slimeEnd").GetComponent<slimeEnd>()!.allSlimes;
+        Assert.Equal(new[] { false, false, false, true, false }, looks.Select(s => s!.ActiveSelf));
+        Assert.Empty(g.Errors);
+    }
+
+    [Theory]
+    [InlineData(14.9, false)]
+    [InlineData(15.05, true)]
+    public void The_end_buttons_come_out_15_s_after_the_start_whatever_the_child_does(double at, bool shown)
+    {
+        using var g = Screen();
+        g.Tap("look2");
+        g.Tap("slime2");
+        g.StepUntilTime(at);
+        Assert.Equal(shown, ButtonsOut(g));
+        Assert.Equal(shown, g.World.Find("ReplayButton") is not null && g.World.Find("RateUsButton") is not null);
+    }
+
+    [Fact]
+    public void Replay_goes_to_the_loading_bar_without_an_event()
+    {
+        using var g = Screen();
+        g.StepUntil(() => ButtonsOut(g), 16, "buttons");
+        g.Tap("ReplayButton");
+        g.Frame();
+        Assert.Equal("loading", g.World.SceneName);
+        Assert.Equal(new[] { ("start", "Level 12 Final") }, Progression(g));
+    }
+
+    [Fact]
+    public void Home_sends_the_complete_event_then_goes_to_the_menu_and_the_star_opens_the_store_page()
+    {
+        using var g = Screen();
+        g.StepUntil(() => ButtonsOut(g), 16, "buttons");
+        g.Tap("RateUsButton");
+        Assert.Equal(new[] { StoreLink.For(g.World) }, g.Links.Opened);
+        g.Tap("HomeButton");
+        g.Frame();
+        Assert.Equal("mainmenu", g.World.SceneName);
+        Assert.Equal(new[] { ("start", "Level 12 Final"), ("complete", "Level 12 Final") }, Progression(g));
+    }
+
+    [Fact]
+    public void A_held_slime_plays_its_sound_until_it_is_let_go()
+    {
+        using var g = Screen();
+        var sound = g.Obj("SlimeSound").GetComponent<AudioSource>()!;
+        var p = g.ScreenOf(g.Obj("slime0"));
+        g.World.Input.PointerDown(p.X, p.Y);
+        g.Step(0.5);
+        Assert.True(sound.IsPlaying);
+        g.World.Input.PointerUp(p.X, p.Y);
+        g.Frame();
+        Assert.False(sound.IsPlaying);
+    }
+}
