@@ -29,6 +29,7 @@ public static class Program
             rows.Add(LoadTime(scene, quick ? 5 : 30));
         rows.Add(HeadlessSpeed("loading"));
         rows.Add(HeadlessSpeed(AfterLastLevel()));
+        rows.Add(HeadlessSpeed(SceneOrder.Menu, from: LevelTable.Get(9).Scene));
         rows.AddRange(MonkeySoak(quick ? 1 : 2, quick ? 2400 : 10_000));
         var startup = StartupRows(quick ? 3 : 7);
         rows.AddRange(startup);
@@ -51,14 +52,14 @@ public static class Program
     static IEnumerable<string> LoadScenes() => SceneCatalog.Rows.Select(r => r.Name);
 
     /// <summary>
-    /// The first level scene the built-in player cannot reach from the start (a stand-in scene there):
-    /// the one after the last level of an unbroken run from level 1, as later levels may land first.
+    /// How far the built-in player can go from the start screen: the first level the build does not
+    /// have yet (a stand-in scene there), or the slime play at the end when the build has every level.
     /// </summary>
     static string AfterLastLevel()
     {
-        int n = 1;
-        while (SceneCatalog.Level(n) is not null) n++;
-        return LevelTable.For(n)?.Scene ?? SceneOrder.Menu;
+        foreach (var line in LevelTable.All)
+            if (SceneCatalog.Level(line.Level) is null) return line.Scene;
+        return LevelTable.All[^1].Scene;
     }
 
     /// <summary>
@@ -202,9 +203,9 @@ public static class Program
         return new[] { $"scene load: {scene}", Ms(times[runs / 2]), Ms(times[^1]), "", "" };
     }
 
-    static string[] HeadlessSpeed(string until)
+    static string[] HeadlessSpeed(string until, string? from = null)
     {
-        var (world, _) = NewWorld(null);
+        var (world, _) = NewWorld(from);
         world.AwaitOutsideWork = true;
         if (!world.Scenes.Contains(until)) world.Scenes.Add(until, _ => { });
         var runner = new GameRunner(world, new GameOptions { QuitOnScene = until, MaxGameSeconds = 900 }, new AutoPlayer());
@@ -212,7 +213,7 @@ public static class Program
         runner.RunToEnd();
         double real = sw.Elapsed.TotalSeconds;
         double game = world.Time.UnscaledTime;
-        return new[] { $"headless: start screen to {until} (built-in player)", $"{game:0.0} s game", $"{real * 1000:0} ms real", $"{game / real:0}x real time", world.SceneName == until ? "" : $"(stopped in {world.SceneName})" };
+        return new[] { $"headless: {from ?? "start screen"} to {until} (built-in player)", $"{game:0.0} s game", $"{real * 1000:0} ms real", $"{game / real:0}x real time", world.SceneName == until ? "" : $"(stopped in {world.SceneName})" };
     }
 
     static IEnumerable<string[]> StartupRows(int runs)
