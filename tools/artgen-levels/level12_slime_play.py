@@ -45,6 +45,32 @@ def replay():
     return s
 
 
+def pinwheel():
+    """A four-bladed pinwheel, 180 x 180, turning about its centre (the stick is a picture of its own)."""
+    import math
+    s = Svg('Level12/pinwheel', 180, 180)
+    cx = cy = 90
+    for k, col in enumerate([PINK, SKY, LEMON, MINT]):
+        a = math.radians(k * 90)
+        tip = (cx + 84 * math.cos(a), cy + 84 * math.sin(a))
+        side = (cx + 60 * math.cos(a + math.radians(62)), cy + 60 * math.sin(a + math.radians(62)))
+        s.add(P('M%s,%s L%s,%s Q%s,%s %s,%s Z' % (f(cx), f(cy), f(tip[0]), f(tip[1]), f(side[0] + 10 * math.cos(a)),
+                                              f(side[1] + 10 * math.sin(a)), f(cx), f(cy)), fill=col, **ol(4)))
+        s.add(P('M%s,%s L%s,%s' % (f(cx + 18 * math.cos(a + 0.3)), f(cy + 18 * math.sin(a + 0.3)), f(cx + 56 * math.cos(a + 0.2)),
+                                  f(cy + 56 * math.sin(a + 0.2))), stroke='#ffffff', stroke_width=5, stroke_linecap='round', opacity=0.7))
+    s.add(C(cx, cy, 13, fill=LILAC, **ol(4)))
+    s.add(C(cx - 4, cy - 4, 4, fill='#ffffff'))
+    return s
+
+
+def pinwheel_stick():
+    s = Svg('Level12/pinwheel_stick', 40, 220)
+    s.add(R(13, 4, 14, 212, 7, fill=light(PEACH, 0.2), **ol(4)))
+    return s
+
+
 if __name__ == '__main__':
     playroom().write()
     replay().write()
+    pinwheel().write()
+    pinwheel_stick().write()

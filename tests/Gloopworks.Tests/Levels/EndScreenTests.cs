@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 using Gloopworks.Screens.EndScreen;
@@ -79,4 +80,46 @@ public class EndScreenTests
         g.Frame();
         Assert.False(sound.IsPlaying);
     }
+
+    [Fact]
+    public void The_end_buttons_glide_into_their_column_and_stay_there_once_arrived()
+    {
+        using var g = Screen();
+        g.StepUntil(() => ButtonsOut(g), 16, "buttons");
+        var home = g.Obj("HomeButton");
+        var glide = home.GetComponent<boxHandler>()!;
+        Assert.True(home.Transform.Position.X > EndScreenLayout.EndColumnX + 1);
+        g.StepUntil(() => glide.oneTime, 10, "arrival");
+        Assert.Equal(EndScreenLayout.EndColumnX, home.Transform.Position.X, 3);
+        // Moving the target afterwards changes nothing.
+        glide.finalPosition!.Transform.Position += new Vector3(-3, 0, 0);
+        g.Step(1);
+        Assert.Equal(EndScreenLayout.EndColumnX, home.Transform.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 30f, 120f)]
+    [InlineData(45f, -150f, 0f)]
+    public void The_pinwheel_keeps_the_angle_it_was_grabbed_at_and_follows_the_pointer_round(float startZ, float grabAt, float moveTo)
+    {
+        using var g = Screen();
+        var pinwheel = g.Obj("pinwheel");
+        pinwheel.Transform.EulerAngles = new Vector3(0, 0, startZ);
+        var centre = g.ScreenOf(pinwheel);
+        Vector2 At(float degrees) => centre + 40 * new Vector2(MathF.Cos(degrees * MathF.PI / 180), -MathF.Sin(degrees * MathF.PI / 180));
+        var grab = At(grabAt);
+        g.World.Input.PointerDown(grab.X, grab.Y);
+        g.Frame();
+        g.Frame();
+        Assert.Equal(startZ, Normal(pinwheel.Transform.WorldRotationZ), 2);
+        var to = At(moveTo);
+        g.World.Input.PointerMove(to.X, to.Y);
+        g.Frame();
+        Assert.Equal(Normal(startZ + moveTo - grabAt), Normal(pinwheel.Transform.WorldRotationZ), 2);
+        g.World.Input.PointerUp(to.X, to.Y);
+        g.Frame();
+        Assert.True(g.Logged("123"));
+    }
+
+    static float Normal(float degrees) => ((degrees % 360) + 360) % 360;
 }

@@ -9,13 +9,15 @@ namespace Gloopworks.Screens.EndScreen;
 
 /// <summary>
 /// The slime play ("Scene12"): a big slime on the play mat to press and squish, five colour buttons
-/// down the left that switch its look, and the three end buttons that wait hidden down the right.
+/// down the left that switch its look, a pinwheel to turn, and the three end buttons that glide in
+/// down the right when they come out.
 /// </summary>
 public static class EndScreenLayout
 {
     public const int Looks = 5;
     public static readonly Vector2 SlimeSpot = new(0.4f, -0.9f);
-    public const float LookColumnX = -6.7f, EndColumnX = 6.5f;
+    public const float LookColumnX = -6.7f, EndColumnX = 6.5f, EndButtonsFromX = 9f;
+    public static readonly Vector2 PinwheelSpot = new(-4.2f, 2.4f);
 
     public static void Build(World w, Look look)
     {
@@ -52,6 +54,12 @@ public static class EndScreenLayout
         }
         b.Sound("LookSound", "pop");
 
+        // A pinwheel on a stick to turn round with a finger.
+        b.Sprite("pinwheelStick", "Level12/pinwheel_stick", PinwheelSpot.X, PinwheelSpot.Y - 1.1f, 4);
+        var pinwheel = b.Sprite("pinwheel", "Level12/pinwheel", PinwheelSpot.X, PinwheelSpot.Y, 5);
+        b.Collide(pinwheel);
+        pinwheel.AddComponent<RotateAxix>();
+
         end.allBtns =
         [
             EndButton(b, "ReplayButton", "Level12/replay", 2.3f, end.ReplayButton),
@@ -60,9 +68,12 @@ public static class EndScreenLayout
         ];
     }
 
+    /// <summary>An end button: it waits hidden off the right edge and glides into the column when it comes out.</summary>
     static GameObject EndButton(SceneBuilder b, string name, string art, float y, Action onTap)
     {
-        var go = b.Button(name, art, EndColumnX, y, 30, onTap);
+        var spot = b.Empty(name + "Spot", EndColumnX, y);
+        var go = b.Button(name, art, EndButtonsFromX, y, 30, onTap);
+        go.AddComponent(new boxHandler { finalPosition = spot });
         KeyTween.ScaleTo(go, x: 1.08f, y: 1.08f, time: 0.6f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
         go.SetActive(false);
         return go;

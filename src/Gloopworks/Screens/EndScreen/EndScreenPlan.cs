@@ -6,7 +6,7 @@ namespace Gloopworks.Screens.EndScreen;
 
 /// <summary>
 /// How the built-in player plays with the slime at the end: press and hold the slime, switch to the
-/// next look, again and again, and once the end buttons are out, go home.
+/// next look, turn the pinwheel, again and again, and once the end buttons are out, go home.
 /// </summary>
 public sealed class EndScreenPlan : IScenePlan
 {
@@ -28,16 +28,37 @@ public sealed class EndScreenPlan : IScenePlan
             return;
         }
         step++;
-        if (step % 2 == 1)
+        switch (step % 3)
         {
-            var slime = VisibleSlime(world);
-            if (slime is null) return;
-            var at = AutoPlayer.ScreenOf(world, slime.Transform.Position);
-            var hold = new List<Vector2>(HoldFrames);
-            for (int i = 0; i < HoldFrames; i++) hold.Add(at);
-            player.Stroke(hold);
+            case 1:
+                var slime = VisibleSlime(world);
+                if (slime is null) return;
+                var at = AutoPlayer.ScreenOf(world, slime.Transform.Position);
+                var hold = new List<Vector2>(HoldFrames);
+                for (int i = 0; i < HoldFrames; i++) hold.Add(at);
+                player.Stroke(hold);
+                break;
+            case 2:
+                player.TapLive(world, "look" + (step / 3 % EndScreenLayout.Looks));
+                break;
+            default:
+                if (world.Find("pinwheel") is { } pinwheel) player.Stroke(Round(world, pinwheel));
+                break;
         }
-        else player.TapLive(world, "look" + (step / 2 % EndScreenLayout.Looks));
+    }
+
+    /// <summary>Once round the pinwheel, grabbed at a blade.</summary>
+    static List<Vector2> Round(World world, GameObject pinwheel)
+    {
+        var c = AutoPlayer.ScreenOf(world, pinwheel.Transform.Position);
+        float r = 45f * world.Screen.CanvasScale;
+        var path = new List<Vector2>(HoldFrames);
+        for (int i = 0; i < HoldFrames; i++)
+        {
+            float a = i * MathF.Tau / HoldFrames;
+            path.Add(c + new Vector2(MathF.Cos(a) * r, -MathF.Sin(a) * r));
+        }
+        return path;
     }
 
     static GameObject? VisibleSlime(World world)
