@@ -16,8 +16,11 @@ public sealed record GameOptions
     public int Seed { get; init; }
     /// <summary>Random-input exerciser seed (null: off).</summary>
     public int? MonkeySeed { get; init; }
-    /// <summary>Stop a headless run after this much game time (a guard against a stuck run).</summary>
-    public double MaxGameSeconds { get; init; } = 3600;
+    /// <summary>
+    /// Stop a headless run after this much game time (a guard against a stuck run). Four hours: the
+    /// random-input run over every scene of the whole game takes more than one.
+    /// </summary>
+    public double MaxGameSeconds { get; init; } = 4 * 3600;
 
     public static string DefaultDataDir()
     {

@@ -104,7 +104,8 @@ public class Level8Tests
 
         Assert.False(runner.TimedOut, "the player got stuck in " + g.World.SceneName);
         Assert.Equal(new[] { updateUI ? "scene7_7" : "scene7", "scene8", next }, g.Scenes.SkipWhile(n => !n.StartsWith("scene7", StringComparison.Ordinal)));
-        Assert.Equal(new[] { ("start", "Level 7"), ("complete", "Level 7"), ("start", "Level 8"), ("complete", "Level 8") }, Progression(g));
+        // Level 9 is in the build: its scene starts before the run stops there.
+        Assert.Equal(new[] { ("start", "Level 7"), ("complete", "Level 7"), ("start", "Level 8"), ("complete", "Level 8"), ("start", "Level 9") }, Progression(g));
         Assert.Empty(g.Errors);
         Assert.Equal(0, g.World.FaultCount);
     }
