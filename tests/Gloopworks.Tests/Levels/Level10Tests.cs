@@ -62,8 +62,9 @@ public class Level10Tests
         Assert.Equal(id, g.Store.GetInt("Color"));
         Assert.Equal(2, Controller.count);
         Assert.True(NextOut(g));
-        // Tapped again, it is shown at once.
+        // A free colour after it is the one stored; tapped again, the unlocked one is shown at once.
         g.TapCanvas("colorBtn0");
+        Assert.Equal(0, g.Store.GetInt("Color"));
         g.TapCanvas("colorBtn" + id);
         Assert.False(ads.IsShowingCard);
         Assert.Equal(id, Shown());

@@ -103,6 +103,22 @@ public class Level9Tests
     }
 
     [Fact]
+    public void Whatever_touches_the_bin_goes_in_a_tool_too()
+    {
+        using var g = Level();
+        var bin = g.Obj("dustbin").GetComponent<dustBinController>()!;
+        var sponge = g.World.FindIncludingInactive("WaterCleaner")!;
+        // Out early, while the bin is still there (away from it: the tools come out where the bin stands).
+        sponge.Transform.LocalPosition = new Vector3(0, 200, 0);
+        sponge.SetActive(true);
+        g.Frame();
+        Assert.Equal(5, bin.totalGarbage);
+        g.DragCanvas("WaterCleaner", At(g, "dustbin"));
+        Assert.Equal(4, bin.totalGarbage);
+        Assert.False(sponge.ActiveSelf);
+    }
+
+    [Fact]
     public void Let_go_away_from_the_bin_a_piece_glides_home()
     {
         using var g = Level();
