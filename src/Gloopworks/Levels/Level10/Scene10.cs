@@ -41,7 +41,7 @@ public sealed class Scene10 : LevelController
     protected override void SetUp()
     {
         for (int k = 1; k <= 3; k++)
-            if (IsUnlocked(World.Store, k)) LevelSounds.SetShown(Lock(k), false);
+            if (IsUnlocked(World.Store, k)) LevelParts.SetShown(Lock(k), false);
     }
 
     /// <summary>Whether "unlock" + k holds the unlocked value.</summary>
@@ -53,7 +53,7 @@ public sealed class Scene10 : LevelController
     public void activeColor(int ID)
     {
         count++;
-        if (count >= 2) LevelSounds.SetShown(nextBtn, true);
+        if (count >= 2) LevelParts.SetShown(nextBtn, true);
         if (ID is >= 0 and <= 1) ShowColor(ID);
         else if (ID is >= 2 and <= 4)
         {
@@ -62,16 +62,16 @@ public sealed class Scene10 : LevelController
             else AskReward(k);
         }
         else Log.Warning($"Scene10: no colour {ID}");
-        LevelSounds.PlayRandom(World, buttonSound);
+        LevelParts.PlayRandom(World, buttonSound);
     }
 
     void ShowColor(int id)
     {
-        foreach (var c in allColors) LevelSounds.SetShown(c, false);
-        LevelSounds.Play(playParticle);
-        LevelSounds.SetShown(id < allColors.Length ? allColors[id] : null, true);
+        foreach (var c in allColors) LevelParts.SetShown(c, false);
+        LevelParts.Play(playParticle);
+        LevelParts.SetShown(id < allColors.Length ? allColors[id] : null, true);
         World.Store.SetInt("Color", id);
-        LevelSounds.PlayRandom(World, taskSounds);
+        LevelParts.PlayRandom(World, taskSounds);
     }
 
     void AskReward(int k)
@@ -100,7 +100,7 @@ public sealed class Scene10 : LevelController
         World.Store.SetInt("unlock" + k, Unlocked);
         // A reward that arrives after the scene has gone is kept all the same.
         if (IsDestroyed) return;
-        LevelSounds.SetShown(Lock(k), false);
+        LevelParts.SetShown(Lock(k), false);
         activeColor(k + 1);
     }
 

@@ -40,7 +40,7 @@ public sealed class SlimeDrag : CanvasDrag, ICanvasPointerHandler, ITriggerHandl
             mainPosition = tool.Transform.Position;
             oneTime = true;
         }
-        LevelSounds.SetShown(rackSlime, true);
+        LevelParts.SetShown(rackSlime, true);
     }
 
     void ICanvasPointerHandler.OnDrag(PointerData e)
@@ -52,7 +52,7 @@ public sealed class SlimeDrag : CanvasDrag, ICanvasPointerHandler, ITriggerHandl
     void ICanvasPointerHandler.OnPointerUp(PointerData e)
     {
         back = true;
-        LevelSounds.SetShown(rackSlime, false);
+        LevelParts.SetShown(rackSlime, false);
     }
 
     protected override void Update()
@@ -69,20 +69,20 @@ public sealed class SlimeDrag : CanvasDrag, ICanvasPointerHandler, ITriggerHandl
         // The place keeps no collider: it cannot be filled twice.
         other.Enabled = false;
         World.Destroy(other);
-        LevelSounds.Play(FirstParticles(place));
+        LevelParts.Play(FirstParticles(place));
 
         var level = scene11.instance;
         if (nextSlime is not null) nextSlime.Enabled = true;
         else if (level is not null)
         {
-            LevelSounds.SetShown(level.nextBtn, true);
-            LevelSounds.SetShown(level.rateUsBtn, true);
-            LevelSounds.SetShown(level.homeBtn, true);
-            LevelSounds.SetShown(level.box, false);
-            foreach (var p in level.levelCompleteParticles) LevelSounds.Play(p);
+            LevelParts.SetShown(level.nextBtn, true);
+            LevelParts.SetShown(level.rateUsBtn, true);
+            LevelParts.SetShown(level.homeBtn, true);
+            LevelParts.SetShown(level.box, false);
+            foreach (var p in level.levelCompleteParticles) LevelParts.Play(p);
         }
-        if (level is not null) LevelSounds.PlayRandom(World, level.taskSounds);
-        LevelSounds.SetShown(rackSlime, false);
+        if (level is not null) LevelParts.PlayRandom(World, level.taskSounds);
+        LevelParts.SetShown(rackSlime, false);
         GameObject.SetActive(false);
     }
 

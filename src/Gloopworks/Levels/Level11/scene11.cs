@@ -35,14 +35,14 @@ public sealed class scene11 : LevelController
     protected override void SetUp()
     {
         _instance = this;
-        foreach (var c in allColors) LevelSounds.SetShown(c, false);
+        foreach (var c in allColors) LevelParts.SetShown(c, false);
         int n = World.Store.GetInt("Color");
         if (n < 0 || n >= allColors.Length)
         {
             Log.Warning($"scene11: stored colour {n} is not one of the {allColors.Length}; showing colour 0");
             n = 0;
         }
-        if (allColors.Length > 0) LevelSounds.SetShown(allColors[n], true);
+        if (allColors.Length > 0) LevelParts.SetShown(allColors[n], true);
     }
 
     /// <summary>The bus door's tap: the door opens and the tweens that waited for it stop.</summary>
@@ -79,5 +79,5 @@ public sealed class scene11 : LevelController
         NextButton();
     }
 
-    void ButtonSound() => LevelSounds.PlayRandom(World, buttonSound);
+    void ButtonSound() => LevelParts.PlayRandom(World, buttonSound);
 }

@@ -42,7 +42,7 @@ public static class Level9Layout
         var level = b.Level<scene9Manager>();
         level.taskSounds = c.Sounds("TaskSound1", "TaskSound3", "TaskSound5", "TaskSound7", "TaskSound9", "TaskSound11");
 
-        // The stains first, so that everything else lies on top of them.
+        // The Next button and the tools first: each stain names what comes out after the last of its kind.
         var next = c.Button("nextBtn", "next", NextSpot.X, NextSpot.Y, 60, level.nextScene);
         CanvasBuilder.Pulse(next);
         next.SetActive(false);
@@ -89,11 +89,10 @@ public static class Level9Layout
 
         if (night)
         {
-            // The lamp's glow, drawn over the room but never in the way of a finger.
+            // The lamp and its warm glow on the wall (a picture that never takes the pointer).
             c.Decor("lampGlow", "Level9/lamp_glow", -120, 260, 1);
         }
     }
-
 
     static GameObject Tool(CanvasBuilder c, Canvas canvas, string name, string art, bool water = false, bool dust = false, bool rack = false)
     {

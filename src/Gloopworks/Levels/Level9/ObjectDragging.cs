@@ -61,7 +61,7 @@ public sealed class ObjectDragging : CanvasDrag, ICanvasPointerHandler, ITrigger
 
     void IntoBin(scene9Manager level, GameObject bin)
     {
-        LevelSounds.Play(level.garbageEnter);
+        LevelParts.Play(level.garbageEnter);
         var controller = bin.GetComponent<dustBinController>();
         if (controller is not null)
         {

@@ -28,7 +28,7 @@ public sealed class cleaningStats : Component
         var level = scene9Manager.instance;
         if (level is null) { Log.Error($"cleaningStats on '{Name}' found no level 9 controller"); return; }
         StartRoutine(delay());
-        LevelSounds.Play(pinComplete);
+        LevelParts.Play(pinComplete);
         oneTime = true;
         switch (Kind)
         {
@@ -48,13 +48,13 @@ public sealed class cleaningStats : Component
         {
             case StainKind.Water when level.totalWaterPins <= 0:
             case StainKind.Dust when level.totalDustPins <= 0:
-                LevelSounds.Play(level.taskComplete);
-                LevelSounds.SetShown(nextTool, true);
+                LevelParts.Play(level.taskComplete);
+                LevelParts.SetShown(nextTool, true);
                 break;
             case StainKind.Rack when level.totalRackdust <= 0:
-                LevelSounds.Play(level.taskComplete);
-                LevelSounds.Play(level.levelEnd1);
-                LevelSounds.SetShown(nextTool, true);
+                LevelParts.Play(level.taskComplete);
+                LevelParts.Play(level.levelEnd1);
+                LevelParts.SetShown(nextTool, true);
                 break;
         }
         GameObject.SetActive(false);

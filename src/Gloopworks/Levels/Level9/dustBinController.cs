@@ -19,15 +19,15 @@ public sealed class dustBinController : Component
     {
         if (totalGarbage != 0) return;
         StartRoutine(delay());
-        LevelSounds.Play(scene9Manager.instance?.taskComplete);
+        LevelParts.Play(scene9Manager.instance?.taskComplete);
     }
 
     IEnumerator<Wait> delay()
     {
         yield return Wait.Seconds(1f);
-        LevelSounds.SetShown(nextTool, true);
+        LevelParts.SetShown(nextTool, true);
         var hands = scene9Manager.instance?.waterHands ?? [];
-        foreach (var h in hands) LevelSounds.SetShown(h, true);
+        foreach (var h in hands) LevelParts.SetShown(h, true);
         GameObject.SetActive(false);
     }
 }

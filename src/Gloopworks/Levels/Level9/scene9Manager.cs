@@ -36,7 +36,7 @@ public sealed class scene9Manager : LevelController
     protected override void Awake() => _instance = this;
 
     /// <summary>A random one of the task sounds.</summary>
-    public void PlayTaskSound() => LevelSounds.PlayRandom(World, taskSounds);
+    public void PlayTaskSound() => LevelParts.PlayRandom(World, taskSounds);
 
     /// <summary>The next button: the complete event, then level 10.</summary>
     public void nextScene() => NextButton();

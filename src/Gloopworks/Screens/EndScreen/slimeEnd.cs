@@ -31,15 +31,15 @@ public sealed class slimeEnd : LevelController
     IEnumerator<Wait> delay()
     {
         yield return Wait.Seconds(ButtonsAfter);
-        foreach (var b in allBtns) LevelSounds.SetShown(b, true);
+        foreach (var b in allBtns) LevelParts.SetShown(b, true);
     }
 
     /// <summary>Shows slime look <paramref name="ID"/> alone.</summary>
     public void changeTextures(int ID)
     {
-        foreach (var s in allSlimes) LevelSounds.SetShown(s, false);
+        foreach (var s in allSlimes) LevelParts.SetShown(s, false);
         if (ID < 0 || ID >= allSlimes.Length) { Log.Warning($"slimeEnd: no slime look {ID}"); return; }
-        LevelSounds.SetShown(allSlimes[ID], true);
+        LevelParts.SetShown(allSlimes[ID], true);
     }
 
     /// <summary>Again from the loading bar and level 1, with no progression event.</summary>

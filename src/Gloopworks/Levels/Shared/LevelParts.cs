@@ -2,8 +2,8 @@ using Gloopworks.Platform;
 
 namespace Gloopworks.Levels.Shared;
 
-/// <summary>Random picks among a level's sounds and the plain showing of scene objects.</summary>
-public static class LevelSounds
+/// <summary>What the last levels do to the objects they hold in fields: a random one of a list of sounds, an effect played, an object shown or hidden (a missing one is skipped).</summary>
+public static class LevelParts
 {
     /// <summary>Plays a random one of the sources (index 0 to length − 1); an empty list plays nothing.</summary>
     public static void PlayRandom(World w, AudioSource?[]? sources)
