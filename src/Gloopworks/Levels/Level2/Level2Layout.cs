@@ -219,7 +219,7 @@ public static class Level2Layout
         {
             float x = -13.5f + i * 2.7f, y = 3.2f + (i % 3) * 0.55f;
             var bubble = b.Sprite("bubble" + i, "p_circle", x, y, -50, scale: 1.8f + (i % 2) * 0.9f);
-            Tint(bubble, new Color(1f, 1f, 1f, 0.5f));
+            Tint(bubble, new Color(1f, 0.88f, 0.95f, 0.5f));
             b.Sprite("twinkle" + i, "p_sparkle", x + 1.3f, y - 1.1f, -50, scale: 1.2f);
         }
     }
@@ -228,7 +228,7 @@ public static class Level2Layout
     static ParticleSystem Stream(SceneBuilder b, Color color, float fall, float rate)
     {
         var p = ParticlePresets.Drops(b.World, color, rate, loop: true);
-        // Round drops take the liquid's colour as it is (the slime drop picture is mint itself).
+        // Round drops: a stream of them reads as poured liquid; the neutral picture takes the liquid's colour.
         p.Sprite = b.World.Art.Get("p_circle");
         p.SizeMin = 1.1f; p.SizeMax = 1.6f;
         const float speed = 1.5f, gravity = 9f;

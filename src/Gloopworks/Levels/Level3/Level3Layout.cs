@@ -189,7 +189,7 @@ public static class Level3Layout
         b.Collide(bottle).Enabled = false;
         // The drops come from the bulb's tip, which is over the funnel while the bottle is tipped.
         var drops = ParticlePresets.Drops(w, Paint[n - 1], rate: 28);
-        // The plain round drop takes the colour as it is (the slime drop art is mint already).
+        // Round drops, in the bottle's colour (the picture is neutral, the colour comes from here).
         drops.Sprite = w.Art.Get("p_circle");
         drops.SizeMin = 1.1f;
         drops.SizeMax = 1.7f;
@@ -244,7 +244,7 @@ public static class Level3Layout
         {
             var (x, y, s) = spots[i];
             var bubble = b.Sprite("Bubble" + (i + 1), "p_circle", x, y, -60, scale: s);
-            bubble.GetComponent<SpriteRenderer>()!.Color = new Color(1f, 0.9f, 0.98f, 0.55f);
+            bubble.GetComponent<SpriteRenderer>()!.Color = new Color(1f, 0.84f, 0.93f, 0.55f);
             KeyTween.MoveTo(bubble, y: y + 0.35f, time: 1.6f + i * 0.2f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
         }
     }
