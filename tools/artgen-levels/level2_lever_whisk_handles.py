@@ -34,16 +34,17 @@ def lever(name, w, h, down, sc):
 
 
 def mixrod(tag, phase):
-    s = Svg('mixrod_' + tag, 140, 450)
-    motor = s.lin([(0, light(LILAC, 0.5)), (0.6, LILAC), (1, dark(LILAC, 0.15))], 0, 0, 0, 1)
+    """Steel shaft and balloon whisk (no motor: the shaft runs up into the fixed mixer_motor).
+    Drawn at 1 world unit per 100: 1.24 x 4.95, whisk tip at rod + (0, -2.40)."""
+    s = Svg('mixrod_' + tag, 124, 495)
     steel = s.lin([(0, '#a9afc8'), (0.35, '#ffffff'), (0.6, '#e1e4f1'), (1, '#9aa1bd')], 0, 0, 1, 0)
-    band = s.lin([(0, light(PINK, 0.3)), (1, dark(PINK, 0.1))], 0, 0, 0, 1)
-    cx = 70
-    # shaft
-    s.add(R(cx - 8, 90, 16, 210, 6, fill=steel, **ol(4.5)))
+    cx = 62
+    # shaft, from the top edge (inside the motor housing) down to the whisk's collar
+    s.add(R(cx - 8, -6, 16, 346, 6, fill=steel, **ol(4.5)))
     # whisk wires: four loops turning about the shaft
-    R_ = 56
-    top_y, bot_y = 300, 440
+    R_ = 50
+    top_y, bot_y = 330, 487
+    h = bot_y - top_y
     back, front = [], []
     for k in range(4):
         th = phase + k * math.pi / 4
@@ -52,8 +53,8 @@ def mixrod(tag, phase):
             xo = R_ * math.cos(ang)
             depth = math.sin(ang)
             d = 'M%s,%s C%s,%s %s,%s %s,%s C%s,%s %s,%s %s,%s' % (
-                f(cx), f(top_y), f(cx + xo * 0.35), f(top_y + 24), f(cx + xo * 1.05), f(top_y + 60), f(cx + xo), f(top_y + 96),
-                f(cx + xo * 0.95), f(top_y + 126), f(cx + xo * 0.45), f(bot_y), f(cx), f(bot_y))
+                f(cx), f(top_y), f(cx + xo * 0.35), f(top_y + h * 24 / 140), f(cx + xo * 1.05), f(top_y + h * 60 / 140), f(cx + xo),
+                f(top_y + h * 96 / 140), f(cx + xo * 0.95), f(top_y + h * 126 / 140), f(cx + xo * 0.45), f(bot_y), f(cx), f(bot_y))
             (front if depth >= 0 else back).append((depth, d))
     for depth, d in sorted(back):
         s.add(P(d, fill='none', stroke=PLUM, stroke_width=8, stroke_linecap='round', opacity=0.55))
@@ -61,22 +62,32 @@ def mixrod(tag, phase):
     for depth, d in sorted(front):
         s.add(P(d, fill='none', stroke=PLUM, stroke_width=12, stroke_linecap='round'))
         s.add(P(d, fill='none', stroke='#f4f6ff', stroke_width=5.5, stroke_linecap='round'))
-    # collar where the wires meet the shaft
-    s.add(R(cx - 16, 286, 32, 26, 9, fill=steel, **ol(4.5)))
+    # collar where the wires meet the shaft, with a turning tick (the frames show it spinning)
+    s.add(R(cx - 16, top_y - 14, 32, 26, 9, fill=steel, **ol(4.5)))
+    tick = cx - 10 + 20 * ((phase / (math.pi / 4)) % 1.0)
+    s.add(L(tick, top_y - 8, tick, top_y + 6, stroke='#ffffff', stroke_width=4, stroke_linecap='round', opacity=0.9))
     s.add(C(cx, bot_y - 1, 6, fill='#e1e4f1', **ol(3.5)))
-    # motor housing
-    s.add(R(10, 6, 120, 70, 24, fill=motor, **ol(5)))
-    s.add(R(10, 44, 120, 14, 0, fill=band, opacity=0.9))
-    s.add(R(10, 6, 120, 70, 24, fill='none', **ol(5)))
-    for x in (36, 52, 68):
-        s.add(L(x, 20, x, 34, stroke=dark(LILAC, 0.3), stroke_width=4, stroke_linecap='round'))
-    s.add(C(100, 27, 8, fill=MINT, **ol(3.5)))
-    s.add(C(98, 25, 2.5, fill='#ffffff'))
-    s.add(P('M24,16 Q40,10 60,11', fill='none', stroke='#ffffff', stroke_width=5, stroke_linecap='round', opacity=0.7))
-    # neck under the motor with a spinning-hint ring
-    s.add(R(44, 72, 52, 22, 8, fill=steel, **ol(4.5)))
-    tick = 56 + 28 * ((phase / (math.pi / 4)) % 1.0)
-    s.add(L(tick, 77, tick, 89, stroke='#ffffff', stroke_width=4, stroke_linecap='round', opacity=0.9))
+    return s
+
+
+def mixer_motor():
+    """The whisk's motor, fixed under the ceiling: 1.3 x 0.75; the shaft comes out of its sleeve at the bottom centre."""
+    s = Svg('mixer_motor', 130, 75)
+    motor = s.lin([(0, light(LILAC, 0.5)), (0.6, LILAC), (1, dark(LILAC, 0.15))], 0, 0, 0, 1)
+    steel = s.lin([(0, '#a9afc8'), (0.35, '#ffffff'), (0.6, '#e1e4f1'), (1, '#9aa1bd')], 0, 0, 1, 0)
+    band = s.lin([(0, light(PINK, 0.3)), (1, dark(PINK, 0.1))], 0, 0, 0, 1)
+    # bracket up to the ceiling (it also covers the shaft above the housing) and the sleeve the shaft slides through
+    s.add(R(47, -8, 36, 20, 4, fill=steel, **ol(4)))
+    s.add(R(43, 46, 44, 26, 8, fill=steel, **ol(4.5)))
+    # housing
+    s.add(R(5, 4, 120, 48, 20, fill=motor, **ol(5)))
+    s.add(R(5, 30, 120, 10, 0, fill=band, opacity=0.9))
+    s.add(R(5, 4, 120, 48, 20, fill='none', **ol(5)))
+    for x in (30, 44, 58):
+        s.add(L(x, 14, x, 24, stroke=dark(LILAC, 0.3), stroke_width=4, stroke_linecap='round'))
+    s.add(C(98, 18, 7, fill=MINT, **ol(3.5)))
+    s.add(C(96, 16, 2.2, fill='#ffffff'))
+    s.add(P('M20,12 Q34,7 52,8', fill='none', stroke='#ffffff', stroke_width=4.5, stroke_linecap='round', opacity=0.7))
     return s
 
 
@@ -184,3 +195,4 @@ if __name__ == '__main__':
         sv.write()
     for tag, ph in (('a', 0.0), ('b', math.pi / 12), ('c', math.pi / 6)):
         mixrod(tag, ph).write()
+    mixer_motor().write()

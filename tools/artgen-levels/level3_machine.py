@@ -246,14 +246,14 @@ def bg_level3():
         s.add(e)
     for e in vpipe(s, 1560, 80, 880, 26, '#c9dcf3', joints=(300, 560)):
         s.add(e)
-    # calm panel behind the two machines
-    for e in soft_panel(470, 150, 1060, 470, 60, '#f8fcfd'):
+    # calm panel behind the two machines (x -4.4..+4.2, y -1.2..+3.5)
+    for e in soft_panel(360, 150, 860, 470, 60, '#f8fcfd'):
         s.add(e)
-    # left: lab shelf with soft flasks
-    s.add(R(50, 330, 340, 16, 8, fill='#d3e2ea'))
-    s.add(R(50, 520, 340, 16, 8, fill='#d3e2ea'))
+    # far left: a narrow lab shelf with soft flasks, clear of knob 1 on the wall over the bottle's spot
+    s.add(R(30, 330, 170, 16, 8, fill='#d3e2ea'))
+    s.add(R(30, 520, 170, 16, 8, fill='#d3e2ea'))
     flask_cols = ['#f7d2e6', '#d3ebf8', '#cdeee3', '#fbe9b8', '#ddd0f7', '#fbd9c2']
-    for k, x in enumerate((90, 160, 240, 320)):
+    for k, x in enumerate((75, 155)):
         c = flask_cols[k]
         if k % 2 == 0:  # round flask
             s.add(R(x - 9, 250, 18, 30, 4, fill='#e3eef3'))
@@ -264,17 +264,24 @@ def bg_level3():
             s.add(P('M%s,240 L%s,240 L%s,276 L%s,328 L%s,328 L%s,276 Z' % (f(x - 9), f(x + 9), f(x + 9), f(x + 32), f(x - 32),
                                                                          f(x - 9)), fill='#eef6f9'))
             s.add(P('M%s,292 L%s,292 L%s,328 L%s,328 Z' % (f(x - 16), f(x + 16), f(x + 32), f(x - 32)), fill=c))
-    for k, x in enumerate((100, 170, 250, 330)):
+    for k, x in enumerate((75, 155)):
         c = flask_cols[(k + 2) % 6]
         s.add(R(x - 22, 450, 44, 70, 12, fill=c))
         s.add(R(x - 16, 440, 32, 12, 5, fill='#d3e2ea'))
         s.add(R(x - 14, 462, 7, 46, 3.5, fill='#ffffff', opacity=0.55))
-    # soft round wall chart (a colour wheel)
-    cx, cy, r = 220, 170, 0
+    # right: a soft round colour-wheel chart on the wall, high above where the Next button lands
+    cx, cy, r = 1380, 330, 86
+    s.add(C(cx, cy, r + 12, fill='#e9eef5'))
+    for i, c in enumerate(flask_cols):
+        a0, a1 = math.radians(i * 60 - 90), math.radians(i * 60 - 30)
+        s.add(P('M%s,%s L%s,%s A%s,%s 0 0 1 %s,%s Z' % (f(cx), f(cy), f(cx + r * math.cos(a0)), f(cy + r * math.sin(a0)), f(r), f(r),
+                                                        f(cx + r * math.cos(a1)), f(cy + r * math.sin(a1))), fill=c))
+    s.add(C(cx, cy, 26, fill='#f8fcfd'))
+    s.add(C(cx - 40, cy - 44, 10, fill='#ffffff', opacity=0.6))
     # little bunting over the machines
     cols = ('#f7d2e6', '#d3ebf8', '#cdeee3', '#fbe9b8', '#ddd0f7', '#fbd9c2')
-    x1, x2 = 520, 1480
-    n = 16
+    x1, x2 = 400, 1180
+    n = 13
     s.add(P('M%d,112 Q%d,156 %d,112' % (x1, (x1 + x2) // 2, x2), fill='none', stroke='#d3e2ea', stroke_width=3))
     for i in range(n):
         t = (i + 0.5) / n

@@ -1,6 +1,9 @@
 from lib import *
 from shapes import *
 
+# Outline of the pictures that code tints: dark and all but grey, so a tint does not turn it another hue.
+TINT_OUTLINE = "#3d3a40"
+
 def play():
     b, d = round_btn("play", 240, *GREEN, icon=lambda cx, cy, r: outlined(tri_d(cx, cy, r), w=16, ow=30))
     save("play", 240, 240, b, d)
@@ -130,17 +133,19 @@ def gate_ring():
     save("gate_ring", S, S, b)
 
 def particles():
+    # The particle pictures are tinted by code (each effect gives its colours), so they are neutral:
+    # white to light grey, with a near-neutral dark outline; the tint makes them gold, pink, water...
     p = "p_star"
-    defs = rad(p + "f", [(0, "#fff8cf"), (0.6, "#ffe27a"), (1, "#f5b324")], 0.45, 0.4, 0.7)
-    b = path(round_star_d(20, 21.5, 17, 7.5), f"url(#{p}f)", sw(2.5))
+    defs = rad(p + "f", [(0, "#ffffff"), (0.6, "#f2f2f2"), (1, "#c9c9c9")], 0.45, 0.4, 0.7)
+    b = path(round_star_d(20, 21.5, 17, 7.5), f"url(#{p}f)", sw(2.5, TINT_OUTLINE))
     b += ellipse(17, 18, 3, 2, "#ffffff", 'opacity="0.8"')
     save("p_star", 40, 40, b, defs)
     p = "p_circle"
-    defs = rad(p + "f", [(0, "#ffffff"), (0.45, "#fff0f7"), (0.8, "#ffc6e3", 0.8), (1, "#ff8fc8", 0)], 0.5, 0.5, 0.5)
+    defs = rad(p + "f", [(0, "#ffffff"), (0.45, "#f7f7f7"), (0.8, "#e4e4e4", 0.8), (1, "#cfcfcf", 0)], 0.5, 0.5, 0.5)
     save("p_circle", 30, 30, circle(15, 15, 13, f"url(#{p}f)"), defs)
     p = "p_drop"
-    defs = lin(p + "f", [(0, "#d4fbee"), (0.5, "#7fe3c4"), (1, "#3fc49c")])
-    b = path(drop_d(15, 3, 37, 11), f"url(#{p}f)", sw(2.2))
+    defs = lin(p + "f", [(0, "#ffffff"), (0.5, "#ececec"), (1, "#c4c4c4")])
+    b = path(drop_d(15, 3, 37, 11), f"url(#{p}f)", sw(2.2, TINT_OUTLINE))
     b += ellipse(11.5, 25, 2.5, 4, "#ffffff", 'opacity="0.75"')
     save("p_drop", 30, 40, b, defs)
     p = "p_sparkle"
@@ -149,8 +154,8 @@ def particles():
     b += circle(17.5, 17.5, 2, "#fffbe6")
     save("p_sparkle", 35, 35, b)
     p = "p_confetti"
-    defs = lin(p + "f", [(0, "#ffc2e1"), (1, "#ff6fb2")])
-    b = rect(3, 3, 19, 9, 3, f"url(#{p}f)", sw(1.5))
+    defs = lin(p + "f", [(0, "#ffffff"), (1, "#d4d4d4")])
+    b = rect(3, 3, 19, 9, 3, f"url(#{p}f)", sw(1.5, TINT_OUTLINE))
     b += path("M5.5 5 L15 5", "none", 'stroke="#ffffff" stroke-opacity="0.7" stroke-width="1.6" stroke-linecap="round"')
     save("p_confetti", 25, 15, b, defs)
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloopworks.Platform;
+using Gloopworks.Platform.Tweening;
 
 namespace Gloopworks.Tests;
 
@@ -86,6 +87,59 @@ public class MenuTests
         g.Back();
         g.Step(0.6);
         AssertNear(Vector3.Zero, g.Obj("pop").Transform.Position);
+    }
+
+    /// <summary>Chain tweens running on the exit dialog.</summary>
+    static int DialogTweens(TestGame g)
+    {
+        var pop = g.Obj("pop");
+        return ChainTweenSystem.Of(g.World).Runner.Active.Count(t => !t.Dead && t.Target == pop);
+    }
+
+    [Theory]
+    [InlineData(0.05)]
+    [InlineData(0.3)]
+    [InlineData(0.95)]
+    public void Back_while_the_dialog_slides_out_opens_it_again_and_the_slide_out_does_not_finish_behind_it(double afterNo)
+    {
+        using var g = Menu();
+        g.StepUntilTime(7.8);
+        g.Back();
+        g.Step(0.6);
+        g.Tap("no");
+        g.Step(afterNo);
+        Assert.False(g.Live("play"));
+        g.Back();
+        Assert.Equal(1, DialogTweens(g));
+        g.Step(0.6);
+        AssertNear(Vector3.Zero, g.Obj("pop").Transform.Position);
+        Assert.False(g.Live("play"));
+        Assert.False(g.Live("rate"));
+        // Well past the end of the interrupted slide-out: still open, buttons still off.
+        g.Step(1.2);
+        AssertNear(Vector3.Zero, g.Obj("pop").Transform.Position);
+        Assert.False(g.Live("play"));
+        Assert.False(g.Live("rate"));
+        Assert.Equal(0, DialogTweens(g));
+    }
+
+    [Fact]
+    public void Back_twice_while_the_dialog_slides_in_runs_one_slide_only()
+    {
+        using var g = Menu();
+        g.StepUntilTime(7.8);
+        g.Back();
+        g.Step(0.2);
+        g.Back();
+        Assert.Equal(1, DialogTweens(g));
+        g.Step(0.6);
+        AssertNear(Vector3.Zero, g.Obj("pop").Transform.Position);
+        // "no" right after: one slide out, and it ends with the buttons live.
+        g.Tap("no");
+        Assert.Equal(1, DialogTweens(g));
+        g.Step(1.1);
+        AssertNear(new Vector3(10.6f, 0, 0), g.Obj("pop").Transform.Position);
+        Assert.True(g.Live("play"));
     }
 
     [Fact]

@@ -172,7 +172,7 @@ public class Level2Tests
         g.Frame();
         Assert.Equal(stood, bottle.Transform.Position);
         Assert.Equal(0f, Alpha(g, "Arrow2"));
-        Assert.Equal(30, bottle.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.Equal(Level2Layout.BottleOrder, bottle.GetComponent<SpriteRenderer>()!.SortingOrder);
         Assert.Equal(1, Controller(g).counter);
         Assert.True(Ungrown(g, "Layer1"));
 
@@ -343,6 +343,87 @@ public class Level2Tests
         g.Step(3.5);
         Assert.False(g.Live("handle1"));
         Assert.Equal(1, Controller(g).PourCounter);
+    }
+
+    /// <summary>A picture's box as drawn: (min x, min y, max x, max y).</summary>
+    static (float minX, float minY, float maxX, float maxY) DrawBox(GameObject go)
+    {
+        var r = go.GetComponent<SpriteRenderer>()!;
+        var p = go.Transform.Position;
+        var s = go.Transform.LossyScale;
+        var half = new Vector2(r.DrawSize.X * MathF.Abs(s.X), r.DrawSize.Y * MathF.Abs(s.Y)) * r.DrawScale / 2;
+        return (p.X - half.X, p.Y - half.Y, p.X + half.X, p.Y + half.Y);
+    }
+
+    static (float minX, float minY, float maxX, float maxY) View(TestGame g)
+    {
+        var cam = g.World.MainCamera!;
+        var c = cam.Transform.Position;
+        return (c.X - cam.ViewWidth / 2, c.Y - cam.ViewHeight / 2, c.X + cam.ViewWidth / 2, c.Y + cam.ViewHeight / 2);
+    }
+
+    static bool Inside((float minX, float minY, float maxX, float maxY) a, (float minX, float minY, float maxX, float maxY) b, float tol = 0.01f) =>
+        a.minX >= b.minX - tol && a.minY >= b.minY - tol && a.maxX <= b.maxX + tol && a.maxY <= b.maxY + tol;
+
+    /// <summary>
+    /// The whisk is never cut by the view's edge: it is wholly in view, wholly out of it, or its top
+    /// runs up into a motor housing ("MixMotor") that is itself in view, drawn over it and at least as
+    /// wide, and reaches the top edge.
+    /// </summary>
+    static void AssertWhiskWhole(TestGame g, string when)
+    {
+        var rodGo = g.Obj("MixRod");
+        var rod = DrawBox(rodGo);
+        var view = View(g);
+        bool outOfView = rod.minY >= view.maxY || rod.maxY <= view.minY || rod.minX >= view.maxX || rod.maxX <= view.minX;
+        if (outOfView || Inside(rod, view)) return;
+        var motorGo = g.World.Find("MixMotor");
+        Assert.True(motorGo is not null, $"{when}: the whisk {rod} is cut by the view's edge {view}");
+        var motor = DrawBox(motorGo!);
+        Assert.True(Inside(motor, view), $"{when}: the motor housing {motor} is cut by the view's edge");
+        Assert.True(motor.maxY >= view.maxY - 0.01f, $"{when}: the motor housing {motor} does not reach the top edge");
+        Assert.True(motorGo!.GetComponent<SpriteRenderer>()!.SortingOrder > rodGo.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.True(rod.maxY >= motor.minY, $"{when}: the whisk {rod} hangs below its housing {motor}");
+        Assert.True(rod.minX >= motor.minX - 0.01f && rod.maxX <= motor.maxX + 0.01f, $"{when}: the whisk {rod} is wider than its housing {motor}");
+        Assert.True(Inside((rod.minX, rod.minY, rod.maxX, MathF.Min(rod.maxY, motor.minY)), view), $"{when}: the whisk {rod} below its housing is cut");
+    }
+
+    [Fact]
+    public void The_whisk_is_never_cut_by_the_top_edge_waiting_stirring_or_parked()
+    {
+        using var g = new TestGame(startScene: "scene2");
+        FirstWater(g);
+        g.StepUntil(() => g.World.Find("Lid1") is not null && g.Live("Lid1"), 30, "lid 1");
+        AssertWhiskWhole(g, "waiting");
+        for (int n = 1; n <= scene2.Bottles; n++) Pour(g, n);
+        g.StepUntil(() => g.Live("Gol2"), 30, "second tap");
+        g.Tap("Gol2");
+        g.StepUntil(() => g.Live("LiverUp"), 10, "lever");
+        g.Tap("LiverUp");
+        g.Step(0.7);
+        AssertWhiskWhole(g, "coming down");
+        g.Step(2);
+        Assert.Equal(2f, g.Obj("MixRod").Transform.Position.Y, 3);
+        AssertWhiskWhole(g, "stirring");
+        g.StepUntil(() => g.Live("Gol3"), 20, "drain tap");
+        Assert.Equal(5f, g.Obj("MixRod").Transform.Position.Y, 3);
+        AssertWhiskWhole(g, "parked");
+    }
+
+    [Fact]
+    public void A_bottle_dropped_on_the_bowl_gets_its_resting_drawing_order_back_behind_the_bowl_glass()
+    {
+        using var g = new TestGame(startScene: "scene2");
+        FirstWater(g);
+        OpenBottle(g, 1);
+        var bottle = g.Obj("Bottle1").GetComponent<SpriteRenderer>()!;
+        int resting = bottle.SortingOrder;
+        g.Drag("Bottle1", Bowl(g), release: false);
+        Assert.Null(g.Obj("Bottle1").GetComponent<DragScene2>());
+        Assert.Equal(resting, bottle.SortingOrder);
+        // Set over the bowl, it sits inside the glass, not in front of it.
+        Assert.True(bottle.SortingOrder < g.Obj("bowlFront").GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.True(bottle.SortingOrder > g.Obj("bowlBack").GetComponent<SpriteRenderer>()!.SortingOrder);
     }
 
     [Fact]

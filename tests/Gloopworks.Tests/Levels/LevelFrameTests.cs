@@ -68,6 +68,59 @@ public class LevelFrameTests
         Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'scene13' is not in this build", StringComparison.Ordinal));
     }
 
+    /// <summary>A bare controller of any level number.</summary>
+    sealed class AnyLevel(int level) : LevelController { public override int Level => level; }
+
+    public static TheoryData<int> LevelsWithANextButton() =>
+        new(Enumerable.Range(1, 11).Where(n => LevelTable.Get(n).Next is not null));
+
+    /// <summary>
+    /// The way back to the menu is only for a next level the catalog does not have yet: once its row
+    /// is there, Next loads its scene (checked for every level, so each case flips as its row lands).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelsWithANextButton))]
+    public void Next_loads_the_next_level_once_its_row_is_in_the_catalog_and_goes_back_to_the_menu_with_a_warning_until_then(int level)
+    {
+        using var g = new TestGame(startScene: "mainmenu");
+        g.World.Scenes.Add("stub", w => w.Create(nameof(AnyLevel)).AddComponent(new AnyLevel(level)));
+        g.World.LoadScene("stub");
+        g.Frame();
+        g.Obj(nameof(AnyLevel)).GetComponent<LevelController>()!.NextButton();
+        g.Frame();
+
+        var next = LevelTable.Get(level + 1).Scene;
+        var warnings = g.Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Text.Contains($"'{next}'", StringComparison.Ordinal)).ToList();
+        if (SceneCatalog.Level(level + 1) is not null)
+        {
+            Assert.Equal(next, g.World.SceneName);
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            Assert.Equal("mainmenu", g.World.SceneName);
+            Assert.Single(warnings);
+        }
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void With_the_next_level_in_the_catalog_a_missing_scene_is_an_error_not_a_quiet_way_back_to_the_menu()
+    {
+        // A bare world without the game's scenes: level 2 is in the catalog, but not in this build.
+        var log = new Logger();
+        var w = TestWorld.Create(log: log);
+        w.Scenes.Add("mainmenu", _ => { });
+        w.Scenes.Add("stub", world => world.Create(nameof(AnyLevel)).AddComponent(new AnyLevel(1)));
+        w.LoadScene("stub");
+        w.Frames(2);
+        w.Find(nameof(AnyLevel))!.GetComponent<LevelController>()!.NextButton();
+        w.Frames(1);
+        Assert.Equal("stub", w.SceneName);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'scene2'", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
     [Fact]
     public void Levels_nine_to_twelve_leave_full_screen_aspect_and_orientation_alone()
     {

@@ -26,7 +26,11 @@ public sealed class BowlCollider : Component, ITriggerHandler
 
         bottle.Tag = "Untagged";
         other.Enabled = false;
-        World.Destroy(bottle.GetComponent<DragScene2>());
+        // Taken from the finger while held: it gets its resting drawing order back (it would stay
+        // drawn over everything, in front of the bowl's glass).
+        var drag = bottle.GetComponent<DragScene2>();
+        if (drag is not null && bottle.GetComponent<SpriteRenderer>() is { } r) r.SortingOrder = drag.sortOrder;
+        World.Destroy(drag);
         World.Hide("Arrow2");
 
         var t = Transform.LocalPosition;

@@ -22,12 +22,20 @@ public static class Level2Layout
     const float TapY = 3.9f, TapSpread = 1.45f;
     static readonly Vector2 DrainTap = new(-1.2f, -0.9f);
     static readonly Vector2 Lever = new(-1.2f, 1.6f);
+    // The whisk's motor (0.75 tall) under the ceiling, drawn over the whisk and below the tap pipes.
+    const float MotorY = 5f - 0.75f / 2;
+    const int MotorOrder = 15;
 
     // The bowl trigger; a bottle dropped on it pours from its offset (see BowlCollider).
     public static readonly Vector2 BowlTrigger = new(BowlX + 0.4f, 1.2f);
 
     // Bottles wait just out of sight on the left, on the belt's line.
     const float BottleWaitX = -15.2f, BottleY = -1.6f, BeltY = -3.2f;
+    /// <summary>
+    /// A bottle's resting drawing order: behind the bowl's front glass (14) and in front of its back
+    /// and contents, so a bottle set over the bowl dips into it rather than standing in front of it.
+    /// </summary>
+    public const int BottleOrder = 13;
 
     // The four pouring stations on the right.
     const float FirstStationX = 2.3f, StationStep = 2.5f, SpoutY = 0.3f, CupY = -3.0f;
@@ -118,8 +126,12 @@ public static class Level2Layout
 
     static void Mixer(SceneBuilder b, scene2 ctrl)
     {
-        // The whisk waits above the view; it comes down to y 2 to stir and rests at y 5 afterwards.
-        var rod = b.Sprite("MixRod", "Level2/mixrod_a", BowlX, 7.6f, 12, scale: 1.1f);
+        // The whisk's motor hangs from the ceiling over the bowl, its top on the view's top edge. The
+        // whisk (shaft and balloon) waits hidden above the view, comes down to y 2 to stir and rests at
+        // y 5 afterwards, hanging under the motor: its shaft always runs up into the housing, so the
+        // top edge never cuts it.
+        b.Sprite("MixMotor", "Level2/mixer_motor", BowlX, MotorY, MotorOrder);
+        var rod = b.Sprite("MixRod", "Level2/mixrod_a", BowlX, 7.6f, 12);
         var whisk = Frames(b, "Level2/mixrod_a", "Level2/mixrod_b", "Level2/mixrod_c");
         rod.AddComponent<SpriteAnimator>()
             .AddClip(new SpriteClip("MixRod1", whisk, 5f))
@@ -151,7 +163,7 @@ public static class Level2Layout
         for (int n = 1; n <= scene2.Bottles; n++)
         {
             int k = n;
-            var bottle = b.Sprite("Bottle" + n, "Level2/ing_bottle" + n, BottleWaitX, BottleY, 30);
+            var bottle = b.Sprite("Bottle" + n, "Level2/ing_bottle" + n, BottleWaitX, BottleY, BottleOrder);
             bottle.Tag = DragScene2.Kind;
             b.Collide(bottle);
             // Children in this order: the seal (hidden when the lid is off), the hint arrow, the lid.
@@ -219,7 +231,7 @@ public static class Level2Layout
         {
             float x = -13.5f + i * 2.7f, y = 3.2f + (i % 3) * 0.55f;
             var bubble = b.Sprite("bubble" + i, "p_circle", x, y, -50, scale: 1.8f + (i % 2) * 0.9f);
-            Tint(bubble, new Color(1f, 1f, 1f, 0.5f));
+            Tint(bubble, new Color(1f, 0.88f, 0.95f, 0.5f));
             b.Sprite("twinkle" + i, "p_sparkle", x + 1.3f, y - 1.1f, -50, scale: 1.2f);
         }
     }
@@ -228,7 +240,7 @@ public static class Level2Layout
     static ParticleSystem Stream(SceneBuilder b, Color color, float fall, float rate)
     {
         var p = ParticlePresets.Drops(b.World, color, rate, loop: true);
-        // Round drops take the liquid's colour as it is (the slime drop picture is mint itself).
+        // Round drops: a stream of them reads as poured liquid; the neutral picture takes the liquid's colour.
         p.Sprite = b.World.Art.Get("p_circle");
         p.SizeMin = 1.1f; p.SizeMax = 1.6f;
         const float speed = 1.5f, gravity = 9f;

@@ -6,16 +6,24 @@ namespace Gloopworks.Levels.Level3;
 
 /// <summary>
 /// Level 3's layout, in its two looks: the lab by day ("scene3") and the lab at dusk with floating
-/// bubbles and pink-tinted machines ("scene3_3"). Two colour machines stand on the floor line, the
-/// bottle's spot is on the mat at the left, the colour popup opens over everything.
+/// bubbles and pink-tinted machines ("scene3_3"). Two colour machines stand on the floor line between
+/// the bottle's spot on the mat at the left (knob 1 on the wall above it) and the clear stretch of
+/// wall on the right where the Next button lands; the colour popup opens over everything.
 /// </summary>
 public static class Level3Layout
 {
-    // Machine centres: their feet stand on the floor line at y -3.8.
-    static readonly Vector2 Machine1 = new(-0.5f, -0.7f);
-    static readonly Vector2 Machine2 = new(4.7f, -0.7f);
+    /// <summary>The machines are drawn at this size, so that both fit between the bottle's spot and the Next button's landing place.</summary>
+    const float MachineScale = 0.85f;
+    const float FloorY = -3.8f;
+    /// <summary>The machine picture's feet are this far below its centre (unscaled).</summary>
+    const float FeetBelowCentre = 3.1f;
+    const float MachineCentreY = FloorY + FeetBelowCentre * MachineScale;
 
-    // Part offsets from a machine's centre (see the art manifest).
+    // Machine centres; machine 2's right side stays left of where the Next button lands (x 4.15 and up).
+    static readonly Vector2 Machine1 = new(-2.25f, MachineCentreY);
+    static readonly Vector2 Machine2 = new(1.95f, MachineCentreY);
+
+    // Part offsets from a machine's centre, unscaled (see the art manifest).
     static readonly Vector2 DomeAt = new(0, 0.8f);
     static readonly Vector2 FunnelAt = new(-0.9f, 2.98f);
     static readonly Vector2 LightAt = new(0, 2.7f);
@@ -27,12 +35,17 @@ public static class Level3Layout
     static readonly Vector2 LeverAt = new(1.52f, -1.82f);
 
     // A tipped bottle's tip ends up 1.07 left of and 0.5 below the pouring point, so the point sits
-    // a little above the funnel's mouth and the drops fall into it.
+    // a little above the funnel's mouth and the drops fall into it (bottle sizes: not scaled).
     static readonly Vector2 PourAboveFunnel = new(0.05f, 1.2f);
 
-    /// <summary>Knob 1 calls the bottle in; it sits on the wall beside the bottle's spot.</summary>
-    static readonly Vector2 Knob1At = new(-3.75f, -2.3f);
+    /// <summary>Knob 1 calls the bottle in; it sits on the wall right above the bottle's spot.</summary>
+    static readonly Vector2 Knob1At = new(scene3.BottleSpot.X, 0.95f);
     static readonly Vector3 NextStart = new(11f, -3f, 0);
+    /// <summary>The middle of the two machines: the celebration is centred over them.</summary>
+    static readonly float MachinesMiddle = (Machine1.X + Machine2.X) / 2;
+
+    /// <summary>A machine part's world position.</summary>
+    static Vector2 On(Vector2 machine, Vector2 part) => machine + part * MachineScale;
 
     const int MachineOrder = 0;
     const int BottleOrder = 30;
@@ -59,16 +72,16 @@ public static class Level3Layout
             Bubbles(b);
         }
 
-        var f1 = Machine1 + FunnelAt;
-        var f2 = Machine2 + FunnelAt;
-        var level = b.Level<scene3>(f1, f2, Machine1 + DomeAt, Machine2 + DomeAt);
+        var f1 = On(Machine1, FunnelAt);
+        var f2 = On(Machine2, FunnelAt);
+        var level = b.Level<scene3>(f1, f2, On(Machine1, DomeAt), On(Machine2, DomeAt));
 
         var tint = dusk ? new Color(1f, 0.88f, 0.95f) : Color.White;
         Machine(b, level, 1, Machine1, tint);
         Machine(b, level, 2, Machine2, tint);
 
         // Knob 1 on its dial ring on the wall.
-        b.Sprite("Knob1Ring", "gate_ring", Knob1At.X, Knob1At.Y, 4, scale: 0.62f);
+        b.Sprite("Knob1Ring", "gate_ring", Knob1At.X, Knob1At.Y, 4, scale: 0.6f);
         b.Button("Gol1", "knob", Knob1At.X, Knob1At.Y, 5, () => level.GolButton(1), live: false);
 
         level.MachineCollider1 = PouringPoint(b, "MachineCollider1", f1 + PourAboveFunnel);
@@ -81,32 +94,32 @@ public static class Level3Layout
         Arrow(b, "Arrow2", scene3.BottleSpot.X, scene3.BottleSpot.Y + 2.1f);
         Arrow(b, "Arrow3", f1.X, f1.Y + 1.45f);
         Arrow(b, "Arrow4", f2.X, f2.Y + 1.45f);
-        Arrow(b, "Arrow5", Machine1.X + DialAt.X, Machine1.Y + DialAt.Y + 1.5f);
-        Arrow(b, "Arrow6", Machine1.X + LeverAt.X, Machine1.Y + LeverAt.Y + 1.8f);
-        Arrow(b, "Arrow7", Machine2.X + LeverAt.X, Machine2.Y + LeverAt.Y + 1.8f);
-        Arrow(b, "Arrow8", Machine2.X + DialAt.X, Machine2.Y + DialAt.Y + 1.5f);
+        ArrowOver(b, "Arrow5", On(Machine1, DialAt), KnobArrowRise);
+        ArrowOver(b, "Arrow6", On(Machine1, LeverAt), LeverArrowRise);
+        ArrowOver(b, "Arrow7", On(Machine2, LeverAt), LeverArrowRise);
+        ArrowOver(b, "Arrow8", On(Machine2, DialAt), KnobArrowRise);
 
         Popup(b, level);
 
         // Celebration and effects.
-        b.Particles("EndP1", ParticlePresets.Confetti(w), 2f, -3.6f);
+        b.Particles("EndP1", ParticlePresets.Confetti(w), MachinesMiddle, -3.6f);
         var shine = ParticlePresets.Sparkle(w);
         shine.Spread = new Vector2(3.5f, 2.2f);
         shine.Burst = 30;
         shine.Capacity = 40;
         b.Particles("ShineP1", shine, 0, 0.3f);
         b.Particles("Star2", ParticlePresets.Stars(w, 16), scene3.BottleSpot.X, scene3.BottleSpot.Y + 0.4f);
-        b.Particles("StarPP1", ParticlePresets.Stars(w, 40), 2.1f, 2.2f);
+        b.Particles("StarPP1", ParticlePresets.Stars(w, 40), MachinesMiddle, 2.2f);
         b.Sound("WaterSound1", "splash");
         b.Sound("MachineSound", "machine");
-        b.Caption("GreatText", "caption_great", 2.1f, 3.6f);
+        b.Caption("GreatText", "caption_great", MachinesMiddle, 3.6f);
 
         level.NextBtn = b.Button("Next", "next", NextStart.X, NextStart.Y, NextOrder, () => level.NextButton(), live: false);
     }
 
     static void Machine(SceneBuilder b, scene3 level, int n, Vector2 at, Color tint)
     {
-        var m = b.Sprite("Machine" + n, "Level3/machine", at.X, at.Y, MachineOrder);
+        var m = b.Sprite("Machine" + n, "Level3/machine", at.X, at.Y, MachineOrder, scale: MachineScale);
         m.GetComponent<SpriteRenderer>()!.Color = tint;
         var t = m.Transform;
 
@@ -176,7 +189,7 @@ public static class Level3Layout
         b.Collide(bottle).Enabled = false;
         // The drops come from the bulb's tip, which is over the funnel while the bottle is tipped.
         var drops = ParticlePresets.Drops(w, Paint[n - 1], rate: 28);
-        // The plain round drop takes the colour as it is (the slime drop art is mint already).
+        // Round drops, in the bottle's colour (the picture is neutral, the colour comes from here).
         drops.Sprite = w.Art.Get("p_circle");
         drops.SizeMin = 1.1f;
         drops.SizeMax = 1.7f;
@@ -192,6 +205,11 @@ public static class Level3Layout
         var p = b.Empty("ColorP" + n, 0, 1.07f, bottle.Transform);
         p.AddComponent(drops);
     }
+
+    // How far above a machine control its hint arrow stands (the arrow's tip just over the control).
+    const float KnobArrowRise = 1.35f, LeverArrowRise = 1.6f;
+
+    static void ArrowOver(SceneBuilder b, string name, Vector2 control, float rise) => Arrow(b, name, control.X, control.Y + rise);
 
     static void Arrow(SceneBuilder b, string name, float x, float y)
     {
@@ -226,7 +244,7 @@ public static class Level3Layout
         {
             var (x, y, s) = spots[i];
             var bubble = b.Sprite("Bubble" + (i + 1), "p_circle", x, y, -60, scale: s);
-            bubble.GetComponent<SpriteRenderer>()!.Color = new Color(1f, 0.9f, 0.98f, 0.55f);
+            bubble.GetComponent<SpriteRenderer>()!.Color = new Color(1f, 0.84f, 0.93f, 0.55f);
             KeyTween.MoveTo(bubble, y: y + 0.35f, time: 1.6f + i * 0.2f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
         }
     }

@@ -2,10 +2,14 @@ using Gloopworks.Platform;
 
 namespace Gloopworks.Levels.Shared;
 
-/// <summary>The game's particle effects, as data.</summary>
+/// <summary>
+/// The game's particle effects, as data. The particle pictures are neutral (white to light grey):
+/// every effect gives its particles their colours.
+/// </summary>
 public static class ParticlePresets
 {
     static readonly Color[] Party = { Color.Hex("#ff8fc8"), Color.Hex("#b69cff"), Color.Hex("#7fe3c4"), Color.Hex("#7fd0ff"), Color.Hex("#ffe27a"), Color.Hex("#ffb48a") };
+    static readonly Color[] Gold = { Color.Hex("#ffe27a"), Color.Hex("#ffd24a"), Color.Hex("#fff0b0") };
 
     /// <summary>A big confetti shower for the end of a level.</summary>
     public static ParticleSystem Confetti(World w) => new()
@@ -15,10 +19,10 @@ public static class ParticlePresets
         SizeMin = 1.2f, SizeMax = 2f, Spread = new(3, 0.3f), SortingOrder = 300,
     };
 
-    /// <summary>Stars bursting out.</summary>
+    /// <summary>Gold stars bursting out.</summary>
     public static ParticleSystem Stars(World w, int burst = 30) => new()
     {
-        Sprite = w.Art.Get("p_star"), Burst = burst, Capacity = burst + 8, SpeedMin = 2, SpeedMax = 6, Gravity = -3,
+        Sprite = w.Art.Get("p_star"), Colors = Gold, Burst = burst, Capacity = burst + 8, SpeedMin = 2, SpeedMax = 6, Gravity = -3,
         LifeMin = 0.8f, LifeMax = 1.4f, SizeMin = 0.8f, SizeMax = 1.6f, SortingOrder = 300,
     };
 

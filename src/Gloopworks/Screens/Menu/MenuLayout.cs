@@ -17,8 +17,12 @@ public static class MenuLayout
         if (dusk)
         {
             bg.GetComponent<SpriteRenderer>()!.Color = new Color(0.78f, 0.74f, 1f);
+            // Soft pink bubbles (the circle picture is neutral: the colour is given here).
             for (int i = 0; i < 6; i++)
-                b.Sprite("bubble" + i, "p_circle", -7f + i * 2.6f, 3.6f - (i % 3) * 1.1f, -50, scale: 2.2f + (i % 2));
+            {
+                var bubble = b.Sprite("bubble" + i, "p_circle", -7f + i * 2.6f, 3.6f - (i % 3) * 1.1f, -50, scale: 2.2f + (i % 2));
+                bubble.GetComponent<SpriteRenderer>()!.Color = new Color(1f, 0.86f, 0.94f);
+            }
         }
         var menu = b.Empty("mainmenu").AddComponent<mainmenu>();
 

@@ -99,7 +99,18 @@ public sealed class mainmenu : Component
     {
         var pop = Need("pop");
         if (pop is null) { SetButtons(true); return; }
-        pop.MoveTo(new Vector3(10.6f, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => SetButtons(true));
+        Slide(pop, new Vector3(10.6f, 0, 0), 1f).OnComplete(() => SetButtons(true));
+    }
+
+    /// <summary>
+    /// One slide of the dialog at a time: a new one replaces the one running, so the back key during
+    /// the slide-out opens the dialog again for good (the slide-out's end does not enable the buttons
+    /// behind it), and a second back key while it opens does not start a second move beside the first.
+    /// </summary>
+    static Tween Slide(GameObject pop, Vector3 to, float time)
+    {
+        pop.KillTweens();
+        return pop.MoveTo(to, time).SetEase(Ease.Linear);
     }
 
     public void yes() => World.Quit();
@@ -111,7 +122,7 @@ public sealed class mainmenu : Component
         World.Screen.Orientation = "LandscapeLeft";
         if (World.Input.GetBackKeyUp() && GameManager.Instance.exit)
         {
-            Need("pop")?.MoveTo(Vector3.Zero, 0.5f).SetEase(Ease.Linear);
+            if (Need("pop") is { } pop) Slide(pop, Vector3.Zero, 0.5f);
             SetButtons(false);
         }
     }
