@@ -57,6 +57,8 @@ public static class Level5Layout
         twinkle.Gravity = -1.5f;
         twinkle.SizeMin = 0.6f;
         twinkle.SizeMax = 1.1f;
+        // Tinted with the shaker's colour, so drawn from the neutral star rather than the golden sparkle.
+        twinkle.Sprite = b.World.Art.Get("p_star");
         twinkle.Colors = new[] { Color.White, Color.Lerp(Level4Layout.Paint[n - 1], Color.White, 0.3f) };
         twinkle.SortingOrder = Level4Layout.TrayFrontOrder + 1;
         var p = b.Empty("GlitterP" + n, 0, 0, g.Transform);
