@@ -24,6 +24,7 @@ internal static class CommandLine
         var seed = new Option<int>("--seed") { HelpName = "N", Description = "Seed the random picks." };
         var monkey = new Option<int?>("--monkey") { HelpName = "SEED", Description = "Feed random input from this seed (the random-input exerciser)." };
         var maxSeconds = new Option<double?>("--max-seconds") { HelpName = "S", Description = "Stop the run after this much game time (exit code 3). Default: 3600 headless, none in a window." };
+        var connectivity = new Option<string>("--connectivity-url") { HelpName = "URL", Description = "The page the connectivity checks ask (http or https). Default: none, fully offline, no check is sent." };
         var shotsEvery = new Option<double>("--shots-every") { HelpName = "S", Description = "With --screenshots, also save one every S seconds of game time (0: off)." };
 
         maxSeconds.CustomParser = r => Seconds(r, "--max-seconds", "more than 0", static v => v > 0);
@@ -32,10 +33,15 @@ internal static class CommandLine
         var sceneNames = BuildScenes();
         scene.Validators.Add(r => KnownScene(r, "--scene", sceneNames));
         quitOn.Validators.Add(r => KnownScene(r, "--quit-on-scene", sceneNames));
+        connectivity.Validators.Add(r =>
+        {
+            if (NonEmpty(r.GetValueOrDefault<string>()) is { } v && ConnectivityUri(v) is null)
+                r.AddError($"--connectivity-url must be an absolute http or https address, not '{v}'.");
+        });
 
         var root = new RootCommand("Gloopworks: a slime factory for little hands.")
         {
-            dataDir, scene, remote, autoplay, quitOn, headless, shots, seed, monkey, maxSeconds, shotsEvery,
+            dataDir, scene, remote, autoplay, quitOn, headless, shots, seed, monkey, maxSeconds, shotsEvery, connectivity,
         };
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = output };
@@ -55,6 +61,7 @@ internal static class CommandLine
             DataDir = NonEmpty(result.GetValue(dataDir)) ?? defaults.DataDir,
             StartScene = NonEmpty(result.GetValue(scene)),
             RemoteConfig = NonEmpty(result.GetValue(remote)),
+            ConnectivityUrl = NonEmpty(result.GetValue(connectivity)) is { } url ? ConnectivityUri(url) : null,
             AutoPlay = result.GetValue(autoplay),
             QuitOnScene = NonEmpty(result.GetValue(quitOn)),
             Headless = isHeadless,
@@ -66,6 +73,9 @@ internal static class CommandLine
         };
         return new CommandLineResult(new HostOptions(game) { ShotsEverySeconds = result.GetValue(shotsEvery) }, 0);
     }
+
+    static Uri? ConnectivityUri(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) ? u : null;
 
     static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
 

@@ -75,7 +75,7 @@ internal sealed class DesktopHost : IDisposable
     int Run()
     {
         var options = host.Game;
-        world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log)), log, audio, art, options.Seed);
+        world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log), clipboard: new WindowClipboard()), log, audio, art, options.Seed);
         shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log);
         world.SceneLoaded += shots.OnSceneLoaded;
         runner = new GameRunner(world, options, InputDrivers.Create(options, log));

@@ -9,6 +9,8 @@ public sealed record GameOptions
     public string? StartScene { get; init; }
     /// <summary>The remote-configuration source: a path, a file:// URL or an http(s) URL; null for the bundled file.</summary>
     public string? RemoteConfig { get; init; }
+    /// <summary>The page both connectivity checks ask; null (the default): fully offline, no check is sent.</summary>
+    public Uri? ConnectivityUrl { get; init; }
     public bool AutoPlay { get; init; }
     public string? QuitOnScene { get; init; }
     public bool Headless { get; init; }

@@ -35,12 +35,19 @@ public static class GameSetup
             RemoteConfig = new RemoteConfigClient(options.RemoteConfig ?? GameOptions.BundledRemoteConfig, log, clock),
             Ads = ads ?? new SimulatedAdNetwork(log, art, random),
             Push = new LocalPushMessaging(store),
-            Device = new LocalDeviceInfo(AppVersion, "com.gloopworks.slimefactory"),
+            Device = new LocalDeviceInfo(AppVersion, "com.gloopworks.slimefactory", LocalAdvertisingId.LoadOrCreate(dir, log), IsDebugBuild),
             Links = new GatedLinkOpener(links ?? new SystemLinkOpener(log), new ParentalGate(log, art, random), log),
             Clipboard = clipboard ?? new MemoryClipboard(),
             Clock = clock,
+            Connectivity = new HttpConnectivityCheck(options.ConnectivityUrl),
         };
     }
+
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
 
     public static string AppVersion =>
         typeof(GameSetup).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
@@ -56,6 +63,7 @@ public static class GameSetup
         if (services.Links is GatedLinkOpener gated) world.AddOverlay(gated.Gate);
         world.AddOverlay(new MuteControl(world.Audio, services.Store, world.Art));
         SceneCatalog.Register(world.Scenes);
+        LevelCanvases.Install(world);
         return world;
     }
 

@@ -12,6 +12,8 @@ public sealed class InputState
     public bool BackKeyDown { get; private set; }
     public bool BackKeyUp { get; private set; }
     public bool PointerHeld { get; internal set; }
+    /// <summary>The primary pointer went down during this frame (the game saw it).</summary>
+    public bool PointerWentDown { get; internal set; }
     public float PointerX { get; internal set; }
     public float PointerY { get; internal set; }
     /// <summary>Pointer events handled since the run began.</summary>
@@ -35,6 +37,7 @@ public sealed class InputState
         BackKeyDown = backDownQueued;
         BackKeyUp = backUpQueued;
         backDownQueued = backUpQueued = false;
+        PointerWentDown = false;
     }
 
     /// <summary>A frame the game did not see (covered by an overlay): keys are dropped.</summary>

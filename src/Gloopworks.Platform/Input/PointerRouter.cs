@@ -28,7 +28,7 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
             world.Input.EventCount++;
             world.Input.PointerX = e.X; world.Input.PointerY = e.Y;
             var (cx, cy) = world.ScreenToCanvas(e.X, e.Y);
-            if (e.Kind == PointerKind.Down) world.Input.PointerHeld = true;
+            if (e.Kind == PointerKind.Down) { world.Input.PointerHeld = true; if (!overlaysOnly) world.Input.PointerWentDown = true; }
             if (e.Kind == PointerKind.Up) world.Input.PointerHeld = false;
 
             // A release the game does not see (an overlay covers it or took the pointer) still lets go

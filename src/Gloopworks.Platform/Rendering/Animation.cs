@@ -23,6 +23,11 @@ public sealed class Animation : Component
     public string? DefaultClip { get; set; }
     public bool PlayOnEnable { get; set; } = true;
     public bool IsPlaying => current is not null;
+    /// <summary>Runs on unscaled time: a popup that must open and close over a frozen game.</summary>
+    public bool UseUnscaledTime { get; set; }
+
+    /// <summary>A clip that does not loop has reached its end (the name of the clip).</summary>
+    public event Action<string>? ClipFinished;
 
     public Animation AddClip(AnimClip clip)
     {
@@ -54,11 +59,18 @@ public sealed class Animation : Component
     protected internal override void Update()
     {
         if (current is null) return;
-        t += Time.DeltaTime;
+        t += UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (t >= current.Length)
         {
             if (current.Loop && current.Length > 0) t %= current.Length;
-            else { Apply(current, current.Length); current = null; return; }
+            else
+            {
+                var ended = current;
+                Apply(ended, ended.Length);
+                current = null;
+                ClipFinished?.Invoke(ended.Name);
+                return;
+            }
         }
         Apply(current, t);
     }
@@ -82,6 +94,8 @@ public sealed class Animation : Component
                     if (sr is not null) sr.Color = sr.Color.WithAlpha(v);
                     var tl = GameObject.GetComponent<TextLabel>();
                     if (tl is not null) tl.Color = tl.Color.WithAlpha(v);
+                    var ci = GameObject.GetComponent<CanvasImage>();
+                    if (ci is not null) ci.Color = ci.Color.WithAlpha(v);
                     break;
             }
         }

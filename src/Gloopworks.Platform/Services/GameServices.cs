@@ -13,4 +13,6 @@ public sealed class GameServices
     public required ILinkOpener Links { get; init; }
     public required IClipboard Clipboard { get; init; }
     public required IWallClock Clock { get; init; }
+    /// <summary>The connectivity checks; off (no address, nothing sent) unless a host sets one.</summary>
+    public IConnectivityCheck Connectivity { get; init; } = new HttpConnectivityCheck(null);
 }

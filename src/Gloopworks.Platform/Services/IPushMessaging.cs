@@ -6,4 +6,6 @@ public interface IPushMessaging
     event Action<string>? TokenReceived;
     event Action<string>? MessageReceived;
     void RequestToken();
+    /// <summary>Asks for the token; the task ends with it (and the token event is raised too).</summary>
+    Task<string> GetTokenAsync();
 }

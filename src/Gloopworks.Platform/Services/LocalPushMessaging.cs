@@ -17,7 +17,11 @@ public sealed class LocalPushMessaging : IPushMessaging
     public event Action<string>? TokenReceived;
     public event Action<string>? MessageReceived;
 
-    public void RequestToken()
+    public Task<string> GetTokenAsync() => Task.FromResult(Token());
+
+    public void RequestToken() => Token();
+
+    string Token()
     {
         var token = store.GetString(StoreKey);
         if (!IsToken(token))
@@ -26,6 +30,7 @@ public sealed class LocalPushMessaging : IPushMessaging
             store.SetString(StoreKey, token);
         }
         TokenReceived?.Invoke(token);
+        return token;
     }
 
     /// <summary>Hands a message to the listeners, as a push would (tools and tests).</summary>

@@ -14,6 +14,7 @@ public sealed class AutoPlayer : IInputDriver
 {
     readonly Queue<(PointerEvent e, int waitAfter)> pending = new();
     readonly Dictionary<string, IScenePlan> plans = new(StringComparer.Ordinal);
+    readonly PublisherAnswers publisher = new();
     int wait;
     string scene = "";
     IScenePlan? plan;
@@ -40,8 +41,10 @@ public sealed class AutoPlayer : IInputDriver
             wait = 20;
             plans.TryGetValue(scene, out plan);
             plan?.Reset();
+            publisher.SceneChanged();
         }
         if (CloseAdvert(world)) return;
+        if (pending.Count == 0 && wait == 0 && world.PendingScene is null && publisher.Act(world, this)) return;
         if (wait > 0) { wait--; return; }
         if (pending.Count > 0)
         {
@@ -83,6 +86,16 @@ public sealed class AutoPlayer : IInputDriver
         pending.Enqueue((new PointerEvent(PointerKind.Down, p.X, p.Y), 4));
         pending.Enqueue((new PointerEvent(PointerKind.Up, p.X, p.Y), ThinkFrames));
         Actions++;
+    }
+
+    /// <summary>Taps an interface object (on a canvas) at its position.</summary>
+    public void TapCanvas(World world, GameObject target) => TapAt(ScreenOfCanvas(world, target));
+
+    /// <summary>Taps a point in canvas units.</summary>
+    public void TapCanvasPoint(World world, float x, float y)
+    {
+        var (sx, sy) = world.CanvasToScreen(x, y);
+        TapAt(new Vector2(sx, sy));
     }
 
     /// <summary>Drags an object from where it stands to a world point, over <paramref name="frames"/> frames.</summary>

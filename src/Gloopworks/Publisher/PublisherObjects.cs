@@ -1,12 +1,14 @@
 using System.Numerics;
+using Gloopworks.Flow;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Publisher;
 
 /// <summary>
 /// The publisher objects of the start scene, which live for the whole run: the remote-config
-/// manager with the analytics start-up, the popup object with its canvases and the shared remote
-/// record, and the ad facade. Safe to call from any scene: each component settles a duplicate its
+/// manager with the analytics start-up, the popup object with its canvases, popups and the shared
+/// remote record, the ad facade, the QA tracker, the push manager and the offline guard (and the
+/// start scene's plain push listener). Safe to call from any scene: each component settles a duplicate its
 /// own way (the manager and the facade keep the first, the popup object takes the newest).
 /// </summary>
 public static class PublisherObjects
@@ -52,11 +54,20 @@ public static class PublisherObjects
             BannerCanvas = bannerCanvas,
             banner_position = BannerPosition.Bottom,
             _mainCanvas = mainCanvas,
+            _forceUpdate = PublisherPopups.ForceUpdate(world, main.Transform),
+            _forceInternet = PublisherPopups.ForceInternet(world, main.Transform),
             check_internet_each_5sc = false,
+            StorePage = StoreLink.For(world),
         });
+        mainCanvas.Enabled = false;
 
         var ads = world.Create("ConfigManager");
         ads.AddComponent(new ConfigManager { ShowAdLoadingPanel = true });
+
+        world.Create("VL_QATracker").AddComponent<VL_QATracker>();
+        world.Create("VelmoFCM").AddComponent<VelmoFCM>();
+        world.Create("FCM").AddComponent<FCM>();
+        PublisherPopups.Offline(world);
     }
 
     static GameObject CloseButton(World world, GameObject canvas, string name, float x, float y)

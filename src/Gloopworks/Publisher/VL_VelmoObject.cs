@@ -1,5 +1,7 @@
+using System.Collections.Generic;
 using System.Globalization;
 using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
 
 namespace Gloopworks.Publisher;
 
@@ -40,6 +42,12 @@ public sealed class VL_VelmoObject : Component
     public string? banner_positionX;
     public string? show_IS_at_level_X;
     public string? show_IS_every_Y;
+    /// <summary>The store page of this app, opened by the forced-update popup's button (through the grown-ups' check).</summary>
+    public string StorePage = "";
+
+    /// <summary>Time limit of one no-internet check.</summary>
+    public static readonly TimeSpan CheckTimeLimit = TimeSpan.FromSeconds(5);
+    static readonly Wait PeriodicWait = Wait.Seconds(5);
 
     static VL_VelmoObject() => StaticState.Register(static () => instance = null);
 
@@ -51,7 +59,10 @@ public sealed class VL_VelmoObject : Component
 
     protected override void OnDestroy() => Persistent.Release(ref instance, this);
 
-    /// <summary>Copies the remote record in and starts the cool-down: the first interstitial comes no earlier than the cool-down after this.</summary>
+    /// <summary>
+    /// Copies the remote record in and starts the cool-down (the first interstitial comes no earlier
+    /// than the cool-down after this), then the connectivity gate and the forced-update check.
+    /// </summary>
     public void Init()
     {
         var rc = rc_config;
@@ -75,10 +86,142 @@ public sealed class VL_VelmoObject : Component
         Log.Info("VL_BannerHeight " + banner_height.ToString(CultureInfo.InvariantCulture));
         Log.Info("VL_ShowInter_From " + show_IS_at_level_X);
 
-        // The forced-update popup's button is wired here.
+        WireUpdateButton();
         SetCurrentDate();
-        // The connectivity gate starts here when forceInternetValue is on.
-        // The forced-update check with rc.app_version runs here when forceUpdateValue is on.
+        if (forceInternetValue)
+        {
+            if (check_internet_each_5sc) StartRoutine(CheckInternetConnectionRoutine());
+            else CheckInternetConnection();
+        }
+        if (forceUpdateValue) Check_Force_Update(rc.app_version);
+    }
+
+    // Every handler on the update button goes; one is added: the store page.
+    void WireUpdateButton()
+    {
+        var button = _forceUpdate?.GetComponent<VarsManager>()?.btn1?.GetComponent<UIButton>();
+        if (button is null)
+        {
+            if (_forceUpdate is not null) Log.Warning("VL_ForceUpdate popup has no update button");
+            return;
+        }
+        button.RemoveAllListeners();
+        button.AddListener(OpenStorePage);
+    }
+
+    void OpenStorePage()
+    {
+        if (string.IsNullOrEmpty(StorePage)) { Log.Warning("VL_ForceUpdate: no store page set"); return; }
+        World.Services.Links.Open(StorePage);
+    }
+
+    /// <summary>Opens the forced-update popup when the installed version is older than <paramref name="remote_version"/>.</summary>
+    /// <remarks>
+    /// A version with a part that is not a whole number ("1.2.x", "1e5") is not compared: a warning,
+    /// no popup, and the start-up goes on.
+    /// </remarks>
+    public void Check_Force_Update(string? remote_version)
+    {
+        var local = World.Services.Device.AppVersion;
+        Log.Info("VL_Versions: " + local + " / " + remote_version);
+        if (!IsNumericOrVersion(local)) return;
+        if (!TryCompareVersions(local, remote_version, out int r))
+        {
+            Log.Warning($"VL_Version Result: not compared, \"{local}\" or \"{remote_version}\" is not made of whole numbers; no forced update");
+            return;
+        }
+        Log.Info("VL_Version Result: " + r.ToString(CultureInfo.InvariantCulture));
+        if (r < 0) Open_Force_Update();
+    }
+
+    /// <summary>A number ("1", "1.5", "2e3") or a dotted version of whole numbers ("1.2.3").</summary>
+    public static bool IsNumericOrVersion(string? input)
+    {
+        if (string.IsNullOrWhiteSpace(input)) return false;
+        if (double.TryParse(input, NumberStyles.Float, CultureInfo.InvariantCulture, out _)) return true;
+        var parts = input.Split('.');
+        if (parts.Length < 2) return false;
+        foreach (var part in parts)
+            if (!int.TryParse(part, WholeNumber, CultureInfo.InvariantCulture, out _)) return false;
+        return true;
+    }
+
+    /// <summary>-1, 0 or 1: the parts compared as numbers, left to right, a missing part counting as 0.</summary>
+    /// <exception cref="FormatException">A part of either version is not a whole number.</exception>
+    public static int CompareVersions(string? version1, string? version2) =>
+        TryCompareVersions(version1, version2, out int r) ? r
+            : throw new FormatException($"\"{version1}\" or \"{version2}\" is not a version of whole numbers");
+
+    static bool TryCompareVersions(string? version1, string? version2, out int result)
+    {
+        result = 0;
+        var a = (version1 ?? "").Split('.');
+        var b = (version2 ?? "").Split('.');
+        int n = Math.Max(a.Length, b.Length);
+        for (int i = 0; i < n; i++)
+        {
+            int x = 0, y = 0;
+            if (i < a.Length && !int.TryParse(a[i], WholeNumber, CultureInfo.InvariantCulture, out x)) return false;
+            if (i < b.Length && !int.TryParse(b[i], WholeNumber, CultureInfo.InvariantCulture, out y)) return false;
+            if (result != 0) continue; // every part is still read, so a bad tail is not compared either
+            result = x < y ? -1 : x > y ? 1 : 0;
+        }
+        return true;
+    }
+
+    public void Open_Force_Update()
+    {
+        if (_forceUpdate is null || _forceUpdate.ActiveSelf) return;
+        ShowCanvas(true);
+        _forceUpdate.SetActive(true);
+        Start_Animation(true, _forceUpdate);
+    }
+
+    /// <summary>Starts the closing animation; the popup goes when it ends.</summary>
+    public void Close_Force_Update()
+    {
+        if (_forceUpdate is { ActiveSelf: true }) Start_Animation(false, _forceUpdate);
+    }
+
+    public void Open_Force_Internet()
+    {
+        if (_forceInternet is null || _forceInternet.ActiveSelf) return;
+        _forceInternet.SetActive(true);
+        ShowCanvas(true);
+        Start_Animation(true, _forceInternet);
+    }
+
+    /// <summary>Starts the closing animation; the popup goes when it ends.</summary>
+    public void Close_Force_Internet()
+    {
+        if (_forceInternet is { ActiveSelf: true }) Start_Animation(false, _forceInternet);
+    }
+
+    /// <summary>One check every 5 s of game time, for as long as the object exists; the first 5 s after Init.</summary>
+    public IEnumerator<Wait> CheckInternetConnectionRoutine()
+    {
+        while (true)
+        {
+            yield return PeriodicWait;
+            CheckInternetConnection();
+        }
+    }
+
+    /// <summary>Starts one check (also the no-internet popup's try-again button).</summary>
+    public void CheckInternetConnection() => StartRoutine(IsInternetConnected());
+
+    /// <summary>One check: a GET with a 5 s limit, looked at once a frame; success closes the popup, anything else opens it.</summary>
+    public IEnumerator<Wait> IsInternetConnected()
+    {
+        var request = ConnectivityChecks.Start(World, CheckTimeLimit);
+        if (request is null) yield break;
+        while (!request.IsDone) yield return Wait.Frame;
+        if (request.Result == WebResult.Success) Close_Force_Internet();
+        else
+        {
+            Log.Info("VL_NoInternet " + request.Result.ToString() + ": " + request.Error);
+            Open_Force_Internet();
+        }
     }
 
     /// <summary>Restarts the cool-down now (whole seconds; the fraction is dropped).</summary>
@@ -159,7 +302,8 @@ public sealed class VL_VelmoObject : Component
     /// <summary>Runs before the level counter moves on each new level.</summary>
     public void End_Of_Level_Logic()
     {
-        // The forced-update gate plugs in here.
+        // Without the periodic routine, the gate checks at every level start.
+        if (!check_internet_each_5sc && forceInternetValue) CheckInternetConnection();
     }
 
     /// <summary>Hides the four banner-close buttons.</summary>

@@ -15,10 +15,14 @@ public sealed class VarsManager : Component
     public GameObject? obj4;
 
     /// <summary>Hides the object carrying this holder and switches off the popup canvas.</summary>
+    /// <remarks>The canvas stays on while another popup on it is still shown (a forced update under a closing no-internet popup).</remarks>
     public void Close_VelmoObject_Canvas()
     {
         GameObject.SetActive(false);
         var canvas = VL_VelmoObject.instance?._mainCanvas;
-        if (canvas is not null) canvas.Enabled = false;
+        if (canvas is null) return;
+        foreach (var child in canvas.Transform.Children)
+            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<VarsManager>() is not null) return;
+        canvas.Enabled = false;
     }
 }

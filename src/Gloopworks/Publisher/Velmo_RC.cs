@@ -7,7 +7,8 @@ namespace Gloopworks.Publisher;
 /// <summary>
 /// The remote-configuration manager. Once per run, when the analytics dependencies are available:
 /// code defaults, a fetch, activation, the values copied into the switches and the shared record,
-/// <see cref="VL_VelmoObject.Init"/>, the "Cohort" event, then <see cref="InitCompleted"/>.
+/// <see cref="VL_VelmoObject.Init"/>, the QA decision with the push-token request, the "Cohort"
+/// event, then <see cref="InitCompleted"/>.
 /// A failed or pending fetch ends the chain early and the switches stay false for the run.
 /// The client's tasks end on worker threads; every continuation is posted to the main thread.
 /// </summary>
@@ -211,7 +212,9 @@ public sealed class Velmo_RC : Component
         self.user_cohort = rc.GetValue("user_cohort").StringValue;
 
         popup?.Init();
-        // The QA device decision (and with it the push-token request) plugs in here, after Init.
+        var qa = VL_QATracker.instance;
+        if (qa is null) Log.Error("VL_QATracker is missing: no QA device decision and no push-token request");
+        else qa.Parse_QA_IDS(record?.qa_ids ?? "");
 
         Log.Info("================Remote Vars==============");
         foreach (var (key, value) in rc.AllValues) Log.Info(key + " : " + value.StringValue);

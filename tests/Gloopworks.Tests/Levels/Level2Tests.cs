@@ -75,6 +75,7 @@ public class Level2Tests
         g.StepUntil(() => g.Live("handle1"), 10, "handles");
         foreach (var n in new[] { 2, 4, 1, 3 }) g.Tap("handle" + n);
         g.StepUntil(() => g.Live("Next"), 10, "Next button");
+        g.RateLater();
         g.Tap("Next");
     }
 

@@ -96,7 +96,15 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>A tap on an interface object of a canvas, at its position.</summary>
-    public void TapCanvas(string name) => TapAt(AutoPlayer.ScreenOfCanvas(World, Obj(name)));
+    public void TapCanvas(string name) => TapCanvas(Obj(name));
+
+    public void TapCanvas(GameObject target) => TapAt(AutoPlayer.ScreenOfCanvas(World, target));
+
+    /// <summary>The child puts the rate-us panel away for later, if it is open.</summary>
+    public void RateLater()
+    {
+        if (Gloopworks.Publisher.PanelRate.Instance is { IsOpen: true, BtnLater: { } later }) TapCanvas(later);
+    }
 
     /// <summary>Drags an object to a world point over a few frames, then lets go.</summary>
     public void Drag(string name, Vector3 to, int frames = 10, bool release = true) =>

@@ -25,11 +25,12 @@ public static class StartScreenLayout
         BuildPersistent(w);
     }
 
-    /// <summary>Objects that live for the whole run: the publisher objects and the background music.</summary>
+    /// <summary>Objects that live for the whole run: the publisher objects, the speed-up booster and the background music.</summary>
     public static void BuildPersistent(World w)
     {
         // A second visit to the start screen must not bring a second, unconfigured set.
         PublisherObjects.EnsureBuilt(w);
+        if (SpeedUp.Instance is null) w.Create("SpeedUp").AddComponent(new SpeedUp { Speed = 2, SpeedTime = 60 });
         if (BgSoundController.Instance is not null) return;
         var music = new SceneBuilder(w).Sound("bgsound", "music:menu", loop: true, music: true, volume: 0.6f, enabled: false);
         music.AddComponent<BgSoundController>();

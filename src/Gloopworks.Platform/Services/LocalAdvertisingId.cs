@@ -1,0 +1,45 @@
+using System.Security.Cryptography;
+
+namespace Gloopworks.Platform.Services;
+
+/// <summary>
+/// The advertising ID of this install: a random ID made on first start and kept in the data
+/// folder. It never leaves the computer; the QA device list is matched against it.
+/// </summary>
+public static class LocalAdvertisingId
+{
+    public const string FileName = "advertising-id.txt";
+
+    /// <summary>The kept ID, or a new one (written atomically). A folder that cannot be written gives an ID for this run only.</summary>
+    public static string LoadOrCreate(string dataDir, Logger log)
+    {
+        var path = Path.Combine(dataDir, FileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                var kept = File.ReadAllText(path).Trim();
+                if (Guid.TryParseExact(kept, "D", out _)) return kept;
+                log.Warning($"Advertising ID file '{path}' does not hold an ID; a new one is made");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Advertising ID file '{path}' cannot be read ({e.Message}); a new one is made");
+        }
+        var id = NewId();
+        try
+        {
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, id);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Advertising ID cannot be kept in '{path}' ({e.Message}); it holds for this run only");
+        }
+        return id;
+    }
+
+    static string NewId() => new Guid(RandomNumberGenerator.GetBytes(16)).ToString("D");
+}

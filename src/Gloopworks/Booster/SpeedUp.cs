@@ -1,0 +1,76 @@
+using Gloopworks.Platform;
+using Gloopworks.Publisher;
+
+namespace Gloopworks;
+
+/// <summary>
+/// The speed-up booster: a rewarded advertisement buys <see cref="SpeedTime"/> seconds of game time
+/// at time scale <see cref="Speed"/> (so SpeedTime / Speed real seconds). The boost and its
+/// countdown live here, for the whole run; each level's <see cref="CanvasSpeedUp"/> owns the button.
+/// </summary>
+public sealed class SpeedUp : Component
+{
+    public static SpeedUp? Instance;
+
+    /// <summary>The game time scale during a boost; scene data.</summary>
+    public int Speed = 2;
+    /// <summary>The length of a boost in game seconds; scene data.</summary>
+    public float SpeedTime = 60;
+    /// <summary>Game seconds of boost left.</summary>
+    public float Count;
+    /// <summary>A boost is running.</summary>
+    public bool Use;
+
+    static SpeedUp() => StaticState.Register(static () => Instance = null);
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        World.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The button's click: the rewarded advertisement, if one is ready; nothing otherwise.</summary>
+    public void GetSpeedUp()
+    {
+        var ads = World.Services.Ads;
+        if (!ads.IsRewardedReady()) return;
+        ConfigManager._instance?.SetAdLoadingPanelActive(true);
+        ads.ShowRewarded(GoToNextLevel, "default");
+    }
+
+    /// <summary>The advertisement's end: a boost when the reward was earned.</summary>
+    public void GoToNextLevel(bool status)
+    {
+        ConfigManager._instance?.EarnReward();
+        if (!status) return;
+        SetSpeed(Speed);
+        Count = SpeedTime;
+        Use = true;
+        World.FindObjectOfType<CanvasSpeedUp>()?.ShowButton(false);
+    }
+
+    public void SetSpeed(int speed) => Time.TimeScale = speed;
+
+    protected override void Update()
+    {
+        if (!Use) return;
+        if (Count > 0)
+        {
+            Count -= Time.DeltaTime;
+            return;
+        }
+        World.FindObjectOfType<CanvasSpeedUp>()?.ShowButton(true);
+        Use = false;
+        Time.TimeScale = 1;
+    }
+}

@@ -1,0 +1,41 @@
+using Gloopworks.Platform;
+
+namespace Gloopworks.Publisher;
+
+/// <summary>
+/// The rate-us canvas: it holds the old and the new panel and, when its scene starts, shows the one
+/// the remote switch UseNewPanelRate picks (once, with the switch's value at that moment). It lives
+/// for the whole run; a copy brought by a later scene removes its whole object.
+/// </summary>
+public sealed class CanvasPanelRate : Component
+{
+    public static CanvasPanelRate? Instance { get; private set; }
+
+    public GameObject? OldPanelRate;
+    public GameObject? NewPanelRate;
+
+    static CanvasPanelRate() => StaticState.Register(static () => Instance = null);
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        World.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        bool useNew = Velmo_RC.Instance is { UseNewPanelRate: true };
+        OldPanelRate?.SetActive(!useNew);
+        NewPanelRate?.SetActive(useNew);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Collections.Generic;
+using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
+
+namespace Gloopworks.Publisher;
+
+/// <summary>
+/// The offline guard: 2 s after its scene starts it checks connectivity, then again every
+/// <see cref="TimeCount"/> seconds after each check ends. A failed check shows <see cref="Panel"/> and
+/// freezes the game (time scale 0). The panel's try-again button runs a check; on success the panel
+/// goes and the time scale that was in force comes back, and the timer runs again.
+/// </summary>
+public sealed class PanelAppOffline : Component
+{
+    public static PanelAppOffline? Instance;
+
+    static readonly Wait FirstWait = Wait.Seconds(2);
+
+    /// <summary>The offline panel; scene data.</summary>
+    public GameObject? Panel;
+    /// <summary>The panel's try-again button; scene data.</summary>
+    public UIButton? RetryBtn;
+    /// <summary>The check timer runs.</summary>
+    public bool DoCount;
+    /// <summary>Seconds between two checks; scene data.</summary>
+    public float TimeCount = 10;
+    /// <summary>Seconds counted since the last check ended.</summary>
+    public float Count;
+
+    float scaleBeforeFreeze = 1;
+    bool retrying;
+
+    static PanelAppOffline() => StaticState.Register(static () => Instance = null);
+
+    /// <summary>The game stands frozen behind the panel.</summary>
+    public bool IsOffline => Panel is { ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        World.DontDestroyOnLoad(GameObject);
+        RetryBtn?.AddListener(TryAgain);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        Panel?.SetActive(false);
+        StartRoutine(FirstCheck());
+    }
+
+    IEnumerator<Wait> FirstCheck()
+    {
+        yield return FirstWait;
+        yield return Wait.For(Check());
+    }
+
+    /// <summary>One check, waited for however long it takes (it has no time limit of its own).</summary>
+    IEnumerator<Wait> Check()
+    {
+        var request = ConnectivityChecks.Start(World, null);
+        if (request is null) yield break;
+        while (!request.IsDone) yield return Wait.Frame;
+        DoCount = true;
+        if (request.Error is null) Panel?.SetActive(false);
+        else GoOffline(request);
+    }
+
+    void GoOffline(WebRequest request)
+    {
+        Log.Info("PanelAppOffline: offline (" + request.Error + "); the game is frozen until a check succeeds");
+        if (!IsOffline) scaleBeforeFreeze = Time.TimeScale;
+        Panel?.SetActive(true);
+        Time.TimeScale = 0;
+        DoCount = false;
+    }
+
+    protected override void Update()
+    {
+        if (!DoCount) return;
+        if (Count <= TimeCount) Count += Time.DeltaTime;
+        else
+        {
+            Count = 0;
+            DoCount = false;
+            StartRoutine(Check());
+        }
+    }
+
+    /// <summary>The try-again button: one check; on success the game goes on where it stood.</summary>
+    public void TryAgain()
+    {
+        if (retrying || !IsOffline) return;
+        StartRoutine(Retry());
+    }
+
+    IEnumerator<Wait> Retry()
+    {
+        var request = ConnectivityChecks.Start(World, null);
+        if (request is null)
+        {
+            // The checks were switched off under us: nothing can keep the game frozen.
+            BackOnline("no check address");
+            yield break;
+        }
+        retrying = true;
+        if (RetryBtn is not null) RetryBtn.Interactable = false;
+        while (!request.IsDone) yield return Wait.Frame;
+        retrying = false;
+        if (RetryBtn is not null) RetryBtn.Interactable = true;
+        if (request.Error is null) BackOnline("the check succeeded");
+        else Log.Info("PanelAppOffline: still offline (" + request.Error + ")");
+    }
+
+    void BackOnline(string why)
+    {
+        if (!IsOffline) return;
+        Panel?.SetActive(false);
+        Time.TimeScale = scaleBeforeFreeze;
+        Count = 0;
+        DoCount = true;
+        Log.Info("PanelAppOffline: back online (" + why + "); time scale " + scaleBeforeFreeze.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
