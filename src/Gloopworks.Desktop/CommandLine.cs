@@ -25,7 +25,7 @@ internal static class CommandLine
         var monkey = new Option<int?>("--monkey") { HelpName = "SEED", Description = "Feed random input from this seed (the random-input exerciser)." };
         var maxSeconds = new Option<double?>("--max-seconds") { HelpName = "S", Description = "Stop the run after this much game time (exit code 3). Default: 3600 headless, none in a window." };
         var connectivity = new Option<string>("--connectivity-url") { HelpName = "URL", Description = "The page the connectivity checks ask (http or https). Default: none, fully offline, no check is sent." };
-        var shotsEvery = new Option<double>("--shots-every") { HelpName = "S", Description = "With --screenshots, also save one every S seconds of game time (0: off)." };
+        var shotsEvery = new Option<double>("--shots-every") { HelpName = "S", Description = "With --screenshots, also save one every S seconds of running time, frozen or covered moments too (0: off)." };
 
         maxSeconds.CustomParser = r => Seconds(r, "--max-seconds", "more than 0", static v => v > 0);
         shotsEvery.CustomParser = r => Seconds(r, "--shots-every", "0 or more", static v => v >= 0) ?? 0;

@@ -154,7 +154,8 @@ internal sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             renderer.Draw(list, in box, show);
-            shots.AfterDraw(world.SceneName, world.Time.Time, ready);
+            // Unscaled: a frozen game (the offline panel) or a covered one (an advertisement) is still pictured.
+            shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready);
             Raylib.EndDrawing();
 
             if (!firstFrameDrawn && show)

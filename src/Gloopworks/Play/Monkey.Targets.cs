@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloopworks.Platform;
+using Gloopworks.Publisher;
 using Gloopworks.Platform.Services;
 
 namespace Gloopworks.Play;
@@ -21,6 +22,7 @@ public sealed partial class Monkey
         {
             if (w.IsCovered && random.Next(5) < 2 && OverlayPoint(w) is { } o) return (o.x, o.y, o.name);
             if (random.Next(40) == 0 && MutePoint(w) is { } m) return (m.x, m.y, "mute control");
+            if (random.Next(PublisherUiOpen() ? 2 : 20) == 0 && ButtonPoint(w) is { } b) return b;
             if (ObjectPoint(w, press && random.Next(10) < 7) is { } p) return p;
         }
         if (random.Next(15) == 0)
@@ -71,6 +73,24 @@ public sealed partial class Monkey
     }
 
     static (float, float) ToPair(Vector3 v) => (v.X, v.Y);
+
+    static bool PublisherUiOpen() =>
+        PanelRate.Instance is { IsOpen: true } || PanelAppOffline.Instance is { IsOffline: true }
+        || VL_VelmoObject.instance is { _forceInternet.ActiveSelf: true } or { _forceUpdate.ActiveSelf: true };
+
+    /// <summary>A point on one of the interface buttons that take a click now (stars, try again, the speed-up button).</summary>
+    (float x, float y, string name)? ButtonPoint(World w)
+    {
+        uiButtons.Clear();
+        foreach (var b in w.FindObjectsOfType<UIButton>())
+            if (b.Interactable && b.GameObject.GetComponent<CanvasImage>() is { } img && img.OwnerCanvas() is { IsActiveAndEnabled: true })
+                uiButtons.Add(b);
+        if (uiButtons.Count == 0) return null;
+        var pick = uiButtons[random.Next(uiButtons.Count)];
+        var p = pick.Transform.Position;
+        var (sx, sy) = w.CanvasToScreen(p.X + random.Next(-20, 21), p.Y + random.Next(-20, 21));
+        return (Clamp(sx, w.Screen.Width), Clamp(sy, w.Screen.Height), pick.Name);
+    }
 
     (float x, float y, string name)? OverlayPoint(World w)
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using Gloopworks.Platform;
+using Gloopworks.Publisher;
 
 namespace Gloopworks.Play;
 
@@ -78,7 +79,14 @@ public sealed partial class Monkey
         }
         else { coveredFor = 0; overlayStuckReported = false; }
 
-        if (!covered && !lastCovered && advanced <= 0 && time.UnscaledDeltaTime > 0)
+        bool offline = PanelAppOffline.Instance is { IsOffline: true };
+        if (offline && !offlineNoted)
+        {
+            // Frozen on purpose, with a try-again button in front: not a stuck game.
+            offlineNoted = true;
+            report.Note($"the offline panel froze the game in '{w.SceneName}' (the connectivity address does not answer); its try-again button stays in reach");
+        }
+        if (!covered && !lastCovered && !offline && advanced <= 0 && time.UnscaledDeltaTime > 0)
         {
             stillFor += time.UnscaledDeltaTime;
             if (stillFor > options.StuckSeconds && !stuckReported)

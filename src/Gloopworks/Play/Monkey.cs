@@ -67,7 +67,8 @@ public sealed partial class Monkey : IInputDriver
 
     double coveredFor, patience, stillFor;
     long lastRescueFrame = -1000;
-    bool stuckReported, overlayStuckReported;
+    bool stuckReported, overlayStuckReported, offlineNoted;
+    readonly List<UIButton> uiButtons = new(16);
     int faultsSeen;
     bool concluded;
     (int width, int height)? resizeRequest;

@@ -45,8 +45,8 @@ public sealed class VL_VelmoObject : Component
     /// <summary>The store page of this app, opened by the forced-update popup's button (through the grown-ups' check).</summary>
     public string StorePage = "";
 
-    /// <summary>Time limit of one no-internet check.</summary>
-    public static readonly TimeSpan CheckTimeLimit = TimeSpan.FromSeconds(5);
+    /// <summary>Time limit of one no-internet check; scene data.</summary>
+    public TimeSpan CheckTimeLimit = TimeSpan.FromSeconds(5);
     static readonly Wait PeriodicWait = Wait.Seconds(5);
 
     static VL_VelmoObject() => StaticState.Register(static () => instance = null);

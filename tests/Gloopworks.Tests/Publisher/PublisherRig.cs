@@ -14,7 +14,8 @@ public sealed class PublisherRig
 {
     public static readonly DateTime Noon = new(2026, 12, 23, 12, 0, 0);
 
-    public PublisherRig(Func<Logger, IWallClock, IRemoteConfigClient>? remote = null, bool dependencies = false)
+    public PublisherRig(Func<Logger, IWallClock, IRemoteConfigClient>? remote = null, bool dependencies = false,
+        IConnectivityCheck? connectivity = null, IDeviceInfo? device = null)
     {
         StaticState.ResetAll();
         Log = new Logger();
@@ -24,7 +25,8 @@ public sealed class PublisherRig
         Attribution = new AttributionCounter(Store);
         Ads = new FakeAds();
         Remote = remote?.Invoke(Log, Clock) ?? new FakeRemoteConfig();
-        var services = TestServices.Create(Log, Ads, Store, Clock, Analytics, Attribution, Remote);
+        var services = TestServices.Create(Log, Ads, Store, Clock, Analytics, Attribution, Remote, connectivity: connectivity, device: device,
+            clipboard: Clipboard);
         World = new World(services, Log);
         World.Scenes.Add("start", PublisherObjects.Build);
         World.LoadScene("start");
@@ -41,6 +43,7 @@ public sealed class PublisherRig
     public AttributionCounter Attribution { get; }
     public FakeAds Ads { get; }
     public IRemoteConfigClient Remote { get; }
+    public MemoryClipboard Clipboard { get; } = new();
 
     public static VL_VelmoObject Popup => VL_VelmoObject.instance ?? throw new InvalidOperationException("no popup object");
     public static Velmo_RC Rc => Velmo_RC.Instance ?? throw new InvalidOperationException("no remote-config manager");

@@ -12,7 +12,10 @@ public sealed class LocalHttpServer : IDisposable
 {
     enum Mode { Answer, Hang, HangInBody, Reset, Huge }
 
-    sealed record Reply(Mode Mode, int Status, (string Name, string Value)[] Headers, byte[] Body, long HugeLength, bool DeclareLength);
+    sealed record Reply(Mode Mode, int Status, (string Name, string Value)[] Headers, byte[] Body, long HugeLength, bool DeclareLength)
+    {
+        public TimeSpan Delay { get; init; }
+    }
 
     readonly HttpListener listener;
     readonly CancellationTokenSource stop = new();
@@ -53,6 +56,9 @@ public sealed class LocalHttpServer : IDisposable
 
     public void Answer(int status, string body, params (string Name, string Value)[] headers) =>
         reply = new Reply(Mode.Answer, status, headers, Encoding.UTF8.GetBytes(body), 0, false);
+
+    /// <summary>The next answers come only after <paramref name="delay"/>.</summary>
+    public void Slow(TimeSpan delay) => reply = reply with { Delay = delay };
 
     /// <summary>Takes the request and never answers, or answers the headers and stalls in the body.</summary>
     public void Hang(bool inBody = false) => reply = reply with { Mode = inBody ? Mode.HangInBody : Mode.Hang };
@@ -108,6 +114,7 @@ public sealed class LocalHttpServer : IDisposable
         var response = context.Response;
         try
         {
+            if (r.Delay > TimeSpan.Zero) await Task.Delay(r.Delay, stop.Token).ConfigureAwait(false);
             switch (r.Mode)
             {
                 case Mode.Hang or Mode.HangInBody:

@@ -13,7 +13,8 @@ public sealed class TestGame : IDisposable
     readonly string dir;
 
     public TestGame(string? remoteJson = "{}", IAdNetwork? ads = null, IKeyValueStore? store = null, string? startScene = null,
-        bool dependenciesAvailable = true, int seed = 1, string? remoteSource = null, TimeSpan? remoteTimeout = null)
+        bool dependenciesAvailable = true, int seed = 1, string? remoteSource = null, TimeSpan? remoteTimeout = null,
+        IConnectivityCheck? connectivity = null)
     {
         dir = Path.Combine(Path.GetTempPath(), "gloopworks-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -27,7 +28,8 @@ public sealed class TestGame : IDisposable
         Ads = ads ?? new NoAds();
         Links = new RecordingLinks();
         Services = TestServices.Create(Log, Ads, Store, Clock, Analytics,
-            remote: new RemoteConfigClient(remoteSource ?? remotePath, Log, Clock, remoteTimeout ?? TimeSpan.FromSeconds(2)), links: Links);
+            remote: new RemoteConfigClient(remoteSource ?? remotePath, Log, Clock, remoteTimeout ?? TimeSpan.FromSeconds(2)), links: Links,
+            connectivity: connectivity);
         Audio = new SilentAudio();
         World = GameSetup.CreateWorld(Services, Log, Audio, Art, seed);
         World.AwaitOutsideWork = true;

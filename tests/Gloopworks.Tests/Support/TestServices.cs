@@ -9,7 +9,8 @@ public static class TestServices
     public static readonly DateTime Noon = new(2026, 12, 23, 12, 0, 0);
 
     public static GameServices Create(Logger log, IAdNetwork? ads = null, IKeyValueStore? store = null, IWallClock? clock = null,
-        IAnalytics? analytics = null, IAttribution? attribution = null, IRemoteConfigClient? remote = null, ILinkOpener? links = null)
+        IAnalytics? analytics = null, IAttribution? attribution = null, IRemoteConfigClient? remote = null, ILinkOpener? links = null,
+        IConnectivityCheck? connectivity = null, IDeviceInfo? device = null, IClipboard? clipboard = null)
     {
         store ??= new MemoryKeyValueStore();
         clock ??= new FakeClock(Noon);
@@ -21,10 +22,11 @@ public static class TestServices
             RemoteConfig = remote ?? new RemoteConfigClient("", log, clock),
             Ads = ads ?? new NoAds(),
             Push = new LocalPushMessaging(store),
-            Device = new LocalDeviceInfo("1.0.0", "com.gloopworks.test"),
+            Device = device ?? new LocalDeviceInfo("1.0.0", "com.gloopworks.test"),
             Links = links ?? new RecordingLinks(),
-            Clipboard = new MemoryClipboard(),
+            Clipboard = clipboard ?? new MemoryClipboard(),
             Clock = clock,
+            Connectivity = connectivity ?? new HttpConnectivityCheck(null),
         };
     }
 }

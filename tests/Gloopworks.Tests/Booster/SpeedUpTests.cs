@@ -1,0 +1,115 @@
+using Gloopworks.Platform;
+using Gloopworks.Publisher;
+using Gloopworks.Tests.Publisher;
+
+namespace Gloopworks.Tests.Booster;
+
+/// <summary>The speed-up booster across levels: the button, the rewarded advertisement, the boost on game time.</summary>
+public sealed class SpeedUpTests
+{
+    static (TestGame g, FakeAds ads) InLevel(bool useSpeed, string scene = "scene1")
+    {
+        var ads = new FakeAds { RewardedReady = true };
+        var g = new TestGame(useSpeed ? """{"UseSpeed": true}""" : "{}", ads: ads);
+        g.StepUntil(Velmo_RC.IsInitCompleted, 10, "remote values");
+        g.World.LoadScene(scene);
+        g.Step(0.1);
+        return (g, ads);
+    }
+
+    static UIButton? Button(TestGame g) => g.World.FindObjectOfType<CanvasSpeedUp>()?.SpeedBtn;
+    static bool Shown(TestGame g) => Button(g) is { GameObject.ActiveSelf: true };
+
+    [Theory]
+    [InlineData("scene1")]
+    [InlineData("scene2_2")]
+    [InlineData("scene3")]
+    public void Every_level_has_the_button_when_the_switch_is_on_and_none_when_it_is_off(string scene)
+    {
+        foreach (bool on in new[] { true, false })
+        {
+            var (g, _) = InLevel(on, scene);
+            using (g)
+            {
+                Assert.NotNull(g.World.FindObjectOfType<CanvasSpeedUp>());
+                Assert.Equal(on, Shown(g));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_boost_crosses_a_scene_load_with_the_button_hidden_and_ends_at_time_scale_1()
+    {
+        var (g, ads) = InLevel(true);
+        using var _ = g;
+        var booster = SpeedUp.Instance!;
+        g.TapCanvas(Button(g)!.GameObject);
+        Assert.Equal(["rewarded default"], ads.Shows.Where(s => s.StartsWith("rewarded", StringComparison.Ordinal)));
+        ads.RewardedCallback!(true);
+
+        Assert.Equal(2f, g.World.Time.TimeScale);
+        Assert.True(booster.Use);
+        Assert.False(Shown(g));
+
+        // 10 real seconds = 20 game seconds, then the next level.
+        g.Step(10);
+        Assert.Equal(40f, booster.Count, 0.2f);
+        g.World.LoadScene("scene2");
+        g.Step(0.1);
+        Assert.Same(booster, SpeedUp.Instance);
+        Assert.False(Shown(g));
+        Assert.Equal(2f, g.World.Time.TimeScale);
+
+        // Something else set another scale meanwhile: the end sets exactly 1 all the same.
+        g.World.Time.TimeScale = 3;
+        g.StepUntil(() => !booster.Use, 30, "the end of the boost");
+        Assert.True(booster.Count <= 0);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+        Assert.True(Shown(g));
+    }
+
+    [Fact]
+    public void No_reward_or_no_advertisement_changes_nothing()
+    {
+        var (g, ads) = InLevel(true);
+        using var _ = g;
+        g.TapCanvas(Button(g)!.GameObject);
+        ads.RewardedCallback!(false);
+        ads.RewardedReady = false;
+        g.TapCanvas(Button(g)!.GameObject);
+
+        Assert.Single(ads.Shows, s => s.StartsWith("rewarded", StringComparison.Ordinal));
+        Assert.False(SpeedUp.Instance!.Use);
+        Assert.Equal(1f, g.World.Time.TimeScale);
+        Assert.True(Shown(g));
+    }
+
+    [Fact]
+    public void The_countdown_stands_still_while_the_game_is_frozen()
+    {
+        var (g, ads) = InLevel(true);
+        using var _ = g;
+        g.TapCanvas(Button(g)!.GameObject);
+        ads.RewardedCallback!(true);
+        float left = SpeedUp.Instance!.Count;
+        g.World.Time.TimeScale = 0;
+        g.Step(5);
+        Assert.Equal(left, SpeedUp.Instance.Count);
+        Assert.True(SpeedUp.Instance.Use);
+    }
+
+    [Fact]
+    public void A_later_scene_that_brings_its_own_booster_keeps_the_first()
+    {
+        var (g, _) = InLevel(true);
+        using var _g = g;
+        var first = SpeedUp.Instance!;
+        first.Use = true;
+        var copy = g.World.Create("SpeedUp");
+        copy.AddComponent(new SpeedUp());
+        g.Step(0.1);
+        Assert.Same(first, SpeedUp.Instance);
+        Assert.True(copy.IsDestroyed);
+        Assert.Single(g.World.FindObjectsOfType<SpeedUp>());
+    }
+}
