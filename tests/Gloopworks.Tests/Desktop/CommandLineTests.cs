@@ -33,6 +33,8 @@ public sealed class CommandLineTests
         { ["--max-seconds", "90"], o => o.MaxGameSeconds, 90.0 },
         { ["--max-seconds", "0.5", "--headless"], o => o.MaxGameSeconds, 0.5 },
         { ["--scene", " "], o => o.StartScene, null },
+        { ["--connectivity-url", "http://127.0.0.1:9/ping"], o => o.ConnectivityUrl, new Uri("http://127.0.0.1:9/ping") },
+        { ["--connectivity-url", "https://example.org/"], o => o.ConnectivityUrl, new Uri("https://example.org/") },
     };
 
     [Theory]
@@ -53,6 +55,7 @@ public sealed class CommandLineTests
         Assert.Null(o.QuitOnScene);
         Assert.Null(o.ScreenshotsDir);
         Assert.Null(o.MonkeySeed);
+        Assert.Null(o.ConnectivityUrl); // fully offline: no check is sent
         Assert.False(o.AutoPlay);
         Assert.False(o.Headless);
         Assert.Equal(0, o.Seed);
@@ -88,6 +91,8 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", " ")]
     [InlineData("--scene", "nosuch")]
     [InlineData("--quit-on-scene", "nosuch")]
+    [InlineData("--connectivity-url", "ftp://example.org/")]
+    [InlineData("--connectivity-url", "not a url")]
     public void A_bad_option_prints_the_help_and_ends_with_2(params string[] args)
     {
         var (result, output) = Parse(args);
@@ -104,7 +109,7 @@ public sealed class CommandLineTests
         var (result, output) = Parse(flag);
         Assert.False(result.ShouldRun);
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--scene", "--remote-config", "--autoplay", "--quit-on-scene", "--headless", "--screenshots", "--seed", "--monkey", "--max-seconds", "--shots-every" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--remote-config", "--autoplay", "--quit-on-scene", "--headless", "--screenshots", "--seed", "--monkey", "--max-seconds", "--shots-every", "--connectivity-url" })
             Assert.Contains(option, output);
     }
 
