@@ -41,7 +41,7 @@ public static class RatePanels
             lit.SetActive(false);
             rate.MyStars.Add(star.GameObject);
         }
-        var thanks = CanvasParts.Image(world, name + "_Thanks", parent.Transform, "rate_thanks", 0, starY, 640, 220, 6, raycast: true);
+        var thanks = CanvasParts.Image(world, name + "_Thanks", parent.Transform, "rate_thanks", 0, starY, 760, 240, 6, raycast: true);
         thanks.SetActive(false);
         rate.Thanks = thanks;
         if (timed)
