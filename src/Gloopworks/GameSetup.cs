@@ -63,7 +63,6 @@ public static class GameSetup
         if (services.Links is GatedLinkOpener gated) world.AddOverlay(gated.Gate);
         world.AddOverlay(new MuteControl(world.Audio, services.Store, world.Art));
         SceneCatalog.Register(world.Scenes);
-        LevelCanvases.Install(world);
         return world;
     }
 

@@ -1,7 +1,7 @@
 using Gloopworks.Platform;
 using Gloopworks.Publisher;
 
-namespace Gloopworks;
+namespace Gloopworks.Booster;
 
 /// <summary>
 /// The speed-up button of one scene. It exists only when the remote switch UseSpeed is on, and

@@ -1,7 +1,7 @@
 using Gloopworks.Platform;
 using Gloopworks.Publisher;
 
-namespace Gloopworks;
+namespace Gloopworks.Booster;
 
 /// <summary>The speed-up button of a level: a round button in the top-left corner, away from the mute buttons and the banner.</summary>
 public static class SpeedButton

@@ -1,7 +1,8 @@
+using Gloopworks.Flow;
 using Gloopworks.Platform;
 using Gloopworks.Publisher;
 
-namespace Gloopworks;
+namespace Gloopworks.Booster;
 
 /// <summary>
 /// The speed-up booster: a rewarded advertisement buys <see cref="SpeedTime"/> seconds of game time
@@ -23,21 +24,9 @@ public sealed class SpeedUp : Component
 
     static SpeedUp() => StaticState.Register(static () => Instance = null);
 
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        World.DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => Persistent.Claim(ref Instance, this, DuplicatePolicy.DestroyObject);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Persistent.Release(ref Instance, this);
 
     /// <summary>The button's click: the rewarded advertisement, if one is ready; nothing otherwise.</summary>
     public void GetSpeedUp()

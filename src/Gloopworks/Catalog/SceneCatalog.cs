@@ -93,6 +93,16 @@ public static class SceneCatalog
         foreach (var row in Rows)
         {
             var layout = row.Layout;
+            if (row.Level is not null)
+            {
+                // Every level gets the speed-up button and the rate-us canvas over its own layout.
+                var own = layout;
+                layout = (w, look) =>
+                {
+                    own(w, look);
+                    Levels.Shared.LevelCanvases.Build(w);
+                };
+            }
             scenes.Add(row.Name, w => layout(w, Look.Base));
             if (row.Alternate is not null) scenes.Add(row.Alternate, w => layout(w, Look.Alternate));
         }

@@ -1,8 +1,9 @@
+using Gloopworks.Booster;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 using Gloopworks.Publisher;
 
-namespace Gloopworks;
+namespace Gloopworks.Play;
 
 /// <summary>
 /// How the built-in player meets the publisher's popups and panels: it answers the rate-us panel

@@ -1,3 +1,4 @@
+using Gloopworks.Flow;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Publisher;
@@ -9,28 +10,18 @@ namespace Gloopworks.Publisher;
 /// </summary>
 public sealed class CanvasPanelRate : Component
 {
-    public static CanvasPanelRate? Instance { get; private set; }
+    static CanvasPanelRate? instance;
+
+    public static CanvasPanelRate? Instance => instance;
 
     public GameObject? OldPanelRate;
     public GameObject? NewPanelRate;
 
-    static CanvasPanelRate() => StaticState.Register(static () => Instance = null);
+    static CanvasPanelRate() => StaticState.Register(static () => instance = null);
 
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        World.DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicatePolicy.DestroyObject);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Persistent.Release(ref instance, this);
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Gloopworks.Flow;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 
@@ -37,20 +38,11 @@ public sealed class PanelAppOffline : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        World.DontDestroyOnLoad(GameObject);
+        if (!Persistent.Claim(ref Instance, this, DuplicatePolicy.DestroyObject)) return;
         RetryBtn?.AddListener(TryAgain);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Persistent.Release(ref Instance, this);
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Gloopworks.Flow;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Publisher;
@@ -17,16 +18,10 @@ public sealed class VL_QATracker : Component
 
     static VL_QATracker() => StaticState.Register(static () => instance = null);
 
-    protected override void Awake()
-    {
-        instance = this;
-        World.DontDestroyOnLoad(GameObject);
-    }
+    // It lives for the run like the other publisher objects: the push manager asks it on every tap.
+    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicatePolicy.NewestWins);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Persistent.Release(ref instance, this);
 
     /// <summary>Decides <see cref="is_QA"/> (an exact, case-sensitive match), then starts the push-token request.</summary>
     /// <remarks>A text that is not a JSON array is a list without elements: a warning, and the device is not marked.</remarks>

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Gloopworks.Flow;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Publisher;
@@ -20,11 +21,7 @@ public sealed class VelmoFCM : Component
 
     static VelmoFCM() => StaticState.Register(static () => Instance = null);
 
-    protected override void Awake()
-    {
-        Instance = this;
-        World.DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => Persistent.Claim(ref Instance, this, DuplicatePolicy.NewestWins);
 
     protected override void Start()
     {
@@ -35,7 +32,7 @@ public sealed class VelmoFCM : Component
     protected override void OnDestroy()
     {
         if (subscribed is not null) World.Services.Push.TokenReceived -= subscribed;
-        if (Instance == this) Instance = null;
+        Persistent.Release(ref Instance, this);
     }
 
     public void OnTokenReceived(object? sender, string token)

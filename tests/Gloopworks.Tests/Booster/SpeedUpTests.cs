@@ -1,3 +1,4 @@
+using Gloopworks.Booster;
 using Gloopworks.Platform;
 using Gloopworks.Publisher;
 using Gloopworks.Tests.Publisher;

@@ -1,3 +1,4 @@
+using Gloopworks.Booster;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Tweening;
 using Gloopworks.Publisher;
