@@ -9,7 +9,7 @@ namespace Gloopworks.Play;
 /// How the built-in player meets the publisher's popups and panels: it answers the rate-us panel
 /// as a child would (taps a star; on the old panel then the tick), lets the grown-ups' check go
 /// (a child cannot pass it), taps try again on the no-internet popup and the offline panel a few
-/// times, and tries the speed-up button once per scene. Where it cannot go on (a forced update,
+/// times, and tries the speed-up button once in a run. Where it cannot go on (a forced update,
 /// a connection that stays down) it says why and stops the run cleanly.
 /// </summary>
 sealed class PublisherAnswers
@@ -27,7 +27,6 @@ sealed class PublisherAnswers
 
     public void SceneChanged()
     {
-        speedTried = false;
         starTapped = false;
         lookFrames = 0;
     }
