@@ -3,11 +3,14 @@ using Gloopworks.Publisher;
 
 namespace Gloopworks.Booster;
 
-/// <summary>The speed-up button of a level: a round button in the top-left corner, away from the mute buttons and the banner.</summary>
+/// <summary>
+/// The speed-up button of a level: a round button along the top edge, just left of the mute
+/// buttons, where the levels keep only background (the top-left corner holds level 1's first hint).
+/// </summary>
 public static class SpeedButton
 {
     public const int CanvasOrder = 30;
-    public const float X = -560, Y = 318, Size = 124;
+    public const float X = 438, Y = 344, Size = 100;
 
     public static CanvasSpeedUp Build(World world)
     {
