@@ -10,7 +10,7 @@ namespace Gloopworks.Booster;
 public static class SpeedButton
 {
     public const int CanvasOrder = 30;
-    public const float X = 438, Y = 344, Size = 100;
+    public const float X = 440, Y = 350, Size = 96;
 
     public static CanvasSpeedUp Build(World world)
     {
