@@ -34,10 +34,21 @@ public sealed class UIButton : Component, ICanvasPointerHandler
 
     protected internal override void OnDisable() => SetPressed(false);
 
+    // The picture shrinks from the scale it has when pressed, and gets exactly that back.
+    System.Numerics.Vector3? scaleBeforePress;
+
     void SetPressed(bool pressed)
     {
         var t = Transform;
-        float s = pressed ? 0.92f : 1f;
-        t.LocalScale = new System.Numerics.Vector3(s, s, 1);
+        if (pressed && scaleBeforePress is null)
+        {
+            scaleBeforePress = t.LocalScale;
+            t.LocalScale = t.LocalScale * new System.Numerics.Vector3(0.92f, 0.92f, 1);
+        }
+        else if (!pressed && scaleBeforePress is { } before)
+        {
+            t.LocalScale = before;
+            scaleBeforePress = null;
+        }
     }
 }
