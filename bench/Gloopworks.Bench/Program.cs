@@ -20,6 +20,12 @@ public static class Program
         bool quick = args.Contains("--quick");
         var rows = new List<string[]>();
         Console.WriteLine($"Gloopworks benchmarks — {Environment.ProcessorCount} cores, {RuntimeInfo()}");
+        var published = args.Select((a, i) => (a, i)).Where(x => x.a == "--published" && x.i + 1 < args.Length).Select(x => args[x.i + 1]).ToList();
+        if (args.Contains("--startup-only"))
+        {
+            Print(PublishedStartup.Rows(quick ? 3 : 7, published).ToList());
+            return 0;
+        }
 
         foreach (var (scene, settle, seconds) in FrameScenes())
             rows.Add(FrameCost(scene, settle, Math.Min(quick ? 300 : 3000, (int)(seconds * 60))));
@@ -33,6 +39,7 @@ public static class Program
         rows.AddRange(MonkeySoak(quick ? 1 : 2, quick ? 2400 : 10_000));
         var startup = StartupRows(quick ? 3 : 7);
         rows.AddRange(startup);
+        rows.AddRange(PublishedStartup.Rows(quick ? 3 : 7, published));
 
         Print(rows);
         return 0;

@@ -43,6 +43,8 @@ internal static class CommandLine
         {
             dataDir, scene, remote, autoplay, quitOn, headless, shots, seed, monkey, maxSeconds, shotsEvery, connectivity,
         };
+        foreach (var option in root.Options)
+            if (option is VersionOption version) version.Action = new VersionAction();
         var result = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = output };
 

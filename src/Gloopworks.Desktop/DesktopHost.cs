@@ -166,6 +166,7 @@ internal sealed class DesktopHost : IDisposable
                     : $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms (some of its art still missing)");
                 // The rest of the art folder waited for the start screen: it would only have slowed it down.
                 raster.QueueFolder(textures.PixelsPerUnit);
+                WindowIcon.Apply(DesktopPaths.Icon, log); // after the first frame, so it costs start-up nothing
             }
         }
     }

@@ -11,6 +11,7 @@ public static class Program
         // Started first thing: start-up time is measured from here.
         var sinceStart = Stopwatch.StartNew();
         if (args is ["--bare-window", ..]) return BareWindow.Run(sinceStart);
+        if (args is ["--art-digest", ..]) return ArtDigest.Run(DesktopPaths.ArtRoot, Console.Out);
         var parsed = CommandLine.Parse(args, Console.Out);
         if (!parsed.ShouldRun) return parsed.ExitCode;
         var host = parsed.Options!;

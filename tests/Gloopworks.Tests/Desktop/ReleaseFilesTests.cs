@@ -1,0 +1,145 @@
+using System.Buffers.Binary;
+using Gloopworks.Desktop;
+using Gloopworks.IconMaker;
+using Gloopworks.Tests.Services;
+
+namespace Gloopworks.Tests.Desktop;
+
+/// <summary>The icon as the window and the release build draw it, the icon files, and the art digest.</summary>
+public sealed class ReleaseFilesTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    // 2 x 1: a wide opaque red picture.
+    const string WideRed = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"200\" height=\"100\" viewBox=\"0 0 200 100\"><rect width=\"200\" height=\"100\" fill=\"#ff0000\"/></svg>";
+
+    string Write(string name, string text)
+    {
+        var path = Path.Combine(folder.Path, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    static byte Alpha(byte[] rgba, int side, int x, int y) => rgba[(y * side + x) * 4 + 3];
+
+    [Fact]
+    public void A_picture_is_fitted_into_the_square_and_centred_unpremultiplied()
+    {
+        var px = WindowIcon.Pixels(Write("wide.svg", WideRed), 32)!;
+        Assert.Equal(32 * 32 * 4, px.Length);
+        Assert.Equal(0, Alpha(px, 32, 16, 2));    // the band above the wide picture is empty
+        Assert.Equal(0, Alpha(px, 32, 16, 29));   // and the one below
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, px.AsSpan((16 * 32 + 1) * 4, 4).ToArray()); // opaque red, RGBA, edge to edge
+    }
+
+    [Theory]
+    [InlineData("missing.svg", null)]
+    [InlineData("text.svg", "not a picture at all")]
+    [InlineData("cut.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"100\"><rect width=")]
+    public void A_missing_or_undrawable_icon_gives_no_pixels(string name, string? text)
+    {
+        var path = text is null ? Path.Combine(folder.Path, name) : Write(name, text);
+        byte[]? px = null;
+        try { px = WindowIcon.Pixels(path, 16); }
+        catch (System.Xml.XmlException) { } // a file that is not XML is refused by the reader; the window host catches it
+        Assert.Null(px);
+    }
+
+    [Fact]
+    public void The_games_icon_draws_at_every_desktop_size_with_a_solid_middle_and_clear_corners()
+    {
+        foreach (int side in IconFiles.LinuxSides)
+        {
+            var px = WindowIcon.Pixels(DesktopPaths.Icon, side)!;
+            Assert.Equal(255, Alpha(px, side, side / 2, side / 2));
+            Assert.Equal(0, Alpha(px, side, 0, 0));
+        }
+    }
+
+    [Fact]
+    public void The_ico_holds_each_size_at_its_own_offset_small_ones_as_masked_bitmaps_the_largest_as_png()
+    {
+        int[] sides = [16, 48, 256];
+        var images = sides.Select(s => (s, Square(s))).ToList();
+        var ico = IconFiles.Ico(images);
+        Assert.Equal((0, 1, 3), (BinaryPrimitives.ReadUInt16LittleEndian(ico), BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2)), BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4))));
+        int end = 6 + 16 * sides.Length;
+        for (int i = 0; i < sides.Length; i++)
+        {
+            var entry = ico.AsSpan(6 + 16 * i, 16);
+            Assert.Equal(sides[i] == 256 ? 0 : sides[i], entry[0]);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(entry[8..]), offset = BinaryPrimitives.ReadInt32LittleEndian(entry[12..]);
+            Assert.Equal(end, offset); // one after another, no gaps or overlaps
+            end = offset + size;
+            var body = ico.AsSpan(offset, size);
+            if (sides[i] == 256)
+                Assert.True(body.StartsWith(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }));
+            else
+            {
+                int s = sides[i], maskRow = (s + 31) / 32 * 4;
+                Assert.Equal(40, BinaryPrimitives.ReadInt32LittleEndian(body));
+                Assert.Equal(2 * s, BinaryPrimitives.ReadInt32LittleEndian(body[8..])); // colour rows and mask rows
+                Assert.Equal(40 + s * s * 4 + maskRow * s, size);
+                // The bottom row comes first; its left pixel is the clear one: masked, and stored as BGRA.
+                Assert.Equal(0x80, body[40 + s * s * 4] & 0x80);
+                Assert.Equal(new byte[] { 30, 20, 10, 255 }, body.Slice(40 + 4, 4).ToArray());
+            }
+        }
+        Assert.Equal(ico.Length, end);
+    }
+
+    [Fact]
+    public void The_icns_lengths_add_up()
+    {
+        var icns = IconFiles.Icns([("icp4", [1, 2, 3]), ("ic09", [4, 5])]);
+        Assert.True(icns.AsSpan().StartsWith("icns"u8));
+        Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        Assert.True(icns.AsSpan(8).StartsWith("icp4"u8));
+        Assert.Equal(11, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(12)));
+        Assert.True(icns.AsSpan(19).StartsWith("ic09"u8));
+        Assert.Equal(10, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(23)));
+    }
+
+    /// <summary>RGB (10, 20, 30) everywhere, opaque but for the bottom-left pixel.</summary>
+    static byte[] Square(int side)
+    {
+        var px = new byte[side * side * 4];
+        for (int i = 0; i < side * side; i++) { px[i * 4] = 10; px[i * 4 + 1] = 20; px[i * 4 + 2] = 30; px[i * 4 + 3] = 255; }
+        px[(side - 1) * side * 4 + 3] = 0;
+        return px;
+    }
+
+    [Fact]
+    public void The_art_digest_names_every_picture_and_fails_on_one_that_does_not_draw()
+    {
+        var art = Path.Combine(folder.Path, "art");
+        Write("art/a.svg", WideRed);
+        Write("art/Level1/b.svg", WideRed);
+        var first = new StringWriter();
+        Assert.Equal(0, ArtDigest.Run(art, first));
+        var lines = first.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("Level1/b 80x40 ", lines[0]);
+        Assert.Equal(lines[0]["Level1/b".Length..], lines[1]["a".Length..]); // the same pixels, the same digest
+        Assert.Contains("2 pictures drawn, 0 failed", lines[2]);
+
+        Write("art/broken.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"100\"><rect width=");
+        var second = new StringWriter();
+        Assert.Equal(1, ArtDigest.Run(art, second));
+        Assert.Contains("broken FAILED", second.ToString());
+        Assert.Contains("2 pictures drawn, 1 failed", second.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_games_version_and_ends_with_0()
+    {
+        var output = new StringWriter();
+        var result = CommandLine.Parse(["--version"], output);
+        Assert.False(result.ShouldRun);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(GameSetup.AppVersion, output.ToString().Trim());
+    }
+}

@@ -1,0 +1,35 @@
+#!/usr/bin/env bash
+# Fails unless a release folder holds everything the game needs: the executable, its native
+# libraries, every picture, the font with its licence, the bundled configuration, the notices and
+# the platform's icon and menu files.  usage: check.sh FOLDER PLATFORM
+set -euo pipefail
+dest=$1 rid=$2
+root=$(cd "$(dirname "$0")/../.." && pwd)
+case $rid in
+  osx-*) app=$dest/Gloopworks.app/Contents/MacOS ;;
+  *) app=$dest ;;
+esac
+case $rid in
+  linux-*) exe=Gloopworks.Desktop; natives=(libraylib.so libSkiaSharp.so libHarfBuzzSharp.so) ;;
+  win-*) exe=Gloopworks.Desktop.exe; natives=(raylib.dll libSkiaSharp.dll libHarfBuzzSharp.dll) ;;
+  osx-*) exe=Gloopworks.Desktop; natives=(libraylib.dylib libSkiaSharp.dylib libHarfBuzzSharp.dylib) ;;
+esac
+need=("$app/$exe" "$app/remote-config.json" "$app/assets/fonts/Quicksand-Bold.ttf" "$app/assets/fonts/Quicksand-LICENSE.txt"
+      "$app/THIRD-PARTY-NOTICES.txt" "$app/licenses" "$app/assets/art/icon.svg")
+for n in "${natives[@]}"; do need+=("$app/$n"); done
+case $rid in
+  linux-*)
+    need+=("$dest/gloopworks.desktop" "$dest/install.sh")
+    for s in 16 24 32 48 64 128 256 512; do need+=("$dest/icons/hicolor/${s}x${s}/apps/gloopworks.png"); done ;;
+  osx-*) need+=("$dest/Gloopworks.app/Contents/Info.plist" "$dest/Gloopworks.app/Contents/Resources/gloopworks.icns") ;;
+esac
+missing=0
+for f in "${need[@]}"; do
+  [ -e "$f" ] || { echo "release check: missing $f"; missing=1; }
+done
+# Every picture of the repository's art folder is in the build.
+while IFS= read -r f; do
+  [ -e "$app/assets/art/$f" ] || { echo "release check: missing picture assets/art/$f"; missing=1; }
+done < <(cd "$root/assets/art" && find . -type f | sed 's|^\./||')
+[ $missing = 0 ] || { echo "release check: $dest is incomplete"; exit 1; }
+echo "release check: $rid complete ($(find "$app/assets/art" -name '*.svg' | wc -l) pictures)"

@@ -1,0 +1,94 @@
+#!/usr/bin/env bash
+# Makes the self-contained release builds of Gloopworks: one archive per platform, each holding the
+# game, its assets, its icons and the licences of the font and every library it carries.
+#
+#   bash tools/release/release.sh                      # linux-x64 win-x64 osx-arm64 osx-x64
+#   bash tools/release/release.sh linux-x64            # just the named platforms
+#   OUT=/some/dir bash tools/release/release.sh ...    # somewhere else than artifacts/release
+#
+# Each platform gets artifacts/release/Gloopworks-<version>-<platform>/ (the folder) and an archive
+# of it beside it (.tar.gz for Linux and macOS, .zip for Windows). The macOS folder holds
+# Gloopworks.app. The build settings (ahead-of-time for Linux; trimming of the .NET libraries and
+# ReadyToRun for Windows and macOS) are below;
+# RELEASE_AOT=0, RELEASE_TRIM=0 or RELEASE_R2R=0 turns one off, to compare.
+set -euo pipefail
+root=$(cd "$(dirname "$0")/../.." && pwd)
+cd "$root"
+here=tools/release
+out=${OUT:-$root/artifacts/release}
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64 osx-x64)
+for rid in "${rids[@]}"; do
+  case $rid in linux-x64|win-x64|osx-arm64|osx-x64) ;; *) echo "release: unknown platform '$rid' (linux-x64, win-x64, osx-arm64, osx-x64)"; exit 2;; esac
+done
+
+project=src/Gloopworks.Desktop/Gloopworks.Desktop.csproj
+version=$(dotnet msbuild "$project" -getProperty:Version -nologo)
+packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: *//')
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+mkdir -p "$out"
+
+echo "release: Gloopworks $version for ${rids[*]} into $out"
+
+# The icons, drawn from the SVG: the Linux sizes, the Windows .ico and the macOS .icns.
+dotnet run --project tools/Gloopworks.IconMaker -c Release -v q -- assets/art/icon.svg "$work/icons"
+
+# Self-contained, with only the .NET libraries trimmed: the game's own assemblies and the SVG
+# reader find operations and types by name, so they are kept whole (Release.targets).
+# Linux: compiled ahead of time (NativeAOT, needs a C compiler: gcc or clang) for the quickest start.
+# Windows and macOS cannot be compiled ahead of time from here: ReadyToRun code instead.
+# RELEASE_AOT=0, RELEASE_TRIM=0, RELEASE_R2R=0 turn one off, to compare.
+flag() { [ "${!1:-1}" = 1 ] && echo true || echo false; }
+common=(
+  -c Release --self-contained
+  -p:SatelliteResourceLanguages=en
+  -p:CustomAfterMicrosoftCommonTargets="$root/$here/Release.targets"
+  -p:EnableTrimAnalyzer=false -p:EnableAotAnalyzer=false -p:SuppressTrimAnalysisWarnings=true
+  -p:ILLinkTreatWarningsAsErrors=false -p:IlcTreatWarningsAsErrors=false
+  -p:DebugType=embedded
+)
+jit=(-p:PublishTrimmed="$(flag RELEASE_TRIM)" -p:TrimMode=partial -p:PublishReadyToRun="$(flag RELEASE_R2R)")
+compiler=$(command -v gcc || command -v clang || true)
+aot=(-p:PublishAot=true -p:StripSymbols=true)
+[ "${compiler##*/}" = gcc ] && aot+=(-p:CppCompilerAndLinker=gcc)
+
+for rid in "${rids[@]}"; do
+  name=Gloopworks-$version-$rid
+  dest=$out/$name
+  rm -rf "$dest" "$dest.tar.gz" "$dest.zip"
+  app=$dest
+  extra=("${jit[@]}")
+  case $rid in
+    linux-*)
+      if [ "${RELEASE_AOT:-1}" = 1 ] && [ -n "$compiler" ]; then extra=("${aot[@]}")
+      elif [ "${RELEASE_AOT:-1}" = 1 ]; then echo "release: no C compiler (gcc or clang): $rid gets ReadyToRun code instead of ahead-of-time"; fi ;;
+    win-*) extra+=(-p:ApplicationIcon="$work/icons/gloopworks.ico") ;;
+    osx-*) app=$dest/Gloopworks.app/Contents/MacOS ;;
+  esac
+  echo "release: publishing $rid"
+  dotnet publish "$project" -r "$rid" "${common[@]}" "${extra[@]}" -o "$app" -v q -nologo
+  # Native debug files (the SVG library ships 100 MB of them for Windows) are no use to a player.
+  find "$app" -maxdepth 1 \( -name "*.pdb" -o -name "*.dbg" \) -delete
+  python3 "$here/notices.py" "$app" "$packages" "$app/assets/fonts/Quicksand-LICENSE.txt" \
+    src/Gloopworks.Desktop/obj/project.assets.json "$rid"
+  case $rid in
+    linux-*)
+      mkdir -p "$dest/icons" && cp -r "$work/icons/hicolor" "$dest/icons/"
+      cp "$here/gloopworks.desktop.in" "$dest/gloopworks.desktop"
+      cp "$here/install-linux.sh" "$dest/install.sh" && chmod +x "$dest/install.sh"
+      ;;
+    osx-*)
+      mkdir -p "$dest/Gloopworks.app/Contents/Resources"
+      cp "$work/icons/gloopworks.icns" "$dest/Gloopworks.app/Contents/Resources/"
+      sed "s/@VERSION@/$version/g" "$here/Info.plist.in" > "$dest/Gloopworks.app/Contents/Info.plist"
+      cp "$app/THIRD-PARTY-NOTICES.txt" "$dest/"
+      ;;
+  esac
+  bash "$here/check.sh" "$dest" "$rid"
+  (cd "$out" && case $rid in
+    win-*) python3 -m zipfile -c "$name.zip" "$name" ;;
+    *) tar -czf "$name.tar.gz" "$name" ;;
+  esac)
+  echo "release: $rid: $(du -sm "$dest" | cut -f1) MB folder, archive $(du -sm "$out/$name".* | cut -f1 | head -1) MB"
+done
