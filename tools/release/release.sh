@@ -73,6 +73,7 @@ for rid in "${rids[@]}"; do
   python3 "$here/notices.py" "$app" "$packages" "$app/assets/fonts/Quicksand-LICENSE.txt" \
     src/Gloopworks.Desktop/obj/project.assets.json "$rid"
   case $rid in
+    win-*) python3 "$here/windows_gui.py" "$app/Gloopworks.Desktop.exe" ;;
     linux-*)
       mkdir -p "$dest/icons" && cp -r "$work/icons/hicolor" "$dest/icons/"
       cp "$here/gloopworks.desktop.in" "$dest/gloopworks.desktop"
