@@ -57,20 +57,21 @@ public class BannerClearanceTests
     /// draggables, drop targets, stains) and canvas pointer targets with the pictures they carry
     /// (a lock on a colour button), each as a box in canvas units.
     /// </summary>
-    static IEnumerable<(string name, (float minX, float minY, float maxX, float maxY) box)> Targets(World w)
+    static IEnumerable<(GameObject go, string name, (float minX, float minY, float maxX, float maxY) box)> Targets(World w, bool liveOnly = false)
     {
         foreach (var go in w.Objects)
         {
-            if (go.IsDestroyed) continue;
+            if (go.IsDestroyed || (liveOnly && !go.ActiveInHierarchy)) continue;
             foreach (var col in go.Components.OfType<Collider>())
-                yield return (go.Name, OnCanvas(go) ? col.WorldBounds() : ToCanvas(w, col.WorldBounds()));
+                if (!liveOnly || col.IsActiveAndEnabled)
+                    yield return (go, go.Name, OnCanvas(go) ? col.WorldBounds() : ToCanvas(w, col.WorldBounds()));
             if (go.GetComponent<CanvasImage>() is { RaycastTarget: true } ci && go.Components.OfType<ICanvasPointerHandler>().Any())
             {
-                yield return (go.Name, Box(ci));
+                yield return (go, go.Name, Box(ci));
                 var parts = new List<CanvasImage>();
                 go.GetComponentsInChildren(parts);
                 foreach (var part in parts)
-                    if (part != ci) yield return (go.Name + "/" + part.GameObject.Name, Box(part));
+                    if (part != ci && (!liveOnly || part.IsActiveAndEnabled)) yield return (go, go.Name + "/" + part.GameObject.Name, Box(part));
             }
         }
     }
@@ -92,5 +93,41 @@ public class BannerClearanceTests
             .Distinct()
             .ToList();
         Assert.True(under.Count == 0, $"under the banner (top {top:0}): " + string.Join(", ", under));
+    }
+
+    /// <summary>
+    /// What the scenes make or move while they are played (a box packed on the belt, a slime that
+    /// comes out) is checked too: the built-in player plays the whole game in both looks, and nothing
+    /// live may rest under the banner for a second (passing by on its way somewhere is fine, and so is
+    /// what the child holds: a sponge rubbing a stain reaches as low as the finger takes it).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Nothing_live_rests_under_the_banner_while_the_game_is_played(bool updateUI)
+    {
+        float top = BannerTop() + Spare;
+        using var g = new TestGame(updateUI ? "{\"UpdateUI\": true}" : "{}");
+        var runner = new GameRunner(g.World, new GameOptions { MaxGameSeconds = 1800, QuitOnScene = "Scene12" }, new AutoPlayer());
+        var since = new Dictionary<GameObject, double>();
+        var found = new SortedSet<string>();
+        int frame = 0;
+        while (!runner.Done)
+        {
+            runner.Step(TestGame.Dt);
+            if (++frame % 15 != 0) continue;
+            var (px, py) = g.World.ScreenToCanvas(g.World.Input.PointerX, g.World.Input.PointerY);
+            bool Held((float minX, float minY, float maxX, float maxY) b) =>
+                g.World.Input.PointerHeld && px >= b.minX && px <= b.maxX && py >= b.minY && py <= b.maxY;
+            var under = Targets(g.World, liveOnly: true).Where(t => !OffScreen(t.box) && t.box.minY < top && !Held(t.box)).ToList();
+            foreach (var go in since.Keys.Except(under.Select(t => t.go)).ToList()) since.Remove(go);
+            foreach (var (go, name, box) in under)
+            {
+                if (!since.TryAdd(go, g.Time) && g.Time - since[go] >= 1)
+                    found.Add($"{g.World.SceneName}: {name} (bottom {box.minY:0})");
+            }
+        }
+        Assert.False(runner.TimedOut, "the player got stuck in " + g.World.SceneName);
+        Assert.True(found.Count == 0, $"resting under the banner (top {top:0}): " + string.Join(", ", found));
     }
 }
