@@ -26,14 +26,18 @@ def studio(name, evening):
     # the pedestal
     top = s.lin([(0, '#ffffff'), (1, '#e7dcf7')], 0, 0, 0, 1)
     side = s.lin([(0, light(PINK, 0.3)), (1, dark(PINK, 0.15))], 0, 0, 1, 0)
-    s.add(P('M590,600 L1010,600 L980,760 L620,760 Z', fill=side, **ol(5)))
+    s.add(P('M590,600 L1010,600 L990,680 L610,680 Z', fill=side, **ol(5)))
     s.add(E(800, 600, 215, 40, fill=top, **ol(5)))
     s.add(E(740, 592, 90, 12, fill='#ffffff', opacity=0.8))
     for x in (660, 800, 940):
-        s.add(C(x, 690, 10, fill='#ffffff', opacity=0.6))
-    # a shelf of paint pots for the buttons to sit in front of
-    s.add(R(120, 830, 1360, 130, 40, fill='#ffffff', opacity=0.25 if evening else 0.55, **ol(4)))
+        s.add(C(x, 655, 10, fill='#ffffff', opacity=0.6))
+    # a shelf of paint pots for the buttons to sit in front of (the row's centres at y 790), clear of the banner below
+    s.add(R(120, 725, 1360, 170, 40, fill='#ffffff', opacity=0.25 if evening else 0.55, **ol(4)))
     return s
+
+
+# The slime on the pedestal is shown at 1.6 times the size of the slimes elsewhere.
+PEDESTAL_SCALE = 1.6
 
 
 def plain_slime():
@@ -41,7 +45,12 @@ def plain_slime():
     s = l3a.slime(len(l3a.COLORS))
     s.name = 'Level10/slime_plain'
     s.pid = 'Level10_slime_plain'
-    return s
+    return l3a.enlarged(s, 'Level10/slime_plain', PEDESTAL_SCALE)
+
+
+def coloured_slime(i):
+    """Slime i of level 3's colours at the pedestal's size."""
+    return l3a.enlarged(l3a.slime(i), 'Level10/slime%d' % i, PEDESTAL_SCALE)
 
 
 def video_badge():
@@ -55,5 +64,7 @@ def video_badge():
 if __name__ == '__main__':
     studio('Level10/bg', False).write()
     studio('Level10/bg_evening', True).write()
+    for i in range(1, 6):
+        coloured_slime(i).write()
     plain_slime().write()
     video_badge().write()

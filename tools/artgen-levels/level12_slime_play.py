@@ -1,6 +1,15 @@
 """End screen art: the playroom with the slime mat, the replay button. Run: python3 level12_slime_play.py"""
 from lib import *
 from level11_shop_rack import round_button
+import level3_colours_slimes as l3a
+
+# The slime on the play mat is shown at 2.3 times the size of the slimes elsewhere.
+MAT_SCALE = 2.3
+
+
+def big_slime(i):
+    """Slime i of level 3's colours at the play mat's size."""
+    return l3a.enlarged(l3a.slime(i), 'Level12/slime%d' % i, MAT_SCALE)
 
 
 def playroom():
@@ -30,8 +39,9 @@ def playroom():
     mat = s.rad([(0, light(LILAC, 0.6)), (1, light(LILAC, 0.15))], 0.5, 0.5, 0.6)
     s.add(E(840, 820, 520, 130, fill=mat, **ol(5)))
     s.add(E(840, 820, 440, 96, fill='none', stroke='#ffffff', stroke_width=8, stroke_dasharray='30 20', opacity=0.8))
-    # a toy shelf at the left behind the buttons, blocks in the bottom right corner
-    s.add(R(40, 330, 200, 300, 24, fill='#ffffff', opacity=0.6, **ol(4)))
+    # a tall toy shelf at the left behind the column of five look buttons (centres at x 130,
+    # y 210 to 810, each 126 across), blocks in the bottom right corner
+    s.add(R(40, 120, 180, 780, 24, fill='#ffffff', opacity=0.6, **ol(4)))
     for (x, y, col) in [(1400, 935, PINK), (1480, 935, SKY), (1440, 865, MINT)]:
         s.add(R(x - 36, y - 36, 72, 72, 14, fill=col, **ol(4)))
         s.add(R(x - 24, y - 26, 20, 10, 5, fill='#ffffff', opacity=0.7))
@@ -74,3 +84,5 @@ if __name__ == '__main__':
     replay().write()
     pinwheel().write()
     pinwheel_stick().write()
+    for i in range(1, 6):
+        big_slime(i).write()

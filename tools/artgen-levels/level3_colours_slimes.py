@@ -33,6 +33,14 @@ def slime(i):
     return s
 
 
+def enlarged(s, name, k):
+    """The same picture k times larger, for a slime shown big: its own larger raster keeps it sharp."""
+    out = Svg(name, round(s.w * k), round(s.h * k))
+    out.defs = s.defs
+    out.body = ['<g transform="scale(%s)">' % f(k)] + s.body + ['</g>']
+    return out
+
+
 def color_btn(i):
     c = COLORS[i - 1]
     s = Svg('color_btn%d' % i, 180, 180)

@@ -75,13 +75,13 @@ def button(lit):
 
 
 def glitter(n):
-    """A falling stream of glitter, 60 x 160, top to bottom."""
+    """A falling stream of glitter, 70 x 300, top to bottom (drawn at its own size)."""
     c = COLORS[n - 1]
-    s = Svg('Level5/glitter%d' % n, 60, 160)
+    s = Svg('Level5/glitter%d' % n, 70, 300)
     veil = s.lin([(0, light(c, 0.4), 0.75), (1, light(c, 0.6), 0.15)], 0, 0, 0, 1)
-    s.add(P('M18,0 L42,0 L50,160 L10,160 Z', fill=veil))
+    s.add(P('M21,0 L49,0 L58,300 L12,300 Z', fill=veil))
     rng = random.Random(100 + n)
-    for e in glitter_bits(rng, 12, 4, 36, 150, c, 34):
+    for e in glitter_bits(rng, 14, 6, 42, 288, c, 64):
         s.add(e)
     return s
 

@@ -9,9 +9,10 @@ def sky():
     g = s.lin([(0, '#8fd3ff'), (0.6, '#c9ecff'), (1, '#fff1f8')])
     s.add(R(0, 0, 1600, 1000, fill=g))
     sun = s.rad([(0, '#fff7c2'), (0.6, LEMON), (1, '#ffd15a')], 0.4, 0.4, 0.6)
-    s.add(C(230, 160, 140, fill='#fff3b0', opacity=0.45))
-    s.add(C(230, 160, 90, fill=sun, **ol(5)))
-    s.add(face(230, 160, 0.9, 'smile'))
+    # Near the top left corner, clear of the factory's chimney at the start and of the end buttons at the shop.
+    s.add(C(250, 125, 120, fill='#fff3b0', opacity=0.45))
+    s.add(C(250, 125, 80, fill=sun, **ol(5)))
+    s.add(face(250, 125, 0.8, 'smile'))
     s.write()
 
 

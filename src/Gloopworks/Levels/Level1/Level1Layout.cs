@@ -41,8 +41,9 @@ public static class Level1Layout
         var level = b.Level<scene1>(new Vector2(0, -2.15f), new Vector2(0.5f, -2f), new Vector2(-0.5f, -2f), new Vector2(0, -1.7f));
 
         // The belt takes whatever item touches any part of it.
-        var beltTrigger = b.Empty("BeltCollider", 0, -3.3f);
-        b.Collide(beltTrigger, new Vector2(18f, 1.6f), trigger: true);
+        // Its bottom edge stays above the banner strip along the window's bottom.
+        var beltTrigger = b.Empty("BeltCollider", 0, -3.2f);
+        b.Collide(beltTrigger, new Vector2(18f, 1.4f), trigger: true);
         beltTrigger.AddComponent<BeltCollider>();
 
         var first = Items(b);

@@ -14,7 +14,7 @@ namespace Gloopworks.Levels.Level10;
 public static class Level10Layout
 {
     public static readonly Vector2 SlimeSpot = new(0, 30);
-    public const float ButtonRowY = -275, ButtonGap = 200;
+    public const float ButtonRowY = -232, ButtonGap = 200;
     public static readonly Vector2 NextSpot = new(520, -40);
 
     public static void Build(World w, Look look)
@@ -26,11 +26,12 @@ public static class Level10Layout
         level.taskSounds = c.Sounds("TaskSound4", "TaskSound7", "TaskSound10");
         level.buttonSound = c.Sounds("ButtonSound5", "ClickSound");
 
-        var plain = c.Decor("slimePlain", "Level10/slime_plain", SlimeSpot.X, SlimeSpot.Y, 10, scale: 1.6f);
+        // The pedestal's slimes are pictures of their own at the size they are shown, so they stay sharp.
+        var plain = c.Decor("slimePlain", "Level10/slime_plain", SlimeSpot.X, SlimeSpot.Y, 10);
         Breathe(plain);
         for (int id = 0; id < Scene10.Colours; id++)
         {
-            var slime = c.Decor("color" + id, "SlimeColor/SlimeColor" + (id + 1), SlimeSpot.X, SlimeSpot.Y, 11, scale: 1.6f);
+            var slime = c.Decor("color" + id, "Level10/slime" + (id + 1), SlimeSpot.X, SlimeSpot.Y, 11);
             Breathe(slime);
             slime.SetActive(false);
             level.allColors[id] = slime;

@@ -93,7 +93,7 @@ public static class Level11Layout
 
     static GameObject EndButton(CanvasBuilder c, string name, string art, float x, Action onClick)
     {
-        var go = c.Button(name, art, x, -310, 60, onClick);
+        var go = c.Button(name, art, x, -250, 60, onClick);
         CanvasBuilder.Pulse(go);
         go.SetActive(false);
         return go;

@@ -45,7 +45,6 @@ public static class Level5Layout
         float x = Level4Layout.DispenserX(n), top = Level4Layout.DispenserY + Level4Layout.NozzleAt.Y;
         // The stream reaches from the nozzle down into the cell, behind the layer growing there.
         var g = b.Sprite("Glitter" + n, "Level5/glitter" + n, x, top - 1.5f, Level4Layout.TrayOrder + 1);
-        g.Transform.LocalScale = new Vector3(1.15f, 1.9f, 1);
         // Hidden first, so its twinkles start playing when it is first shown, not now.
         g.SetActive(false);
         var twinkle = ParticlePresets.Sparkle(b.World);

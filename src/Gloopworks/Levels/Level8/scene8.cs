@@ -18,7 +18,7 @@ public sealed class scene8 : LevelController
     public const float DriveSpeed = 4f;
     public const float TyreSpeed = 300f;
     /// <summary>Where the direction buttons stop when they drop in, and drop out to.</summary>
-    public const float ButtonsInY = -3.2f, ButtonsOutY = -6f;
+    public const float ButtonsInY = -3.05f, ButtonsOutY = -6f;
     /// <summary>Where the bus drives to once the road is done: off the right edge.</summary>
     public static readonly Vector3 BusGone = new(42f, -2.6f, 0);
     /// <summary>The car's pass: from where it stands to the left end, then back to the right end.</summary>

@@ -16,15 +16,15 @@ public static class Level9Layout
 {
     /// <summary>Where the bin stands and where each tool comes out and glides back to (canvas units).</summary>
     public static readonly Vector2 ToolSpot = new(-500, -200);
-    public static readonly Vector2 NextSpot = new(520, -300);
+    public static readonly Vector2 NextSpot = new(520, -250);
 
     static readonly (string art, float x, float y)[] Garbage =
     [
-        ("Level9/garbage1", -300, -300), ("Level9/garbage2", -120, -190), ("Level9/garbage3", 80, -310),
+        ("Level9/garbage1", -300, -268), ("Level9/garbage2", -120, -175), ("Level9/garbage3", 80, -264),
         ("Level9/garbage4", 260, -180), ("Level9/garbage5", 440, -250),
     ];
-    static readonly (float x, float y)[] Puddles = [(-190, -320), (-40, -170), (320, -320)];
-    static readonly (float x, float y)[] Dust = [(-320, -170), (70, -330), (210, -170)];
+    static readonly (float x, float y)[] Puddles = [(-190, -282), (-40, -160), (320, -282)];
+    static readonly (float x, float y)[] Dust = [(-320, -160), (70, -282), (210, -160)];
     /// <summary>The rack stands at the right; its dust lies on two of its boards and a cobweb hangs in its corner.</summary>
     public static readonly Vector2 RackSpot = new(360, 110);
     static readonly (string art, string tag, float x, float y)[] RackStains =

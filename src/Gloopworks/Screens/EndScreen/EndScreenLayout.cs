@@ -17,6 +17,8 @@ public static class EndScreenLayout
     public const int Looks = 5;
     public static readonly Vector2 SlimeSpot = new(0.4f, -0.9f);
     public const float LookColumnX = -6.7f, EndColumnX = 6.5f, EndButtonsFromX = 9f;
+    /// <summary>The look buttons' column: the top one's centre, the step down, their scale. The white shelf of the background fits it.</summary>
+    public const float LookTopY = 2.9f, LookStep = 1.5f, LookScale = 0.7f;
     public static readonly Vector2 PinwheelSpot = new(-4.2f, 2.4f);
 
     public static void Build(World w, Look look)
@@ -32,7 +34,8 @@ public static class EndScreenLayout
         var looks = new GameObject?[Looks];
         for (int id = 0; id < Looks; id++)
         {
-            var slime = b.Sprite("slime" + id, "SlimeColor/SlimeColor" + (id + 1), SlimeSpot.X, SlimeSpot.Y, 10, scale: 2.3f);
+            // The big slime is a picture of its own at the size it is shown, so it stays sharp.
+            var slime = b.Sprite("slime" + id, "Level12/slime" + (id + 1), SlimeSpot.X, SlimeSpot.Y, 10);
             b.Collide(slime);
             slime.AddComponent(new slimePlaySound { slimeSound = sound });
             slime.AddComponent<SlimeSquish>();
@@ -44,12 +47,12 @@ public static class EndScreenLayout
         for (int id = 0; id < Looks; id++)
         {
             int shown = id;
-            var button = b.Button("look" + id, "Level3/color_btn" + (id + 1), LookColumnX, 3.4f - id * 1.7f, 20, () =>
+            var button = b.Button("look" + id, "Level3/color_btn" + (id + 1), LookColumnX, LookTopY - id * LookStep, 20, () =>
             {
                 end.changeTextures(shown);
                 sparkle.Play();
                 w.PlaySound("LookSound");
-            }, scale: 0.75f);
+            }, scale: LookScale);
             button.AddComponent<ButtonEffect>();
         }
         b.Sound("LookSound", "pop");

@@ -17,7 +17,7 @@ public static class StartScreenLayout
         KeyTween.ScaleTo(logo, x: 1.06f, y: 1.06f, time: 0.75f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
         for (int i = 0; i < 3; i++)
         {
-            var dot = b.Sprite("dot" + (i + 1), "dot", -0.6f + i * 0.6f, -1.6f, 10, scale: 1.3f);
+            var dot = b.Sprite("dot" + (i + 1), "dot", -0.6f + i * 0.6f, -1.6f, 10, scale: 1.2f);
             KeyTween.MoveTo(dot, y: -1.3f, time: 0.35f, delay: i * 0.15f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
         }
         b.Text("note", "Made for little hands. Everything stays on this computer.", 0, -4.3f, 0.32f, Color.White, 20);
