@@ -30,8 +30,9 @@ public static class RatePanels
         var rate = holder.AddComponent(new PanelRate { UrlAndroid = storePage, Parent = parent });
         CanvasParts.Backdrop(world, parent.Transform, 0);
         CanvasParts.Image(world, "Box", parent.Transform, art, 0, 10, 820, 540, 1, raycast: true);
-        // Without buttons under them, the new panel's stars sit lower and larger.
-        float starY = timed ? -80 : -10, starSize = timed ? 136 : 124;
+        // Without buttons under them, the new panel's stars sit lower. Their size stays within what
+        // their picture is rasterised at, so they are drawn sharp.
+        float starY = timed ? -80 : -10, starSize = 124;
         for (int i = 0; i < Stars; i++)
         {
             int n = i + 1;
@@ -46,7 +47,7 @@ public static class RatePanels
         rate.Thanks = thanks;
         if (timed)
         {
-            rate.BtnLater = CanvasParts.Button(world, name + "_Later", parent.Transform, "close_x", 360, 232, 96, 4, rate.Close).GameObject;
+            rate.BtnLater = CanvasParts.Button(world, name + "_Later", parent.Transform, "close_x", 360, 232, 90, 4, rate.Close).GameObject;
         }
         else
         {
