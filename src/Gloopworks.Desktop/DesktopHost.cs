@@ -43,6 +43,7 @@ internal sealed class DesktopHost : IDisposable
     GameRunner? runner;
     Screenshots? shots;
     RaylibRenderer? renderer;
+    DrawRecorder? recorder;
     bool windowOpen;
     float rasterHeight = WindowHeight, settledHeight = WindowHeight;
     long resizedAt;
@@ -97,8 +98,9 @@ internal sealed class DesktopHost : IDisposable
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(320, 200);
-        Raylib.SetTargetFPS(60);
-        renderer = new RaylibRenderer(textures, PreparedFont());
+        recorder = DrawRecorder.FromEnvironment(log);
+        Raylib.SetTargetFPS(recorder is null ? 60 : 0); // a recording run paces itself, outside the time it measures
+        renderer = new RaylibRenderer(textures, PreparedFont()) { Recorder = recorder };
 
         try { Loop(world, runner, shots, renderer); }
         catch (Exception ex) when (monkey is not null) { monkey.RecordCrash(ex); }
@@ -152,11 +154,13 @@ internal sealed class DesktopHost : IDisposable
             ready = ready || textures.AllReady(list);
             bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= FirstArtWaitSeconds;
 
+            recorder?.BeginFrame();
             Raylib.BeginDrawing();
             renderer.Draw(list, in box, show);
             // Unscaled: a frozen game (the offline panel) or a covered one (an advertisement) is still pictured.
             shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready);
             Raylib.EndDrawing();
+            recorder?.EndFrame(world.SceneName, world.Time.Time, ready);
 
             if (!firstFrameDrawn && show)
             {
@@ -199,6 +203,7 @@ internal sealed class DesktopHost : IDisposable
     {
         // GPU objects go before the window (and its GL context) does.
         renderer?.Dispose();
+        recorder?.Dispose();
         if (windowOpen) textures.Dispose();
         audio.Dispose();
         input.Dispose();

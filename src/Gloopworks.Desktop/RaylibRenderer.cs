@@ -27,6 +27,9 @@ internal sealed class RaylibRenderer : IDisposable
     Font font;
     bool ownFont;
 
+    /// <summary>The drawn-frame benchmark's recorder of every quad (null: not recording).</summary>
+    public DrawRecorder? Recorder { get; set; }
+
     /// <param name="prepared">The font's CPU half, made on a worker (null: the built-in font).</param>
     public RaylibRenderer(SpriteTextures textures, FontAtlas? prepared)
     {
@@ -43,6 +46,7 @@ internal sealed class RaylibRenderer : IDisposable
         int w0 = (int)MathF.Round(box.Width), h0 = (int)MathF.Round(box.Height);
         Raylib.BeginScissorMode(x0, y0, w0, h0);
         Raylib.DrawRectangle(x0, y0, w0, h0, ToColor(list.Background));
+        Recorder?.Quad(x0, y0, w0, h0, 0, 0, 0);
         if (showGame)
         {
             float worldScale = box.Height / (list.ViewHeight > 0 ? list.ViewHeight : 10f);
@@ -98,6 +102,7 @@ internal sealed class RaylibRenderer : IDisposable
             if (flipX) tiles.Width = -tiles.Width;
             if (flipY) tiles.Height = -tiles.Height;
             Raylib.DrawTexturePro(t.Texture, tiles, new Rectangle(px, py, w, h), new Vector2(w / 2, h / 2), rotation, tint);
+            Recorder?.Quad(px, py, w, h, w / 2, h / 2, rotation);
             return;
         }
 
@@ -117,9 +122,10 @@ internal sealed class RaylibRenderer : IDisposable
         var dest = new Rectangle(px, py, clipW * w, clipH * h);
         var origin = new Vector2(w / 2 - left * w, h / 2 - top * h);
         Raylib.DrawTexturePro(t.Texture, source, dest, origin, rotation, tint);
+        Recorder?.Quad(dest.X, dest.Y, dest.Width, dest.Height, origin.X, origin.Y, rotation);
     }
 
-    static void DrawRect(in DrawCommand c, float px, float py, float scale)
+    void DrawRect(in DrawCommand c, float px, float py, float scale)
     {
         float w = MathF.Abs(c.W * scale), h = MathF.Abs(c.H * scale);
         if (!(w >= 0.01f) || !(h >= 0.01f)) return;
@@ -135,6 +141,7 @@ internal sealed class RaylibRenderer : IDisposable
             Raylib.DrawRectanglePro(new Rectangle(px, py, w, h), new Vector2(w / 2, h / 2), -c.Rotation, color);
         else
             Raylib.DrawRectangleRec(new Rectangle(px - w / 2, py - h / 2, w, h), color);
+        Recorder?.Quad(px, py, w, h, w / 2, h / 2, -c.Rotation);
     }
 
     unsafe void DrawText(in DrawCommand c, float px, float py, float scale)
@@ -164,8 +171,22 @@ internal sealed class RaylibRenderer : IDisposable
                     for (int j = 0; j < 8; j++)
                         Raylib.DrawTextPro(font, (sbyte*)p, new Vector2(px + OutlineX[j] * d, py + OutlineY[j] * d), origin, rotation, size, 0, outlineColor);
                 Raylib.DrawTextPro(font, (sbyte*)p, at, origin, rotation, size, 0, fill);
+                if (Recorder is { } r) RecordGlyphs(r, p, at, origin, rotation, size, width, outline ? 9 : 1);
             }
         }
+    }
+
+    /// <summary>A line of text as the recorder sees it: one quad per letter (spaces draw none), of the line's average letter width.</summary>
+    static unsafe void RecordGlyphs(DrawRecorder r, byte* text, Vector2 at, Vector2 origin, float rotation, float size, float width, int copies)
+    {
+        int letters = 0;
+        for (byte* b = text; *b != 0; b++)
+            if (*b != (byte)' ' && (*b & 0xC0) != 0x80) letters++;
+        if (letters == 0) return;
+        float each = width / letters;
+        for (int k = 0; k < copies; k++)
+            for (int i = 0; i < letters; i++)
+                r.Quad(at.X, at.Y, each, size, origin.X - i * each, origin.Y, rotation);
     }
 
     public static RColor ToColor(GColor c) =>
