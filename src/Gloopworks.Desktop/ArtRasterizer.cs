@@ -10,8 +10,9 @@ namespace Gloopworks.Desktop;
 /// Turns the SVG art into pixels on worker threads. Pictures the scene on show needs go first
 /// (<see cref="RequestNow"/>); the rest of the art folder follows in the background
 /// (<see cref="QueueFolder"/>). Finished pictures wait in <see cref="TryTakeFinished"/> for the main
-/// thread to upload. A picture asked for by both queues is drawn once. An SVG that cannot be drawn
-/// gives one error line and no pixels.
+/// thread to upload. A picture asked for by both queues is drawn once. With a cache, a picture kept
+/// from an earlier run is read back instead of drawn, and one that is drawn is kept. An SVG that
+/// cannot be drawn gives one error line and no pixels.
 /// </summary>
 internal sealed class ArtRasterizer : IDisposable
 {
@@ -22,6 +23,7 @@ internal sealed class ArtRasterizer : IDisposable
 
     readonly ArtCatalog art;
     readonly Logger log;
+    readonly ArtCache? cache;
     readonly ConcurrentQueue<RasterJob> urgent = new();
     readonly ConcurrentQueue<RasterJob> background = new();
     readonly ConcurrentQueue<RasterResult> finished = new();
@@ -34,19 +36,20 @@ internal sealed class ArtRasterizer : IDisposable
     // The folder sweep: jobs still to go (plus one while the folder is being listed), its start, its work.
     int sweepPending;
     long sweepStart, sweepWorkTicks;
-    int sweepDrawn;
+    int sweepDrawn, sweepCached;
     int clockGeneration = -1;
     volatile int sweepGeneration = -1;
 
-    public ArtRasterizer(ArtCatalog art, Logger log, int workers)
+    /// <param name="cache">Pictures kept from earlier runs (null: every picture is drawn).</param>
+    public ArtRasterizer(ArtCatalog art, Logger log, int workers, ArtCache? cache = null)
     {
         this.art = art;
         this.log = log;
+        this.cache = cache;
         threads = new Thread[Math.Max(1, workers)];
         for (int i = 0; i < threads.Length; i++)
         {
-            int index = i;
-            threads[i] = new Thread(() => Work(index)) { IsBackground = true, Name = "art-raster-" + i };
+            threads[i] = new Thread(Work) { IsBackground = true, Name = "art-raster-" + i };
             threads[i].Start();
         }
     }
@@ -56,6 +59,9 @@ internal sealed class ArtRasterizer : IDisposable
 
     /// <summary>Raised on a worker thread when a folder sweep has finished (pictures, wall ms, work ms).</summary>
     public event Action<int, double, double>? SweepFinished;
+
+    /// <summary>Pictures of the current sweep that came from the cache rather than being drawn.</summary>
+    public int SweepCached => Volatile.Read(ref sweepCached);
 
     /// <summary>A picture the scene needs now: ahead of the background sweep.</summary>
     public void RequestNow(Sprite sprite, bool tiled, float pixelsPerUnit)
@@ -105,6 +111,7 @@ internal sealed class ArtRasterizer : IDisposable
         if (clockGeneration == generation) return;
         clockGeneration = generation;
         Interlocked.Exchange(ref sweepDrawn, 0);
+        Interlocked.Exchange(ref sweepCached, 0);
         Interlocked.Exchange(ref sweepWorkTicks, 0);
         sweepStart = Stopwatch.GetTimestamp();
     }
@@ -130,9 +137,8 @@ internal sealed class ArtRasterizer : IDisposable
         SweepFinished?.Invoke(Volatile.Read(ref sweepDrawn), wall, busy);
     }
 
-    void Work(int index)
+    void Work()
     {
-        if (index == 0) WarmUp();
         while (true)
         {
             work.Wait();
@@ -172,8 +178,19 @@ internal sealed class ArtRasterizer : IDisposable
         {
             try
             {
-                pixels = Rasterise(path, job.PixelsPerUnit, pad, out w, out h);
-                if (pixels is null) problem = "is not a picture that can be drawn";
+                string? key = null;
+                if (cache is not null)
+                {
+                    key = ArtCache.KeyOf(File.ReadAllBytes(path), job.PixelsPerUnit, pad);
+                    pixels = cache.TryLoad(key, pad, out w, out h);
+                    if (pixels is not null) Interlocked.Increment(ref sweepCached);
+                }
+                if (pixels is null)
+                {
+                    pixels = Rasterise(path, job.PixelsPerUnit, pad, out w, out h);
+                    if (pixels is null) problem = "is not a picture that can be drawn";
+                    else if (key is not null) cache!.Store(key, pixels, pad, w, h);
+                }
             }
             catch (Exception ex)
             {
@@ -232,8 +249,11 @@ internal sealed class ArtRasterizer : IDisposable
         return buffer;
     }
 
-    /// <summary>The SVG reader's first use costs a few hundred ms of set-up: paid here, while the window opens.</summary>
-    void WarmUp()
+    /// <summary>
+    /// The SVG reader's first use costs a few hundred ms of set-up: the host pays it on a worker while the
+    /// window opens, when the start screen's pictures will have to be drawn (none are kept from an earlier run).
+    /// </summary>
+    public static void WarmUp(Logger log)
     {
         try
         {
