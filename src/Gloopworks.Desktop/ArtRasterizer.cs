@@ -60,6 +60,13 @@ internal sealed class ArtRasterizer : IDisposable
     /// <summary>Raised on a worker thread when a folder sweep has finished (pictures, wall ms, work ms).</summary>
     public event Action<int, double, double>? SweepFinished;
 
+    /// <summary>The density generation whose folder sweep has finished last (-1: none yet); its pictures are all in <see cref="TryTakeFinished"/> by then.</summary>
+    public int SweptGeneration => sweptGeneration;
+    volatile int sweptGeneration = -1;
+
+    /// <summary>Whether finished pictures wait to be taken.</summary>
+    public bool HasFinished => !finished.IsEmpty;
+
     /// <summary>Pictures of the current sweep that came from the cache rather than being drawn.</summary>
     public int SweepCached => Volatile.Read(ref sweepCached);
 
@@ -134,6 +141,7 @@ internal sealed class ArtRasterizer : IDisposable
         if (Interlocked.Decrement(ref sweepPending) != 0) return;
         double wall = Stopwatch.GetElapsedTime(sweepStart).TotalMilliseconds;
         double busy = Interlocked.Read(ref sweepWorkTicks) * 1000.0 / Stopwatch.Frequency;
+        sweptGeneration = gen;
         SweepFinished?.Invoke(Volatile.Read(ref sweepDrawn), wall, busy);
     }
 

@@ -74,6 +74,7 @@ internal sealed class DesktopHost : IDisposable
         // Opening the window is the longest step of start-up and must be on this thread: the host and the
         // game are put together on a worker meanwhile, and the start screen's pictures are on their way
         // before the window is up.
+        NativeHeap.KeepLargeBlocksApart();
         var cache = new ArtCache(Path.Combine(host.Game.DataDir, ArtCache.FolderName), log);
         if (cache.IsEmpty) ThreadPool.UnsafeQueueUserWorkItem(_ => ArtRasterizer.WarmUp(log), null);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
