@@ -90,7 +90,8 @@ public static partial class WindowBench
     /// <summary>
     /// The busiest level (the most things drawn in one second, played headless by the built-in player)
     /// played in a window with every frame's drawing timed and its quads recorded; then the bare window
-    /// draws the same quads, frame by frame, with one texture. Frames count once the level's art is in.
+    /// draws the same quads, frame by frame, with one texture. Frames count once the level's art is in;
+    /// the art cache is filled by a run before.
     /// </summary>
     static IEnumerable<string[]> DrawnFrame(string exe, IReadOnlyList<string> levels, bool quick)
     {
@@ -104,29 +105,42 @@ public static partial class WindowBench
         double seconds = (quick ? Math.Min(length, busiestAt + 2) : length) + 1;
         var dir = NewDataDir();
         Directory.CreateDirectory(dir);
-        var log = Path.Combine(dir, "draw.log");
-        var floorLog = Path.Combine(dir, "floor.log");
+        // A run before fills the art cache, as any run but the very first finds it: the frames measured
+        // are then the level's own, not the first run's whole folder being drawn beside them.
+        RunInDisplay(exe, ["--data-dir", dir, "--scene", scene, "--max-seconds", "1"], Screen, null, TimeSpan.FromSeconds(60));
         string max = seconds.ToString("0.#", CultureInfo.InvariantCulture);
-        RunInDisplay(exe, ["--data-dir", dir, "--scene", scene, "--autoplay", "--max-seconds", max], Screen,
-            new() { [DrawRecorder.LogVariable] = log }, TimeSpan.FromSeconds(seconds + 60));
-        if (!File.Exists(log))
+        // Game and floor in turn, each round: a busy machine then slows both alike.
+        var gameMs = new List<double>();
+        var floorMs = new List<double>();
+        var gameCpu = new List<double>();
+        var floorCpu = new List<double>();
+        int quads = 0;
+        for (int round = 0; round < (quick ? 1 : 2); round++)
+        {
+            var log = Path.Combine(dir, $"draw{round}.log");
+            var floorLog = Path.Combine(dir, $"floor{round}.log");
+            RunInDisplay(exe, ["--data-dir", dir, "--scene", scene, "--autoplay", "--max-seconds", max], Screen,
+                new() { [DrawRecorder.LogVariable] = log }, TimeSpan.FromSeconds(seconds + 60));
+            if (!File.Exists(log)) continue;
+            RunInDisplay(exe, ["--bare-window"], Screen,
+                new() { [DrawRecorder.ReplayVariable] = log, [DrawRecorder.LogVariable] = floorLog }, TimeSpan.FromSeconds(seconds + 60));
+            var game = DrawRecorder.Read(log);
+            var floor = File.Exists(floorLog) ? DrawRecorder.Read(floorLog) : [];
+            // The same frames of both: the level's, with its art on show.
+            for (int i = 0; i < game.Count; i++)
+            {
+                if (game[i].Scene != scene || !game[i].ArtReady) continue;
+                gameMs.Add(game[i].Ms);
+                gameCpu.Add(game[i].CpuMs);
+                quads = Math.Max(quads, game[i].QuadCount);
+                if (i < floor.Count) { floorMs.Add(floor[i].Ms); floorCpu.Add(floor[i].CpuMs); }
+            }
+        }
+        if (gameMs.Count == 0)
         {
             yield return new[] { $"drawn frame: {scene}", "n/a (no draw log)", "", "", "" };
             yield break;
         }
-        RunInDisplay(exe, ["--bare-window"], Screen,
-            new() { [DrawRecorder.ReplayVariable] = log, [DrawRecorder.LogVariable] = floorLog }, TimeSpan.FromSeconds(seconds + 60));
-        var game = DrawRecorder.Read(log);
-        var floor = File.Exists(floorLog) ? DrawRecorder.Read(floorLog) : [];
-        // The same frames of both: the level's, with its art on show.
-        var counted = new List<int>();
-        for (int i = 0; i < game.Count; i++)
-            if (game[i].Scene == scene && game[i].ArtReady) counted.Add(i);
-        var gameMs = counted.Select(i => game[i].Ms).ToList();
-        var floorMs = counted.Where(i => i < floor.Count).Select(i => floor[i].Ms).ToList();
-        var gameCpu = counted.Select(i => game[i].CpuMs).ToList();
-        var floorCpu = counted.Where(i => i < floor.Count).Select(i => floor[i].CpuMs).ToList();
-        int quads = counted.Count == 0 ? 0 : counted.Max(i => game[i].QuadCount);
         string ratio = floorMs.Count == 0 ? "" :
             $"{Median(gameMs) / Median(floorMs):0.00}x the floor (median), {P99(gameMs) / P99(floorMs):0.00}x (p99)";
         yield return new[] { $"drawn frame: {scene} in a window ({gameMs.Count} frames, up to {quads} quads)", MsOrNa(gameMs), P99OrNa(gameMs), ratio, "" };

@@ -211,7 +211,7 @@ internal sealed class ArtRasterizer : IDisposable
         // Counted whichever queue it came from: the sweep's figures are for the whole folder.
         Interlocked.Add(ref sweepWorkTicks, Stopwatch.GetTimestamp() - t0);
         Interlocked.Increment(ref sweepDrawn);
-        finished.Enqueue(new RasterResult(job, pixels, pad, w, h));
+        finished.Enqueue(new RasterResult(job, pixels, pad, w, h, pixels?.IsOpaqueInside(pad) ?? false));
     }
 
     /// <summary>

@@ -174,6 +174,7 @@ internal sealed class SpriteTextures : IDisposable
             if (slot.Ready) unload(slot.Texture);
             slot.Texture = texture;
             slot.Ready = true;
+            slot.Opaque = r.Opaque;
             slot.Generation = job.Generation;
             if (slot.Requested < job.Generation) slot.Requested = job.Generation;
             slot.SourceX = r.Pad;
