@@ -184,7 +184,7 @@ internal sealed class DesktopHost : IDisposable
             textures.RequestFor(list);
             // While the scene on show still waits for pictures, upload all that are done; else a few a frame.
             bool ready = textures.AllReady(list);
-            int up = textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
+            textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
             ready = ready || textures.AllReady(list);
             bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= FirstArtWaitSeconds;
 
