@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using Gloopworks.Platform;
 using SkiaSharp;
+using Svg;
 using Svg.Skia;
 
 namespace Gloopworks.Desktop;
@@ -257,27 +258,39 @@ internal sealed class ArtRasterizer : IDisposable
         return buffer;
     }
 
+    const string WarmUpSvg =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\"><defs><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#fff\"/><stop offset=\"1\" stop-color=\"#000\"/></linearGradient></defs>" +
+        "<path d=\"M1 1h6v6z\" fill=\"url(#g)\" stroke=\"#2b1833\" stroke-width=\"1\" stroke-linejoin=\"round\"/><circle cx=\"4\" cy=\"4\" r=\"2\" fill=\"#fff\" opacity=\"0.5\"/></svg>";
+
     /// <summary>
-    /// The SVG reader's first use costs a few hundred ms of set-up: the host pays it on a worker while the
-    /// window opens, when the start screen's pictures will have to be drawn (none are kept from an earlier run).
+    /// The SVG reader's first use costs a few hundred ms of set-up: the host pays it on workers while the
+    /// window opens, when the start screen's pictures will have to be drawn (none are kept from an earlier
+    /// run). Its two halves do not need each other and go side by side: reading SVG text into a document,
+    /// and turning a document (here one made in code) into a picture.
     /// </summary>
     public static void WarmUp(Logger log)
     {
         try
         {
-            using var svg = SKSvg.CreateFromSvg(
-                "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\"><defs><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#fff\"/><stop offset=\"1\" stop-color=\"#000\"/></linearGradient></defs>" +
-                "<path d=\"M1 1h6v6z\" fill=\"url(#g)\" stroke=\"#2b1833\" stroke-width=\"1\" stroke-linejoin=\"round\"/><circle cx=\"4\" cy=\"4\" r=\"2\" fill=\"#fff\" opacity=\"0.5\"/></svg>");
-            if (svg.Picture is { } picture)
-            {
-                using var bitmap = new SKBitmap(new SKImageInfo(8, 8, SKColorType.Rgba8888, SKAlphaType.Premul));
-                using var canvas = new SKCanvas(bitmap);
-                canvas.DrawPicture(picture);
-            }
+            var reading = Task.Run(() => SvgDocument.FromSvg<SvgDocument>(WarmUpSvg));
+            var made = new SvgDocument { Width = 8, Height = 8 };
+            made.Children.Add(new SvgCircle { CenterX = 4, CenterY = 4, Radius = 2, Fill = new SvgColourServer(System.Drawing.Color.White) });
+            using (var drawn = new SKSvg()) Draw(drawn.FromSvgDocument(made));
+            reading.Wait();
+            using var svg = SKSvg.CreateFromSvg(WarmUpSvg);
+            Draw(svg.Picture);
         }
         catch (Exception ex)
         {
             log.Warning($"Art: warming up the SVG reader failed ({ex.GetType().Name}: {ex.Message})");
+        }
+
+        static void Draw(SKPicture? picture)
+        {
+            if (picture is null) return;
+            using var bitmap = new SKBitmap(new SKImageInfo(8, 8, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using var canvas = new SKCanvas(bitmap);
+            canvas.DrawPicture(picture);
         }
     }
 
