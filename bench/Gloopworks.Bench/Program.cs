@@ -26,19 +26,25 @@ public static class Program
             Print(PublishedStartup.Rows(quick ? 3 : 7, published).ToList());
             return 0;
         }
+        if (args.Contains("--window"))
+        {
+            // Only the rows measured in a window.
+            rows.AddRange(WindowBench.Rows(quick, Levels()));
+            Print(rows);
+            return 0;
+        }
 
         foreach (var (scene, settle, seconds) in FrameScenes())
             rows.Add(FrameCost(scene, settle, Math.Min(quick ? 300 : 3000, (int)(seconds * 60))));
-        foreach (var row in SceneCatalog.LevelRows)
-            rows.AddRange(LevelPlay(row.Name));
+        foreach (var scene in Levels())
+            rows.AddRange(LevelPlay(scene));
         foreach (var scene in LoadScenes())
             rows.Add(LoadTime(scene, quick ? 5 : 30));
         rows.Add(HeadlessSpeed("loading"));
         rows.Add(HeadlessSpeed(AfterLastLevel()));
         rows.Add(HeadlessSpeed(SceneOrder.Menu, from: LevelTable.Get(9).Scene));
         rows.AddRange(MonkeySoak(quick ? 1 : 2, quick ? 2400 : 10_000));
-        var startup = StartupRows(quick ? 3 : 7);
-        rows.AddRange(startup);
+        rows.AddRange(WindowBench.Rows(quick, Levels()));
         rows.AddRange(PublishedStartup.Rows(quick ? 3 : 7, published));
 
         Print(rows);
@@ -55,6 +61,9 @@ public static class Program
         yield return ("mainmenu", 10, 60);
         yield return ("loading", 1.5, 5);
     }
+
+    /// <summary>The levels of the build, played through (and the busiest of them drawn in a window).</summary>
+    static string[] Levels() => SceneCatalog.LevelRows.Select(r => r.Name).ToArray();
 
     static IEnumerable<string> LoadScenes() => SceneCatalog.Rows.Select(r => r.Name);
 
@@ -133,7 +142,7 @@ public static class Program
         return (world, log);
     }
 
-    static string? ArtRoot()
+    internal static string? ArtRoot()
     {
         var d = new DirectoryInfo(AppContext.BaseDirectory);
         while (d is not null)
@@ -222,57 +231,6 @@ public static class Program
         double game = world.Time.UnscaledTime;
         return new[] { $"headless: {from ?? "start screen"} to {until} (built-in player)", $"{game:0.0} s game", $"{real * 1000:0} ms real", $"{game / real:0}x real time", world.SceneName == until ? "" : $"(stopped in {world.SceneName})" };
     }
-
-    static IEnumerable<string[]> StartupRows(int runs)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Gloopworks.Desktop.dll");
-        if (!File.Exists(exe) || !HasCommand("xvfb-run"))
-        {
-            yield return new[] { "start-up to first drawn frame", "skipped (no desktop build or no xvfb-run)", "", "", "" };
-            yield break;
-        }
-        var game = new List<double>();
-        var art = new List<double>();
-        for (int i = 0; i < runs; i++)
-        {
-            var (ms, artMs) = RunForFirstFrame(exe, "");
-            if (ms > 0) game.Add(ms);
-            if (artMs > 0) art.Add(artMs);
-        }
-        game.Sort();
-        art.Sort();
-        yield return new[] { "start-up to first drawn frame (start screen, art)", game.Count == 0 ? "n/a" : Ms(game[game.Count / 2]), game.Count == 0 ? "" : Ms(game[^1]), $"{game.Count} runs", "" };
-        yield return new[] { "art: whole folder rasterised (worker threads, in the window)", art.Count == 0 ? "n/a" : Ms(art[art.Count / 2]), art.Count == 0 ? "" : Ms(art[^1]), $"{art.Count} runs", "" };
-        var floor = new List<double>();
-        for (int i = 0; i < runs; i++)
-        {
-            var (ms, _) = RunForFirstFrame(exe, "--bare-window");
-            if (ms > 0) floor.Add(ms);
-        }
-        floor.Sort();
-        yield return new[] { "floor: bare Raylib-cs window, one texture", floor.Count == 0 ? "n/a" : Ms(floor[floor.Count / 2]), floor.Count == 0 ? "" : Ms(floor[^1]), $"{floor.Count} runs", "" };
-    }
-
-    /// <summary>Runs the desktop build in a virtual display and reads its "First frame drawn after N ms" line.</summary>
-    static (double firstFrame, double art) RunForFirstFrame(string exe, string extra)
-    {
-        var data = Path.Combine(Path.GetTempPath(), "gloopworks-bench", Guid.NewGuid().ToString("N"));
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", exe })
-            psi.ArgumentList.Add(a);
-        if (extra.Length > 0) psi.ArgumentList.Add(extra);
-        else foreach (var a in new[] { "--data-dir", data, "--quit-on-scene", "mainmenu" }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-        p.WaitForExit(60000);
-        var m = System.Text.RegularExpressions.Regex.Match(output, @"First frame drawn after (\d+) ms");
-        var artLine = System.Text.RegularExpressions.Regex.Match(output, @"pictures rasterised in (\d+) ms");
-        return (m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : -1,
-            artLine.Success ? double.Parse(artLine.Groups[1].Value, CultureInfo.InvariantCulture) : -1);
-    }
-
-    static bool HasCommand(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, name)));
 
     static string Ms(double ms) => ms.ToString(ms < 10 ? "0.000" : "0.0", CultureInfo.InvariantCulture) + " ms";
 

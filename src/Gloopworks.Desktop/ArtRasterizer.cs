@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using Gloopworks.Platform;
 using SkiaSharp;
+using Svg;
 using Svg.Skia;
 
 namespace Gloopworks.Desktop;
@@ -10,8 +11,9 @@ namespace Gloopworks.Desktop;
 /// Turns the SVG art into pixels on worker threads. Pictures the scene on show needs go first
 /// (<see cref="RequestNow"/>); the rest of the art folder follows in the background
 /// (<see cref="QueueFolder"/>). Finished pictures wait in <see cref="TryTakeFinished"/> for the main
-/// thread to upload. A picture asked for by both queues is drawn once. An SVG that cannot be drawn
-/// gives one error line and no pixels.
+/// thread to upload. A picture asked for by both queues is drawn once. With a cache, a picture kept
+/// from an earlier run is read back instead of drawn, and one that is drawn is kept. An SVG that
+/// cannot be drawn gives one error line and no pixels.
 /// </summary>
 internal sealed class ArtRasterizer : IDisposable
 {
@@ -22,6 +24,7 @@ internal sealed class ArtRasterizer : IDisposable
 
     readonly ArtCatalog art;
     readonly Logger log;
+    readonly ArtCache? cache;
     readonly ConcurrentQueue<RasterJob> urgent = new();
     readonly ConcurrentQueue<RasterJob> background = new();
     readonly ConcurrentQueue<RasterResult> finished = new();
@@ -34,19 +37,20 @@ internal sealed class ArtRasterizer : IDisposable
     // The folder sweep: jobs still to go (plus one while the folder is being listed), its start, its work.
     int sweepPending;
     long sweepStart, sweepWorkTicks;
-    int sweepDrawn;
+    int sweepDrawn, sweepCached;
     int clockGeneration = -1;
     volatile int sweepGeneration = -1;
 
-    public ArtRasterizer(ArtCatalog art, Logger log, int workers)
+    /// <param name="cache">Pictures kept from earlier runs (null: every picture is drawn).</param>
+    public ArtRasterizer(ArtCatalog art, Logger log, int workers, ArtCache? cache = null)
     {
         this.art = art;
         this.log = log;
+        this.cache = cache;
         threads = new Thread[Math.Max(1, workers)];
         for (int i = 0; i < threads.Length; i++)
         {
-            int index = i;
-            threads[i] = new Thread(() => Work(index)) { IsBackground = true, Name = "art-raster-" + i };
+            threads[i] = new Thread(Work) { IsBackground = true, Name = "art-raster-" + i };
             threads[i].Start();
         }
     }
@@ -56,6 +60,16 @@ internal sealed class ArtRasterizer : IDisposable
 
     /// <summary>Raised on a worker thread when a folder sweep has finished (pictures, wall ms, work ms).</summary>
     public event Action<int, double, double>? SweepFinished;
+
+    /// <summary>The density generation whose folder sweep has finished last (-1: none yet); its pictures are all in <see cref="TryTakeFinished"/> by then.</summary>
+    public int SweptGeneration => sweptGeneration;
+    volatile int sweptGeneration = -1;
+
+    /// <summary>Whether finished pictures wait to be taken.</summary>
+    public bool HasFinished => !finished.IsEmpty;
+
+    /// <summary>Pictures of the current sweep that came from the cache rather than being drawn.</summary>
+    public int SweepCached => Volatile.Read(ref sweepCached);
 
     /// <summary>A picture the scene needs now: ahead of the background sweep.</summary>
     public void RequestNow(Sprite sprite, bool tiled, float pixelsPerUnit)
@@ -105,6 +119,7 @@ internal sealed class ArtRasterizer : IDisposable
         if (clockGeneration == generation) return;
         clockGeneration = generation;
         Interlocked.Exchange(ref sweepDrawn, 0);
+        Interlocked.Exchange(ref sweepCached, 0);
         Interlocked.Exchange(ref sweepWorkTicks, 0);
         sweepStart = Stopwatch.GetTimestamp();
     }
@@ -127,12 +142,12 @@ internal sealed class ArtRasterizer : IDisposable
         if (Interlocked.Decrement(ref sweepPending) != 0) return;
         double wall = Stopwatch.GetElapsedTime(sweepStart).TotalMilliseconds;
         double busy = Interlocked.Read(ref sweepWorkTicks) * 1000.0 / Stopwatch.Frequency;
+        sweptGeneration = gen;
         SweepFinished?.Invoke(Volatile.Read(ref sweepDrawn), wall, busy);
     }
 
-    void Work(int index)
+    void Work()
     {
-        if (index == 0) WarmUp();
         while (true)
         {
             work.Wait();
@@ -172,8 +187,19 @@ internal sealed class ArtRasterizer : IDisposable
         {
             try
             {
-                pixels = Rasterise(path, job.PixelsPerUnit, pad, out w, out h);
-                if (pixels is null) problem = "is not a picture that can be drawn";
+                string? key = null;
+                if (cache is not null)
+                {
+                    key = ArtCache.KeyOf(File.ReadAllBytes(path), job.PixelsPerUnit, pad);
+                    pixels = cache.TryLoad(key, pad, out w, out h);
+                    if (pixels is not null) Interlocked.Increment(ref sweepCached);
+                }
+                if (pixels is null)
+                {
+                    pixels = Rasterise(path, job.PixelsPerUnit, pad, out w, out h);
+                    if (pixels is null) problem = "is not a picture that can be drawn";
+                    else if (key is not null) cache!.Store(key, pixels, pad, w, h);
+                }
             }
             catch (Exception ex)
             {
@@ -186,7 +212,7 @@ internal sealed class ArtRasterizer : IDisposable
         // Counted whichever queue it came from: the sweep's figures are for the whole folder.
         Interlocked.Add(ref sweepWorkTicks, Stopwatch.GetTimestamp() - t0);
         Interlocked.Increment(ref sweepDrawn);
-        finished.Enqueue(new RasterResult(job, pixels, pad, w, h));
+        finished.Enqueue(new RasterResult(job, pixels, pad, w, h, pixels?.IsOpaqueInside(pad) ?? false));
     }
 
     /// <summary>
@@ -232,24 +258,39 @@ internal sealed class ArtRasterizer : IDisposable
         return buffer;
     }
 
-    /// <summary>The SVG reader's first use costs a few hundred ms of set-up: paid here, while the window opens.</summary>
-    void WarmUp()
+    const string WarmUpSvg =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\"><defs><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#fff\"/><stop offset=\"1\" stop-color=\"#000\"/></linearGradient></defs>" +
+        "<path d=\"M1 1h6v6z\" fill=\"url(#g)\" stroke=\"#2b1833\" stroke-width=\"1\" stroke-linejoin=\"round\"/><circle cx=\"4\" cy=\"4\" r=\"2\" fill=\"#fff\" opacity=\"0.5\"/></svg>";
+
+    /// <summary>
+    /// The SVG reader's first use costs a few hundred ms of set-up: the host pays it on workers while the
+    /// window opens, when the start screen's pictures will have to be drawn (none are kept from an earlier
+    /// run). Its two halves do not need each other and go side by side: reading SVG text into a document,
+    /// and turning a document (here one made in code) into a picture.
+    /// </summary>
+    public static void WarmUp(Logger log)
     {
         try
         {
-            using var svg = SKSvg.CreateFromSvg(
-                "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\"><defs><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#fff\"/><stop offset=\"1\" stop-color=\"#000\"/></linearGradient></defs>" +
-                "<path d=\"M1 1h6v6z\" fill=\"url(#g)\" stroke=\"#2b1833\" stroke-width=\"1\" stroke-linejoin=\"round\"/><circle cx=\"4\" cy=\"4\" r=\"2\" fill=\"#fff\" opacity=\"0.5\"/></svg>");
-            if (svg.Picture is { } picture)
-            {
-                using var bitmap = new SKBitmap(new SKImageInfo(8, 8, SKColorType.Rgba8888, SKAlphaType.Premul));
-                using var canvas = new SKCanvas(bitmap);
-                canvas.DrawPicture(picture);
-            }
+            var reading = Task.Run(() => SvgDocument.FromSvg<SvgDocument>(WarmUpSvg));
+            var made = new SvgDocument { Width = 8, Height = 8 };
+            made.Children.Add(new SvgCircle { CenterX = 4, CenterY = 4, Radius = 2, Fill = new SvgColourServer(System.Drawing.Color.White) });
+            using (var drawn = new SKSvg()) Draw(drawn.FromSvgDocument(made));
+            reading.Wait();
+            using var svg = SKSvg.CreateFromSvg(WarmUpSvg);
+            Draw(svg.Picture);
         }
         catch (Exception ex)
         {
             log.Warning($"Art: warming up the SVG reader failed ({ex.GetType().Name}: {ex.Message})");
+        }
+
+        static void Draw(SKPicture? picture)
+        {
+            if (picture is null) return;
+            using var bitmap = new SKBitmap(new SKImageInfo(8, 8, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using var canvas = new SKCanvas(bitmap);
+            canvas.DrawPicture(picture);
         }
     }
 

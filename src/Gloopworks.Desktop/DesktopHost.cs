@@ -11,9 +11,10 @@ namespace Gloopworks.Desktop;
 /// full screen, F12 saves a screenshot, Escape is the back key, closing the window quits. Each frame:
 /// host keys, input, the game's frame, the draw list, texture uploads, drawing, screenshots.
 ///
-/// Start-up is arranged so the start screen shows with its art quickly: the font and the first
-/// scene's pictures are being made on worker threads before the window is even open, and the rest
-/// of the art folder waits until the start screen has been drawn.
+/// Start-up is arranged so the start screen shows with its art quickly: the main thread opens the
+/// window first thing while a worker builds the game and asks for the first scene's pictures, which
+/// come from the art cache in the data folder (or are drawn, on a first run) and the font is made,
+/// all on workers; the rest of the art folder waits until the start screen has been drawn.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -33,34 +34,36 @@ internal sealed class DesktopHost : IDisposable
     readonly Stopwatch sinceStart;
     readonly Task<FontAtlas?> font;
     readonly ArtCatalog art;
+    readonly ArtCache cache;
     readonly ArtRasterizer raster;
     readonly SpriteTextures textures;
-    readonly RaylibAudio audio;
+    RaylibAudio? audio;
     readonly DrawList list = new();
-    readonly DesktopInput input = new();
+    // Made on the main thread once the window is open (it holds an X connection of its own).
+    DesktopInput? input;
     readonly int workers;
-    World? world;
-    GameRunner? runner;
-    Screenshots? shots;
     RaylibRenderer? renderer;
+    DrawRecorder? recorder;
     bool windowOpen;
     float rasterHeight = WindowHeight, settledHeight = WindowHeight;
     long resizedAt;
 
-    DesktopHost(HostOptions host, Logger log, Stopwatch sinceStart)
+    DesktopHost(HostOptions host, Logger log, Stopwatch sinceStart, ArtCache cache)
     {
         this.host = host;
         this.log = log;
         this.sinceStart = sinceStart;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         font = Task.Run(() => FontAtlas.Prepare(DesktopPaths.Font, log));
         art = new ArtCatalog(DesktopPaths.ArtRoot, log);
         workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 12);
-        raster = new ArtRasterizer(art, log, workers);
+        this.cache = cache;
+        raster = new ArtRasterizer(art, log, workers, cache);
         raster.SweepFinished += (count, wallMs, _) =>
-            log.Info($"Art: {count} pictures rasterised in {wallMs:0} ms on {workers} threads");
+        {
+            log.Info($"Art: {count} pictures rasterised in {wallMs:0} ms on {workers} threads ({raster.SweepCached} from the cache)");
+            cache.Trim();
+        };
         textures = new SpriteTextures(art, raster, log, PixelsPerUnitFor(rasterHeight));
-        audio = new RaylibAudio(log);
     }
 
     /// <summary>One world unit is a tenth of the view's height in pixels.</summary>
@@ -68,44 +71,76 @@ internal sealed class DesktopHost : IDisposable
 
     public static int Run(HostOptions host, Logger log, Stopwatch sinceStart)
     {
-        using var desktop = new DesktopHost(host, log, sinceStart);
-        return desktop.Run();
-    }
-
-    int Run()
-    {
-        var options = host.Game;
-        world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log), clipboard: new WindowClipboard()), log, audio, art, options.Seed);
-        shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log);
-        world.SceneLoaded += shots.OnSceneLoaded;
-        runner = new GameRunner(world, options, InputDrivers.Create(options, log));
-        var monkey = runner.Driver as Monkey;
-        monkey?.Attach(world);
-        GameSetup.Begin(world, options.StartScene);
-
-        // The start screen's pictures are drawn on the workers while the window opens.
-        world.BuildDrawList(list);
-        textures.RequestFor(list);
-
+        // Opening the window is the longest step of start-up and must be on this thread: the host and the
+        // game are put together on a worker meanwhile, and the start screen's pictures are on their way
+        // before the window is up.
+        NativeHeap.KeepLargeBlocksApart();
+        var cache = new ArtCache(Path.Combine(host.Game.DataDir, ArtCache.FolderName), log);
+        if (cache.IsEmpty) ThreadPool.UnsafeQueueUserWorkItem(_ => ArtRasterizer.WarmUp(log), null);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var making = Task.Run(() =>
+        {
+            var made = new DesktopHost(host, log, sinceStart, cache);
+            try { return (host: made, game: made.Prepare()); }
+            catch
+            {
+                made.Dispose();
+                throw;
+            }
+        });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
-        if (!Raylib.IsWindowReady())
+        bool open = Raylib.IsWindowReady();
+        (DesktopHost host, (World, GameRunner, Screenshots) game) ready;
+        try { ready = making.GetAwaiter().GetResult(); }
+        catch
+        {
+            if (open) Raylib.CloseWindow();
+            throw;
+        }
+        using var desktop = ready.host;
+        desktop.windowOpen = open;
+        return desktop.Run(ready.game);
+    }
+
+    int Run((World world, GameRunner runner, Screenshots shots) game)
+    {
+        var (world, runner, shots) = game;
+        if (!windowOpen)
         {
             log.Error("The window could not be opened (is there a display?); --headless runs without one");
             return 1;
         }
-        windowOpen = true;
+        input = new DesktopInput();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(320, 200);
-        Raylib.SetTargetFPS(60);
-        renderer = new RaylibRenderer(textures, PreparedFont());
+        recorder = DrawRecorder.FromEnvironment(log);
+        Raylib.SetTargetFPS(recorder is null ? 60 : 0); // a recording run paces itself, outside the time it measures
+        renderer = new RaylibRenderer(textures, PreparedFont()) { Recorder = recorder };
 
+        var monkey = runner.Driver as Monkey;
         try { Loop(world, runner, shots, renderer); }
         catch (Exception ex) when (monkey is not null) { monkey.RecordCrash(ex); }
 
         shots.Flush(TimeSpan.FromSeconds(10));
         log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures, {shots.Saved} screenshots; exit code {runner.ExitCode}");
         return monkey is null ? runner.ExitCode : InputDrivers.Finish(monkey, runner, log);
+    }
+
+    /// <summary>The sound, the world on its first scene, and the first scene's pictures asked for (on a worker, before the window is up).</summary>
+    (World, GameRunner, Screenshots) Prepare()
+    {
+        var options = host.Game;
+        audio = new RaylibAudio(log);
+        var world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log), clipboard: new WindowClipboard()), log, audio, art, options.Seed);
+        var shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log);
+        world.SceneLoaded += shots.OnSceneLoaded;
+        var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
+        (runner.Driver as Monkey)?.Attach(world);
+        GameSetup.Begin(world, options.StartScene);
+        world.BuildDrawList(list);
+        textures.RequestFor(list);
+        return (world, runner, shots);
     }
 
     FontAtlas? PreparedFont()
@@ -120,6 +155,7 @@ internal sealed class DesktopHost : IDisposable
 
     void Loop(World world, GameRunner runner, Screenshots shots, RaylibRenderer renderer)
     {
+        var input = this.input!;
         bool firstFrameDrawn = false;
         long windowAt = Stopwatch.GetTimestamp();
         while (true)
@@ -152,11 +188,13 @@ internal sealed class DesktopHost : IDisposable
             ready = ready || textures.AllReady(list);
             bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= FirstArtWaitSeconds;
 
+            recorder?.BeginFrame();
             Raylib.BeginDrawing();
             renderer.Draw(list, in box, show);
             // Unscaled: a frozen game (the offline panel) or a covered one (an advertisement) is still pictured.
             shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready);
             Raylib.EndDrawing();
+            recorder?.EndFrame(world.SceneName, world.Time.Time, ready);
 
             if (!firstFrameDrawn && show)
             {
@@ -200,9 +238,10 @@ internal sealed class DesktopHost : IDisposable
     {
         // GPU objects go before the window (and its GL context) does.
         renderer?.Dispose();
+        recorder?.Dispose();
         if (windowOpen) textures.Dispose();
-        audio.Dispose();
-        input.Dispose();
+        audio?.Dispose();
+        input?.Dispose();
         if (windowOpen) Raylib.CloseWindow();
         windowOpen = false;
         raster.Dispose();

@@ -46,6 +46,20 @@ internal sealed unsafe class PixelBuffer : IDisposable
     /// <summary>Every level, one after another.</summary>
     public Span<byte> AllLevels => new(Data, checked((int)Bytes));
 
+    /// <summary>Whether every pixel of level 0 inside <paramref name="pad"/> pixels of border is fully opaque (RGBA only).</summary>
+    public bool IsOpaqueInside(int pad)
+    {
+        if (BytesPerPixel != 4 || Width <= 2 * pad || Height <= 2 * pad) return false;
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Level0);
+        for (int y = pad; y < Height - pad; y++)
+        {
+            var row = pixels.Slice(y * Width + pad, Width - 2 * pad);
+            foreach (uint p in row)
+                if (p < 0xFF000000u) return false; // alpha is the top byte
+        }
+        return true;
+    }
+
     /// <summary>Fills levels 1 and on from level 0 by averaging each 2 x 2 block (the edge row or column repeats).</summary>
     public void BuildMips()
     {

@@ -27,6 +27,9 @@ internal sealed class RaylibRenderer : IDisposable
     Font font;
     bool ownFont;
 
+    /// <summary>The drawn-frame benchmark's recorder of every quad (null: not recording).</summary>
+    public DrawRecorder? Recorder { get; set; }
+
     /// <param name="prepared">The font's CPU half, made on a worker (null: the built-in font).</param>
     public RaylibRenderer(SpriteTextures textures, FontAtlas? prepared)
     {
@@ -35,36 +38,33 @@ internal sealed class RaylibRenderer : IDisposable
         if (!ownFont) font = Raylib.GetFontDefault();
     }
 
-    /// <summary>Draws one frame: bars, the camera's background, then (when <paramref name="showGame"/>) the list.</summary>
+    /// <summary>
+    /// Draws one frame: bars, the camera's background, then (when <paramref name="showGame"/>) the list.
+    /// What lies under an opaque picture that covers the whole view (a backdrop) is not drawn at all:
+    /// in software OpenGL every full-view layer costs. (Drawing the backdrop itself without blending
+    /// was tried: no gain that could be measured per frame, and the first frame paid for one more
+    /// shader variant.)
+    /// </summary>
     public void Draw(DrawList list, in Letterbox box, bool showGame)
     {
         Raylib.ClearBackground(BarColor);
         int x0 = (int)MathF.Round(box.X), y0 = (int)MathF.Round(box.Y);
         int w0 = (int)MathF.Round(box.Width), h0 = (int)MathF.Round(box.Height);
         Raylib.BeginScissorMode(x0, y0, w0, h0);
-        Raylib.DrawRectangle(x0, y0, w0, h0, ToColor(list.Background));
+        var frame = new Frame(list, in box);
+        int cover = showGame ? LastCovering(list, in box, textures) : -1;
+        if (cover < 0)
+        {
+            Raylib.DrawRectangle(x0, y0, w0, h0, ToColor(list.Background));
+            Recorder?.Quad(x0, y0, w0, h0, 0, 0, 0);
+        }
         if (showGame)
         {
-            float worldScale = box.Height / (list.ViewHeight > 0 ? list.ViewHeight : 10f);
-            float canvasScale = box.Height / ScreenInfo.CanvasHeight;
-            float cx = box.X + box.Width / 2, cy = box.Y + box.Height / 2;
             var items = list.Items;
-            for (int i = 0; i < items.Length; i++)
+            for (int i = Math.Max(cover, 0); i < items.Length; i++)
             {
                 ref readonly var c = ref items[i];
-                float scale, px, py;
-                if (c.Space == DrawSpace.World)
-                {
-                    scale = worldScale;
-                    px = cx + (c.X - list.CameraX) * scale;
-                    py = cy - (c.Y - list.CameraY) * scale;
-                }
-                else
-                {
-                    scale = canvasScale;
-                    px = cx + c.X * scale;
-                    py = cy - c.Y * scale;
-                }
+                frame.Place(in c, out float px, out float py, out float scale);
                 switch (c.Kind)
                 {
                     case DrawKind.Sprite: DrawSprite(in c, px, py, scale); break;
@@ -74,6 +74,53 @@ internal sealed class RaylibRenderer : IDisposable
             }
         }
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>Where a frame's commands land: world commands through the camera, canvas commands round the view's centre.</summary>
+    readonly struct Frame(DrawList list, in Letterbox box)
+    {
+        readonly float worldScale = box.Height / (list.ViewHeight > 0 ? list.ViewHeight : 10f);
+        readonly float canvasScale = box.Height / ScreenInfo.CanvasHeight;
+        readonly float cx = box.X + box.Width / 2, cy = box.Y + box.Height / 2;
+        readonly float cameraX = list.CameraX, cameraY = list.CameraY;
+
+        public void Place(in DrawCommand c, out float px, out float py, out float scale)
+        {
+            if (c.Space == DrawSpace.World)
+            {
+                scale = worldScale;
+                px = cx + (c.X - cameraX) * scale;
+                py = cy - (c.Y - cameraY) * scale;
+            }
+            else
+            {
+                scale = canvasScale;
+                px = cx + c.X * scale;
+                py = cy - c.Y * scale;
+            }
+        }
+    }
+
+    /// <summary>The last command that is an opaque picture, unturned, uncut and not see-through, covering the whole view (-1: none).</summary>
+    internal static int LastCovering(DrawList list, in Letterbox box, SpriteTextures textures)
+    {
+        var frame = new Frame(list, in box);
+        int x0 = (int)MathF.Round(box.X), y0 = (int)MathF.Round(box.Y);
+        int w0 = (int)MathF.Round(box.Width), h0 = (int)MathF.Round(box.Height);
+        var items = list.Items;
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind != DrawKind.Sprite || c.ArtId <= 0 || c.Rotation != 0 || !(c.Color.a >= 1f)) continue;
+            bool isTiled = SpriteTextures.IsTiled(in c);
+            if (!isTiled && (c.ClipX > 0 || c.ClipY > 0 || c.ClipW < 1 || c.ClipH < 1)) continue;
+            ref var t = ref textures.Get(c.ArtId, isTiled);
+            if (!t.Ready || !t.Opaque) continue;
+            frame.Place(in c, out float px, out float py, out float scale);
+            float hw = MathF.Abs(c.W * scale) / 2, hh = MathF.Abs(c.H * scale) / 2;
+            if (px - hw <= x0 && px + hw >= x0 + w0 && py - hh <= y0 && py + hh >= y0 + h0) return i;
+        }
+        return -1;
     }
 
     void DrawSprite(in DrawCommand c, float px, float py, float scale)
@@ -98,6 +145,7 @@ internal sealed class RaylibRenderer : IDisposable
             if (flipX) tiles.Width = -tiles.Width;
             if (flipY) tiles.Height = -tiles.Height;
             Raylib.DrawTexturePro(t.Texture, tiles, new Rectangle(px, py, w, h), new Vector2(w / 2, h / 2), rotation, tint);
+            Recorder?.Quad(px, py, w, h, w / 2, h / 2, rotation);
             return;
         }
 
@@ -117,9 +165,10 @@ internal sealed class RaylibRenderer : IDisposable
         var dest = new Rectangle(px, py, clipW * w, clipH * h);
         var origin = new Vector2(w / 2 - left * w, h / 2 - top * h);
         Raylib.DrawTexturePro(t.Texture, source, dest, origin, rotation, tint);
+        Recorder?.Quad(dest.X, dest.Y, dest.Width, dest.Height, origin.X, origin.Y, rotation);
     }
 
-    static void DrawRect(in DrawCommand c, float px, float py, float scale)
+    void DrawRect(in DrawCommand c, float px, float py, float scale)
     {
         float w = MathF.Abs(c.W * scale), h = MathF.Abs(c.H * scale);
         if (!(w >= 0.01f) || !(h >= 0.01f)) return;
@@ -135,6 +184,7 @@ internal sealed class RaylibRenderer : IDisposable
             Raylib.DrawRectanglePro(new Rectangle(px, py, w, h), new Vector2(w / 2, h / 2), -c.Rotation, color);
         else
             Raylib.DrawRectangleRec(new Rectangle(px - w / 2, py - h / 2, w, h), color);
+        Recorder?.Quad(px, py, w, h, w / 2, h / 2, -c.Rotation);
     }
 
     unsafe void DrawText(in DrawCommand c, float px, float py, float scale)
@@ -164,8 +214,22 @@ internal sealed class RaylibRenderer : IDisposable
                     for (int j = 0; j < 8; j++)
                         Raylib.DrawTextPro(font, (sbyte*)p, new Vector2(px + OutlineX[j] * d, py + OutlineY[j] * d), origin, rotation, size, 0, outlineColor);
                 Raylib.DrawTextPro(font, (sbyte*)p, at, origin, rotation, size, 0, fill);
+                if (Recorder is { } r) RecordGlyphs(r, p, at, origin, rotation, size, width, outline ? 9 : 1);
             }
         }
+    }
+
+    /// <summary>A line of text as the recorder sees it: one quad per letter (spaces draw none), of the line's average letter width.</summary>
+    static unsafe void RecordGlyphs(DrawRecorder r, byte* text, Vector2 at, Vector2 origin, float rotation, float size, float width, int copies)
+    {
+        int letters = 0;
+        for (byte* b = text; *b != 0; b++)
+            if (*b != (byte)' ' && (*b & 0xC0) != 0x80) letters++;
+        if (letters == 0) return;
+        float each = width / letters;
+        for (int k = 0; k < copies; k++)
+            for (int i = 0; i < letters; i++)
+                r.Quad(at.X, at.Y, each, size, origin.X - i * each, origin.Y, rotation);
     }
 
     public static RColor ToColor(GColor c) =>

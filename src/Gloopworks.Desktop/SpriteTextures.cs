@@ -7,22 +7,28 @@ namespace Gloopworks.Desktop;
 /// <summary>
 /// The textures of the art by sprite id, on the main thread: asks the rasteriser for what a draw list
 /// uses, uploads finished pictures as they come, and swaps in sharper (or smaller) ones after the
-/// window's size has changed a lot. A picture without a texture yet is simply not drawn.
+/// window's size has changed a lot. A picture without a texture yet is simply not drawn. Once all the
+/// pictures of a new size are in, the textures still at an old size are let go (a picture that is
+/// drawn again is asked for again), so resizing the window back and forth does not pile them up.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
     readonly ArtCatalog art;
     readonly ArtRasterizer raster;
     readonly Logger log;
+    readonly Action<Texture2D> unload;
+    bool releasePending;
     SpriteTexture[] plain = new SpriteTexture[256];
     SpriteTexture[] tiled = new SpriteTexture[64];
     Sprite?[] byId = new Sprite?[256];
 
-    public SpriteTextures(ArtCatalog art, ArtRasterizer raster, Logger log, float pixelsPerUnit)
+    /// <param name="unload">Frees a texture (the GPU's unload; tests pass their own).</param>
+    public SpriteTextures(ArtCatalog art, ArtRasterizer raster, Logger log, float pixelsPerUnit, Action<Texture2D>? unload = null)
     {
         this.art = art;
         this.raster = raster;
         this.log = log;
+        this.unload = unload ?? Raylib.UnloadTexture;
         PixelsPerUnit = pixelsPerUnit;
         for (int i = 0; i < plain.Length; i++) plain[i].Requested = -1;
         for (int i = 0; i < tiled.Length; i++) tiled[i].Requested = -1;
@@ -99,6 +105,31 @@ internal sealed class SpriteTextures : IDisposable
         PixelsPerUnit = pixelsPerUnit;
         raster.Generation++;
         raster.QueueFolder(pixelsPerUnit);
+        releasePending = true;
+    }
+
+    /// <summary>Textures let go since the start (pictures of an old size).</summary>
+    public int Released { get; private set; }
+
+    /// <summary>
+    /// Lets go of every texture at an older density that is not waiting for its new one: called once
+    /// the new density's folder sweep is in. Returns how many went.
+    /// </summary>
+    public int ReleaseStale()
+    {
+        int gen = raster.Generation, count = 0;
+        foreach (var table in new[] { plain, tiled })
+            for (int i = 0; i < table.Length; i++)
+            {
+                ref var slot = ref table[i];
+                if (!slot.Ready || slot.Generation >= gen || slot.Requested >= gen) continue;
+                unload(slot.Texture);
+                slot = default;
+                slot.Requested = -1;
+                count++;
+            }
+        Released += count;
+        return count;
     }
 
     /// <summary>Uploads finished pictures until the queue is empty or <paramref name="budgetMs"/> has gone.</summary>
@@ -140,9 +171,10 @@ internal sealed class SpriteTextures : IDisposable
             // The mip chain (made on the worker) keeps pictures drawn smaller than their pixels smooth.
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, job.Tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
-            if (slot.Ready) Raylib.UnloadTexture(slot.Texture);
+            if (slot.Ready) unload(slot.Texture);
             slot.Texture = texture;
             slot.Ready = true;
+            slot.Opaque = r.Opaque;
             slot.Generation = job.Generation;
             if (slot.Requested < job.Generation) slot.Requested = job.Generation;
             slot.SourceX = r.Pad;
@@ -153,6 +185,17 @@ internal sealed class SpriteTextures : IDisposable
             count++;
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) break;
         }
+        if (releasePending && raster.SweptGeneration == raster.Generation && !raster.HasFinished)
+        {
+            // The new size is all in: what is left at an old size goes, and the memory it held with it.
+            // The managed heap too: the SVG reader leaves much behind after a whole folder (a moment, once per resize).
+            releasePending = false;
+            long t0 = Stopwatch.GetTimestamp();
+            int released = ReleaseStale();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.Trim();
+            log.Info($"Art: the pictures of the new size are in; {released} old textures let go, memory given back in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
+        }
         return count;
     }
 
@@ -160,6 +203,6 @@ internal sealed class SpriteTextures : IDisposable
     {
         foreach (var table in new[] { plain, tiled })
             for (int i = 0; i < table.Length; i++)
-                if (table[i].Ready) { Raylib.UnloadTexture(table[i].Texture); table[i].Ready = false; }
+                if (table[i].Ready) { unload(table[i].Texture); table[i].Ready = false; }
     }
 }

@@ -72,7 +72,7 @@ public sealed class ArtRasterizerTests : IDisposable
         Assert.Empty(ArtRasterizer.ArtNames(Path.Combine(folder.Path, "missing")));
     }
 
-    static List<RasterResult> Collect(ArtRasterizer raster, int count)
+    internal static List<RasterResult> Collect(ArtRasterizer raster, int count)
     {
         var results = new List<RasterResult>();
         var wait = Stopwatch.StartNew();

@@ -1,0 +1,176 @@
+using System.Runtime.InteropServices;
+using Gloopworks.Desktop;
+using Gloopworks.Platform;
+using Gloopworks.Tests.Services;
+
+namespace Gloopworks.Tests.Desktop;
+
+public sealed class ArtCacheTests : IDisposable
+{
+    readonly TempFolder folder = new();
+    readonly Logger log = new();
+
+    public void Dispose() => folder.Dispose();
+
+    string CacheDir => Path.Combine(folder.Path, "cache");
+    ArtCache NewCache() => new(CacheDir, log);
+
+    static string Square(string colour) =>
+        $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"100\" viewBox=\"0 0 100 100\"><rect width=\"100\" height=\"100\" fill=\"{colour}\"/></svg>";
+
+    /// <summary>A 6 x 4 picture (with 1 pixel of padding) whose every byte differs from its neighbour's.</summary>
+    static PixelBuffer Sample()
+    {
+        var b = PixelBuffer.Allocate(8, 6, 4, mipmaps: true);
+        var level0 = b.Level0;
+        for (int i = 0; i < level0.Length; i++) level0[i] = (byte)(i * 7 + 3);
+        b.BuildMips();
+        return b;
+    }
+
+    string EntryPath(string key) => Path.Combine(CacheDir, key + ".px");
+
+    [Fact]
+    public void Kept_pixels_come_back_exactly_with_their_sizes()
+    {
+        var cache = NewCache();
+        Assert.True(cache.IsEmpty);
+        using var kept = Sample();
+        cache.Store("k", kept, 1, 6, 4);
+        Assert.False(cache.IsEmpty);
+        using var back = cache.TryLoad("k", 1, out int w, out int h);
+        Assert.NotNull(back);
+        Assert.Equal((6, 4, 8, 6, kept.Levels), (w, h, back.Width, back.Height, back.Levels));
+        Assert.True(kept.AllLevels.SequenceEqual(back.AllLevels));
+        Assert.Null(cache.TryLoad("missing", 1, out _, out _));
+        Assert.Empty(log.Lines.FindAll(l => l.Level != LogLevel.Info));
+    }
+
+    [Fact]
+    public void The_key_follows_the_picture_its_density_and_its_padding()
+    {
+        var red = System.Text.Encoding.UTF8.GetBytes(Square("#ff0000"));
+        var blue = System.Text.Encoding.UTF8.GetBytes(Square("#0000ff"));
+        var key = ArtCache.KeyOf(red, 80, 2);
+        Assert.Equal(key, ArtCache.KeyOf(red.ToArray(), 80, 2));
+        string[] others = [ArtCache.KeyOf(blue, 80, 2), ArtCache.KeyOf(red, 150, 2), ArtCache.KeyOf(red, 80, 0)];
+        Assert.Equal(4, others.Append(key).Distinct().Count());
+    }
+
+    public static TheoryData<string> Damage => new() { "cut short", "a pixel changed", "sizes changed", "empty", "not an entry", "another padding" };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_entry_is_refused_with_a_warning_and_deleted(string damage)
+    {
+        var cache = NewCache();
+        using (var kept = Sample()) cache.Store("k", kept, 1, 6, 4);
+        var path = EntryPath("k");
+        var bytes = File.ReadAllBytes(path);
+        int pad = 1;
+        switch (damage)
+        {
+            case "cut short": bytes = bytes[..(bytes.Length - 10)]; break;
+            case "a pixel changed": bytes[^40] ^= 0x01; break;
+            case "sizes changed": bytes[8] = 9; break; // the width
+            case "empty": bytes = []; break;
+            case "not an entry": bytes = System.Text.Encoding.UTF8.GetBytes(new string('x', 300)); break;
+            case "another padding": pad = 2; break;
+        }
+        File.WriteAllBytes(path, bytes);
+
+        var back = cache.TryLoad("k", pad, out int w, out int h);
+
+        Assert.Null(back);
+        Assert.Equal((0, 0), (w, h));
+        Assert.False(File.Exists(path));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(path, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_gives_one_warning_and_no_fault()
+    {
+        File.WriteAllText(CacheDir, "a file where the folder should be");
+        var cache = NewCache();
+        using var kept = Sample();
+        cache.Store("a", kept, 1, 6, 4);
+        cache.Store("b", kept, 1, 6, 4);
+        Assert.Null(cache.TryLoad("a", 1, out _, out _));
+        Assert.True(cache.IsEmpty);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Trimming_keeps_the_entries_used_last()
+    {
+        var cache = NewCache();
+        using var kept = Sample();
+        var now = DateTime.UtcNow;
+        foreach (var (key, age) in new[] { ("old", 3), ("middle", 2), ("new", 1) })
+        {
+            cache.Store(key, kept, 1, 6, 4);
+            File.SetLastWriteTimeUtc(EntryPath(key), now.AddHours(-age));
+        }
+        // Reading an entry counts as using it.
+        using (cache.TryLoad("old", 1, out _, out _)) { }
+        long one = new FileInfo(EntryPath("new")).Length;
+
+        cache.Trim(2 * one);
+
+        Assert.True(File.Exists(EntryPath("old")));
+        Assert.True(File.Exists(EntryPath("new")));
+        Assert.False(File.Exists(EntryPath("middle")));
+    }
+
+    // ---------------------------------------------------------------- through the rasteriser
+
+    string WriteSvg(string name, string text)
+    {
+        var path = Path.Combine(folder.Path, "art", name + ".svg");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    /// <summary>One picture through a fresh rasteriser on the cache: its centre pixel, and whether it came from the cache.</summary>
+    (uint centre, bool cached) Draw(string name)
+    {
+        var art = new ArtCatalog(Path.Combine(folder.Path, "art"), log);
+        using var raster = new ArtRasterizer(art, log, 1, NewCache());
+        raster.RequestNow(art.Get(name), false, 80);
+        var result = Assert.Single(ArtRasterizerTests.Collect(raster, 1));
+        using var pixels = result.Pixels!;
+        Assert.Equal((80, 80), (result.ContentWidth, result.ContentHeight));
+        uint centre = MemoryMarshal.Cast<byte, uint>(pixels.Level0)[pixels.Width * (pixels.Height / 2) + pixels.Width / 2];
+        return (centre, raster.SweepCached == 1);
+    }
+
+    const uint Red = 0xFF0000FF, Blue = 0xFFFF0000; // RGBA bytes read as a little-endian uint
+
+    [Fact]
+    public void A_kept_picture_is_read_back_and_an_edited_picture_is_drawn_again()
+    {
+        WriteSvg("square", Square("#ff0000"));
+        Assert.Equal((Red, false), Draw("square"));
+        Assert.Equal((Red, true), Draw("square"));
+
+        WriteSvg("square", Square("#0000ff"));
+        Assert.Equal((Blue, false), Draw("square"));
+        Assert.Equal((Blue, true), Draw("square"));
+    }
+
+    [Fact]
+    public void A_damaged_entry_is_never_shown_the_picture_is_drawn_again()
+    {
+        WriteSvg("square", Square("#ff0000"));
+        Draw("square");
+        var entry = Assert.Single(Directory.GetFiles(CacheDir, "*.px"));
+        var bytes = File.ReadAllBytes(entry);
+        for (int i = bytes.Length / 2; i < bytes.Length; i += 4) bytes[i] ^= 0x55; // a wide stripe of wrong colours
+        File.WriteAllBytes(entry, bytes);
+
+        Assert.Equal((Red, false), Draw("square"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged", StringComparison.Ordinal));
+        Assert.Equal((Red, true), Draw("square"));
+    }
+}
