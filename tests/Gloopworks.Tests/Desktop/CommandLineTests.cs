@@ -162,25 +162,23 @@ public sealed class CommandLineTests
         Assert.Null(QuickCommandLine.TryParse(args));
     }
 
-    [Fact]
-    public void Whatever_the_quick_reader_accepts_the_full_parser_reads_alike()
+    /// <summary>Lines of option words, each mostly followed by a value word: near misses of plain lines.</summary>
+    static IEnumerable<List<string>> RandomLines(int count)
     {
-        // Lines of option words, each mostly followed by a value word: near misses of plain lines.
         string[] options =
         [
             "--data-dir", "--scene", "--remote-config", "--autoplay", "--quit-on-scene", "--headless", "--screenshots", "--seed",
             "--monkey", "--max-seconds", "--shots-every", "--connectivity-url", "--help", "-h", "-?", "/?", "--version", "--",
-            "--scene=scene1", "--seed:3", "[diagram]", "@args.rsp", "Gloopworks.Desktop", "testhost", "--Scene",
+            "--scene=scene1", "--seed:3", "--headless:true", "[diagram]", "@args.rsp", "Gloopworks.Desktop", "testhost", "--Scene",
         ];
         string[] values =
         [
             "scene1", "mainmenu", "nosuch", "/tmp/gloop data", "/h", "shots", "", " ", " 5", "5", "0", "-7", "+7", "007", "99999999999",
             "1.5", "0.25", "1e3", "1e400", "NaN", "abc", "true", "false", "http://127.0.0.1:9/ping", "ftp://example.org/", "not a url",
-            "@args.rsp", "[diagram]", "--autoplay", "--", "-h",
+            "@args.rsp", "[diagram]", "--autoplay", "--", "-h", "--headless",
         ];
         var random = new Random(13);
-        int accepted = 0;
-        for (int n = 0; n < 4000; n++)
+        for (int n = 0; n < count; n++)
         {
             var args = new List<string>();
             for (int pairs = random.Next(0, 5); pairs > 0; pairs--)
@@ -188,6 +186,16 @@ public sealed class CommandLineTests
                 args.Add(options[random.Next(options.Length)]);
                 if (random.Next(4) > 0) args.Add(values[random.Next(values.Length)]);
             }
+            yield return args;
+        }
+    }
+
+    [Fact]
+    public void Whatever_the_quick_reader_accepts_the_full_parser_reads_alike()
+    {
+        int accepted = 0;
+        foreach (var args in RandomLines(4000))
+        {
             if (QuickCommandLine.TryParse(args) is not { } quick) continue;
             accepted++;
             var full = CommandLine.ParseFully(args, TextWriter.Null);
@@ -195,5 +203,21 @@ public sealed class CommandLineTests
             Assert.Equal(full.Options, quick);
         }
         Assert.True(accepted > 200, $"only {accepted} lines were read quickly");
+    }
+
+    [Fact]
+    public void The_window_does_not_start_opening_for_a_headless_run_help_or_the_version()
+    {
+        int windowless = 0;
+        foreach (var args in RandomLines(4000))
+        {
+            var full = CommandLine.ParseFully(args, TextWriter.Null);
+            bool opensNoWindow = full.ShouldRun ? full.Options!.Game.Headless : full.ExitCode == 0;
+            if (!opensNoWindow) continue;
+            windowless++;
+            Assert.False(WindowThread.LooksLikeWindowRun(args), "a window for: " + string.Join(" | ", args));
+        }
+        Assert.True(windowless > 200, $"only {windowless} lines without a window");
+        Assert.True(WindowThread.LooksLikeWindowRun(["--data-dir", "/tmp/d", "--quit-on-scene", "mainmenu"]));
     }
 }
