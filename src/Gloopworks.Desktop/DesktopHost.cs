@@ -11,8 +11,9 @@ namespace Gloopworks.Desktop;
 /// full screen, F12 saves a screenshot, Escape is the back key, closing the window quits. Each frame:
 /// host keys, input, the game's frame, the draw list, texture uploads, drawing, screenshots.
 ///
-/// Start-up is arranged so the start screen shows with its art quickly: the main thread opens the
-/// window first thing while a worker builds the game and asks for the first scene's pictures, which
+/// Start-up is arranged so the start screen shows with its art quickly: the window starts opening
+/// first thing (on a thread of its own, <see cref="WindowThread"/>, where it can be; else on the main
+/// thread) while the rest of the run builds the game and asks for the first scene's pictures, which
 /// come from the art cache in the data folder (or are drawn, on a first run) and the font is made,
 /// all on workers; the rest of the art folder waits until the start screen has been drawn.
 /// </summary>
@@ -39,7 +40,11 @@ internal sealed class DesktopHost : IDisposable
     readonly SpriteTextures textures;
     RaylibAudio? audio;
     readonly DrawList list = new();
-    // Made on the main thread once the window is open (it holds an X connection of its own).
+    // The game, put together on a worker while the window opens.
+    World? world;
+    GameRunner? runner;
+    Screenshots? shots;
+    // Made on the window's thread once the window is open (it holds an X connection of its own).
     DesktopInput? input;
     readonly int workers;
     RaylibRenderer? renderer;
@@ -69,43 +74,61 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>One world unit is a tenth of the view's height in pixels.</summary>
     public static float PixelsPerUnitFor(float viewHeight) => MathF.Max(1f, viewHeight / 10f);
 
-    public static int Run(HostOptions host, Logger log, Stopwatch sinceStart)
+    /// <param name="window">The window, already opening on a thread of its own (null: this thread opens it).</param>
+    public static int Run(HostOptions host, Logger log, Stopwatch sinceStart, WindowThread? window = null)
     {
-        // Opening the window is the longest step of start-up and must be on this thread: the host and the
-        // game are put together on a worker meanwhile, and the start screen's pictures are on their way
-        // before the window is up.
-        NativeHeap.KeepLargeBlocksApart();
-        var cache = new ArtCache(Path.Combine(host.Game.DataDir, ArtCache.FolderName), log);
-        if (cache.IsEmpty) ThreadPool.UnsafeQueueUserWorkItem(_ => ArtRasterizer.WarmUp(log), null);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var making = Task.Run(() =>
+        if (window is not null)
         {
-            var made = new DesktopHost(host, log, sinceStart, cache);
-            try { return (host: made, game: made.Prepare()); }
-            catch
+            // The window is on its way: the game is put together here meanwhile, then runs on the window's thread.
+            var made = Make(host, log, sinceStart);
+            return window.Run(open =>
             {
-                made.Dispose();
-                throw;
-            }
-        });
+                using var desktop = made;
+                desktop.windowOpen = open;
+                return desktop.Run();
+            });
+        }
+        // Opening the window is the longest step of start-up and must be on this thread: it starts at
+        // once, while a worker puts the game together.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var making = Task.Run(() => Make(host, log, sinceStart));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         bool open = Raylib.IsWindowReady();
-        (DesktopHost host, (World, GameRunner, Screenshots) game) ready;
+        DesktopHost ready;
         try { ready = making.GetAwaiter().GetResult(); }
         catch
         {
             if (open) Raylib.CloseWindow();
             throw;
         }
-        using var desktop = ready.host;
+        using var desktop = ready;
         desktop.windowOpen = open;
-        return desktop.Run(ready.game);
+        return desktop.Run();
     }
 
-    int Run((World world, GameRunner runner, Screenshots shots) game)
+    /// <summary>
+    /// The heap's set-up, the art cache, the host and the game on its first scene, with the first
+    /// scene's pictures asked for: all that does not need the window, done while it opens.
+    /// </summary>
+    static DesktopHost Make(HostOptions host, Logger log, Stopwatch sinceStart)
     {
-        var (world, runner, shots) = game;
+        NativeHeap.KeepLargeBlocksApart();
+        var cache = new ArtCache(Path.Combine(host.Game.DataDir, ArtCache.FolderName), log);
+        if (cache.IsEmpty) ThreadPool.UnsafeQueueUserWorkItem(_ => ArtRasterizer.WarmUp(log), null);
+        var made = new DesktopHost(host, log, sinceStart, cache);
+        try { made.Prepare(); }
+        catch
+        {
+            made.Dispose();
+            throw;
+        }
+        return made;
+    }
+
+    int Run()
+    {
+        var (world, runner, shots) = (this.world!, this.runner!, this.shots!);
         if (!windowOpen)
         {
             log.Error("The window could not be opened (is there a display?); --headless runs without one");
@@ -127,8 +150,8 @@ internal sealed class DesktopHost : IDisposable
         return monkey is null ? runner.ExitCode : InputDrivers.Finish(monkey, runner, log);
     }
 
-    /// <summary>The sound, the world on its first scene, and the first scene's pictures asked for (on a worker, before the window is up).</summary>
-    (World, GameRunner, Screenshots) Prepare()
+    /// <summary>The sound, the world on its first scene, and the first scene's pictures asked for (before the window is up).</summary>
+    void Prepare()
     {
         var options = host.Game;
         audio = new RaylibAudio(log);
@@ -140,7 +163,7 @@ internal sealed class DesktopHost : IDisposable
         GameSetup.Begin(world, options.StartScene);
         world.BuildDrawList(list);
         textures.RequestFor(list);
-        return (world, runner, shots);
+        (this.world, this.runner, this.shots) = (world, runner, shots);
     }
 
     FontAtlas? PreparedFont()

@@ -12,9 +12,12 @@ public static class Program
         var sinceStart = Stopwatch.StartNew();
         if (args is ["--bare-window", ..]) return BareWindow.Run(sinceStart);
         if (args is ["--art-digest", ..]) return ArtDigest.Run(DesktopPaths.ArtRoot, Console.Out);
+        // The window starts opening now, hidden, while the command line is read and the game put together.
+        using var window = WindowThread.StartIfLikely(args);
         var parsed = CommandLine.Parse(args, Console.Out);
         if (!parsed.ShouldRun) return parsed.ExitCode;
         var host = parsed.Options!;
+        if (host.Game.Headless) window?.Dispose();
 
         Logger? log = null;
         try
@@ -23,7 +26,7 @@ public static class Program
             var sink = log;
             AppDomain.CurrentDomain.UnhandledException += (_, e) => sink.Error($"Unhandled fault: {e.ExceptionObject}");
             log.Info($"Gloopworks {GameSetup.AppVersion} ({(host.Game.Headless ? "headless" : "window")}), data in '{host.Game.DataDir}'");
-            return host.Game.Headless ? HeadlessHost.Run(host, log) : DesktopHost.Run(host, log, sinceStart);
+            return host.Game.Headless ? HeadlessHost.Run(host, log) : DesktopHost.Run(host, log, sinceStart, window);
         }
         catch (Exception ex)
         {

@@ -123,4 +123,101 @@ public sealed class CommandLineTests
         Assert.Contains("'scene99'", output);
         foreach (var scene in new[] { "privacyPolicy", "mainmenu", "loading", "scene1", "scene3_3" }) Assert.Contains(scene, output);
     }
+
+    // A plain command line is read without the full parser: both must read it the same way, and
+    // whatever the quick reader is not sure of must be left to the full parser.
+
+    public static TheoryData<string[]> PlainLines => new()
+    {
+        { [] },
+        { ["--data-dir", "/tmp/gloop data", "--quit-on-scene", "mainmenu"] },
+        { ["--headless", "--autoplay", "--quit-on-scene", "scene3", "--seed", "42", "--max-seconds", "90"] },
+        { ["--scene", "scene1", "--autoplay", "--screenshots", "/tmp/shots", "--shots-every", "2", "--max-seconds", "60"] },
+        { ["--monkey", "7", "--headless", "--remote-config", "file:///tmp/rc.json", "--connectivity-url", "https://example.org/ping"] },
+        { ["--shots-every", "0", "--max-seconds", "1e3", "--seed", "2147483647"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlainLines))]
+    public void A_plain_line_is_read_quickly_and_as_the_full_parser_reads_it(string[] args)
+    {
+        var quick = QuickCommandLine.TryParse(args);
+        Assert.NotNull(quick);
+        Assert.Equal(CommandLine.ParseFully(args, TextWriter.Null).Options, quick);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--version")]
+    [InlineData("--scene=scene1")]
+    [InlineData("--seed", "-7")]
+    [InlineData("--seed", "+7")]
+    [InlineData("--data-dir", "@more.rsp")]
+    [InlineData("--autoplay", "true")]
+    [InlineData("--seed", "1", "--seed", "2")]
+    [InlineData("--scene", "nosuch")]
+    [InlineData("--max-seconds", "0")]
+    public void The_quick_reader_leaves_what_it_is_not_sure_of_to_the_full_parser(params string[] args)
+    {
+        Assert.Null(QuickCommandLine.TryParse(args));
+    }
+
+    /// <summary>Lines of option words, each mostly followed by a value word: near misses of plain lines.</summary>
+    static IEnumerable<List<string>> RandomLines(int count)
+    {
+        string[] options =
+        [
+            "--data-dir", "--scene", "--remote-config", "--autoplay", "--quit-on-scene", "--headless", "--screenshots", "--seed",
+            "--monkey", "--max-seconds", "--shots-every", "--connectivity-url", "--help", "-h", "-?", "/?", "--version", "--",
+            "--scene=scene1", "--seed:3", "--headless:true", "[diagram]", "@args.rsp", "Gloopworks.Desktop", "testhost", "--Scene",
+        ];
+        string[] values =
+        [
+            "scene1", "mainmenu", "nosuch", "/tmp/gloop data", "/h", "shots", "", " ", " 5", "5", "0", "-7", "+7", "007", "99999999999",
+            "1.5", "0.25", "1e3", "1e400", "NaN", "abc", "true", "false", "http://127.0.0.1:9/ping", "ftp://example.org/", "not a url",
+            "@args.rsp", "[diagram]", "--autoplay", "--", "-h", "--headless",
+        ];
+        var random = new Random(13);
+        for (int n = 0; n < count; n++)
+        {
+            var args = new List<string>();
+            for (int pairs = random.Next(0, 5); pairs > 0; pairs--)
+            {
+                args.Add(options[random.Next(options.Length)]);
+                if (random.Next(4) > 0) args.Add(values[random.Next(values.Length)]);
+            }
+            yield return args;
+        }
+    }
+
+    [Fact]
+    public void Whatever_the_quick_reader_accepts_the_full_parser_reads_alike()
+    {
+        int accepted = 0;
+        foreach (var args in RandomLines(4000))
+        {
+            if (QuickCommandLine.TryParse(args) is not { } quick) continue;
+            accepted++;
+            var full = CommandLine.ParseFully(args, TextWriter.Null);
+            Assert.True(full.ShouldRun, "the full parser refuses: " + string.Join(" | ", args));
+            Assert.Equal(full.Options, quick);
+        }
+        Assert.True(accepted > 200, $"only {accepted} lines were read quickly");
+    }
+
+    [Fact]
+    public void The_window_does_not_start_opening_for_a_headless_run_help_or_the_version()
+    {
+        int windowless = 0;
+        foreach (var args in RandomLines(4000))
+        {
+            var full = CommandLine.ParseFully(args, TextWriter.Null);
+            bool opensNoWindow = full.ShouldRun ? full.Options!.Game.Headless : full.ExitCode == 0;
+            if (!opensNoWindow) continue;
+            windowless++;
+            Assert.False(WindowThread.LooksLikeWindowRun(args), "a window for: " + string.Join(" | ", args));
+        }
+        Assert.True(windowless > 200, $"only {windowless} lines without a window");
+        Assert.True(WindowThread.LooksLikeWindowRun(["--data-dir", "/tmp/d", "--quit-on-scene", "mainmenu"]));
+    }
 }
