@@ -3,7 +3,7 @@ namespace Gloopworks.Platform;
 /// <summary>
 /// A standard interface button on a canvas: with a <see cref="CanvasImage"/> on the same object, a
 /// click (pointer down and up on it without a drag) runs its listeners. While pressed the picture
-/// shrinks a little.
+/// shrinks a little (unless <see cref="ShrinksWhenPressed"/> is off). A hidden object takes no taps.
 /// </summary>
 public sealed class UIButton : Component, ICanvasPointerHandler
 {
@@ -13,6 +13,16 @@ public sealed class UIButton : Component, ICanvasPointerHandler
 
     /// <summary>Whether clicks count; a button that is not interactable is drawn faded.</summary>
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether the picture shrinks a little while the button is held down.</summary>
+    public bool ShrinksWhenPressed { get; init; } = true;
+
+    /// <summary>Whether the object is shown and its button takes taps.</summary>
+    public static bool IsLive(GameObject? go)
+    {
+        var b = go?.GetComponent<UIButton>();
+        return b is not null && !b.IsDestroyed && b.IsActiveAndEnabled && b.Interactable;
+    }
 
     public void AddListener(Action listener) { listeners.Add(listener); dirty = true; }
     public void RemoveListener(Action listener) { listeners.Remove(listener); dirty = true; }
@@ -28,7 +38,7 @@ public sealed class UIButton : Component, ICanvasPointerHandler
         foreach (var l in snapshot) l();
     }
 
-    void ICanvasPointerHandler.OnPointerDown(PointerData e) => SetPressed(Interactable);
+    void ICanvasPointerHandler.OnPointerDown(PointerData e) => SetPressed(Interactable && ShrinksWhenPressed);
     void ICanvasPointerHandler.OnPointerUp(PointerData e) => SetPressed(false);
     void ICanvasPointerHandler.OnPointerClick(PointerData e) => Click();
 

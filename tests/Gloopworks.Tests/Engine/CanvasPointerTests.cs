@@ -47,16 +47,16 @@ public class CanvasPointerTests
     {
         var (w, panel) = Canvas();
         int n = 0;
-        panel.AddComponent(new CanvasButton { OnClick = () => n++ });
+        panel.AddComponent(new UIButton { ShrinksWhenPressed = false }).AddListener(() => n++);
         w.Frame(1 / 60f);
         w.Input.PointerDown(640, 400);
         if (moveBy > 0) w.Input.PointerMove(640 + moveBy, 400);
         w.Input.PointerUp(640 + (moveBy >= 150 ? moveBy : 0), 400);
         w.Frame(1 / 60f);
         Assert.Equal(clicks, n);
-        Assert.True(CanvasButton.IsLive(panel));
+        Assert.True(UIButton.IsLive(panel));
         panel.SetActive(false);
-        Assert.False(CanvasButton.IsLive(panel));
+        Assert.False(UIButton.IsLive(panel));
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class Level10Plan : IScenePlan
     {
         if (looking > 0) { looking--; return; }
         var next = world.Find("nextBtn");
-        if (taps >= 2 && CanvasButton.IsLive(next)) { player.TapAt(AutoPlayer.ScreenOfCanvas(world, next!)); return; }
+        if (taps >= 2 && UIButton.IsLive(next)) { player.TapAt(AutoPlayer.ScreenOfCanvas(world, next!)); return; }
         if (taps == 1 && !world.Services.Ads.IsRewardedReady() && waited++ < AdPatienceFrames) return;
         var button = world.Find(taps == 0 ? "colorBtn1" : "colorBtn3");
         if (button is null) return;

@@ -20,7 +20,7 @@ public sealed class Level11Plan : IScenePlan
     public void Act(World world, AutoPlayer player)
     {
         var next = world.Find("nextBtn");
-        if (CanvasButton.IsLive(next))
+        if (UIButton.IsLive(next))
         {
             if (watched++ >= WatchFrames) player.TapAt(AutoPlayer.ScreenOfCanvas(world, next!));
             return;

@@ -18,7 +18,7 @@ public sealed class Level9Plan : IScenePlan
     public void Act(World world, AutoPlayer player)
     {
         var next = world.Find("nextBtn");
-        if (CanvasButton.IsLive(next)) { player.TapAt(AutoPlayer.ScreenOfCanvas(world, next!)); return; }
+        if (UIButton.IsLive(next)) { player.TapAt(AutoPlayer.ScreenOfCanvas(world, next!)); return; }
 
         var bin = world.Find("dustbin");
         if (bin is not null)

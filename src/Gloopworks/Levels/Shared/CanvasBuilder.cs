@@ -81,7 +81,7 @@ public sealed class CanvasBuilder
     public GameObject Button(string name, string art, float x, float y, int order, Action onClick, Transform? parent = null, float scale = 1f)
     {
         var go = Image(name, art, x, y, order, parent, scale);
-        go.AddComponent(new CanvasButton { OnClick = onClick });
+        go.AddComponent(new UIButton { ShrinksWhenPressed = false }).AddListener(onClick);
         return go;
     }
 
