@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Fails unless a release folder holds everything the game needs: the executable, its native
-# libraries, every picture, the font with its licence, the bundled configuration, the notices and
-# the platform's icon and menu files.  usage: check.sh FOLDER PLATFORM
+# libraries, every picture, the font with its licence, the bundled configuration, the notices (a
+# section for every library it ships) and the platform's icon and menu files.  usage: check.sh FOLDER PLATFORM
 set -euo pipefail
 dest=$1 rid=$2
 root=$(cd "$(dirname "$0")/../.." && pwd)
@@ -31,5 +31,7 @@ done
 while IFS= read -r f; do
   [ -e "$app/assets/art/$f" ] || { echo "release check: missing picture assets/art/$f"; missing=1; }
 done < <(cd "$root/assets/art" && find . -type f | sed 's|^\./||')
+# Every library the folder ships has its section in the notices, with its licence text.
+python3 "$root/tools/release/check_notices.py" "$app" || missing=1
 [ $missing = 0 ] || { echo "release check: $dest is incomplete"; exit 1; }
 echo "release check: $rid complete ($(find "$app/assets/art" -name '*.svg' | wc -l) pictures)"

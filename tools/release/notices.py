@@ -4,10 +4,14 @@ usage: notices.py PUBLISH_DIR PACKAGES_DIR FONT_LICENCE [PROJECT_ASSETS_JSON RID
 
 Every library the build carries is read from its .deps.json (NuGet packages and the .NET runtime
 pack); an ahead-of-time build has none, so its libraries are read from the restore's
-project.assets.json instead (the packages with code for that platform, and the compiler's runtime
-package, whose libraries are compiled into the executable). Each gets a section with its version, licence, copyright and project address from its
-.nuspec, and every licence or notice file the package ships is copied to licenses/<id>/. A package
-that ships only a licence name (MIT, Zlib) gets that licence's standard text with its copyright."""
+project.assets.json instead (the packages with code for that platform, and the runtime pack and
+compiler package whose code is compiled into the executable). Each gets a section with its
+version, licence, copyright, project address and the library files of the folder it covers;
+every licence or notice file the package ships is copied to licenses/<id>/. A package that ships
+no licence text of its own (only a licence name, or only third-party notices) gets that licence's
+standard text with its copyright. licences/native.json adds what the packages leave out: a
+holder and text for a package whose nuspec names none, and the native library a package carries
+with what that library compiles in."""
 import glob, json, os, re, shutil, sys
 
 STANDARD = {
@@ -93,8 +97,26 @@ def real(files):
     return any(not f.endswith("/_._") for f in files or {})
 
 
+def shipped(entries):
+    """The file names an asset list puts in the folder (no placeholders, no debug files)."""
+    return sorted({os.path.basename(f) for f in entries or {} if not f.endswith("/_._") and not f.endswith(".pdb")})
+
+
+def from_deps(deps_path):
+    """Library id/version -> (type, files) from a build's .deps.json."""
+    deps = json.load(open(deps_path))
+    target = next((v for k, v in deps["targets"].items() if "/" in k), None) or next(iter(deps["targets"].values()))
+    libraries = {}
+    for key, lib in deps["libraries"].items():
+        entry = target.get(key, {})
+        libraries[key] = (lib.get("type"), shipped(list(entry.get("runtime", {})) + list(entry.get("native", {}))))
+    return libraries
+
+
 def from_assets(assets_path, rid):
-    """Package id/version -> {"type": "package"} for the packages that bring code for `rid`."""
+    """Package id/version -> ("package", files) for the packages that bring code for `rid` (an
+    ahead-of-time build: their managed code is compiled into the executable, their native
+    libraries ship beside it), with the runtime pack and the compiler whose code is compiled in."""
     assets = json.load(open(assets_path))
     target = next((v for k, v in assets["targets"].items() if k.endswith("/" + rid)), None)
     if target is None:
@@ -105,27 +127,52 @@ def from_assets(assets_path, rid):
             continue
         rt = {f: v for f, v in (lib.get("runtimeTargets") or {}).items() if v.get("rid") == rid}
         if real(lib.get("runtime")) or real(lib.get("native")) or rt:
-            libraries[key] = {"type": "package"}
+            natives = list(lib.get("native") or {}) + [f for f, v in rt.items() if v.get("assetType") == "native"]
+            libraries[key] = ("package", shipped(natives))
+    compiled_in = (f"runtime.{rid}.microsoft.dotnet.ilcompiler", f"microsoft.netcore.app.runtime.nativeaot.{rid}")
     for fw in assets["project"]["frameworks"].values():
         for dep in fw.get("downloadDependencies", []):
-            if dep["name"].lower() == f"runtime.{rid}.microsoft.dotnet.ilcompiler":
-                libraries[f"{dep['name']}/{dep['version'].strip('[]').split(',')[0].strip()}"] = {"type": "package"}
+            if dep["name"].lower() in compiled_in:
+                libraries[f"{dep['name']}/{dep['version'].strip('[]').split(',')[0].strip()}"] = ("package", [])
     return libraries
 
 
+def wrapped(label, names):
+    """`  label: a, b, c` folded at 100 columns, continuation lines indented under the first name."""
+    lines, line = [], f"  {label}: "
+    indent = " " * len(line)
+    for i, n in enumerate(names):
+        piece = n + (", " if i < len(names) - 1 else "")
+        if len(line) + len(piece) > 100 and line.strip() != f"{label}:":
+            lines.append(line.rstrip())
+            line = indent
+        line += piece
+    lines.append(line.rstrip())
+    return lines
+
+
 def main(publish, packages, font_licence, assets=None, rid=None):
+    here = os.path.dirname(os.path.abspath(__file__))
+    extra = json.load(open(os.path.join(here, "licences", "native.json"), encoding="utf-8"))
     deps = glob.glob(os.path.join(publish, "*.deps.json"))
     if len(deps) == 1:
-        libraries = json.load(open(deps[0]))["libraries"]
+        libraries = from_deps(deps[0])
     elif assets and rid:
         libraries = from_assets(assets, rid)
     else:
         sys.exit(f"notices: no .deps.json in {publish} and no project.assets.json given")
     out_dir = os.path.join(publish, "licenses")
     os.makedirs(out_dir, exist_ok=True)
+
+    def copy_text(pkg_id, source, name=None):
+        os.makedirs(os.path.join(out_dir, pkg_id, os.path.dirname(name or "")), exist_ok=True)
+        dest = os.path.join(out_dir, pkg_id, name or os.path.basename(source))
+        shutil.copy(source, dest)
+        return os.path.relpath(dest, publish).replace(os.sep, "/")
+
     sections, missing = [], []
-    for key, lib in sorted(libraries.items(), key=lambda kv: kv[0].lower()):
-        if lib.get("type") not in ("package", "runtimepack"):
+    for key, (kind, shipped_files) in sorted(libraries.items(), key=lambda kv: kv[0].lower()):
+        if kind not in ("package", "runtimepack"):
             continue
         name, version = key.split("/", 1)
         pkg_id = name.removeprefix("runtimepack.")
@@ -136,20 +183,23 @@ def main(publish, packages, font_licence, assets=None, rid=None):
             continue
         xml = open(nuspec, encoding="utf-8-sig").read()
         licence = tag(xml, "license") or "see the files below"
-        copyright_ = tag(xml, "copyright")
+        own = extra["packages"].get(pkg_id, {})
+        copyright_ = tag(xml, "copyright") or own.get("copyright", "")
         project = tag(xml, "projectUrl")
         repo = re.search(r'<repository[^>]*url="([^"]+)"', xml)
         address = repo.group(1) if repo else project
         files = []
         for f in sorted(os.listdir(folder)):
             if NOTICE_FILE.match(f) and os.path.isfile(os.path.join(folder, f)):
-                os.makedirs(os.path.join(out_dir, pkg_id), exist_ok=True)
-                shutil.copy(os.path.join(folder, f), os.path.join(out_dir, pkg_id, f))
-                files.append(f"licenses/{pkg_id}/{f}")
-        if not files and licence in STANDARD:
-            os.makedirs(os.path.join(out_dir, pkg_id), exist_ok=True)
+                files.append(copy_text(pkg_id, os.path.join(folder, f)))
+        has_licence = any(not re.search(r"NOTICE", os.path.basename(f), re.I) for f in files)
+        if not has_licence and own.get("text"):
+            files.append(copy_text(pkg_id, os.path.join(here, "licences", own["text"]), "LICENSE.txt"))
+        elif not has_licence and licence in STANDARD:
+            # A package that ships only third-party notices (or nothing) still gets its own licence text.
             text = (copyright_ + "\n\n" if copyright_ else "") + STANDARD[licence]
-            open(os.path.join(out_dir, pkg_id, "LICENSE.txt"), "w").write(text)
+            os.makedirs(os.path.join(out_dir, pkg_id), exist_ok=True)
+            open(os.path.join(out_dir, pkg_id, "LICENSE.txt"), "w", encoding="utf-8").write(text)
             files.append(f"licenses/{pkg_id}/LICENSE.txt")
         if not files:
             missing.append(key)
@@ -158,17 +208,38 @@ def main(publish, packages, font_licence, assets=None, rid=None):
             lines.append(f"  copyright: {copyright_}")
         if address:
             lines.append(f"  source: {address}")
+        if kind == "package" and not shipped_files and not deps:
+            lines.append("  compiled into the executable")
         lines += [f"  text: {f}" for f in files]
+        native = extra["native"].get(pkg_id, [])
+        native_files = {n for part in native for n in part.get("files", [])}
+        managed = [f for f in shipped_files if f not in native_files]
+        if managed:
+            lines += wrapped("files", managed)
         sections.append("\n".join(lines))
+        for part in native:
+            here_files = [f for f in part.get("files", []) if f in shipped_files]
+            if part.get("files") and not here_files:
+                continue  # this platform's build carries another file of it
+            lines = [f"{part['name']} (native, carried by {pkg_id})", f"  {part['what']}", f"  licence: {part['licence']}",
+                     f"  copyright: {part['copyright']}"]
+            if part.get("text"):
+                lines.append("  text: " + copy_text(pkg_id, os.path.join(here, "licences", part["text"]), part["text"]))
+            if here_files:
+                lines += wrapped("files", here_files)
+            sections.append("\n".join(lines))
     if missing:
         sys.exit("notices: no licence found for " + ", ".join(missing))
     font_name = os.path.basename(font_licence)
     head = ("Gloopworks carries these libraries and this font. Each is used under its own licence,\n"
-            "whose text is in the licenses/ folder (and the font's next to the font).\n\n"
-            f"Quicksand (the font)\n  licence: SIL Open Font License 1.1\n  text: assets/fonts/{font_name}\n")
-    with open(os.path.join(publish, "THIRD-PARTY-NOTICES.txt"), "w") as fh:
+            "whose text is in the licenses/ folder (and the font's next to the font). The files line\n"
+            "of a section names the libraries of this folder that it covers.\n\n"
+            "Quicksand (the font)\n  licence: SIL Open Font License 1.1\n"
+            "  copyright: Copyright 2011 The Quicksand Project Authors, with Reserved Font Name \"Quicksand\"\n"
+            f"  text: assets/fonts/{font_name}\n")
+    with open(os.path.join(publish, "THIRD-PARTY-NOTICES.txt"), "w", encoding="utf-8") as fh:
         fh.write(head + "\n" + "\n\n".join(sections) + "\n")
-    print(f"notices: {len(sections)} libraries, licence texts in {out_dir}")
+    print(f"notices: {len(sections)} sections, licence texts in {out_dir}")
 
 
 if __name__ == "__main__":

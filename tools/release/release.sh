@@ -45,12 +45,13 @@ common=(
   -p:SatelliteResourceLanguages=en
   -p:CustomAfterMicrosoftCommonTargets="$root/$here/Release.targets"
   -p:EnableTrimAnalyzer=false -p:EnableAotAnalyzer=false -p:SuppressTrimAnalysisWarnings=true
-  -p:ILLinkTreatWarningsAsErrors=false -p:IlcTreatWarningsAsErrors=false
+  -p:ILLinkTreatWarningsAsErrors=false
   -p:DebugType=embedded
 )
-jit=(-p:PublishTrimmed="$(flag RELEASE_TRIM)" -p:TrimMode=partial -p:PublishReadyToRun="$(flag RELEASE_R2R)")
+jit=(-p:IlcTreatWarningsAsErrors=false -p:PublishTrimmed="$(flag RELEASE_TRIM)" -p:TrimMode=partial -p:PublishReadyToRun="$(flag RELEASE_R2R)")
 compiler=$(command -v gcc || command -v clang || true)
-aot=(-p:PublishAot=true -p:StripSymbols=true)
+# A warning of the ahead-of-time compiler (code it cannot make) fails the build.
+aot=(-p:PublishAot=true -p:StripSymbols=true -p:IlcTreatWarningsAsErrors=true)
 [ "${compiler##*/}" = gcc ] && aot+=(-p:CppCompilerAndLinker=gcc)
 
 for rid in "${rids[@]}"; do

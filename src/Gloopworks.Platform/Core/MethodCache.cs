@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Gloopworks.Platform;
@@ -38,8 +39,16 @@ internal static class MethodCache
         return null;
     }
 
+    // Wrap<T> is only ever made for component types, which are classes: every such instantiation
+    // runs the one body compiled for classes (kept by the reference below), so an ahead-of-time
+    // build has the code it needs and only fills in the type at run time.
+    static readonly Func<MethodInfo, Action<Component>> sharedBody = Wrap<Component>;
+
+    [UnconditionalSuppressMessage("AotAnalysis", "IL3050:RequiresDynamicCode",
+        Justification = "T is a class (a component type): its instantiation shares the body compiled for Wrap<Component>.")]
     static Action<Component> MakeVoid(Type t, MethodInfo m)
     {
+        if (t == typeof(Component)) return sharedBody(m);
         var generic = typeof(MethodCache).GetMethod(nameof(Wrap), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t);
         return (Action<Component>)generic.Invoke(null, new object[] { m })!;
     }
