@@ -49,8 +49,17 @@ public static class GameSetup
     public const bool IsDebugBuild = false;
 #endif
 
-    public static string AppVersion =>
-        typeof(GameSetup).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+    /// <summary>The game's version as the build gave it, with its pre-release suffix (1.2.0-beta.1), without build metadata.</summary>
+    public static string AppVersion { get; } = ReadVersion();
+
+    static string ReadVersion()
+    {
+        var assembly = typeof(GameSetup).Assembly;
+        var informational = System.Reflection.CustomAttributeExtensions
+            .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion;
+        if (!string.IsNullOrWhiteSpace(informational)) return informational.Split('+')[0];
+        return assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+    }
 
     /// <summary>A world with every scene of the build, the tween systems and the overlays.</summary>
     public static World CreateWorld(GameServices services, Logger log, IAudioOutput? audio = null, ArtCatalog? art = null, int seed = 0)

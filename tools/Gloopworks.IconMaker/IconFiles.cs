@@ -10,8 +10,10 @@ public static class IconFiles
     public static readonly int[] LinuxSides = [16, 24, 32, 48, 64, 128, 256, 512];
     /// <summary>The images inside the Windows .ico.</summary>
     public static readonly int[] WindowsSides = [16, 24, 32, 48, 64, 128, 256];
-    /// <summary>The macOS .icns images, by chunk type.</summary>
-    public static readonly (string type, int side)[] MacImages = [("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512)];
+    /// <summary>The macOS .icns images, by chunk type: each size, and the double-density ones up to 1024 px (ic10, 512 pt at 2x).</summary>
+    public static readonly (string type, int side)[] MacImages =
+        [("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512),
+         ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512), ("ic10", 1024)];
 
     public static byte[] Png(byte[] rgba, int side)
     {

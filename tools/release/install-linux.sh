@@ -1,27 +1,101 @@
 #!/bin/sh
 # Adds Gloopworks to this user's application menu: the menu entry and the icons, pointing at this
 # folder (keep the folder where it is, or run this again after moving it). Nothing needs root.
-# ./install.sh --uninstall takes the entry and the icons away again (the game's data stays).
+# ./install.sh --uninstall takes the entry and the icons away again, with the caches and the
+# folders the install made; the game's data folder stays (it says where).
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
 data=${XDG_DATA_HOME:-$HOME/.local/share}
-if [ "${1:-}" = "--uninstall" ]; then
-  rm -f "$data/applications/gloopworks.desktop"
+apps=$data/applications
+hicolor=$data/icons/hicolor
+entry=$apps/gloopworks.desktop
+
+sizes() {
   for f in "$here"/icons/hicolor/*/apps/gloopworks.png; do
-    size=$(basename "$(dirname "$(dirname "$f")")")
-    rm -f "$data/icons/hicolor/$size/apps/gloopworks.png"
+    basename "$(dirname "$(dirname "$f")")"
   done
+}
+
+# Removes the folder and then each parent while they are empty, up to (not including) the home.
+prune() {
+  d=$1
+  while [ -d "$d" ] && [ "$d" != "$HOME" ] && [ "$d" != "/" ] && rmdir "$d" 2>/dev/null; do
+    d=$(dirname "$d")
+  done
+}
+
+if [ "${1:-}" = "--uninstall" ]; then
+  rm -f "$entry"
+  for size in $(sizes); do
+    rm -f "$hicolor/$size/apps/gloopworks.png"
+  done
+  # The caches the install brought up to date: made again without the game, or removed when
+  # nothing else is left for them to list.
+  if [ -f "$hicolor/icon-theme.cache" ]; then
+    if [ -n "$(find "$hicolor" -type f ! -name icon-theme.cache ! -name index.theme | head -n 1)" ] &&
+       command -v gtk-update-icon-cache >/dev/null 2>&1; then
+      gtk-update-icon-cache -q -t -f "$hicolor" || true
+    else
+      rm -f "$hicolor/icon-theme.cache"
+    fi
+  fi
+  if [ -f "$apps/mimeinfo.cache" ]; then
+    if [ -n "$(find "$apps" -type f -name '*.desktop' | head -n 1)" ] && command -v update-desktop-database >/dev/null 2>&1; then
+      update-desktop-database -q "$apps" || true
+    else
+      rm -f "$apps/mimeinfo.cache"
+    fi
+  fi
+  for size in $(sizes); do prune "$hicolor/$size/apps"; done
+  prune "$hicolor"
+  prune "$apps"
   echo "Gloopworks is out of the application menu."
+  echo "The game's data (progress, settings, log) stays in ${XDG_DATA_HOME:-$HOME/.local/share}/Gloopworks: delete that folder to remove it too."
   exit 0
 fi
-mkdir -p "$data/applications"
-for f in "$here"/icons/hicolor/*/apps/gloopworks.png; do
-  size=$(basename "$(dirname "$(dirname "$f")")")
-  mkdir -p "$data/icons/hicolor/$size/apps"
-  cp "$f" "$data/icons/hicolor/$size/apps/gloopworks.png"
+
+case $here in
+  *"
+"*) echo "install: the folder's path holds a line break, which a menu entry cannot hold; move the folder and try again" >&2; exit 1 ;;
+esac
+
+# The Exec value as the desktop entry specification has it: the path is one quoted argument, in
+# which " ` $ and \ take a backslash, and % is doubled (a field code otherwise); then, as every
+# string value, each backslash is doubled. Path= is a plain string value: backslashes doubled.
+exec_arg=$(printf '%s' "$here/Gloopworks.Desktop" | sed -e 's/[\\"`$]/\\&/g' -e 's/%/%%/g' -e 's/\\/\\\\/g')
+path_value=$(printf '%s' "$here" | sed -e 's/\\/\\\\/g')
+
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+tmp=$work/gloopworks.desktop
+while IFS= read -r line || [ -n "$line" ]; do
+  case $line in
+    Exec=*) printf 'Exec="%s"\n' "$exec_arg" ;;
+    Path=*) printf 'Path=%s\n' "$path_value" ;;
+    *) printf '%s\n' "$line" ;;
+  esac
+done < "$here/gloopworks.desktop" > "$tmp"
+
+# The entry is checked before it goes in: by the validator when it is installed, and always for
+# its one Exec line.
+if [ "$(grep -c '^Exec=' "$tmp")" != 1 ] || [ "$(grep -c '^Path=' "$tmp")" != 1 ]; then
+  echo "install: the menu entry came out wrong; nothing was installed" >&2; exit 1
+fi
+if command -v desktop-file-validate >/dev/null 2>&1; then
+  if ! problems=$(desktop-file-validate "$tmp" 2>&1) || [ -n "$problems" ]; then
+    echo "install: the menu entry does not pass desktop-file-validate; nothing was installed:" >&2
+    printf '%s\n' "$problems" >&2
+    exit 1
+  fi
+fi
+
+mkdir -p "$apps"
+for size in $(sizes); do
+  mkdir -p "$hicolor/$size/apps"
+  cp "$here/icons/hicolor/$size/apps/gloopworks.png" "$hicolor/$size/apps/gloopworks.png"
 done
-sed -e "s|@EXEC@|$here/Gloopworks.Desktop|" -e "s|@DIR@|$here|" "$here/gloopworks.desktop" > "$data/applications/gloopworks.desktop"
-chmod +x "$data/applications/gloopworks.desktop"
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
-command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" || true
+mv "$tmp" "$entry"
+chmod +x "$entry"
+command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$apps" || true
+command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t -f "$hicolor" || true
 echo "Gloopworks is in the application menu (games)."

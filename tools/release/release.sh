@@ -83,7 +83,10 @@ for rid in "${rids[@]}"; do
     osx-*)
       mkdir -p "$dest/Gloopworks.app/Contents/Resources"
       cp "$work/icons/gloopworks.icns" "$dest/Gloopworks.app/Contents/Resources/"
-      sed "s/@VERSION@/$version/g" "$here/Info.plist.in" > "$dest/Gloopworks.app/Contents/Info.plist"
+      # The lowest macOS it runs on is the highest minimum its libraries declare (the native game
+      # library asks for the newest), so Info.plist says that one.
+      minos=$(python3 "$here/macos_minimum.py" "$app")
+      sed -e "s/@VERSION@/$version/g" -e "s/@MINOS@/$minos/g" "$here/Info.plist.in" > "$dest/Gloopworks.app/Contents/Info.plist"
       cp "$app/THIRD-PARTY-NOTICES.txt" "$dest/"
       ;;
   esac

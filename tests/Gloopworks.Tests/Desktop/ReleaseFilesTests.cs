@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Text.Json;
 using Gloopworks.Desktop;
 using Gloopworks.IconMaker;
 using Gloopworks.Tests.Services;
@@ -141,5 +143,84 @@ public sealed class ReleaseFilesTests : IDisposable
         Assert.False(result.ShouldRun);
         Assert.Equal(0, result.ExitCode);
         Assert.Equal(GameSetup.AppVersion, output.ToString().Trim());
+    }
+
+    [Fact]
+    public void The_bundled_configuration_names_the_games_own_version_as_the_newest()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "remote-config.json")));
+        Assert.Equal(GameSetup.AppVersion, doc.RootElement.GetProperty("app_version").GetString());
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Gloopworks.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the repository is not above " + AppContext.BaseDirectory);
+    }
+
+    static bool HasPython => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, "python3")));
+
+    static (int code, string output) CheckNotices(string folder)
+    {
+        var start = new ProcessStartInfo("python3") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(RepositoryRoot(), "tools", "release", "check_notices.py"));
+        start.ArgumentList.Add(folder);
+        using var process = Process.Start(start)!;
+        var text = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, text);
+    }
+
+    const string Notices = """
+        Gloopworks carries these libraries.
+
+        Raylib-cs 7.0.2
+          licence: Zlib
+          text: licenses/Raylib-cs/LICENSE.txt
+          files: Raylib-cs.dll
+
+        raylib 5.5 (native, carried by Raylib-cs)
+          licence: Zlib
+          text: licenses/Raylib-cs/raylib/raylib-LICENSE.txt
+          files: libraylib.so, raylib.dll,
+                 libraylib.dylib
+        """;
+
+    [SkippableTheory]
+    [InlineData(new string[0], "")]
+    [InlineData(new[] { "libSkiaSharp.so" }, "libSkiaSharp.so ships without a section")]
+    [InlineData(new[] { "System.Private.CoreLib.dll" }, "System.Private.CoreLib.dll ships without a section")]
+    [InlineData(new[] { "libcoreclr.so.1" }, "libcoreclr.so.1 ships without a section")]
+    public void The_notices_check_fails_on_a_shipped_library_without_a_section(string[] extra, string complaint)
+    {
+        Skip.IfNot(HasPython, "no python3 for the release tools");
+        var build = Path.Combine(folder.Path, "build");
+        Write("build/THIRD-PARTY-NOTICES.txt", Notices);
+        Write("build/licenses/Raylib-cs/LICENSE.txt", "zlib");
+        Write("build/licenses/Raylib-cs/raylib/raylib-LICENSE.txt", "zlib");
+        // The game's own assemblies and the covered libraries (one named on a continuation line) pass.
+        foreach (var f in new[] { "Gloopworks.dll", "Gloopworks.Desktop.dll", "Raylib-cs.dll", "libraylib.dylib", "remote-config.json" }.Concat(extra))
+            Write("build/" + f, "");
+        var (code, text) = CheckNotices(build);
+        if (complaint == "") Assert.True(code == 0, text);
+        else
+        {
+            Assert.NotEqual(0, code);
+            Assert.Contains(complaint, text);
+        }
+    }
+
+    [SkippableFact]
+    public void The_notices_check_fails_when_a_section_points_at_a_missing_licence_text()
+    {
+        Skip.IfNot(HasPython, "no python3 for the release tools");
+        var build = Path.Combine(folder.Path, "build");
+        Write("build/THIRD-PARTY-NOTICES.txt", Notices);
+        Write("build/licenses/Raylib-cs/LICENSE.txt", "zlib");
+        Write("build/Raylib-cs.dll", "");
+        var (code, text) = CheckNotices(build);
+        Assert.NotEqual(0, code);
+        Assert.Contains("licenses/Raylib-cs/raylib/raylib-LICENSE.txt is missing", text);
     }
 }

@@ -5,7 +5,11 @@ using Xunit.Abstractions;
 
 namespace Gloopworks.Tests.Desktop;
 
-/// <summary>The real executable in a virtual display: it must reach the menu, save real pictures and quit cleanly.</summary>
+/// <summary>
+/// The real executable in a virtual display: it must reach the menu, draw the menu's buttons where
+/// the menu's layout puts them, save real pictures and quit cleanly. Without a virtual display
+/// (xvfb-run) the test reports itself skipped.
+/// </summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 {
     readonly TempFolder folder = new();
@@ -22,21 +26,18 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         return null;
     }
 
-    [Fact]
-    public async Task The_window_reaches_the_menu_saves_screenshots_that_are_not_blank_and_exits_with_0()
+    [SkippableFact]
+    public async Task The_window_reaches_the_menu_draws_its_buttons_where_the_layout_puts_them_and_exits_with_0()
     {
         var xvfb = OnPath("xvfb-run");
-        if (xvfb is null)
-        {
-            output.WriteLine("xvfb-run is not on PATH: the window smoke test is skipped");
-            return;
-        }
+        Skip.If(xvfb is null, "xvfb-run is not on PATH: no virtual display for the window smoke test");
         var exe = Path.Combine(AppContext.BaseDirectory, "Gloopworks.Desktop.dll");
         Assert.True(File.Exists(exe), $"{exe} is missing");
         var shots = Path.Combine(folder.Path, "shots");
 
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", exe, "--data-dir", Path.Combine(folder.Path, "data"), "--screenshots", shots, "--quit-on-scene", "mainmenu" })
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", exe, "--data-dir", Path.Combine(folder.Path, "data"), "--screenshots", shots,
+                                  "--autoplay", "--quit-on-scene", "loading", "--shots-every", "0.25" })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -57,7 +58,58 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(pngs.Length >= 2, $"{pngs.Length} screenshots");
         Assert.Contains(pngs, p => p.EndsWith("-privacyPolicy.png", StringComparison.Ordinal));
         Assert.Contains(pngs, p => p.EndsWith("-mainmenu.png", StringComparison.Ordinal));
-        foreach (var png in pngs) AssertNotBlank(png);
+        foreach (var png in pngs.Where(p => !p.Contains("-t", StringComparison.Ordinal))) AssertNotBlank(png);
+
+        // The menu as it loaded (its buttons still below the screen) and its last picture before the
+        // built-in player pressed play (the buttons in place, live).
+        var loaded = pngs.Single(p => p.EndsWith("-mainmenu.png", StringComparison.Ordinal));
+        var ready = pngs.Last(p => Path.GetFileName(p).Contains("-mainmenu-t", StringComparison.Ordinal));
+        using var before = SKBitmap.Decode(loaded);
+        using var after = SKBitmap.Decode(ready);
+        foreach (var (name, x, y, radius, looksRight) in ButtonsOnScreen())
+        {
+            // A ring of samples inside the button's rim (the picture in its middle is white).
+            int changed = 0, coloured = 0, n = 0;
+            for (int i = 0; i < 72; i++)
+                for (float r = 0.8f * radius; r <= radius; r += 0.1f * radius)
+                {
+                    int sx = x + (int)MathF.Round(r * MathF.Cos(i * MathF.PI / 36)), sy = y + (int)MathF.Round(r * MathF.Sin(i * MathF.PI / 36));
+                    var a = before.GetPixel(sx, sy);
+                    var b = after.GetPixel(sx, sy);
+                    if (Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 60) changed++;
+                    if (looksRight(b)) coloured++;
+                    n++;
+                }
+            output.WriteLine($"{name} at ({x}, {y}): {100 * changed / n}% of the ring changed since the menu loaded, {100 * coloured / n}% in the button's colour");
+            Assert.True(changed * 2 > n, $"{Path.GetFileName(ready)}: the {name} button is not drawn at ({x}, {y}) ({changed} of {n} samples changed)");
+            Assert.True(coloured * 3 > n, $"{Path.GetFileName(ready)}: the ring at ({x}, {y}) is not the {name} button's colour ({coloured} of {n})");
+        }
+    }
+
+    /// <summary>
+    /// Where the menu's buttons come to rest, in pixels of a 1280 x 800 window: the menu played
+    /// without a window until its intro is over, its camera's view mapped onto the window. Each with
+    /// a radius inside the button's disc and the button's main colour (play green, rate gold).
+    /// </summary>
+    static List<(string name, int x, int y, int radius, Func<SKColor, bool> looksRight)> ButtonsOnScreen()
+    {
+        using var game = new TestGame(startScene: "mainmenu");
+        game.Step(8);
+        var camera = game.World.MainCamera!;
+        var list = new List<(string, int, int, int, Func<SKColor, bool>)>();
+        foreach (var (name, looksRight) in new (string, Func<SKColor, bool>)[]
+                 {
+                     ("play", c => c.Green > c.Red + 40 && c.Green > c.Blue + 10),
+                     ("rate", c => c.Red > 170 && c.Green > 130 && c.Blue < c.Green - 60),
+                 })
+        {
+            var p = game.Obj(name).Transform.Position;
+            var cp = camera.Transform.Position;
+            float pxPerUnit = 800f / camera.ViewHeight;
+            int x = (int)MathF.Round(640 + (p.X - cp.X) * pxPerUnit), y = (int)MathF.Round(400 - (p.Y - cp.Y) * pxPerUnit);
+            list.Add((name, x, y, (int)(0.72f * pxPerUnit), looksRight));
+        }
+        return list;
     }
 
     static void AssertNotBlank(string png)
