@@ -12,6 +12,7 @@ namespace Gloopworks.Tests;
 /// The built-in player and the random-input exerciser meeting every publisher popup and panel, with
 /// remote values that switch them on: they find their way on, or stop cleanly and say why.
 /// </summary>
+[Collection(LoopbackHttp.Name)]
 public sealed class PublisherPopupPlayTests(ITestOutputHelper output)
 {
     static GameRunner Play(TestGame g, string quitOn = "scene4", double maxSeconds = 900)

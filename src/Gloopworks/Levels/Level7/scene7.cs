@@ -38,9 +38,7 @@ public sealed class scene7 : LevelController
     public int counter;
 
     /// <summary>The running level 7; the open box reads the slots through it.</summary>
-    public static scene7? InstanceScene7;
-
-    static scene7() => StaticState.Register(() => InstanceScene7 = null);
+    public static scene7? InstanceScene7 => Persistent.Of<scene7>();
 
     public override int Level => 7;
 
@@ -48,7 +46,7 @@ public sealed class scene7 : LevelController
 
     protected override void SetUp()
     {
-        if (InstanceScene7 is null || InstanceScene7.IsDestroyed) InstanceScene7 = this;
+        if (World.State.Find<scene7>() is not { IsDestroyed: false }) Persistent.Register(this);
         World.PlayParticle("EndP2");
         counter = 0;
         State.Counter = 0;
