@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Gloopworks.Catalog;
 using Gloopworks.Flow;
-using Gloopworks.Play;
+using Gloopworks.Bots;
 using Gloopworks;
 using Gloopworks.Platform;
 
