@@ -5,9 +5,8 @@ using Xunit.Abstractions;
 namespace Gloopworks.Tests;
 
 /// <summary>
-/// The built-in player plays the whole game from the start screen, as far as the build goes. The
-/// order of scenes and of progression events is written out here by hand for the whole game; a build
-/// that does not have every level yet is played up to the first missing level (a stand-in scene there).
+/// The built-in player plays the whole game from the start screen. The order of scenes and of
+/// progression events is written out here by hand for the whole game.
 /// </summary>
 public class AutoPlayTests(ITestOutputHelper output)
 {
@@ -32,7 +31,7 @@ public class AutoPlayTests(ITestOutputHelper output)
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_built_in_player_plays_the_game_from_the_start_screen_as_far_as_the_build_goes(bool updateUI)
+    public void The_built_in_player_plays_the_whole_game_from_the_start_screen(bool updateUI)
     {
         // With the switch on, interstitials are allowed at every level too, so the player has to close them.
         var remote = updateUI
@@ -42,24 +41,18 @@ public class AutoPlayTests(ITestOutputHelper output)
         using var g = new TestGame(remote, ads: ads);
         var order = updateUI ? Alternates : Base;
 
-        // Scenes 3.. are the loading bar and the levels (level n at index n + 2).
-        int firstMissing = Array.FindIndex(order, 3, s => !g.World.Scenes.Contains(s));
-        var expected = firstMissing < 0 ? order : order[..(firstMissing + 1)];
-        int levelsDone = firstMissing < 0 ? 12 : firstMissing - 3;
-        if (firstMissing >= 0) g.World.Scenes.Add(order[firstMissing], _ => { });
-
         var runner = new GameRunner(g.World, new GameOptions { MaxGameSeconds = 1800 }, new AutoPlayer());
-        while (!runner.Done && g.Scenes.Count < expected.Length) runner.Step(TestGame.Dt);
+        while (!runner.Done && g.Scenes.Count < order.Length) runner.Step(TestGame.Dt);
         // Let the last scene start, so its start event (if any) would show.
         for (int i = 0; i < 5 && !runner.Done; i++) runner.Step(TestGame.Dt);
 
         output.WriteLine($"{string.Join(" > ", g.Scenes)} in {g.World.Time.UnscaledTime:0.0} s of game time");
         Assert.False(runner.TimedOut, "the player got stuck in " + g.World.SceneName);
-        Assert.Equal(expected, g.Scenes);
+        Assert.Equal(order, g.Scenes);
         var progression = g.Analytics.Records
             .Where(r => r.Kind == AnalyticsRecord.ProgressionKind)
             .Select(r => $"{r.Field("status")} {r.Field("level")}");
-        Assert.Equal(Events.Take(levelsDone).SelectMany(e => e), progression);
+        Assert.Equal(Events.SelectMany(e => e), progression);
         Assert.Empty(g.Errors);
         Assert.Equal(0, g.World.FaultCount);
     }

@@ -17,7 +17,6 @@ public sealed class PublisherPopupPlayTests(ITestOutputHelper output)
 {
     static GameRunner Play(TestGame g, string quitOn = "scene4", double maxSeconds = 900)
     {
-        if (!g.World.Scenes.Contains("scene4")) g.World.Scenes.Add("scene4", _ => { });
         var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = quitOn, MaxGameSeconds = maxSeconds }, new AutoPlayer());
         runner.RunToEnd();
         return runner;

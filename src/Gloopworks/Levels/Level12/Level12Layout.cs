@@ -5,14 +5,14 @@ using Gloopworks.Levels.Shared;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Tweening;
 
-namespace Gloopworks.Screens.EndScreen;
+namespace Gloopworks.Levels.Level12;
 
 /// <summary>
 /// The slime play ("Scene12"): a big slime on the play mat to press and squish, five colour buttons
 /// down the left that switch its look, a pinwheel to turn, and the three end buttons that glide in
 /// down the right when they come out.
 /// </summary>
-public static class EndScreenLayout
+public static class Level12Layout
 {
     public const int Looks = 5;
     public static readonly Vector2 SlimeSpot = new(0.4f, -0.9f);
@@ -47,7 +47,7 @@ public static class EndScreenLayout
         for (int id = 0; id < Looks; id++)
         {
             int shown = id;
-            var button = b.Button("look" + id, "Level3/color_btn" + (id + 1), LookColumnX, LookTopY - id * LookStep, 20, () =>
+            var button = b.Button("look" + id, "color_btn" + (id + 1), LookColumnX, LookTopY - id * LookStep, 20, () =>
             {
                 end.changeTextures(shown);
                 sparkle.Play();
@@ -67,7 +67,7 @@ public static class EndScreenLayout
         [
             EndButton(b, "ReplayButton", "Level12/replay", 2.3f, end.ReplayButton),
             EndButton(b, "RateUsButton", "rate", 0f, end.RateUsButton),
-            EndButton(b, "HomeButton", "Level11/home", -2.3f, end.HomeButton),
+            EndButton(b, "HomeButton", "home", -2.3f, end.HomeButton),
         ];
     }
 

@@ -2,13 +2,13 @@ using System.Numerics;
 using Gloopworks.Platform;
 using Gloopworks.Bots;
 
-namespace Gloopworks.Screens.EndScreen;
+namespace Gloopworks.Levels.Level12;
 
 /// <summary>
 /// How the built-in player plays with the slime at the end: press and hold the slime, switch to the
 /// next look, turn the pinwheel, again and again, and once the end buttons are out, go home.
 /// </summary>
-public sealed class EndScreenPlan : IScenePlan
+public sealed class Level12Plan : IScenePlan
 {
     /// <summary>Frames one squeeze of the slime lasts.</summary>
     public const int HoldFrames = 50;
@@ -39,7 +39,7 @@ public sealed class EndScreenPlan : IScenePlan
                 player.Stroke(hold);
                 break;
             case 2:
-                player.TapLive(world, "look" + (step / 3 % EndScreenLayout.Looks));
+                player.TapLive(world, "look" + (step / 3 % Level12Layout.Looks));
                 break;
             default:
                 if (world.Find("pinwheel") is { } pinwheel) player.Stroke(Round(world, pinwheel));
@@ -63,7 +63,7 @@ public sealed class EndScreenPlan : IScenePlan
 
     static GameObject? VisibleSlime(World world)
     {
-        for (int id = 0; id < EndScreenLayout.Looks; id++)
+        for (int id = 0; id < Level12Layout.Looks; id++)
             if (world.Find("slime" + id) is { } s) return s;
         return null;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Tweening;
 
-namespace Gloopworks.Levels.Level4;
+namespace Gloopworks.Levels.Shared.FillingStation;
 
 /// <summary>
 /// The plan levels 4 and 5 share: a container rides in on the belt and stops under six dispensers,

@@ -3,7 +3,7 @@ using Gloopworks.Levels.Shared;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 
-namespace Gloopworks.Screens.EndScreen;
+namespace Gloopworks.Levels.Level12;
 
 /// <summary>
 /// The slime play and the game's last screen ("Scene12"): the child switches between slime looks and

@@ -1,6 +1,6 @@
 using Gloopworks.Platform;
 
-namespace Gloopworks.Screens.EndScreen;
+namespace Gloopworks.Levels.Level12;
 
 /// <summary>
 /// Glides its object to a target once: each frame it closes the frame time × 5 share of the distance
