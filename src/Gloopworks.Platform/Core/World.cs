@@ -199,7 +199,7 @@ public sealed class World
         destroyQueue.Add(go);
     }
 
-    void MarkDestroyed(GameObject go)
+    static void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
         foreach (var c in go.Components) c.IsDestroyed = true;

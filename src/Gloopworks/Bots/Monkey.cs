@@ -136,10 +136,11 @@ public sealed partial class Monkey : IInputDriver
         real.Start();
     }
 
-    public void BeforeFrame(World w)
+    public void BeforeFrame(World world)
     {
-        if (world is null) Attach(w);
-        else if (world != w) return;
+        var w = world;
+        if (this.world is null) Attach(w);
+        else if (this.world != w) return;
         Account(w);
         Drain(w);
         if (Finished) return;
