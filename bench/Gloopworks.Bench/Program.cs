@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Gloopworks.Catalog;
 using Gloopworks.Flow;
-using Gloopworks.Play;
+using Gloopworks.Bots;
 using Gloopworks;
 using Gloopworks.Platform;
 
@@ -67,16 +67,8 @@ public static class Program
 
     static IEnumerable<string> LoadScenes() => SceneCatalog.Rows.Select(r => r.Name);
 
-    /// <summary>
-    /// How far the built-in player can go from the start screen: the first level the build does not
-    /// have yet (a stand-in scene there), or the slime play at the end when the build has every level.
-    /// </summary>
-    static string AfterLastLevel()
-    {
-        foreach (var line in LevelTable.All)
-            if (SceneCatalog.Level(line.Level) is null) return line.Scene;
-        return LevelTable.All[^1].Scene;
-    }
+    /// <summary>Where the built-in player's whole game ends: the slime play after the last level.</summary>
+    static string AfterLastLevel() => LevelTable.All[^1].Scene;
 
     /// <summary>
     /// A level played through by the built-in player, every frame timed (update plus the draw list).
@@ -223,7 +215,6 @@ public static class Program
     {
         var (world, _) = NewWorld(from);
         world.AwaitOutsideWork = true;
-        if (!world.Scenes.Contains(until)) world.Scenes.Add(until, _ => { });
         var runner = new GameRunner(world, new GameOptions { QuitOnScene = until, MaxGameSeconds = 900 }, new AutoPlayer());
         var sw = Stopwatch.StartNew();
         runner.RunToEnd();

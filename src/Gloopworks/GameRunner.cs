@@ -2,14 +2,6 @@ using Gloopworks.Platform;
 
 namespace Gloopworks;
 
-/// <summary>Something that feeds input before each frame: the built-in player, the random-input exerciser.</summary>
-public interface IInputDriver
-{
-    void BeforeFrame(World world);
-    /// <summary>True once the driver has nothing more to do (the run may end).</summary>
-    bool Finished => false;
-}
-
 /// <summary>
 /// Steps a game run frame by frame for either host: input drivers first, then the world's frame,
 /// then the quit checks (the game quit, the quit-on-scene option, the game-time guard).
@@ -50,6 +42,8 @@ public sealed class GameRunner
     public void Step(float unscaledDelta)
     {
         if (Done) return;
+        // The driver reads the game between frames: it reads this run's world, whichever ran last.
+        using var scope = World.Enter();
         Driver?.BeforeFrame(World);
         World.Frame(unscaledDelta);
         if (World.QuitRequested) Done = true;

@@ -64,7 +64,6 @@ public static class GameSetup
     /// <summary>A world with every scene of the build, the tween systems and the overlays.</summary>
     public static World CreateWorld(GameServices services, Logger log, IAudioOutput? audio = null, ArtCatalog? art = null, int seed = 0)
     {
-        StaticState.ResetAll();
         var world = new World(services, log, audio, art, seed);
         Platform.Tweening.TweenSetup.Install(world);
         if (services.RemoteConfig is RemoteConfigClient remote) remote.LogOn = world.Post;

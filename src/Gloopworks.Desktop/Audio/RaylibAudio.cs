@@ -140,7 +140,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         voices.RemoveAt(i);
     }
 
-    void Release(in AudioVoice v)
+    static void Release(in AudioVoice v)
     {
         if (v.Clip is null) return;
         if (v.IsStream)

@@ -9,7 +9,7 @@ public sealed class ColliderSet
     readonly List<(int, int)> stale = new(16);
     readonly Dictionary<int, Collider> byId = new(64);
     readonly List<ITriggerHandler> handlers = new(8);
-    static int nextSlot;
+    int nextSlot;
 
     internal ColliderSet(World world) { this.world = world; }
 
@@ -17,7 +17,7 @@ public sealed class ColliderSet
 
     internal void Add(Collider c)
     {
-        if (c.Slot < 0) c.Slot = Interlocked.Increment(ref nextSlot);
+        if (c.Slot < 0) c.Slot = ++nextSlot;
         if (!byId.ContainsKey(c.Slot)) { all.Add(c); byId[c.Slot] = c; }
     }
 

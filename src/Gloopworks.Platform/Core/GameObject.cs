@@ -8,13 +8,12 @@ public sealed class GameObject
 {
     readonly List<Component> components = new();
     bool activeSelf = true;
-    static int nextId;
 
     public GameObject(World world, string name, Transform? parent = null)
     {
         World = world;
         Name = name;
-        Id = Interlocked.Increment(ref nextId);
+        Id = world.NextObjectId();
         Transform = new Transform(this);
         if (parent is not null) Transform.SetParent(parent, keepWorld: false);
         world.Register(this);
@@ -146,7 +145,7 @@ public sealed class GameObject
             var m = MethodCache.Find(c.GetType(), methodName);
             if (m is null) continue;
             any = true;
-            World.Guard(c, methodName, m);
+            World.GuardCall(c, methodName, m);
         }
         if (!any) World.Log.Error($"SendMessage '{methodName}' has no receiver on '{Name}' (scene '{World.SceneName}')");
     }

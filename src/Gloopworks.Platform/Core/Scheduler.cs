@@ -74,7 +74,7 @@ public sealed class Scheduler
             {
                 entries.RemoveAt(i);
             }
-            world.Guard(e.Owner, e.Method, e.Call!);
+            world.GuardCall(e.Owner, e.Method, e.Call!);
         }
     }
 

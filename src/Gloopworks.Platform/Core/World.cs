@@ -20,6 +20,11 @@ namespace Gloopworks.Platform;
 /// <item>Frame systems (the tween facilities).</item>
 /// <item>End of frame: end-of-frame waits, destruction, then a requested scene load.</item>
 /// </list>
+///
+/// Everything a run keeps belongs to its world (<see cref="State"/>, the objects and their
+/// components). The game's single instances are read through <see cref="Current"/>: the world made
+/// last on this flow of control, or the one running a frame, building a scene or drawing; so two
+/// worlds live side by side in one process, each on its own thread (or its own async flow).
 /// </summary>
 public sealed class World
 {
@@ -36,7 +41,29 @@ public sealed class World
     readonly PointerRouter router;
     string? pendingScene;
     int drawSeq;
+    int nextObjectId;
     bool inFrame;
+
+    static readonly AsyncLocal<World?> current = new();
+
+    /// <summary>The world whose code runs now on this flow of control (see the class summary).</summary>
+    public static World? Current => current.Value;
+
+    internal static void SetCurrent(World? world) => current.Value = world;
+
+    /// <summary>Makes this world the current one until the scope is disposed.</summary>
+    public WorldScope Enter()
+    {
+        var previous = current.Value;
+        if (ReferenceEquals(previous, this)) return default; // the usual case: nothing to set, nothing allocated
+        current.Value = this;
+        return new WorldScope(previous);
+    }
+
+    /// <summary>What the run keeps beyond one scene, one value per type.</summary>
+    public RunState State { get; } = new();
+
+    internal int NextObjectId() => ++nextObjectId;
 
     public World(GameServices services, Logger log, IAudioOutput? audio = null, ArtCatalog? art = null, int seed = 0)
     {
@@ -53,6 +80,7 @@ public sealed class World
         drawables = new Drawables(this);
         router = new PointerRouter(this, overlays, drawables.CanvasImages);
         log.Clock = () => Time.Time;
+        current.Value = this;
     }
 
     public GameServices Services { get; }
@@ -171,7 +199,7 @@ public sealed class World
         destroyQueue.Add(go);
     }
 
-    void MarkDestroyed(GameObject go)
+    static void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
         foreach (var c in go.Components) c.IsDestroyed = true;
@@ -294,7 +322,11 @@ public sealed class World
             return;
         }
         pendingScene = name;
-        if (!inFrame) ApplySceneLoad();
+        if (!inFrame)
+        {
+            using var scope = Enter();
+            ApplySceneLoad();
+        }
     }
 
     public void LoadScene(int buildPosition)
@@ -342,6 +374,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds (see the class summary for the order).</summary>
     public void Frame(float unscaledDelta)
     {
+        using var scope = Enter();
         if (AwaitOutsideWork) AwaitTracked();
         inFrame = true;
         try
@@ -501,7 +534,11 @@ public sealed class World
     // ---------------------------------------------------------------- drawing
 
     /// <summary>Fills the draw list from the live renderers and overlays, then sorts it.</summary>
-    public void BuildDrawList(DrawList list) => drawables.Build(list, MainCamera, overlays);
+    public void BuildDrawList(DrawList list)
+    {
+        using var scope = Enter();
+        drawables.Build(list, MainCamera, overlays);
+    }
 
     // ---------------------------------------------------------------- faults
 
@@ -510,8 +547,6 @@ public sealed class World
         try { call(c); }
         catch (Exception ex) { ReportFault(c, where, ex); }
     }
-
-    internal void Guard(Component c, string where, Action<Component> call) => GuardCall(c, where, call);
 
     /// <summary>Logs a caught fault with where it happened, and goes on.</summary>
     public void ReportFault(Component? c, string where, Exception ex)

@@ -170,7 +170,7 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
         return best;
     }
 
-    bool HasMouseHandler(GameObject go)
+    static bool HasMouseHandler(GameObject go)
     {
         var cs = go.Components;
         for (int i = 0; i < cs.Count; i++) if (cs[i] is IMouseHandler && !cs[i].IsDestroyed) return true;

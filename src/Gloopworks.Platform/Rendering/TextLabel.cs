@@ -1,7 +1,5 @@
 namespace Gloopworks.Platform;
 
-public enum TextAlign { Center, Left, Right }
-
 /// <summary>A line (or lines) of text centred on its object; size is the letter height in world units.</summary>
 public sealed class TextLabel : Component
 {

@@ -374,7 +374,7 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
         _ => value.ToString(),
     };
 
-    DateTime ThrottleEnd(RetryConditionHeaderValue? retryAfter, DateTime now)
+    static DateTime ThrottleEnd(RetryConditionHeaderValue? retryAfter, DateTime now)
     {
         TimeSpan wait = DefaultThrottle;
         if (retryAfter?.Delta is { } delta) wait = delta;

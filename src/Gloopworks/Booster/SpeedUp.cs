@@ -11,7 +11,7 @@ namespace Gloopworks.Booster;
 /// </summary>
 public sealed class SpeedUp : Component
 {
-    public static SpeedUp? Instance;
+    public static SpeedUp? Instance => Persistent.Of<SpeedUp>();
 
     /// <summary>The game time scale during a boost; scene data.</summary>
     public int Speed = 2;
@@ -22,11 +22,10 @@ public sealed class SpeedUp : Component
     /// <summary>A boost is running.</summary>
     public bool Use;
 
-    static SpeedUp() => StaticState.Register(static () => Instance = null);
 
-    protected override void Awake() => Persistent.Claim(ref Instance, this, DuplicatePolicy.DestroyObject);
+    protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.DestroyObject);
 
-    protected override void OnDestroy() => Persistent.Release(ref Instance, this);
+    protected override void OnDestroy() => Persistent.Release(this);
 
     /// <summary>The button's click: the rewarded advertisement, if one is ready; nothing otherwise.</summary>
     public void GetSpeedUp()

@@ -5,15 +5,11 @@ namespace Gloopworks.Flow;
 /// <summary>The background music. One instance for the whole run; a copy brought by a later scene removes its own object.</summary>
 public sealed class BgSoundController : Component
 {
-    static BgSoundController? instance;
+    public static BgSoundController? Instance => Persistent.Live<BgSoundController>();
 
-    static BgSoundController() => StaticState.Register(() => instance = null);
+    protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.DestroyObject);
 
-    public static BgSoundController? Instance => instance is { IsDestroyed: false } ? instance : null;
-
-    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicatePolicy.DestroyObject);
-
-    protected override void OnDestroy() => Persistent.Release(ref instance, this);
+    protected override void OnDestroy() => Persistent.Release(this);
 
     /// <summary>Switches the music's audio source on.</summary>
     public void SwitchOn()

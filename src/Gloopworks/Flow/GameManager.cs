@@ -7,11 +7,8 @@ namespace Gloopworks.Flow;
 /// </summary>
 public sealed class GameManager
 {
-    static GameManager? instance;
-
-    static GameManager() => StaticState.Register(() => instance = null);
-
-    public static GameManager Instance => instance ??= new GameManager();
+    /// <summary>The current run's state (made on first use, kept in its world).</summary>
+    public static GameManager Instance => Platform.World.Current?.State.Get<GameManager>() ?? throw new InvalidOperationException("No world is running");
 
     /// <summary>The back key may open the menu's exit dialog.</summary>
     public bool exit;

@@ -10,18 +10,16 @@ namespace Gloopworks.Publisher;
 /// </summary>
 public sealed class CanvasPanelRate : Component
 {
-    static CanvasPanelRate? instance;
 
-    public static CanvasPanelRate? Instance => instance;
+    public static CanvasPanelRate? Instance => Persistent.Of<CanvasPanelRate>();
 
     public GameObject? OldPanelRate;
     public GameObject? NewPanelRate;
 
-    static CanvasPanelRate() => StaticState.Register(static () => instance = null);
 
-    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicatePolicy.DestroyObject);
+    protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.DestroyObject);
 
-    protected override void OnDestroy() => Persistent.Release(ref instance, this);
+    protected override void OnDestroy() => Persistent.Release(this);
 
     protected override void Start()
     {

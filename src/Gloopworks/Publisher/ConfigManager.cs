@@ -8,17 +8,16 @@ namespace Gloopworks.Publisher;
 /// </summary>
 public sealed class ConfigManager : Component
 {
-    public static ConfigManager? _instance;
+    public static ConfigManager? _instance => Persistent.Of<ConfigManager>();
 
     /// <summary>Whether the loading-panel lines report True when a panel is asked for; set in the scene.</summary>
     public bool ShowAdLoadingPanel;
 
-    static ConfigManager() => StaticState.Register(static () => _instance = null);
 
     // A later scene's copy removes only itself: the run already has its facade.
-    protected override void Awake() => Persistent.Claim(ref _instance, this, DuplicatePolicy.DestroyComponent);
+    protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.DestroyComponent);
 
-    protected override void OnDestroy() => Persistent.Release(ref _instance, this);
+    protected override void OnDestroy() => Persistent.Release(this);
 
     /// <summary>A paced interstitial, if the network has one ready (readiness is asked first, so pacing is untouched when none is).</summary>
     public void ShowInterstitial()

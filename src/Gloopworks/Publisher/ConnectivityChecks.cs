@@ -9,10 +9,6 @@ namespace Gloopworks.Publisher;
 /// </summary>
 public static class ConnectivityChecks
 {
-    static int toldOffline;
-
-    static ConnectivityChecks() => StaticState.Register(static () => Volatile.Write(ref toldOffline, 0));
-
     /// <summary>Starts one check, or answers null when the checks are off.</summary>
     public static WebRequest? Start(World world, TimeSpan? timeLimit)
     {
@@ -23,7 +19,7 @@ public static class ConnectivityChecks
             // A check that cannot even start counts as no connection.
             return WebRequest.Finished(WebResult.ConnectionError, e.Message);
         }
-        if (request is null && Interlocked.Exchange(ref toldOffline, 1) == 0)
+        if (request is null && world.State.Get<OfflineNotice>().Tell())
             world.Log.Info("VL_Connectivity: no address set (--connectivity-url), so no check is sent and nothing freezes");
         return request;
     }

@@ -13,7 +13,7 @@ namespace Gloopworks.Publisher;
 /// </summary>
 public sealed class PanelAppOffline : Component
 {
-    public static PanelAppOffline? Instance;
+    public static PanelAppOffline? Instance => Persistent.Of<PanelAppOffline>();
 
     static readonly Wait FirstWait = Wait.Seconds(2);
 
@@ -31,18 +31,17 @@ public sealed class PanelAppOffline : Component
     float scaleBeforeFreeze = 1;
     bool retrying;
 
-    static PanelAppOffline() => StaticState.Register(static () => Instance = null);
 
     /// <summary>The game stands frozen behind the panel.</summary>
     public bool IsOffline => Panel is { ActiveSelf: true };
 
     protected override void Awake()
     {
-        if (!Persistent.Claim(ref Instance, this, DuplicatePolicy.DestroyObject)) return;
+        if (!Persistent.Claim(this, DuplicatePolicy.DestroyObject)) return;
         RetryBtn?.AddListener(TryAgain);
     }
 
-    protected override void OnDestroy() => Persistent.Release(ref Instance, this);
+    protected override void OnDestroy() => Persistent.Release(this);
 
     protected override void Start()
     {

@@ -14,7 +14,7 @@ public sealed class PanelRate : Component
     const float FinishDelay = 1f;
 
     /// <summary>The panel the levels open: the first one that started.</summary>
-    public static PanelRate? Instance { get; private set; }
+    public static PanelRate? Instance => Persistent.Of<PanelRate>();
 
     /// <summary>The store link opened for a good rating; scene data.</summary>
     public string UrlAndroid = "";
@@ -30,19 +30,18 @@ public sealed class PanelRate : Component
 
     bool finishing;
 
-    static PanelRate() => StaticState.Register(static () => Instance = null);
 
     /// <summary>Opens the panel when one exists.</summary>
     public static void OpenIfPresent() => Instance?.Open();
 
     protected override void Start()
     {
-        if (Instance is null || Instance.IsDestroyed) Instance = this;
+        if (World.State.Find<PanelRate>() is not { IsDestroyed: false }) Persistent.Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (World.State.Find<PanelRate>() == this) World.State.Set<PanelRate>(null);
     }
 
     public bool IsOpen => Parent is { ActiveInHierarchy: true };

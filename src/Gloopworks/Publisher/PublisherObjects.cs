@@ -13,12 +13,8 @@ namespace Gloopworks.Publisher;
 /// </summary>
 public static class PublisherObjects
 {
-    static Velmo_RC_Vars? record;
-
-    static PublisherObjects() => StaticState.Register(static () => record = null);
-
     /// <summary>The run's one remote record (the data asset every popup object refers to).</summary>
-    public static Velmo_RC_Vars Record => record ??= new Velmo_RC_Vars();
+    public static Velmo_RC_Vars Record => World.Current?.State.Get<Velmo_RC_Vars>() ?? throw new InvalidOperationException("No world is running");
 
     /// <summary>
     /// Builds the objects only when one of them is missing. For scenes a run can start in directly:

@@ -11,17 +11,16 @@ namespace Gloopworks.Publisher;
 public sealed class VL_QATracker : Component
 {
     /// <summary>The last tracker created.</summary>
-    public static VL_QATracker? instance;
+    public static VL_QATracker? instance => Persistent.Of<VL_QATracker>();
 
     /// <summary>This device is in the QA list; never reset once set.</summary>
     public bool is_QA;
 
-    static VL_QATracker() => StaticState.Register(static () => instance = null);
 
     // It lives for the run like the other publisher objects: the push manager asks it on every tap.
-    protected override void Awake() => Persistent.Claim(ref instance, this, DuplicatePolicy.NewestWins);
+    protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.NewestWins);
 
-    protected override void OnDestroy() => Persistent.Release(ref instance, this);
+    protected override void OnDestroy() => Persistent.Release(this);
 
     /// <summary>Decides <see cref="is_QA"/> (an exact, case-sensitive match), then starts the push-token request.</summary>
     /// <remarks>A text that is not a JSON array is a list without elements: a warning, and the device is not marked.</remarks>

@@ -12,16 +12,15 @@ namespace Gloopworks.Publisher;
 public sealed class VelmoFCM : Component
 {
     /// <summary>The last manager created.</summary>
-    public static VelmoFCM? Instance;
+    public static VelmoFCM? Instance => Persistent.Of<VelmoFCM>();
 
     /// <summary>The push token, once known.</summary>
     public string fcm_token = "";
 
     Action<string>? subscribed;
 
-    static VelmoFCM() => StaticState.Register(static () => Instance = null);
 
-    protected override void Awake() => Persistent.Claim(ref Instance, this, DuplicatePolicy.NewestWins);
+    protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.NewestWins);
 
     protected override void Start()
     {
@@ -32,7 +31,7 @@ public sealed class VelmoFCM : Component
     protected override void OnDestroy()
     {
         if (subscribed is not null) World.Services.Push.TokenReceived -= subscribed;
-        Persistent.Release(ref Instance, this);
+        Persistent.Release(this);
     }
 
     public void OnTokenReceived(object? sender, string token)

@@ -17,10 +17,7 @@ public sealed class Velmo_RC : Component
     const string DateText = "yyyy-MM-dd HH:mm:ss";
     const NumberStyles WholeNumber = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign;
 
-    public static Velmo_RC? Instance;
-
-    static Action? initCompletedHandlers;
-    static bool initCompleted;
+    public static Velmo_RC? Instance => Persistent.Of<Velmo_RC>();
 
     /// <summary>Use the alternate scene variants.</summary>
     public bool UpdateUI;
@@ -36,45 +33,24 @@ public sealed class Velmo_RC : Component
     bool started;
     IRemoteConfigClient? client;
 
-    static Velmo_RC() => StaticState.Register(static () =>
-    {
-        Instance = null;
-        Volatile.Write(ref initCompletedHandlers, null);
-        Volatile.Write(ref initCompleted, false);
-    });
+    static RemoteInit Milestone => World.Current?.State.Get<RemoteInit>() ?? throw new InvalidOperationException("No world is running");
 
     /// <summary>Raised once, on the main thread, when the remote values have been applied. A handler added after that is never called.</summary>
     public static event Action InitCompleted
     {
-        add
-        {
-            Action? seen, current = Volatile.Read(ref initCompletedHandlers);
-            do
-            {
-                seen = current;
-                current = Interlocked.CompareExchange(ref initCompletedHandlers, (Action?)Delegate.Combine(seen, value), seen);
-            } while (!ReferenceEquals(current, seen));
-        }
-        remove
-        {
-            Action? seen, current = Volatile.Read(ref initCompletedHandlers);
-            do
-            {
-                seen = current;
-                current = Interlocked.CompareExchange(ref initCompletedHandlers, (Action?)Delegate.Remove(seen, value), seen);
-            } while (!ReferenceEquals(current, seen));
-        }
+        add => Milestone.Reached += value;
+        remove => Milestone.Reached -= value;
     }
 
-    public static bool IsInitCompleted() => Volatile.Read(ref initCompleted);
+    public static bool IsInitCompleted() => World.Current?.State.Find<RemoteInit>() is { Completed: true };
 
     /// <summary>True only while a manager exists and its UpdateUI switch is on.</summary>
     public static bool UpdateUIOn => Instance is { } rc && rc.UpdateUI;
 
     // A later scene's copy removes only itself: the run already has its manager.
-    protected override void Awake() => Persistent.Claim(ref Instance, this, DuplicatePolicy.DestroyComponent);
+    protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.DestroyComponent);
 
-    protected override void OnDestroy() => Persistent.Release(ref Instance, this);
+    protected override void OnDestroy() => Persistent.Release(this);
 
     /// <summary>Starts the whole sequence; once per run.</summary>
     public void InitializeRemoteConfig()
@@ -222,15 +198,7 @@ public sealed class Velmo_RC : Component
         CohortName(self.user_cohort);
 
         Log.Info("VL_InitCompleted raised");
-        Volatile.Write(ref initCompleted, true);
-        var handlers = Volatile.Read(ref initCompletedHandlers);
-        if (handlers is null) return;
-        foreach (var h in handlers.GetInvocationList())
-        {
-            // One failing listener must not keep the others from hearing it.
-            try { ((Action)h)(); }
-            catch (Exception e) { World.ReportFault(this, "InitCompleted", e); }
-        }
+        World.State.Get<RemoteInit>().Complete(e => World.ReportFault(this, "InitCompleted", e));
     }
 
     // A client that throws instead of faulting its task still ends in a continuation.

@@ -6,10 +6,10 @@ public class PersistentTests
 {
     sealed class Single : Component
     {
-        public static Single? Instance;
+        public static Single? Instance => Persistent.Of<Single>();
         public DuplicatePolicy Policy;
-        protected internal override void Awake() => Persistent.Claim(ref Instance, this, Policy);
-        protected internal override void OnDestroy() => Persistent.Release(ref Instance, this);
+        protected internal override void Awake() => Persistent.Claim(this, Policy);
+        protected internal override void OnDestroy() => Persistent.Release(this);
     }
 
     // Which copies are left after a second scene brings its own: (objects named "copy", of them with the component, the newest is the instance).
@@ -19,7 +19,6 @@ public class PersistentTests
     [InlineData(DuplicatePolicy.NewestWins, 2, 2, true)]
     public void A_later_scene_copy_resolves_the_duplicate_by_its_policy(DuplicatePolicy policy, int objects, int withComponent, bool newestWins)
     {
-        Single.Instance = null;
         var w = TestWorld.Create();
         w.Scenes.Add("a", x => x.Create("copy").AddComponent(new Single { Policy = policy }));
         w.Scenes.Add("b", x => x.Create("copy").AddComponent(new Single { Policy = policy }));
@@ -29,7 +28,7 @@ public class PersistentTests
         Assert.NotNull(first);
         Assert.True(first.GameObject.IsPersistent);
         // The instance claiming again (its own scene's Awake seen twice) keeps it.
-        Assert.True(Persistent.Claim(ref Single.Instance, first, policy));
+        Assert.True(Persistent.Claim(first, policy));
 
         w.LoadScene("b");
         w.Frames(2);
@@ -44,6 +43,5 @@ public class PersistentTests
         w.Destroy(Single.Instance.GameObject);
         w.Frames(1);
         Assert.Null(Single.Instance);
-        Single.Instance = null;
     }
 }

@@ -9,6 +9,7 @@ namespace Gloopworks.Tests.Publisher;
 /// The connectivity address misbehaving for real (a local server that hangs, drops the connection,
 /// answers slowly or with an error): the gates decide as they should, and no frame ever waits on it.
 /// </summary>
+[Collection(LoopbackHttp.Name)]
 public sealed class ConnectivityFaultTests : IDisposable
 {
     /// <summary>Far above a frame's work, far below the faults' own durations.</summary>
@@ -100,6 +101,8 @@ public sealed class ConnectivityFaultTests : IDisposable
         var slowest = Run(rig, 1.5);
         for (int i = 0; i < 60 * 3; i++) rig.World.Frame(PublisherRig.Dt); // past the guard's first 2 s
         slowest = Max(slowest, Run(rig, 0.5));
+        // The check is on its way; on a busy machine it may take a moment to reach the server.
+        slowest = Max(slowest, Run(rig, 10, () => server.RequestCount >= 1));
 
         Assert.True(server.RequestCount >= 1);
         Assert.False(PanelAppOffline.Instance!.IsOffline);

@@ -17,7 +17,6 @@ public sealed class PublisherRig
     public PublisherRig(Func<Logger, IWallClock, IRemoteConfigClient>? remote = null, bool dependencies = false,
         IConnectivityCheck? connectivity = null, IDeviceInfo? device = null)
     {
-        StaticState.ResetAll();
         Log = new Logger();
         Clock = new FakeClock(Noon);
         Store = new MemoryKeyValueStore();

@@ -5,6 +5,7 @@ using Gloopworks.Tests.Services;
 namespace Gloopworks.Tests.Publisher;
 
 /// <summary>The whole start-up chain against a real HTTP server on the loopback address.</summary>
+[Collection(LoopbackHttp.Name)]
 public sealed class RemoteConfigSequenceTests : IDisposable
 {
     readonly LocalHttpServer server = new();

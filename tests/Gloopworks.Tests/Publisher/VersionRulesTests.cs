@@ -5,6 +5,7 @@ using Gloopworks.Tests.Services;
 namespace Gloopworks.Tests.Publisher;
 
 /// <summary>The forced-update check: how versions compare and what opens the popup.</summary>
+[Collection(LoopbackHttp.Name)]
 public sealed class VersionRulesTests
 {
     [Theory]

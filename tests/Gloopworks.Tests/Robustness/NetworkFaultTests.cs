@@ -9,6 +9,7 @@ namespace Gloopworks.Tests;
 /// does, the game reaches the menu in its base look on the code defaults, in bounded time, without
 /// a fault or an error line.
 /// </summary>
+[Collection(LoopbackHttp.Name)]
 public class NetworkFaultTests
 {
     public enum Fault { Hang, Reset, ServerError, Throttled, NotAnObject, WrongKinds, TenMegabytes, Refused }

@@ -4,6 +4,7 @@ using Gloopworks.Platform.Services;
 
 namespace Gloopworks.Tests.Services;
 
+[Collection(LoopbackHttp.Name)]
 public sealed class RemoteConfigClientTests : IDisposable
 {
     // Far above any honest fetch here; only a fetch that never ends runs into it.

@@ -41,7 +41,7 @@ public static class Level10Layout
         {
             int colour = id;
             float x = (id - 2) * ButtonGap;
-            var button = c.Button("colorBtn" + id, "Level3/color_btn" + (id + 1), x, ButtonRowY, 20, () => level.activeColor(colour));
+            var button = c.Button("colorBtn" + id, "color_btn" + (id + 1), x, ButtonRowY, 20, () => level.activeColor(colour));
             if (id < 2) continue;
             var padlock = c.Decor("lock" + (id - 1), "lock", 46, -40, 21, parent: button.Transform, scale: 0.9f);
             // A small film badge on the lock, which goes with it: this colour comes with a short video.

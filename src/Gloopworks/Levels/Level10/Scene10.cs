@@ -13,15 +13,11 @@ namespace Gloopworks.Levels.Level10;
 /// </summary>
 public sealed class Scene10 : LevelController
 {
-    public const int Colours = 5;
+    public const int Colours = SlimeColours.Count;
     /// <summary>The stored value that marks a colour unlocked (any other counts as locked).</summary>
     public const int Unlocked = 2;
 
-    static Scene10? _instance;
-
-    static Scene10() => StaticState.Register(() => _instance = null);
-
-    public static Scene10? instance => _instance is { IsDestroyed: false } ? _instance : null;
+    public static Scene10? instance => Persistent.Live<Scene10>();
 
     /// <summary>One object per colour number 0 to 4: the slime in that colour.</summary>
     public GameObject?[] allColors = new GameObject?[Colours];
@@ -36,7 +32,7 @@ public sealed class Scene10 : LevelController
 
     public override int Level => 10;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Persistent.Register(this);
 
     protected override void SetUp()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gloopworks.Catalog;
-using Gloopworks.Levels.Level10;
 using Gloopworks.Levels.Shared;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Tweening;
@@ -39,8 +38,8 @@ public static class Level11Layout
         c.Decor("boxFront", "Level11/box_front", 0, -22, 30, parent: box.Transform);
         level.box = box;
 
-        var groups = new GameObject?[Scene10.Colours];
-        for (int colour = 0; colour < Scene10.Colours; colour++) groups[colour] = ColourGroup(c, level, colour, glow);
+        var groups = new GameObject?[SlimeColours.Count];
+        for (int colour = 0; colour < SlimeColours.Count; colour++) groups[colour] = ColourGroup(c, level, colour, glow);
         level.allColors = groups;
 
         var door = c.Button("busDoor", "Level11/bus_door", DoorSpot.X, DoorSpot.Y, 40, level.openBusDoor);
@@ -51,10 +50,10 @@ public static class Level11Layout
         });
         // Until it opens, the door breathes and a hand pulls at its handle (and goes with it).
         door.AddComponent(new TweenAnimation { Id = scene11.IdleId, Kind = TweenAnimationKind.Scale, To = new Vector3(1.03f, 1.03f, 1), Duration = 0.5f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
-        var hand = c.Decor("doorHand", "Level9/hand", -30, 0, 41, parent: door.Transform);
+        var hand = c.Decor("doorHand", "hand", -30, 0, 41, parent: door.Transform);
         hand.AddComponent(new TweenAnimation { Id = scene11.IdleId, Kind = TweenAnimationKind.LocalMove, To = new Vector3(-42, -12, 0), Duration = 0.4f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
 
-        level.homeBtn = EndButton(c, "homeBtn", "Level11/home", -540, level.home);
+        level.homeBtn = EndButton(c, "homeBtn", "home", -540, level.home);
         level.rateUsBtn = EndButton(c, "rateUsBtn", "rate", -370, level.rateUs);
         level.nextBtn = EndButton(c, "nextBtn", "next", 520, level.Next);
 

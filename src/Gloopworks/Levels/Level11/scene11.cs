@@ -15,11 +15,7 @@ public sealed class scene11 : LevelController
     /// <summary>The tween id of the door opening, and that of the tweens that stop when it opens.</summary>
     public const string DoorOpenId = "11", IdleId = "22";
 
-    static scene11? _instance;
-
-    static scene11() => StaticState.Register(() => _instance = null);
-
-    public static scene11? instance => _instance is { IsDestroyed: false } ? _instance : null;
+    public static scene11? instance => Persistent.Live<scene11>();
 
     /// <summary>One object per colour number: the slimes (and their rack places) in that colour.</summary>
     public GameObject?[] allColors = [];
@@ -34,7 +30,7 @@ public sealed class scene11 : LevelController
 
     protected override void SetUp()
     {
-        _instance = this;
+        Persistent.Register(this);
         foreach (var c in allColors) LevelParts.SetShown(c, false);
         int n = World.Store.GetInt("Color");
         if (n < 0 || n >= allColors.Length)

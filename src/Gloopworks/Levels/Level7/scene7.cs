@@ -18,7 +18,7 @@ public sealed class scene7 : LevelController
     public static readonly Vector3 BusStop = new(2f, 0.33f, 0);
     public static readonly Vector3 BusGone = new(10f, 0.33f, 0);
     /// <summary>The door's local x when closed and when open.</summary>
-    public const float DoorClosedX = 0.315f, DoorOpenX = -1f;
+    public const float DoorClosedX = BusDoor.ClosedX, DoorOpenX = BusDoor.OpenX;
     /// <summary>A packed bottle's scale in each look (read from `UpdateUI` when it lands in its slot).</summary>
     public const float PackedScale = 0.3f, PackedScaleAlternate = 0.056f;
     public const float BusSpeed = 4f;
@@ -38,9 +38,7 @@ public sealed class scene7 : LevelController
     public int counter;
 
     /// <summary>The running level 7; the open box reads the slots through it.</summary>
-    public static scene7? InstanceScene7;
-
-    static scene7() => StaticState.Register(() => InstanceScene7 = null);
+    public static scene7? InstanceScene7 => Persistent.Of<scene7>();
 
     public override int Level => 7;
 
@@ -48,7 +46,7 @@ public sealed class scene7 : LevelController
 
     protected override void SetUp()
     {
-        if (InstanceScene7 is null || InstanceScene7.IsDestroyed) InstanceScene7 = this;
+        if (World.State.Find<scene7>() is not { IsDestroyed: false }) Persistent.Register(this);
         World.PlayParticle("EndP2");
         counter = 0;
         State.Counter = 0;

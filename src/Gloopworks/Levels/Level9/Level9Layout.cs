@@ -76,7 +76,7 @@ public static class Level9Layout
         }
 
         // A hand points at the sponge when it comes out (it moves with it).
-        var hand = c.Decor("waterHand", "Level9/hand", 74, 70, 46, parent: waterTool.Transform);
+        var hand = c.Decor("waterHand", "hand", 74, 70, 46, parent: waterTool.Transform);
         hand.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.LocalMove, To = new Vector3(60, 56, 0), Duration = 0.45f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
         hand.SetActive(false);
         level.waterHands = [hand];

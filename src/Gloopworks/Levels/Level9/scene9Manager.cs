@@ -12,12 +12,8 @@ namespace Gloopworks.Levels.Level9;
 /// </summary>
 public sealed class scene9Manager : LevelController
 {
-    static scene9Manager? _instance;
-
-    static scene9Manager() => StaticState.Register(() => _instance = null);
-
     /// <summary>The controller of the level-9 scene loaded last.</summary>
-    public static scene9Manager? instance => _instance is { IsDestroyed: false } ? _instance : null;
+    public static scene9Manager? instance => Persistent.Live<scene9Manager>();
 
     public ParticleSystem? garbageEnter;
     public ParticleSystem? taskComplete;
@@ -33,7 +29,7 @@ public sealed class scene9Manager : LevelController
 
     public override int Level => 9;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Persistent.Register(this);
 
     /// <summary>A random one of the task sounds.</summary>
     public void PlayTaskSound() => LevelParts.PlayRandom(World, taskSounds);
