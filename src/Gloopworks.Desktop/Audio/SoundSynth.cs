@@ -119,7 +119,7 @@ public static class SoundSynth
         var b = Buf(0.06);
         Tone(b, 0, 0.05, 1500, 700, 1f, attack: 0.0008, decay: 0.010);
         NoiseHit(b, 0, 0.25f, 0.0005, 0.004, 1200, 5000, 11);
-        return ToPcm(b, -10, fadeIn: 0.0005, fadeOut: 0.005);
+        return ToPcm(b, -4, fadeIn: 0.0005, fadeOut: 0.005);
     }
 
     static short[] Pop()
