@@ -13,7 +13,7 @@ internal sealed class AudioClip
     public const int Stretch = 1024;
 
     /// <summary>The loudest an effect may be at its loudest moment, at volume 1, before the mixer's gains.</summary>
-    public const double LoudestEffectLufs = -16;
+    public const double LoudestEffectLufs = -17;
 
     readonly float[] outline;
 
@@ -25,7 +25,11 @@ internal sealed class AudioClip
         for (int i = 0; i < pcm.Length; i++) Samples[i] = pcm[i] * (1f / 32768f);
         if (effect)
         {
-            double loudest = Loudness.Loudest(Samples, AudioMixer.SampleRate, 0.4).Lufs;
+            // Measured over 400 ms even when shorter, as the ear hears a short tap: softer than a
+            // long sound of the same level, so taps are never brought down.
+            int window = (int)(0.4 * AudioMixer.SampleRate);
+            var padded = Samples.Length >= window ? Samples : Samples.Concat(new float[window - Samples.Length]).ToArray();
+            double loudest = Loudness.Loudest(padded, AudioMixer.SampleRate, 0.4).Lufs;
             if (loudest > LoudestEffectLufs)
             {
                 Trim = (float)Math.Pow(10, (LoudestEffectLufs - loudest) / 20);

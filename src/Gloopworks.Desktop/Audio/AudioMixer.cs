@@ -29,13 +29,13 @@ internal sealed class AudioMixer
     /// The balance of the tune against the effects, before any volume setting: the tune as it
     /// plays in the menu sits within a few LU of a busy moment in a level, and under the effects.
     /// </summary>
-    public const double MusicLevelDb = 6.5, EffectsLevelDb = -3;
+    public const double MusicLevelDb = 5, EffectsLevelDb = -3;
 
     /// <summary>
     /// While effects sound the tune steps back, by up to <see cref="DuckDb"/> when they are as loud
     /// as <see cref="DuckFullAt"/> (a peak follower on the effects: quick to rise, slow to fall).
     /// </summary>
-    public const double DuckDb = -5, DuckAttackSeconds = 0.02, DuckReleaseSeconds = 0.4;
+    public const double DuckDb = -5, DuckAttackSeconds = 0.01, DuckReleaseSeconds = 0.4;
     public const float DuckFullAt = 0.25f;
 
     static readonly int fadeSamples = (int)Math.Round(FadeSeconds * SampleRate);

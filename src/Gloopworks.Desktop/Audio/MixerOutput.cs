@@ -84,7 +84,12 @@ internal sealed class MixerOutput : IAudioOutput
         var h = new Handle { Volume = volume, Loop = loop, Music = music };
         // Loops and tunes may still be in the making: they start when ready. A one-shot effect is
         // short, and a late effect is worse than a short wait.
-        if (!lazy.IsValueCreated && (loop || music)) h.Pending = clip;
+        if (!lazy.IsValueCreated && (loop || music))
+        {
+            h.Pending = clip;
+            // Made on a worker (a no-op wait when the preload is making it already).
+            ThreadPool.UnsafeQueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
+        }
         else
         {
             var data = lazy.Value;

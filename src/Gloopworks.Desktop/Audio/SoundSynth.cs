@@ -116,10 +116,12 @@ public static class SoundSynth
 
     static short[] Click()
     {
-        var b = Buf(0.06);
-        Tone(b, 0, 0.05, 1500, 700, 1f, attack: 0.0008, decay: 0.010);
-        NoiseHit(b, 0, 0.25f, 0.0005, 0.004, 1200, 5000, 11);
-        return ToPcm(b, -4, fadeIn: 0.0005, fadeOut: 0.005);
+        // A bright wooden tap: pitched above the tunes' marimba and bass, so it is heard over them.
+        var b = Buf(0.07);
+        Tone(b, 0, 0.06, 2400, 1200, 1f, attack: 0.0008, decay: 0.025);
+        Tone(b, 0, 0.03, 4800, 3000, 0.3f, attack: 0.0005, decay: 0.006);
+        NoiseHit(b, 0, 0.3f, 0.0005, 0.004, 2000, 7000, 11);
+        return ToPcm(b, -3.5, fadeIn: 0.0005, fadeOut: 0.005);
     }
 
     static short[] Pop()
