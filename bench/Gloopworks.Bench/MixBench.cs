@@ -11,7 +11,7 @@ namespace Gloopworks.Bench;
 /// The sound of a whole game: the built-in player plays from the start screen to the last level
 /// while a tape writes down every sound the game starts and stops; the tape is then mixed as the
 /// desktop mixes it. Rows: peak and loudness of the menu tune, of the busiest second of the levels,
-/// of twenty effects started in one frame, and of the whole game.
+/// of twenty effects started in one frame, and of the whole game; and what the mixing costs.
 /// </summary>
 static class MixBench
 {
@@ -28,7 +28,9 @@ static class MixBench
         }
 
         var (tape, levelSpans) = RecordGame(until, Clip);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
         var (game, gameMixer) = Mix(tape, Clip, effects: true, music: true);
+        double mixMs = sw.Elapsed.TotalMilliseconds, soundSeconds = game.Length / (double)Rate;
         var (effectsOnly, _) = Mix(tape, Clip, effects: true, music: false);
 
         // The menu tune as the game plays it, alone, over one lap.
@@ -57,6 +59,7 @@ static class MixBench
         yield return Row($"mix: {Math.Min(20, volumes.Count)} effects in one frame", burst, Loudness.Integrated(burst, Rate), Limited(burstMixer, burst.Length));
 
         yield return Row($"mix: whole game ({game.Length / (double)Rate:0} s, to {until})", game, Loudness.Integrated(game, Rate), Limited(gameMixer, game.Length));
+        yield return [$"mix: cost of mixing the whole game (one thread)", $"{mixMs / soundSeconds:0.00} ms per s", $"{soundSeconds * 1000 / mixMs:0}x real time", "", ""];
     }
 
     static string[] Row(string what, float[] mix, double lufs, string extra)

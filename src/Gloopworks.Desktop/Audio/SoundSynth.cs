@@ -5,7 +5,8 @@ using static Gloopworks.Desktop.Audio.SynthKit;
 namespace Gloopworks.Desktop.Audio;
 
 /// <summary>
-/// Every sound effect in the game, made from code at start-up (there are no audio files).
+/// Every sound effect in the game, made from code (there are no audio files); those the scenes
+/// play are made at start-up (<see cref="MixerOutput.GameSounds"/>), any other when first asked for.
 /// Output is mono 16-bit PCM at <see cref="SampleRate"/>, the same every run, and each call
 /// returns a fresh array. Effects peak between -3.5 and -11 dBFS, balanced by ear-loudness
 /// (soft taps lower); music peaks at -8 dBFS. Nothing is shared between calls, so clips may be
