@@ -111,7 +111,7 @@ public sealed class SceneBuilder(World world, Look look = Look.Base)
     public void LevelKit(params Vector2[] hitPlaces)
     {
         for (int n = 1; n <= 13; n++) Sound("TaskSound" + n, "task" + n);
-        Sound("ClickSound", "click", volume: 0.8f);
+        Sound("ClickSound", "click");
         Sound("ButtonSound5", "button");
         for (int n = 1; n <= 4; n++)
         {
