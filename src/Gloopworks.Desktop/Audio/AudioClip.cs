@@ -1,3 +1,4 @@
+using Gloopworks.Platform;
 namespace Gloopworks.Desktop.Audio;
 
 /// <summary>
@@ -45,10 +46,13 @@ internal sealed class AudioClip
     }
 
     /// <summary>Makes a clip by the synthesiser's name for it ("click"; "music:menu" for a tune).</summary>
-    public static AudioClip Synthesise(string name)
+    public static AudioClip Synthesise(string name) => Synthesise(name, null);
+
+    /// <summary>Like <see cref="Synthesise(string)"/>, an unknown name reported in <paramref name="log"/>.</summary>
+    public static AudioClip Synthesise(string name, Logger? log)
     {
         bool tune = name.StartsWith(MixerOutput.MusicPrefix, StringComparison.Ordinal);
-        short[] pcm = tune ? SoundSynth.RenderMusic(name[MixerOutput.MusicPrefix.Length..]) : SoundSynth.Render(name);
+        short[] pcm = tune ? SoundSynth.RenderMusic(name[MixerOutput.MusicPrefix.Length..], log) : SoundSynth.Render(name, log);
         return new AudioClip(name, pcm, effect: !tune);
     }
 

@@ -63,7 +63,7 @@ internal sealed class MixerOutput : IAudioOutput
     {
         try
         {
-            return AudioClip.Synthesise(name);
+            return AudioClip.Synthesise(name, log);
         }
         catch (Exception ex)
         {

@@ -26,11 +26,8 @@ public static class SoundSynth
 
     public static IReadOnlyList<string> ClipNames { get; } = Array.AsReadOnly(names);
 
-    /// <summary>Where unknown names are reported; the host attaches the game log.</summary>
-    public static Logger? Log { get; set; }
-
-    /// <summary>Renders one effect. An unknown name gets a soft blip and a log line, never an exception.</summary>
-    public static short[] Render(string clip)
+    /// <summary>Renders one effect. An unknown name gets a soft blip and a line in <paramref name="log"/>, never an exception.</summary>
+    public static short[] Render(string clip, Logger? log = null)
     {
         switch (clip)
         {
@@ -62,20 +59,20 @@ public static class SoundSynth
             case "tick": return Tick();
             case "error": return UhOh();
             default:
-                Log?.Warning($"audio: no sound called '{clip}', playing a blip instead");
+                log?.Warning($"audio: no sound called '{clip}', playing a blip instead");
                 return Blip();
         }
     }
 
     /// <summary>Renders a music loop whose end runs straight into its start. Unknown tunes play "menu".</summary>
-    public static short[] RenderMusic(string tune)
+    public static short[] RenderMusic(string tune, Logger? log = null)
     {
         switch (tune)
         {
             case "menu": return MusicSynth.Menu();
             case "level": return MusicSynth.Level();
             default:
-                Log?.Warning($"audio: no tune called '{tune}', playing menu instead");
+                log?.Warning($"audio: no tune called '{tune}', playing menu instead");
                 return MusicSynth.Menu();
         }
     }

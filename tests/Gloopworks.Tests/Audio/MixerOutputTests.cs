@@ -40,16 +40,11 @@ public class MixerOutputTests
     public void An_unknown_clip_plays_a_blip_and_nothing_is_no_voice()
     {
         var log = new Logger();
-        SoundSynth.Log = log;
-        try
-        {
-            var audio = new MixerOutput(log);
-            Assert.Equal(0, audio.Play("", 1, false, false));
-            Assert.NotEqual(0, audio.Play("no-such-sound", 1, false, false));
-            Assert.True(Peak(audio, 0.1) > 0.01f);
-            Assert.Contains(log.Lines, l => l.Text.Contains("no sound called"));
-        }
-        finally { SoundSynth.Log = null; }
+        var audio = new MixerOutput(log);
+        Assert.Equal(0, audio.Play("", 1, false, false));
+        Assert.NotEqual(0, audio.Play("no-such-sound", 1, false, false));
+        Assert.True(Peak(audio, 0.1) > 0.01f);
+        Assert.Contains(log.Lines, l => l.Text.Contains("no sound called"));
     }
 
     [Fact]

@@ -104,21 +104,13 @@ public class SoundSynthTests
     public void Unknown_clip_gives_a_soft_blip_and_a_log_line(string? clip)
     {
         var log = new Logger();
-        SoundSynth.Log = log;
-        try
-        {
-            short[] s = SoundSynth.Render(clip!);
+        short[] s = SoundSynth.Render(clip!, log);
 
-            Assert.InRange(Seconds(s), 0.01, 0.3);
-            Assert.InRange(Peak(s), 1000, EffectPeakCeiling);
-            Assert.InRange(s[0], -64, 64);
-            Assert.InRange(s[^1], -64, 64);
-            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("no sound called"));
-        }
-        finally
-        {
-            SoundSynth.Log = null;
-        }
+        Assert.InRange(Seconds(s), 0.01, 0.3);
+        Assert.InRange(Peak(s), 1000, EffectPeakCeiling);
+        Assert.InRange(s[0], -64, 64);
+        Assert.InRange(s[^1], -64, 64);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("no sound called"));
     }
 
     [Theory]
