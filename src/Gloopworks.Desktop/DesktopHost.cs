@@ -66,6 +66,7 @@ internal sealed class DesktopHost : IDisposable
         raster.SweepFinished += (count, wallMs, _) =>
         {
             log.Info($"Art: {count} pictures rasterised in {wallMs:0} ms on {workers} threads ({raster.SweepCached} from the cache)");
+            cache.ReportProblems();
             cache.Trim();
         };
         textures = new SpriteTextures(art, raster, log, PixelsPerUnitFor(rasterHeight));
