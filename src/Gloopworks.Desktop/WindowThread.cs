@@ -36,6 +36,12 @@ internal sealed class WindowThread : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
+    /// Whether a window can be asked for at all: on Linux and the BSDs only with a display named in
+    /// the environment (without one the window library's start fails and takes the process down).
+    /// </summary>
+    public static bool CanOpenWindow() => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || HasDisplay();
+
+    /// <summary>
     /// No word of the command line could make the run headless or end it at once (help, the
     /// version, a response file, a directive). A command line that still turns out not to run the
     /// game (a bad option) has cost a hidden window.
