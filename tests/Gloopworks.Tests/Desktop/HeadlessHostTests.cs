@@ -74,6 +74,24 @@ public sealed class HeadlessHostTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_headless_run_waits_for_its_connectivity_checks_so_each_run_sees_them_at_the_same_moment()
+    {
+        using var server = new LocalHttpServer();
+        server.Answer(503, "down");
+        server.Slow(TimeSpan.FromSeconds(0.3)); // 0.3 s of real time is minutes of headless game time
+        var seen = new List<string>();
+        for (int run = 0; run < 2; run++)
+        {
+            var (_, lines) = RunHeadless(new GameOptions { ConnectivityUrl = server.Url, MaxGameSeconds = 6 });
+            var offline = lines.Find(l => l.Text.StartsWith("PanelAppOffline: offline", StringComparison.Ordinal));
+            Assert.True(offline.Text is not null, "the check's answer did not come within 6 s of game time");
+            Assert.InRange(offline.GameTime, 2, 3);
+            seen.Add(offline.ToString());
+        }
+        Assert.Equal(seen[0], seen[1]);
+    }
+
     static string[] SceneAndAdLines(List<LogLine> lines) => lines
         .Where(l => l.Text.StartsWith("Scene loaded", StringComparison.Ordinal) || l.Text.StartsWith("Ad: interstitial", StringComparison.Ordinal))
         .Select(l => l.ToString()).ToArray();
