@@ -92,6 +92,26 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(seen[0], seen[1]);
     }
 
+    [Fact]
+    public void The_built_in_player_without_a_quit_scene_ends_with_0_once_home_from_the_end_screen()
+    {
+        var (code, lines) = RunHeadless(new GameOptions { AutoPlay = true, StartScene = "Scene12", MaxGameSeconds = 600 });
+
+        Assert.Equal(0, code);
+        Assert.Contains(lines, l => l.Text.StartsWith("Built-in player: the game is played through", StringComparison.Ordinal));
+        Assert.Equal("Scene loaded: mainmenu", lines.Last(l => l.Text.StartsWith("Scene loaded", StringComparison.Ordinal)).Text);
+        Assert.DoesNotContain(lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Random_input_asked_to_quit_on_a_scene_ends_with_0_once_it_is_there()
+    {
+        var (code, lines) = RunHeadless(new GameOptions { MonkeySeed = 1, QuitOnScene = "loading" });
+
+        Assert.Equal(0, code);
+        Assert.Contains(lines, l => l.Text == "Scene loaded: loading");
+    }
+
     static string[] SceneAndAdLines(List<LogLine> lines) => lines
         .Where(l => l.Text.StartsWith("Scene loaded", StringComparison.Ordinal) || l.Text.StartsWith("Ad: interstitial", StringComparison.Ordinal))
         .Select(l => l.ToString()).ToArray();
