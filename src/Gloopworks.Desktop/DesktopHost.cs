@@ -161,6 +161,7 @@ internal sealed class DesktopHost : IDisposable
         catch (Exception ex) when (monkey is not null) { monkey.RecordCrash(ex); }
 
         shots.Flush(TimeSpan.FromSeconds(10));
+        cache.ReportProblems(); // what the sweep has not told yet (a run that ends before the sweep does)
         // The place a player left the window at is where it opens next time (not one a built-in driver chose).
         if (runner.Driver is null && WindowPlacement.Current() is { } place) WindowPlacement.Save(host.Game.DataDir, place, log);
         log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures, {shots.Saved} screenshots; exit code {runner.ExitCode}");
