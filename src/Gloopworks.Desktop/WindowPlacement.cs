@@ -35,15 +35,15 @@ internal static class WindowPlacement
         return (16 * k, 10 * k);
     }
 
-    /// <summary>The window's place: the saved one when it lies whole on a monitor, else the largest fit centred in the work area.</summary>
+    /// <summary>The window's place: the saved one when its inside lies whole on a monitor, else the largest fit centred in the work area, below the title bar.</summary>
     /// <param name="titleBar">The room the window's frame takes above its inside (0: no frames).</param>
     public static ScreenRect Choose(ScreenRect? saved, IReadOnlyList<ScreenRect> monitors, ScreenRect workArea, int titleBar = TitleBar)
     {
+        // A kept place is where a window manager had put the window: its inside on a monitor is enough.
         if (saved is { } s && s.Width >= MinWidth && s.Height >= MinHeight)
         {
-            var withFrame = s with { Y = s.Y - titleBar, Height = s.Height + titleBar };
             foreach (var m in monitors)
-                if (m.Contains(withFrame)) return s;
+                if (m.Contains(s)) return s;
         }
         var (w, h) = LargestFit(workArea.Width, workArea.Height - titleBar);
         return new ScreenRect(workArea.X + (workArea.Width - w) / 2, workArea.Y + titleBar + Math.Max(0, workArea.Height - titleBar - h) / 2, w, h);

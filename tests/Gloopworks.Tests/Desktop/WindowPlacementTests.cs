@@ -35,7 +35,8 @@ public sealed class WindowPlacementTests : IDisposable
         { "kept on the second monitor", new[] { 1500, 100, 1280, 800 }, new[] { 1500, 100, 1280, 800 } },
         { "kept where the monitor was unplugged", new[] { 3400, 100, 1280, 800 }, new[] { 123, 63, 1120, 700 } },
         { "kept hanging off the bottom", new[] { 0, 40, 1280, 800 }, new[] { 123, 63, 1120, 700 } },
-        { "kept title bar above the screen", new[] { 10, 5, 640, 400 }, new[] { 123, 63, 1120, 700 } },
+        { "kept just below the top", new[] { 10, 5, 640, 400 }, new[] { 10, 5, 640, 400 } },
+        { "kept partly above the screen", new[] { 10, -5, 640, 400 }, new[] { 123, 63, 1120, 700 } },
         { "kept too small", new[] { 10, 100, 100, 50 }, new[] { 123, 63, 1120, 700 } },
     };
 
