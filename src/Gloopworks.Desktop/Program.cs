@@ -28,7 +28,7 @@ public static class Program
         else if (!WindowThread.CanOpenWindow())
         {
             // Checked before the window library is touched: without a display it would crash the process.
-            Console.Error.WriteLine("Gloopworks: there is no display to open the window on (DISPLAY and WAYLAND_DISPLAY are not set); run with --headless to play without a window.");
+            Console.Error.WriteLine("Gloopworks: there is no display to open the window on (DISPLAY is not set); run with --headless to play without a window.");
             return NoDisplayExitCode;
         }
 

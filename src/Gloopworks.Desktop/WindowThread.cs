@@ -33,12 +33,12 @@ internal sealed class WindowThread : IDisposable
     public static WindowThread? StartIfLikely(IReadOnlyList<string> args) =>
         OperatingSystem.IsLinux() && HasDisplay() && LooksLikeWindowRun(args) ? new WindowThread() : null;
 
-    static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>An X display to open the window on (the window library speaks X11 only; a Wayland desktop offers one through XWayland).</summary>
+    static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>
-    /// Whether a window can be asked for at all: on Linux and the BSDs only with a display named in
-    /// the environment (without one the window library's start fails and takes the process down).
+    /// Whether a window can be asked for at all: on Linux and the BSDs only with an X display named
+    /// in the environment (without one the window library's start fails and takes the process down).
     /// </summary>
     public static bool CanOpenWindow() => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || HasDisplay();
 

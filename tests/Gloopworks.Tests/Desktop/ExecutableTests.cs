@@ -13,7 +13,7 @@ public sealed class ExecutableTests : IDisposable
 
     string DataDir => folder.File("data");
 
-    static ProcessStartInfo Start(IEnumerable<string> args, bool display = true)
+    static ProcessStartInfo Start(IEnumerable<string> args, bool display = true, string? wayland = null)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Gloopworks.Desktop.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -24,12 +24,13 @@ public sealed class ExecutableTests : IDisposable
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
+        if (wayland is not null) start.Environment["WAYLAND_DISPLAY"] = wayland;
         return start;
     }
 
-    static async Task<(int code, string stdout, string stderr)> Run(IEnumerable<string> args, bool display = true)
+    static async Task<(int code, string stdout, string stderr)> Run(IEnumerable<string> args, bool display = true, string? wayland = null)
     {
-        using var process = Process.Start(Start(args, display))!;
+        using var process = Process.Start(Start(args, display, wayland))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
@@ -45,11 +46,13 @@ public sealed class ExecutableTests : IDisposable
     static string[] Listing(string dir) =>
         Directory.GetFileSystemEntries(dir).Select(p => $"{Path.GetFileName(p)} {new FileInfo(p).Length} {File.GetLastWriteTimeUtc(p):O}").Order(StringComparer.Ordinal).ToArray();
 
-    [Fact]
-    public async Task A_window_run_without_a_display_says_so_in_one_line_naming_headless_and_ends_with_1()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("wayland-0")] // a Wayland desktop without XWayland: the window library cannot use it
+    public async Task A_window_run_without_a_display_says_so_in_one_line_naming_headless_and_ends_with_1(string? wayland)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var (code, stdout, stderr) = await Run(["--data-dir", DataDir, "--quit-on-scene", "mainmenu"], display: false);
+        var (code, stdout, stderr) = await Run(["--data-dir", DataDir, "--quit-on-scene", "mainmenu"], display: false, wayland);
 
         Assert.Equal(Program.NoDisplayExitCode, code);
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
