@@ -241,6 +241,11 @@ public sealed class ConnectivityGateTests
         float turned = button.LocalEulerAngles.Z;
         rig.Frames(5);
         Assert.NotEqual(turned, button.LocalEulerAngles.Z, 1); // still turning, with the game frozen
+        // And it is drawn turned.
+        var list = new DrawList();
+        rig.World.BuildDrawList(list);
+        float drawn = button.WorldRotationZ;
+        Assert.Contains(list.Items.ToArray(), c => c.Space == DrawSpace.Canvas && c.Rotation == drawn);
 
         check.FinishAll(WebResult.ConnectionError);
         rig.Frames(2);
