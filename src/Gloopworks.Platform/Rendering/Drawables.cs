@@ -93,6 +93,7 @@ internal sealed class Drawables(World world)
             c.Kind = ci.Sprite is null ? DrawKind.Rect : DrawKind.Sprite; c.Space = DrawSpace.Canvas; c.Layer = 1;
             c.Order = canvas.SortOrder * 1000 + ci.SortingOrder; c.Seq = ci.Seq; c.ArtId = ci.Sprite?.Id ?? 0;
             c.X = pos.X; c.Y = pos.Y; c.W = ci.Size.X * sc.X; c.H = ci.Size.Y * sc.Y; c.Color = ci.Color; c.Radius = ci.CornerRadius;
+            c.Rotation = ci.Transform.WorldRotationZ;
         }
         for (int i = 0; i < overlays.Count; i++)
         {

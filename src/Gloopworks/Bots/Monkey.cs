@@ -198,6 +198,8 @@ public sealed partial class Monkey : IInputDriver
             Add(MonkeyFindingKind.Fault, w, $"{w.FaultCount - faultsSeen} fault(s) counted by the world without a fault report");
         if (!Finished && runner?.TimedOut == true)
             report.Note($"the run reached its game-time limit in '{w.SceneName}', scene {slot + 1} of {plan.Length}");
+        else if (!Finished && runner?.ReachedQuitScene == true)
+            report.Note($"the run ended where it was asked to, once '{w.SceneName}' had loaded (scene {slot + 1} of {plan.Length})");
         else if (!Finished)
         {
             string why = w.QuitRequested ? "the game quit" : "the host stopped it";
