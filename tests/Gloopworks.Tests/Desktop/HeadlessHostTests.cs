@@ -4,6 +4,7 @@ using Gloopworks.Tests.Services;
 
 namespace Gloopworks.Tests.Desktop;
 
+[Collection(LoopbackHttp.Name)]
 public sealed class HeadlessHostTests : IDisposable
 {
     readonly TempFolder folder = new();

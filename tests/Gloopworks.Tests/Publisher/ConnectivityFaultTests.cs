@@ -9,7 +9,7 @@ namespace Gloopworks.Tests.Publisher;
 /// The connectivity address misbehaving for real (a local server that hangs, drops the connection,
 /// answers slowly or with an error): the gates decide as they should, and no frame ever waits on it.
 /// </summary>
-[Collection(LoopbackHttp.Name)]
+[Collection(LoopbackHttpTimed.Name)]
 public sealed class ConnectivityFaultTests : IDisposable
 {
     /// <summary>Far above a frame's work, far below the faults' own durations.</summary>

@@ -87,10 +87,10 @@ public sealed class LineFileTests : IDisposable
         // The game's own files rotate as they are set up, and the file they start holds whole lines.
         var data = folder.File("data");
         Directory.CreateDirectory(data);
-        var full = Path.Combine(data, writer == "analytics" ? "analytics.jsonl" : Gloopworks.Desktop.HostLog.FileName);
-        File.WriteAllBytes(full, new byte[writer == "analytics" ? JsonLinesAnalytics.RotateAtBytes : Gloopworks.Desktop.HostLog.RotateAtBytes]);
+        var full = Path.Combine(data, writer == "analytics" ? "analytics.jsonl" : HostLog.FileName);
+        File.WriteAllBytes(full, new byte[writer == "analytics" ? JsonLinesAnalytics.RotateAtBytes : HostLog.RotateAtBytes]);
         if (writer == "analytics") new JsonLinesAnalytics(full, new Logger(), new FakeClock(new DateTime(2026, 1, 2))).LogEvent("Cohort", "name", "a");
-        else Gloopworks.Desktop.HostLog.Create(new Gloopworks.GameOptions { DataDir = data }).Info("a new file");
+        else HostLog.Create(new Gloopworks.GameOptions { DataDir = data }).Info("a new file");
         Assert.Single(File.ReadAllLines(full));
         Assert.True(File.Exists(full + LineFile.PreviousSuffix));
     }

@@ -4,7 +4,7 @@ using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 using Raylib_cs;
 
-namespace Gloopworks.Desktop;
+namespace Gloopworks.Desktop.Window;
 
 /// <summary>A rectangle of the desktop in pixels: a window's inside (without its frame), a monitor, a work area.</summary>
 internal readonly record struct ScreenRect(int X, int Y, int Width, int Height)

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Gloopworks.Desktop;
+namespace Gloopworks.Desktop.Window;
 
 /// <summary>
 /// A small window with a few lines of text, for a window run that ends before the game starts (a

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Gloopworks.Desktop;
+namespace Gloopworks.Desktop.Launch;
 
 /// <summary>
 /// The Windows build is a window program, which starts without a console: started from one (a

@@ -1,4 +1,4 @@
-namespace Gloopworks.Desktop;
+namespace Gloopworks.Desktop.Launch;
 
 /// <summary>Words the system adds to the command line that are not the player's.</summary>
 internal static class LaunchArguments

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Gloopworks.Desktop;
+namespace Gloopworks.Desktop.Window;
 
 /// <summary>
 /// The part of a monitor a window may use, and the room its frame takes above it: the desktop's

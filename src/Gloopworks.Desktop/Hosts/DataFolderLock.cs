@@ -1,4 +1,4 @@
-namespace Gloopworks.Desktop;
+namespace Gloopworks.Desktop.Hosts;
 
 /// <summary>
 /// One copy of the game at a time on a data folder: the run holds an operating-system lock on
