@@ -76,9 +76,6 @@ public sealed class ParticleSystem : Component
         Live = 0;
     }
 
-    /// <summary>Stops emitting but lets the live particles finish.</summary>
-    public void StopEmitting() => emitting = false;
-
     void Spawn()
     {
         if (Live >= Pool.Length) return;
