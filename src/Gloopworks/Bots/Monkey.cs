@@ -21,9 +21,6 @@ namespace Gloopworks.Bots;
 /// </remarks>
 public sealed class Monkey : IInputDriver
 {
-    // The parts, each with its own state; they share the one random sequence of the seed, so the
-    // same seed plays the same run.
-    readonly Random random;
     readonly MonkeyOptions options;
     readonly MonkeyReport report;
     readonly MonkeyTrail trail;
@@ -45,7 +42,9 @@ public sealed class Monkey : IInputDriver
     {
         Seed = seed;
         this.options = options ?? new MonkeyOptions();
-        random = new Random(seed);
+        // The parts, each with its own state, draw from the one random sequence of the seed, so the
+        // same seed plays the same run.
+        var random = new Random(seed);
         report = new MonkeyReport(seed);
         trail = new MonkeyTrail(seed, this.options.TrailLength);
         targets = new MonkeyTargets(random);

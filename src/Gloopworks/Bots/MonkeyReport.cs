@@ -61,6 +61,7 @@ public sealed class MonkeyReport
     }
 
     MonkeySceneStats? lastStats;
+    string lastStatsScene = "";
 
     /// <summary>The counters of a scene ("(none)" between scenes), the last one at hand without a lookup.</summary>
     internal MonkeySceneStats StatsFor(string scene)
@@ -73,8 +74,6 @@ public sealed class MonkeyReport
         }
         return lastStats;
     }
-
-    string lastStatsScene = "";
 
     internal void Add(MonkeyFinding f)
     {
