@@ -26,6 +26,12 @@ public static class Program
             Print(PublishedStartup.Rows(quick ? 3 : 7, published).ToList());
             return 0;
         }
+        if (args.Contains("--mix"))
+        {
+            // Only the rows of the sound mix.
+            Print(MixBench.Rows(AfterLastLevel()).ToList());
+            return 0;
+        }
         if (args.Contains("--window"))
         {
             // Only the rows measured in a window.
@@ -43,6 +49,7 @@ public static class Program
         rows.Add(HeadlessSpeed("loading"));
         rows.Add(HeadlessSpeed(AfterLastLevel()));
         rows.Add(HeadlessSpeed(SceneOrder.Menu, from: LevelTable.Get(9).Scene));
+        rows.AddRange(MixBench.Rows(AfterLastLevel()));
         rows.AddRange(MonkeySoak(quick ? 1 : 2, quick ? 2400 : 10_000));
         rows.AddRange(WindowBench.Rows(quick, Levels()));
         rows.AddRange(PublishedStartup.Rows(quick ? 3 : 7, published));

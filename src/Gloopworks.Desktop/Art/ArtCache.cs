@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
 using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
 using Microsoft.Win32.SafeHandles;
 
 namespace Gloopworks.Desktop.Art;
@@ -27,6 +28,8 @@ internal sealed class ArtCache
     readonly string folder;
     readonly Logger log;
     int writeProblems;
+    // Reading problems by kind: how many entries had each this run, and how many of them were told.
+    readonly Dictionary<string, int> readProblems = new(StringComparer.Ordinal), reported = new(StringComparer.Ordinal);
 
     public ArtCache(string folder, Logger log)
     {
@@ -72,18 +75,19 @@ internal sealed class ArtCache
         var path = PathOf(key);
         PixelBuffer? buffer = null;
         string? problem;
-        try
+        // Only a regular file is opened, and never so that it could block (a pipe left in the folder).
+        var file = DataFile.Open(path, out var status, out problem);
+        if (file is null && status == DataFileStatus.Missing) return null;
+        if (file is not null)
         {
-            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-            problem = Read(file, pad, out buffer, out contentWidth, out contentHeight);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = ex.Message;
+            try
+            {
+                using (file) problem = Read(file, pad, out buffer, out contentWidth, out contentHeight);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                problem = "cannot be read (" + ex.Message + ")";
+            }
         }
         if (problem is null && buffer is not null)
         {
@@ -91,10 +95,42 @@ internal sealed class ArtCache
             return buffer;
         }
         buffer?.Dispose();
-        log.Warning($"Art cache: '{path}' {problem}; drawing the picture again");
+        // The reader's problems are said of "it": here the path says what.
+        problem = problem is null ? "cannot be read" : problem.StartsWith("it ", StringComparison.Ordinal) ? problem[3..] : problem;
+        Complain(problem, path);
         Delete(path);
         contentWidth = contentHeight = 0;
         return null;
+    }
+
+    /// <summary>
+    /// One line per kind of problem and run: a damaged cache (an old version, a copy that went wrong)
+    /// says the same of every picture. The rest are counted and told in one line by <see cref="ReportProblems"/>.
+    /// </summary>
+    void Complain(string problem, string path)
+    {
+        // The kind is the problem's text without what it quotes of the system's message.
+        int open = problem.IndexOf(" (", StringComparison.Ordinal);
+        var kind = open > 0 ? problem[..open] : problem;
+        bool first;
+        lock (readProblems)
+        {
+            first = !readProblems.TryGetValue(kind, out int n);
+            readProblems[kind] = n + 1;
+        }
+        if (first) log.Warning($"Art cache: '{path}' {problem}; drawing the picture again (more entries with this problem get no line of their own)");
+    }
+
+    /// <summary>Tells, once, how many more entries had each kind of problem since the last report.</summary>
+    public void ReportProblems()
+    {
+        KeyValuePair<string, int>[] counts;
+        lock (readProblems)
+        {
+            counts = readProblems.Where(p => p.Value > reported.GetValueOrDefault(p.Key, 1)).ToArray();
+            foreach (var p in counts) reported[p.Key] = p.Value;
+        }
+        foreach (var p in counts) log.Warning($"Art cache: {p.Value} entries so far this run were drawn again because the entry {p.Key}");
     }
 
     static unsafe string? Read(SafeFileHandle file, int pad, out PixelBuffer? buffer, out int contentWidth, out int contentHeight)

@@ -7,7 +7,8 @@ using Raylib_cs;
 namespace Gloopworks.Desktop.Hosts;
 
 /// <summary>
-/// The game in a window: 1280 x 800 to start, resizable, the 1.6 view letterboxed in it. F11 toggles
+/// The game in a window: where the player left it, else 1280 x 800 or the largest 1.6 size the
+/// screen has room for (<see cref="WindowPlacement"/>), resizable, the 1.6 view letterboxed in it. F11 toggles
 /// full screen, F12 saves a screenshot, Escape is the back key, closing the window quits. Each frame:
 /// host keys, input, the game's frame, the draw list, texture uploads, drawing, screenshots.
 ///
@@ -66,6 +67,7 @@ internal sealed class DesktopHost : IDisposable
         raster.SweepFinished += (count, wallMs, _) =>
         {
             log.Info($"Art: {count} pictures rasterised in {wallMs:0} ms on {workers} threads ({raster.SweepCached} from the cache)");
+            cache.ReportProblems();
             cache.Trim();
         };
         textures = new SpriteTextures(art, raster, log, PixelsPerUnitFor(rasterHeight));
@@ -77,6 +79,7 @@ internal sealed class DesktopHost : IDisposable
     /// <param name="window">The window, already opening on a thread of its own (null: this thread opens it).</param>
     public static int Run(HostOptions host, Logger log, Stopwatch sinceStart, WindowThread? window = null)
     {
+        var saved = WindowPlacement.Load(host.Game.DataDir, log);
         if (window is not null)
         {
             // The window is on its way: the game is put together here meanwhile, then runs on the window's thread.
@@ -86,15 +89,20 @@ internal sealed class DesktopHost : IDisposable
                 using var desktop = made;
                 desktop.windowOpen = open;
                 return desktop.Run();
-            });
+            }, () => Place(saved, log));
         }
         // Opening the window is the longest step of start-up and must be on this thread: it starts at
         // once, while a worker puts the game together.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var making = Task.Run(() => Make(host, log, sinceStart));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         bool open = Raylib.IsWindowReady();
+        if (open)
+        {
+            Place(saved, log);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         DesktopHost ready;
         try { ready = making.GetAwaiter().GetResult(); }
         catch
@@ -105,6 +113,13 @@ internal sealed class DesktopHost : IDisposable
         using var desktop = ready;
         desktop.windowOpen = open;
         return desktop.Run();
+    }
+
+    /// <summary>Sizes and moves the hidden window to where it opens (<see cref="WindowPlacement"/>).</summary>
+    static void Place(ScreenRect? saved, Logger log)
+    {
+        var place = WindowPlacement.Apply(saved);
+        log.Info($"Window: {place.Width} x {place.Height} at ({place.X}, {place.Y}){(place == saved ? ", where it was left" : "")}");
     }
 
     /// <summary>
@@ -146,6 +161,9 @@ internal sealed class DesktopHost : IDisposable
         catch (Exception ex) when (monkey is not null) { monkey.RecordCrash(ex); }
 
         shots.Flush(TimeSpan.FromSeconds(10));
+        cache.ReportProblems(); // what the sweep has not told yet (a run that ends before the sweep does)
+        // The place a player left the window at is where it opens next time (not one a built-in driver chose).
+        if (runner.Driver is null && WindowPlacement.Current() is { } place) WindowPlacement.Save(host.Game.DataDir, place, log);
         log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures, {shots.Saved} screenshots; exit code {runner.ExitCode}");
         return monkey is null ? runner.ExitCode : InputDrivers.Finish(monkey, runner, log);
     }

@@ -19,7 +19,10 @@ internal static class HeadlessHost
         var art = new ArtCatalog(DesktopPaths.ArtRoot, log);
         // Faster than real time: the wall clock moves with game time, and each frame waits for the
         // outside work (the remote fetch) it depends on, so the same seed gives the same run.
-        var clock = new GameTimeWallClock(DateTime.Now);
+        // It starts on a whole second: the ad pacing counts whole seconds, and a fraction carried in
+        // from the start would move a cool-down's end by a frame from one run to the next.
+        var now = DateTime.Now;
+        var clock = new GameTimeWallClock(now.AddTicks(-(now.Ticks % TimeSpan.TicksPerSecond)));
         var services = GameSetup.CreateLocalServices(options, log, art, clock, links: InputDrivers.Links(options, log));
         var world = GameSetup.CreateWorld(services, log, new SilentAudio(), art, options.Seed);
         clock.Follow(world.Time);

@@ -30,7 +30,7 @@ internal static class CommandLine
         var shots = new Option<string>(Names.Screenshots) { HelpName = "DIR", Description = "Save a PNG of the window at each scene load (and on F12) in this folder." };
         var seed = new Option<int>(Names.Seed) { HelpName = "N", Description = "Seed the random picks." };
         var monkey = new Option<int?>(Names.Monkey) { HelpName = "SEED", Description = "Feed random input from this seed (the random-input exerciser)." };
-        var maxSeconds = new Option<double?>(Names.MaxSeconds) { HelpName = "S", Description = "Stop the run after this much game time (exit code 3). Default: 3600 headless, none in a window." };
+        var maxSeconds = new Option<double?>(Names.MaxSeconds) { HelpName = "S", Description = $"Stop the run after this much game time (exit code 3). Default: {new GameOptions().MaxGameSeconds.ToString(CultureInfo.InvariantCulture)} headless, none in a window." };
         var connectivity = new Option<string>(Names.ConnectivityUrl) { HelpName = "URL", Description = "The page the connectivity checks ask (http or https). Default: none, fully offline, no check is sent." };
         var shotsEvery = new Option<double>(Names.ShotsEvery) { HelpName = "S", Description = "With --screenshots, also save one every S seconds of running time, frozen or covered moments too (0: off)." };
 
@@ -40,6 +40,8 @@ internal static class CommandLine
         scene.Validators.Add(r => { if (SceneProblem(r.GetValueOrDefault<string>(), Names.Scene) is { } problem) r.AddError(problem); });
         quitOn.Validators.Add(r => { if (SceneProblem(r.GetValueOrDefault<string>(), Names.QuitOnScene) is { } problem) r.AddError(problem); });
         connectivity.Validators.Add(r => { if (ConnectivityProblem(r.GetValueOrDefault<string>()) is { } problem) r.AddError(problem); });
+        remote.Validators.Add(r => { if (RemoteConfigProblem(r.GetValueOrDefault<string>()) is { } problem) r.AddError(problem); });
+        shots.Validators.Add(r => { if (EmptyProblem(r.GetValueOrDefault<string>(), Names.Screenshots, "a folder") is { } problem) r.AddError(problem); });
 
         var root = new RootCommand("Gloopworks: a slime factory for little hands.")
         {
@@ -126,15 +128,33 @@ internal static class CommandLine
     internal static string? DataDirProblem(string? value) =>
         string.IsNullOrWhiteSpace(value) ? $"{Names.DataDir} needs a folder; an empty one would be the player's own data folder." : null;
 
+    /// <summary>An option given with an empty value: refused, as it would silently mean "not given".</summary>
+    internal static string? EmptyProblem(string? value, string option, string what) =>
+        string.IsNullOrWhiteSpace(value) ? $"{option} needs {what}; it was given an empty one." : null;
+
     internal static string? ConnectivityProblem(string? value) =>
-        NonEmpty(value) is { } v && ConnectivityUri(v) is null ? $"{Names.ConnectivityUrl} must be an absolute http or https address, not '{v}'." : null;
+        EmptyProblem(value, Names.ConnectivityUrl, "an address")
+        ?? (ConnectivityUri(value!) is null ? $"{Names.ConnectivityUrl} must be an absolute http or https address, not '{value}'." : null);
+
+    /// <summary>A file path, or an address that parses: "http://" alone is not read as a file of that name.</summary>
+    internal static string? RemoteConfigProblem(string? value)
+    {
+        if (EmptyProblem(value, Names.RemoteConfig, "a file or an address") is { } empty) return empty;
+        var v = value!.Trim();
+        int scheme = v.IndexOf("://", StringComparison.Ordinal);
+        if (scheme <= 0 || !v[..scheme].All(c => char.IsAsciiLetterOrDigit(c) || c is '+' or '-' or '.')) return null; // a path
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri)) return $"{Names.RemoteConfig}: '{v}' is not a valid address.";
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && !uri.IsFile)
+            return $"{Names.RemoteConfig}: the scheme '{uri.Scheme}' is not supported (a file, a file:// or an http(s) address).";
+        return null;
+    }
 
     internal static string? SceneProblem(string? value, string option)
     {
-        var name = NonEmpty(value);
+        if (EmptyProblem(value, option, "a scene name") is { } empty) return empty;
         var names = Catalog.SceneCatalog.SceneNames.ToArray();
-        if (name is null || names.Contains(name)) return null;
-        return $"{option}: there is no scene '{name}' in this build. The scenes are: {string.Join(", ", names)}.";
+        if (names.Contains(value!)) return null;
+        return $"{option}: there is no scene '{value}' in this build. The scenes are: {string.Join(", ", names)}.";
     }
 
     /// <summary>A finite number of seconds that fits the option (--max-seconds: more than 0; --shots-every: 0 or more).</summary>

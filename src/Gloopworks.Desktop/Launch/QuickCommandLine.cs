@@ -31,7 +31,10 @@ internal static class QuickCommandLine
             switch (option)
             {
                 case Names.DataDir: c.DataDir = value; break;
-                case Names.RemoteConfig: c.RemoteConfig = value; break;
+                case Names.RemoteConfig:
+                    if (RemoteConfigProblem(value) is not null) return null;
+                    c.RemoteConfig = value;
+                    break;
                 case Names.Screenshots: c.Screenshots = value; break;
                 case Names.Scene:
                     if (SceneProblem(value, option) is not null) return null;

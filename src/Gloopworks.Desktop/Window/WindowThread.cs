@@ -17,6 +17,7 @@ internal sealed class WindowThread : IDisposable
     readonly Thread thread;
     readonly ManualResetEventSlim go = new(false);
     Func<bool, int>? game;
+    Action? place;
     int exitCode;
     ExceptionDispatchInfo? fault;
     bool done;
@@ -32,8 +33,14 @@ internal sealed class WindowThread : IDisposable
     public static WindowThread? StartIfLikely(IReadOnlyList<string> args) =>
         OperatingSystem.IsLinux() && HasDisplay() && LooksLikeWindowRun(args) ? new WindowThread() : null;
 
-    static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>An X display to open the window on (the window library speaks X11 only; a Wayland desktop offers one through XWayland).</summary>
+    static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>
+    /// Whether a window can be asked for at all: on Linux and the BSDs only with an X display named
+    /// in the environment (without one the window library's start fails and takes the process down).
+    /// </summary>
+    public static bool CanOpenWindow() => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || HasDisplay();
 
     /// <summary>
     /// No word of the command line could make the run headless or end it at once (help, the
@@ -64,19 +71,28 @@ internal sealed class WindowThread : IDisposable
             if (open) Raylib.CloseWindow();
             return;
         }
-        if (open) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        try { exitCode = game(open); }
+        try
+        {
+            if (open)
+            {
+                place?.Invoke();
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+            exitCode = game(open);
+        }
         catch (Exception ex) { fault = ExceptionDispatchInfo.Capture(ex); }
     }
 
     /// <summary>
-    /// Runs the game on the window's thread (shown first; its argument: whether the window opened) and
-    /// returns its exit code; a fault in it is thrown here. The game closes the window when it ends.
+    /// Runs the game on the window's thread (shown first, once <paramref name="placeWindow"/> has sized
+    /// and moved it; the game's argument: whether the window opened) and returns its exit code; a
+    /// fault in it is thrown here. The game closes the window when it ends.
     /// </summary>
-    public int Run(Func<bool, int> run)
+    public int Run(Func<bool, int> run, Action? placeWindow = null)
     {
         ObjectDisposedException.ThrowIf(done, this);
         game = run;
+        place = placeWindow;
         Finish();
         fault?.Throw();
         return exitCode;

@@ -45,8 +45,6 @@ public sealed class Animation : Component
         return true;
     }
 
-    public void StopPlaying() => current = null;
-
     protected internal override void Update()
     {
         if (current is null) return;

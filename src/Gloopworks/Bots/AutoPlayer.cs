@@ -18,6 +18,14 @@ public sealed class AutoPlayer : IInputDriver
     int wait;
     string scene = "";
     IScenePlan? plan;
+    // Home was tapped on the end screen: the run is over once the next scene is up.
+    bool wentHome;
+
+    /// <summary>The game has been played through: the end screen's home button was tapped and home has loaded.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Called by the end screen's plan as it taps home: the game is played through.</summary>
+    public void PlayedThrough() => wentHome = true;
 
     public AutoPlayer()
     {
@@ -36,6 +44,11 @@ public sealed class AutoPlayer : IInputDriver
     {
         if (world.SceneName != scene)
         {
+            if (wentHome && !Finished)
+            {
+                Finished = true;
+                world.Log.Info($"Built-in player: the game is played through (home from the end screen to '{world.SceneName}'); the run ends");
+            }
             scene = world.SceneName;
             pending.Clear();
             wait = 20;

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using Gloopworks.Platform;
 
@@ -14,72 +13,43 @@ namespace Gloopworks.Bots;
 /// an exception that escaped the frame, a caught fault, an error line no scene expects, game time
 /// standing still, an overlay that will not go away.
 /// </summary>
-public sealed partial class Monkey : IInputDriver
+/// <remarks>
+/// It follows the plan of scenes itself and composes four parts with their own state: the script
+/// (<see cref="MonkeyScript"/>: the actions, as steps fed to the input), the target picker
+/// (<see cref="MonkeyTargets"/>), the watchdog (<see cref="MonkeyWatchdog"/>: faults, error lines,
+/// stuck time, overlay rescues) and the trail (<see cref="MonkeyTrail"/>).
+/// </remarks>
+public sealed class Monkey : IInputDriver
 {
-    enum StepKind : byte { Down, Move, Up, Back, BackDown, BackUp, Resize, Idle }
-
-    /// <summary>One thing to feed; the next one comes <see cref="WaitAfter"/> frames later (0: in the same frame).</summary>
-    readonly record struct Step(StepKind Kind, float X, float Y, int WaitAfter);
-
-    enum ActionKind : byte { Tap, DoubleTap, Drag, Hold, Mash, Back, Pause, Resize, Rescue, SceneLoad }
-
-    struct ActionRecord
-    {
-        public long Frame;
-        public double Time;
-        public ActionKind Kind;
-        public float X0, Y0, X1, Y1;
-        public int Frames;
-        public string? Target;
-        public string Scene;
-    }
-
-    static readonly (int w, int h)[] WindowSizes =
-    [
-        (320, 200), (1280, 800), (1920, 1080), (800, 1280), (1600, 300), (400, 900), (1366, 768), (2560, 1440),
-    ];
-
-    readonly Random random;
     readonly MonkeyOptions options;
-    readonly Queue<Step> script = new(1024);
-    readonly ActionRecord[] trail;
-    readonly ConcurrentQueue<(LogLine line, string scene, long frame)> errorLines = new();
-    readonly Stopwatch real = new();
     readonly MonkeyReport report;
+    readonly MonkeyTrail trail;
+    readonly MonkeyTargets targets;
+    readonly MonkeyScript script;
+    readonly MonkeyWatchdog watchdog;
+    readonly Stopwatch real = new();
 
     World? world;
+    bool concluded;
+
+    // The plan of scenes: the one whose share is being played, and how much of it is spent.
     string[] plan = [];
     int slot = -1;
-    int slotEvents, slotFrames, wanderFrames;
+    int slotFrames, wanderFrames;
     double slotSeconds;
-    int wait;
-    bool held, suppressUntilUp, downInGame;
-    float lastX, lastY;
-    int trailNext, trailCount;
-
-    // The previous frame, for time per scene and the stuck checks.
-    long lastFrame;
-    double lastTime;
-    bool lastCovered;
-    string lastScene = "";
-    MonkeySceneStats? stats;
-    string statsScene = "";
-
-    double coveredFor, patience, stillFor;
-    long lastRescueFrame = -1000;
-    bool stuckReported, overlayStuckReported, offlineNoted;
-    readonly List<UIButton> uiButtons = new(16);
-    int faultsSeen;
-    bool concluded;
-    (int width, int height)? resizeRequest;
 
     public Monkey(int seed, MonkeyOptions? options = null)
     {
         Seed = seed;
         this.options = options ?? new MonkeyOptions();
-        random = new Random(seed);
-        trail = new ActionRecord[Math.Max(1, this.options.TrailLength)];
+        // The parts, each with its own state, draw from the one random sequence of the seed, so the
+        // same seed plays the same run.
+        var random = new Random(seed);
         report = new MonkeyReport(seed);
+        trail = new MonkeyTrail(seed, this.options.TrailLength);
+        targets = new MonkeyTargets(random);
+        script = new MonkeyScript(random, this.options, report, targets, trail);
+        watchdog = new MonkeyWatchdog(random, this.options, report, trail, script);
     }
 
     public int Seed { get; }
@@ -92,12 +62,7 @@ public sealed partial class Monkey : IInputDriver
     public bool Finished { get; private set; }
 
     /// <summary>The window size the child asked for last, once (only with <see cref="MonkeyOptions.WindowResizes"/>).</summary>
-    public (int width, int height)? TakeResizeRequest()
-    {
-        var r = resizeRequest;
-        resizeRequest = null;
-        return r;
-    }
+    public (int width, int height)? TakeResizeRequest() => script.TakeResizeRequest();
 
     /// <summary>
     /// Watches a world: its faults, its error lines, its scene loads. Done by the first frame anyway;
@@ -111,28 +76,7 @@ public sealed partial class Monkey : IInputDriver
         foreach (var name in plan) report.For(name);
         foreach (var name in options.Scenes ?? [])
             if (!w.Scenes.Contains(name)) report.Note($"scene '{name}' is not in this build; skipped");
-
-        // What went wrong before we were watching.
-        foreach (var line in w.Log.Lines)
-            if (line.Level == LogLevel.Error) errorLines.Enqueue((line, w.SceneName, w.Time.FrameCount));
-        if (w.FaultCount > 0)
-        {
-            Add(MonkeyFindingKind.Fault, w, $"{w.FaultCount} fault(s) caught before the random input started (see the error lines)");
-            faultsSeen = w.FaultCount;
-        }
-
-        w.Log.AddSink(line =>
-        {
-            if (line.Level == LogLevel.Error && !concluded) errorLines.Enqueue((line, w.SceneName, w.Time.FrameCount));
-        });
-        w.Faulted += OnFault;
-        w.SceneLoaded += name => report.For(name).Visits++;
-        if (w.SceneName.Length > 0) report.For(w.SceneName).Visits++;
-
-        lastFrame = w.Time.FrameCount;
-        lastTime = w.Time.Time;
-        lastScene = w.SceneName;
-        lastCovered = w.IsCovered;
+        watchdog.Watch(w);
         real.Start();
     }
 
@@ -142,13 +86,11 @@ public sealed partial class Monkey : IInputDriver
         if (this.world is null) Attach(w);
         else if (this.world != w) return;
         Account(w);
-        Drain(w);
+        watchdog.Drain(w);
         if (Finished) return;
         if (!FollowPlan(w)) return;
-        Rescue(w);
-        if (wait > 0) { wait--; return; }
-        if (script.Count == 0) PlanAction(w);
-        Emit(w);
+        watchdog.Rescue(w);
+        script.Play(w);
     }
 
     /// <summary>
@@ -180,9 +122,9 @@ public sealed partial class Monkey : IInputDriver
     {
         var w = world;
         Finished = true;
-        if (w is null) { report.Add(new MonkeyFinding(MonkeyFindingKind.Crash, "", 0, 0, Describe(ex), "")); return; }
-        Add(MonkeyFindingKind.Crash, w, Describe(ex));
-        StatsFor(w.SceneName).Faults++;
+        if (w is null) { report.Add(new MonkeyFinding(MonkeyFindingKind.Crash, "", 0, 0, MonkeyWatchdog.Describe(ex), "")); return; }
+        report.Add(trail.Finding(MonkeyFindingKind.Crash, w, MonkeyWatchdog.Describe(ex)));
+        report.StatsFor(w.SceneName).Faults++;
     }
 
     /// <summary>Closes the report: the last error lines, scenes that were never visited, how the run ended. Safe to call again.</summary>
@@ -191,17 +133,17 @@ public sealed partial class Monkey : IInputDriver
         var w = world;
         if (w is null || concluded) return report;
         Account(w);
-        Drain(w);
+        watchdog.Close(w);
         concluded = true;
         real.Stop();
-        if (w.FaultCount > faultsSeen)
-            Add(MonkeyFindingKind.Fault, w, $"{w.FaultCount - faultsSeen} fault(s) counted by the world without a fault report");
         if (!Finished && runner?.TimedOut == true)
             report.Note($"the run reached its game-time limit in '{w.SceneName}', scene {slot + 1} of {plan.Length}");
+        else if (!Finished && runner?.ReachedQuitScene == true)
+            report.Note($"the run ended where it was asked to, once '{w.SceneName}' had loaded (scene {slot + 1} of {plan.Length})");
         else if (!Finished)
         {
             string why = w.QuitRequested ? "the game quit" : "the host stopped it";
-            Add(MonkeyFindingKind.SceneShort, w, $"the run ended before the last scene's share ({why}) while in '{w.SceneName}', scene {slot + 1} of {plan.Length}");
+            report.Add(trail.Finding(MonkeyFindingKind.SceneShort, w, $"the run ended before the last scene's share ({why}) while in '{w.SceneName}', scene {slot + 1} of {plan.Length}"));
         }
         foreach (var name in plan)
         {
@@ -213,5 +155,86 @@ public sealed partial class Monkey : IInputDriver
         report.GameSeconds = w.Time.UnscaledTime;
         report.RealSeconds = real.Elapsed.TotalSeconds;
         return report;
+    }
+
+    /// <summary>Moves through the scenes as their shares are spent; false when there is nothing to feed this frame.</summary>
+    bool FollowPlan(World w)
+    {
+        if (slot < 0)
+        {
+            if (plan.Length == 0) { Finished = true; report.Completed = true; return false; }
+            EnterSlot(w, 0);
+        }
+        if (w.PendingScene is not null) return true;
+        var target = plan[slot];
+        bool inTarget = w.SceneName == target;
+        slotFrames++;
+        wanderFrames = inTarget ? 0 : wanderFrames + 1;
+
+        bool spent = (options.EventsPerScene > 0 && script.GameEvents >= options.EventsPerScene)
+            || (options.SecondsPerScene > 0 && slotSeconds >= options.SecondsPerScene)
+            || (options.EventsPerScene <= 0 && options.SecondsPerScene <= 0 && slotFrames >= 600);
+        if (!spent && slotFrames > options.MaxFramesPerScene)
+        {
+            report.Add(trail.Finding(MonkeyFindingKind.SceneShort, w, $"'{target}' got {script.GameEvents} events and {slotSeconds:0.0} s in {slotFrames} frames; going on to the next scene"));
+            spent = true;
+        }
+        // A scene load behind a card cannot happen in play (the game stands still): wait until it has gone.
+        else if (w.IsCovered) return true;
+        if (spent)
+        {
+            if (slot + 1 >= plan.Length)
+            {
+                script.Release(w);
+                Finished = true;
+                report.Completed = true;
+                return false;
+            }
+            EnterSlot(w, slot + 1);
+            return true;
+        }
+        // The game went elsewhere by itself (a button, the loading bar): play there a while, then go back.
+        if (!inTarget && !IsOnce(target) && (wanderFrames > options.WanderFrames * 2 || (wanderFrames > options.WanderFrames && script.IsEmpty && !script.Held)))
+            Load(w, target);
+        return true;
+    }
+
+    void EnterSlot(World w, int next)
+    {
+        slot = next;
+        script.GameEvents = 0;
+        slotFrames = 0;
+        slotSeconds = 0;
+        wanderFrames = 0;
+        var target = plan[slot];
+        if (w.SceneName == target) return;
+        if (IsOnce(target) && report.For(target).Visits > 0)
+        {
+            report.Note($"'{target}' is shown once per run and was visited already; its share is played wherever the game is");
+            return;
+        }
+        Load(w, target);
+    }
+
+    bool IsOnce(string scene)
+    {
+        var once = options.OnceScenes;
+        for (int i = 0; i < once.Count; i++) if (once[i] == scene) return true;
+        return false;
+    }
+
+    void Load(World w, string scene)
+    {
+        script.Clear(w);
+        trail.Record(MonkeyActionKind.SceneLoad, w, 0, 0, 0, 0, 0, scene);
+        w.LoadScene(scene);
+        wanderFrames = 0;
+    }
+
+    // The watchdog's accounting, and the game seconds of the scene's share.
+    void Account(World w)
+    {
+        double advanced = watchdog.Account(w);
+        if (slot >= 0 && slot < plan.Length) slotSeconds += advanced;
     }
 }

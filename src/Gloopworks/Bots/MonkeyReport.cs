@@ -60,6 +60,21 @@ public sealed class MonkeyReport
         return s;
     }
 
+    MonkeySceneStats? lastStats;
+    string lastStatsScene = "";
+
+    /// <summary>The counters of a scene ("(none)" between scenes), the last one at hand without a lookup.</summary>
+    internal MonkeySceneStats StatsFor(string scene)
+    {
+        if (scene.Length == 0) scene = "(none)";
+        if (lastStats is null || !ReferenceEquals(scene, lastStatsScene))
+        {
+            lastStats = For(scene);
+            lastStatsScene = scene;
+        }
+        return lastStats;
+    }
+
     internal void Add(MonkeyFinding f)
     {
         // The same fault or line again in the same scene is counted, not listed again.

@@ -79,11 +79,9 @@ public sealed class LocalHttpServer : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        // The managed listener's Close looks its port up again and can throw when another test's
-        // listener is being set up or taken down on the same port at that moment ("Address already
-        // in use", or an ArgumentNullException from inside): the server is closed either way.
         try { listener.Stop(); listener.Close(); }
-        catch (Exception ex) when (ex is ObjectDisposedException or HttpListenerException or ArgumentNullException) { }
+        catch (ObjectDisposedException) { }
+        catch (HttpListenerException) { /* the endpoint is gone already */ }
         try { loop.Wait(TimeSpan.FromSeconds(5)); }
         catch (AggregateException) { }
         stop.Dispose();

@@ -36,7 +36,7 @@ public static class Level12Layout
         {
             // The big slime is a picture of its own at the size it is shown, so it stays sharp.
             var slime = b.Sprite("slime" + id, "Level12/slime" + (id + 1), SlimeSpot.X, SlimeSpot.Y, 10);
-            b.Collide(slime);
+            Collider.Fit(slime);
             slime.AddComponent(new slimePlaySound { slimeSound = sound });
             slime.AddComponent<SlimeSquish>();
             slime.SetActive(id == 0);
@@ -60,7 +60,7 @@ public static class Level12Layout
         // A pinwheel on a stick to turn round with a finger.
         b.Sprite("pinwheelStick", "Level12/pinwheel_stick", PinwheelSpot.X, PinwheelSpot.Y - 1.1f, 4);
         var pinwheel = b.Sprite("pinwheel", "Level12/pinwheel", PinwheelSpot.X, PinwheelSpot.Y, 5);
-        b.Collide(pinwheel);
+        Collider.Fit(pinwheel);
         pinwheel.AddComponent<RotateAxix>();
 
         end.allBtns =

@@ -24,7 +24,7 @@ public sealed class Level12Plan : IScenePlan
     {
         if (TapButton.IsLive(world.Find("HomeButton")))
         {
-            if (looked++ >= LookFrames) player.TapLive(world, "HomeButton");
+            if (looked++ >= LookFrames && player.TapLive(world, "HomeButton")) player.PlayedThrough();
             return;
         }
         step++;

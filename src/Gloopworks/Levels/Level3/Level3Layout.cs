@@ -173,7 +173,7 @@ public static class Level3Layout
     {
         var go = b.Empty(name, at.X, at.Y);
         // Reaches down over the funnel, so a bottle brought to the funnel or just above it pours.
-        b.Collide(go, new Vector2(1.8f, 1.8f), trigger: true, center: new Vector2(0, -0.5f));
+        Collider.Fit(go, new Vector2(1.8f, 1.8f), trigger: true, center: new Vector2(0, -0.5f));
         if (name == "MachineCollider1") go.AddComponent<MachineCollider1>();
         else go.AddComponent<MachineCollider2>();
         go.SetActive(false);
@@ -186,7 +186,7 @@ public static class Level3Layout
         var w = b.World;
         var bottle = b.Sprite("Bottle" + n, "Level3/color_bottle" + n, -10f, scene3.BottleSpot.Y, BottleOrder);
         bottle.Tag = "Bottle";
-        b.Collide(bottle).Enabled = false;
+        Collider.Fit(bottle).Enabled = false;
         // The drops come from the bulb's tip, which is over the funnel while the bottle is tipped.
         var drops = ParticlePresets.Drops(w, Paint[n - 1], rate: 28);
         // Round drops, in the bottle's colour (the picture is neutral, the colour comes from here).

@@ -1,21 +1,27 @@
 using System.Numerics;
 using Gloopworks.Platform;
-using Gloopworks.Publisher;
 using Gloopworks.Platform.Services;
+using Gloopworks.Publisher;
 
 namespace Gloopworks.Bots;
 
-// The random-input exerciser: where.
-public sealed partial class Monkey
+/// <summary>
+/// Where the random-input exerciser's finger goes: anywhere in the view, on the scene's objects, on
+/// the interface buttons that take a click now, on the covering overlay's buttons, on the mute
+/// controls. Draws from the exerciser's one random sequence.
+/// </summary>
+internal sealed class MonkeyTargets(Random random)
 {
-    static float Clamp(float v, float max) => v < 0 ? 0 : v > max ? max : v;
+    readonly List<UIButton> uiButtons = new(16);
+
+    public static float Clamp(float v, float max) => v < 0 ? 0 : v > max ? max : v;
 
     /// <summary>
     /// A point in view pixels: anywhere (now and then right on an edge or corner), or on one of the
     /// scene's objects with a collider; while an overlay covers the game, often on one of its buttons.
     /// <paramref name="press"/> prefers objects that take the pointer.
     /// </summary>
-    (float x, float y, string? name) PickPoint(World w, bool aim, bool press)
+    public (float x, float y, string? name) PickPoint(World w, bool aim, bool press)
     {
         float width = w.Screen.Width, height = w.Screen.Height;
         if (aim)
@@ -124,6 +130,15 @@ public sealed partial class Monkey
             var p = random.Next(2) == 0 ? mute.MusicButtonPosition : mute.SoundButtonPosition;
             return w.CanvasToScreen(p.x, p.y);
         }
+        return null;
+    }
+
+    /// <summary>The overlay on top that covers the game, if any.</summary>
+    public static IOverlay? TopCovering(World w)
+    {
+        var list = w.Overlays;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].IsOpen && list[i].CoversGame) return list[i];
         return null;
     }
 }
