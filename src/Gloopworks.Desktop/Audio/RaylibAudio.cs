@@ -23,6 +23,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     readonly List<AudioVoice> voices = new(32);
     int next;
     bool musicMuted, soundMuted, disposed;
+    float musicVolume = 1, soundVolume = 1;
 
     public RaylibAudio(Logger log)
     {
@@ -49,7 +50,8 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             Samples(MusicPrefix + "menu");
             foreach (var name in SoundSynth.ClipNames) Samples(name);
             Samples(MusicPrefix + "level");
-            log.Info($"Audio: {SoundSynth.ClipNames.Count} sounds and 2 tunes made in {sw.ElapsedMilliseconds} ms");
+            Samples(MusicPrefix + "lullaby");
+            log.Info($"Audio: {SoundSynth.ClipNames.Count} sounds and 3 tunes made in {sw.ElapsedMilliseconds} ms");
         }
         catch (Exception ex)
         {
@@ -123,7 +125,28 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
-    float Gain(in AudioVoice v) => (v.IsMusic ? musicMuted : soundMuted) ? 0f : Math.Clamp(v.Volume, 0f, 1f);
+    float Gain(in AudioVoice v) => (v.IsMusic ? musicMuted : soundMuted) ? 0f : Math.Clamp(v.Volume, 0f, 1f) * (v.IsMusic ? musicVolume : soundVolume);
+
+    public float MusicVolume
+    {
+        get => silent?.MusicVolume ?? musicVolume;
+        set { if (silent is not null) silent.MusicVolume = value; else SetBusVolume(ref musicVolume, value, music: true); }
+    }
+
+    public float SoundVolume
+    {
+        get => silent?.SoundVolume ?? soundVolume;
+        set { if (silent is not null) silent.SoundVolume = value; else SetBusVolume(ref soundVolume, value, music: false); }
+    }
+
+    /// <summary>A volume setting (0 to 1; NaN is ignored) and the playing voices of its kind at their new gain.</summary>
+    void SetBusVolume(ref float bus, float value, bool music)
+    {
+        if (float.IsNaN(value)) return;
+        bus = Math.Clamp(value, 0f, 1f);
+        for (int i = 0; i < voices.Count; i++)
+            if (voices[i].IsMusic == music) ApplyGain(voices[i]);
+    }
 
     int IndexOf(int voice)
     {

@@ -73,6 +73,7 @@ public static class SoundSynth
         {
             case "menu": return MusicSynth.Menu();
             case "level": return MusicSynth.Level();
+            case "lullaby": return LullabySynth.Render();
             default:
                 Log?.Warning($"audio: no tune called '{tune}', playing menu instead");
                 return MusicSynth.Menu();

@@ -15,6 +15,13 @@ public sealed class SilentAudio : IAudioOutput
     public int VoiceCount => voices.Count;
     public bool MusicMuted { get; set; }
     public bool SoundMuted { get; set; }
+    public float MusicVolume { get => musicVolume; set => musicVolume = Volume(value, musicVolume); }
+    public float SoundVolume { get => soundVolume; set => soundVolume = Volume(value, soundVolume); }
+
+    float musicVolume = 1, soundVolume = 1;
+
+    /// <summary>Kept within 0 to 1, as the sound device would; nonsense (NaN) leaves the setting as it was.</summary>
+    static float Volume(float value, float was) => float.IsNaN(value) ? was : Math.Clamp(value, 0, 1);
 
     public int Play(string clip, float volume, bool loop, bool music)
     {
