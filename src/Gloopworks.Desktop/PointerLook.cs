@@ -13,7 +13,7 @@ namespace Gloopworks.Desktop;
 internal sealed class PointerLook(ArtCatalog art)
 {
     /// <summary>The hand's size in canvas units (a tenth of the view's height) and where its fingertip is in it.</summary>
-    const float Size = 80, TipX = 0.3f, TipY = 0.08f;
+    const float Size = 80, TipX = 0.175f, TipY = 0.1f;
 
     readonly Sprite hand = art.Get("pointer_big");
     PointerMode shown = PointerMode.Normal;
