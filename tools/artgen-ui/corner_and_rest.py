@@ -84,6 +84,18 @@ def pointer_big():
     b += path("M21 18 L21 40", "none", 'stroke="#ff8fc8" stroke-opacity="0.6" stroke-width="5" stroke-linecap="round"')
     save("pointer_big", S, S, b, defs)
 
+def crescent_d(cx, cy, r, ix, iy, ir):
+    """A crescent: the circle (cx, cy, r) less the circle (ix, iy, ir) that overlaps it."""
+    dx, dy = ix - cx, iy - cy
+    d = math.hypot(dx, dy)
+    a = (r * r - ir * ir + d * d) / (2 * d)
+    h = math.sqrt(max(0.0, r * r - a * a))
+    mx, my = cx + a * dx / d, cy + a * dy / d
+    p1 = (mx + h * dy / d, my - h * dx / d)
+    p2 = (mx - h * dy / d, my + h * dx / d)
+    return (f"M{f(p1[0])} {f(p1[1])} A{f(r)} {f(r)} 0 1 0 {f(p2[0])} {f(p2[1])} "
+            f"A{f(ir)} {f(ir)} 0 0 1 {f(p1[0])} {f(p1[1])} Z")
+
 def bg_rest():
     W, H = 1600, 1000
     p = "Rest/bg_rest"
@@ -101,9 +113,8 @@ def bg_rest():
     wx, wy, ww, wh = 170, 130, 420, 360
     b += rect(wx - 18, wy - 18, ww + 36, wh + 36, 40, "#8f72b8", sw(5))
     b += rect(wx, wy, ww, wh, 28, "url(#bgrsky)", sw(4))
-    b += circle(wx + 290, wy + 120, 62, "url(#bgrmoon)", sw(4))
-    b += circle(wx + 318, wy + 100, 52, "#2c3670")  # a crescent: the sky bites the moon
-    b += gloss(wx + 262, wy + 96, 10, 18, 0.6, 20)
+    b += path(crescent_d(wx + 290, wy + 120, 62, wx + 318, wy + 100, 52), "url(#bgrmoon)", sw(4))
+    b += gloss(wx + 256, wy + 104, 9, 18, 0.6, 20)
     for sx, sy, sr in [(wx + 70, wy + 70, 14), (wx + 150, wy + 190, 10), (wx + 90, wy + 280, 12), (wx + 360, wy + 260, 11), (wx + 220, wy + 60, 8)]:
         b += path(round_star_d(sx, sy, sr, sr * 0.45), "#fff3b0", sw(2.5))
     b += path(f"M{wx + ww/2} {wy} L{wx + ww/2} {wy + wh} M{wx} {wy + wh/2} L{wx + ww} {wy + wh/2}", "none", 'stroke="#8f72b8" stroke-width="14" stroke-linecap="round"')

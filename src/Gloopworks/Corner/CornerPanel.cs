@@ -21,15 +21,15 @@ public sealed class CornerPanel : IOverlay
     const float TitleY = 318;
     const float CloseSize = 80, CloseHitHalf = CloseSize / 2 + 10;
     const float CloseX = PanelW / 2 - 52, CloseY = PanelH / 2 - 52;
-    const float RowTop = 226, RowStep = 76, LabelX = -530, MinusX = -80, ValueX = 55, PlusX = 190;
+    const float RowTop = 226, RowStep = 76, LabelX = -530, MinusX = -125, ValueX = 10, PlusX = 145;
     const float StepSize = 64, StepHitHalf = RowStep / 2 - 2;
-    const float ChartX = 385, ChartBase = 62, ChartMaxH = 136, BarW = 34, BarStep = 50;
-    const float ResetX = 385, ResetY = -178, ResetW = 330, ResetH = 92;
+    const float ChartX = 383, ChartBase = 50, ChartMaxH = 128, BarW = 32, BarStep = 44;
+    const float ResetX = 383, ResetY = -178, ResetW = 310, ResetH = 92;
     // The quiet button: small, in the top-left corner, away from where play happens.
     const float ButtonSize = 56, ButtonHitHalf = ButtonSize / 2 + 8;
     const float ButtonX = -ScreenInfo.CanvasWidth / 2 + 40, ButtonY = ScreenInfo.CanvasHeight / 2 - 40;
     // The rest scene's choice, on the grown-ups' panel.
-    const float ChoiceW = 720, ChoiceH = 480, ChoiceBtnW = 440, ChoiceBtnH = 96, TenY = 10, DoneY = -122;
+    const float ChoiceW = 720, ChoiceH = 480, ChoiceBtnW = 440, ChoiceBtnH = 92, TenY = -36, DoneY = -156;
     const float ChoiceCloseX = ChoiceW / 2 - 12, ChoiceCloseY = ChoiceH / 2 - 12;
     const int DrawLayer = 2;
 
@@ -369,7 +369,7 @@ public sealed class CornerPanel : IOverlay
 
     void DrawChart(DrawList list)
     {
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, today, ChartX, 250, 26, Ink, Color.None);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, today, ChartX, 218, 26, Ink, Color.None);
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ChartX, ChartBase - 2, BarStep * 7, 4, Soft, 2);
         for (int i = 0; i < 7; i++)
         {
@@ -378,7 +378,7 @@ public sealed class CornerPanel : IOverlay
             if (h >= 1) list.AddRect(DrawSpace.Canvas, DrawLayer, Order, bx, ChartBase + h / 2, BarW, h, i == todayIndex ? BarToday : Bar, MathF.Min(8, h / 2));
             list.AddText(DrawSpace.Canvas, DrawLayer, Order, barDays[i] ?? "", bx, ChartBase - 22, 18, i == todayIndex ? Ink : Soft, Color.None);
         }
-        if (limitBar > 0) list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ChartX, ChartBase + limitBar, BarStep * 7 + 10, 4, LimitLine, 2);
+        if (limitBar > 0) list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ChartX, ChartBase + limitBar, BarStep * 7, 4, LimitLine, 2);
     }
 
     void DrawReset(DrawList list, bool locked)
@@ -396,7 +396,7 @@ public sealed class CornerPanel : IOverlay
     {
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, 0, ScreenInfo.CanvasWidth, ScreenInfo.CanvasHeight, Dim);
         list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, choiceArt, 0, 0, ChoiceW, ChoiceH, Color.White);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, "Rest time", 0, 96, 40, Ink, Color.None);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, "Rest time", 0, 62, 40, Ink, Color.None);
         ChoiceButton(list, TenY, "Ten more minutes", pressed == Ten, Mint);
         ChoiceButton(list, DoneY, "Done for today", pressed == Done, Pill);
         list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, ChoiceCloseX, ChoiceCloseY, 88, 88, Color.White);

@@ -23,8 +23,9 @@ public sealed class DailyLimit : IOverlay
     /// <summary>The time played is written at least this often (and at each scene load).</summary>
     const double SaveEverySeconds = 15;
 
-    // Top-left of the canvas, clear of the mute buttons (top right) and the speed-up button (top middle).
-    const float TimerX = -ScreenInfo.CanvasWidth / 2 + 62, TimerY = ScreenInfo.CanvasHeight / 2 - 70, TimerW = 72, TimerH = 96;
+    // In the top-right corner beside the mute buttons, where the levels put none of their own things.
+    const float TimerW = 60, TimerH = 80;
+    const float TimerX = ScreenInfo.CanvasWidth / 2 - 12 - 64 - 12 - 64 - 24 - TimerW / 2, TimerY = ScreenInfo.CanvasHeight / 2 - 10 - TimerH / 2;
     const int DrawLayer = 2;
 
     public enum Phase { Playing, WindingDown, Resting }
