@@ -139,6 +139,8 @@ def bg_rest():
     save(p, W, H, b, defs)
 
 def sleepy_slime():
+    # Drawn at 520 x 320 and scaled up whole, with the outlines kept at the house width.
+    K = 1.35
     W, H = 520, 320
     p = "Rest/sleepy_slime"
     defs = rad("sssl", [(0, "#e6fff6"), (0.5, "#9ff0d4"), (1, "#52cfa6")], 0.4, 0.3, 0.8)
@@ -146,30 +148,30 @@ def sleepy_slime():
     defs += lin("ssblanket", [(0, "#ffb3d9"), (1, "#f07ab8")])
     defs += lin("sscap", [(0, "#c4b0ff"), (1, "#9277e8")])
     # The pillow, on the left.
-    b = path("M30 150 C20 96 60 78 130 84 C200 90 230 110 226 150 C222 196 190 206 120 204 C56 202 36 192 30 150 Z", "url(#sspillow)", sw(5))
+    b = path("M30 150 C20 96 60 78 130 84 C200 90 230 110 226 150 C222 196 190 206 120 204 C56 202 36 192 30 150 Z", "url(#sspillow)", sw(5 / K))
     b += gloss(90, 110, 36, 10, 0.8, -6)
     # The slime lying down, its head on the pillow.
     body = "M96 214 C70 150 110 86 200 82 C290 78 440 110 474 200 Q480 236 440 240 L120 246 Q92 244 96 214 Z"
-    b += path(body, "url(#sssl)", sw(5))
-    b += path("M130 128 C150 102 180 94 212 94", "none", 'stroke="#ffffff" stroke-opacity="0.75" stroke-width="12" stroke-linecap="round"')
+    b += path(body, "url(#sssl)", sw(5 / K))
+    b += path("M130 128 C150 102 180 94 212 94", "none", f'stroke="#ffffff" stroke-opacity="0.75" stroke-width="{f(12 / K)}" stroke-linecap="round"')
     # Closed eyes, rosy cheeks and a small smile.
     for ex in (160, 228):
-        b += path(f"M{ex - 15} 146 Q{ex} 158 {ex + 15} 146", "none", sw(5))
+        b += path(f"M{ex - 15} 146 Q{ex} 158 {ex + 15} 146", "none", sw(5 / K))
     for ex in (140, 250):
         b += ellipse(ex, 170, 13, 7.5, "#ff6fa8", 'opacity="0.55"')
-    b += path("M186 178 Q196 186 206 178", "none", sw(4))
+    b += path("M186 178 Q196 186 206 178", "none", sw(4 / K))
     # A nightcap with a pompom.
-    b += path("M116 106 C126 60 176 40 236 56 C270 66 300 60 318 40 C312 84 270 96 236 90 C196 84 150 92 130 116 Z", "url(#sscap)", sw(5))
-    b += path("M112 112 Q176 76 240 92", "none", sw(11, PLUM))
-    b += path("M112 112 Q176 76 240 92", "none", 'stroke="#ffffff" stroke-width="6" stroke-linecap="round"')
-    b += circle(322, 38, 17, "#ffffff", sw(4))
+    b += path("M116 106 C126 60 176 40 236 56 C270 66 300 60 318 40 C312 84 270 96 236 90 C196 84 150 92 130 116 Z", "url(#sscap)", sw(5 / K))
+    b += path("M112 112 Q176 76 240 92", "none", sw(11 / K, PLUM))
+    b += path("M112 112 Q176 76 240 92", "none", f'stroke="#ffffff" stroke-width="{f(6 / K)}" stroke-linecap="round"')
+    b += circle(322, 38, 17, "#ffffff", sw(4 / K))
     # The blanket over the body.
     blanket = "M232 150 C300 130 420 136 482 176 Q500 232 470 262 L236 270 Q214 250 222 206 Q226 170 232 150 Z"
-    b += path(blanket, "url(#ssblanket)", sw(5))
-    b += path("M238 160 C300 142 404 146 470 180", "none", 'stroke="#ffffff" stroke-opacity="0.6" stroke-width="7" stroke-linecap="round"')
+    b += path(blanket, "url(#ssblanket)", sw(5 / K))
+    b += path("M238 160 C300 142 404 146 470 180", "none", f'stroke="#ffffff" stroke-opacity="0.6" stroke-width="{f(7 / K)}" stroke-linecap="round"')
     for dx, dy in [(290, 210), (360, 196), (430, 222), (330, 244), (410, 252)]:
-        b += circle(dx, dy, 7, "#ffe27a", sw(2.5))
-    save(p, W, H, b, defs)
+        b += circle(dx, dy, 7, "#ffe27a", sw(2.5 / K))
+    save(p, W * K, H * K, g(b, f"scale({K})"), defs)
 
 def sleep_z():
     S = 60

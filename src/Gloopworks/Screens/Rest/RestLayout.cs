@@ -15,9 +15,9 @@ public static class RestLayout
         var b = new SceneBuilder(w, look);
         b.Camera(background: Color.Hex("#2a2145"));
         b.Sprite("bg", "Rest/bg_rest", 0, 0, -100);
-        var slime = b.Sprite("slime", "Rest/sleepy_slime", -0.3f, -1.75f, 10, scale: 1.35f);
+        var slime = b.Sprite("slime", "Rest/sleepy_slime", -0.3f, -1.75f, 10);
         // Slow breathing: a little taller, a little narrower, and back.
-        KeyTween.ScaleTo(slime, x: 1.31f, y: 1.4f, time: 2.2f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
+        KeyTween.ScaleTo(slime, x: 0.97f, y: 1.04f, time: 2.2f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
         for (int i = 0; i < 3; i++)
         {
             var z = b.Sprite("z" + (i + 1), "Rest/sleep_z", 1.3f, 0.2f, 20, scale: 0.6f + 0.2f * i);
