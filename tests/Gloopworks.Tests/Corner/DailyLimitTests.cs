@@ -134,6 +134,19 @@ public class DailyLimitTests
     }
 
     [Fact]
+    public void Time_frozen_behind_the_offline_panel_does_not_count()
+    {
+        var offline = new Publisher.FakeConnectivity { Answer = Platform.Services.WebResult.ConnectionError };
+        using var g = new TestGame(startScene: "mainmenu", settingsJson: Played(30, 0), connectivity: offline);
+        g.Step(5);
+        Assert.True(Gloopworks.Publisher.PanelAppOffline.Instance!.IsOffline);
+        double before = g.Corner.Limit.PlayedToday;
+        g.Step(120);
+        Assert.Equal(before, g.Corner.Limit.PlayedToday);
+        Assert.InRange(before, 1.9, 5.1);
+    }
+
+    [Fact]
     public void Ten_more_minutes_goes_back_to_the_menu_and_done_for_today_quits()
     {
         using var g = new TestGame(startScene: "mainmenu", settingsJson: Played(15, 15 * 60));
