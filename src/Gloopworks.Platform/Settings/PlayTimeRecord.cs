@@ -16,22 +16,26 @@ public sealed class PlayTimeRecord
     public const int BackwardGraceDays = 2;
     public const double DaySeconds = 24 * 3600;
 
-    readonly SortedDictionary<DateOnly, double> seconds = new();
-    readonly SortedDictionary<DateOnly, int> extraMinutes = new();
+    // Plain dictionaries: a look-up in a sorted one boxes the date, and this is asked every frame.
+    readonly Dictionary<DateOnly, double> seconds = new();
+    readonly Dictionary<DateOnly, int> extraMinutes = new();
+    // Kept by hand: asked every frame, and a walk over the days would allocate.
+    DateOnly? latest;
 
     public IReadOnlyDictionary<DateOnly, double> Seconds => seconds;
     public IReadOnlyDictionary<DateOnly, int> ExtraMinutes => extraMinutes;
 
+    /// <summary>The days with time played, oldest first.</summary>
+    public KeyValuePair<DateOnly, double>[] SecondsByDay() => [.. seconds.OrderBy(static d => d.Key)];
+    /// <summary>The days with minutes added, oldest first.</summary>
+    public KeyValuePair<DateOnly, int>[] ExtraMinutesByDay() => [.. extraMinutes.OrderBy(static d => d.Key)];
+
     /// <summary>The latest day with anything on record, or null.</summary>
-    public DateOnly? LatestDay
+    public DateOnly? LatestDay => latest;
+
+    void Saw(DateOnly day)
     {
-        get
-        {
-            DateOnly? latest = null;
-            if (seconds.Count > 0) latest = seconds.Keys.Last();
-            if (extraMinutes.Count > 0 && (latest is null || extraMinutes.Keys.Last() > latest)) latest = extraMinutes.Keys.Last();
-            return latest;
-        }
+        if (latest is null || day > latest) latest = day;
     }
 
     /// <summary>The day a moment of the wall clock counts into (see the class summary).</summary>
@@ -47,8 +51,10 @@ public sealed class PlayTimeRecord
     {
         var day = DayOf(now);
         if (!double.IsFinite(played) || played <= 0) return day;
+        bool known = seconds.ContainsKey(day);
         seconds[day] = Math.Min(DaySeconds, SecondsOn(day) + played);
-        Prune();
+        Saw(day);
+        if (!known) Prune();
         return day;
     }
 
@@ -58,6 +64,7 @@ public sealed class PlayTimeRecord
         if (minutes <= 0) return;
         var day = DayOf(now);
         extraMinutes[day] = (int)Math.Min(DaySeconds / 60, (long)ExtraMinutesOn(day) + minutes);
+        Saw(day);
         Prune();
     }
 
@@ -78,13 +85,22 @@ public sealed class PlayTimeRecord
     }
 
     /// <summary>Puts a day read from the file back (a value out of range is the caller's to drop).</summary>
-    public void SetSeconds(DateOnly day, double value) => seconds[day] = Math.Clamp(value, 0, DaySeconds);
-    public void SetExtraMinutes(DateOnly day, int value) => extraMinutes[day] = Math.Clamp(value, 0, (int)(DaySeconds / 60));
+    public void SetSeconds(DateOnly day, double value)
+    {
+        seconds[day] = Math.Clamp(value, 0, DaySeconds);
+        Saw(day);
+    }
+
+    public void SetExtraMinutes(DateOnly day, int value)
+    {
+        extraMinutes[day] = Math.Clamp(value, 0, (int)(DaySeconds / 60));
+        Saw(day);
+    }
 
     /// <summary>Keeps the latest days only (the file stays small whatever the clock did).</summary>
     public void Prune()
     {
-        while (seconds.Count > DaysKept) seconds.Remove(seconds.Keys.First());
-        while (extraMinutes.Count > DaysKept) extraMinutes.Remove(extraMinutes.Keys.First());
+        while (seconds.Count > DaysKept) seconds.Remove(seconds.Keys.Min());
+        while (extraMinutes.Count > DaysKept) extraMinutes.Remove(extraMinutes.Keys.Min());
     }
 }

@@ -349,12 +349,12 @@ public sealed class SettingsFile
                 w.WriteRawValue(json, skipInputValidation: true);
             }
             w.WriteStartObject(PlaySecondsKey);
-            foreach (var (day, s) in PlayTime.Seconds) w.WriteNumber(day.ToString(DayFormat, CultureInfo.InvariantCulture), Math.Round(s, 1));
+            foreach (var (day, s) in PlayTime.SecondsByDay()) w.WriteNumber(day.ToString(DayFormat, CultureInfo.InvariantCulture), Math.Round(s, 1));
             w.WriteEndObject();
             if (PlayTime.ExtraMinutes.Count > 0)
             {
                 w.WriteStartObject(ExtraMinutesKey);
-                foreach (var (day, m) in PlayTime.ExtraMinutes) w.WriteNumber(day.ToString(DayFormat, CultureInfo.InvariantCulture), m);
+                foreach (var (day, m) in PlayTime.ExtraMinutesByDay()) w.WriteNumber(day.ToString(DayFormat, CultureInfo.InvariantCulture), m);
                 w.WriteEndObject();
             }
             w.WriteEndObject();

@@ -84,7 +84,19 @@ public sealed class DailyLimit : IOverlay
         return RestScene;
     }
 
-    static bool InLevel(string scene) => SceneCatalog.Find(scene)?.Level is not null;
+    string levelAsked = "";
+    bool levelAnswer;
+
+    /// <summary>Whether a scene is a level (asked every frame: the last answer is kept).</summary>
+    bool InLevel(string scene)
+    {
+        if (!ReferenceEquals(scene, levelAsked))
+        {
+            levelAsked = scene;
+            levelAnswer = SceneCatalog.Find(scene)?.Level is not null;
+        }
+        return levelAnswer;
+    }
 
     // ---------------------------------------------------------------- IOverlay
 

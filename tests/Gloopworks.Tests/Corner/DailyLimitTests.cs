@@ -133,6 +133,31 @@ public class DailyLimitTests
         Assert.InRange(reread.PlayTime.SecondsOn(new DateOnly(2026, 12, 23)), 60 + 9.9, 60 + 30.2);
     }
 
+    [Theory]
+    [InlineData("scene1", false)]   // counting, with the sand timer on show
+    [InlineData("mainmenu", false)] // counting, with the quiet button on show
+    [InlineData("mainmenu", true)]  // the corner open over the menu
+    public void A_frame_of_the_corners_overlays_allocates_nothing(string scene, bool open)
+    {
+        using var g = new TestGame(startScene: scene, settingsJson: Played(15, 15 * 60 - 200));
+        g.Step(0.5);
+        if (open) g.Corner.Panel.OpenSettings();
+        var list = new DrawList();
+        void Frame()
+        {
+            list.Clear();
+            g.Corner.Limit.Step(TestGame.Dt);
+            g.Corner.Limit.Draw(list);
+            if (!open) g.Corner.Panel.Step(TestGame.Dt);
+            g.Corner.Panel.Draw(list);
+        }
+        Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(scene == "scene1", g.Corner.Limit.TimerShown);
+    }
+
     [Fact]
     public void Time_frozen_behind_the_offline_panel_does_not_count()
     {
