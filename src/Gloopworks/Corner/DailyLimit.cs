@@ -20,8 +20,12 @@ public sealed class DailyLimit : IOverlay
     public const double WarningSeconds = 5 * 60;
     /// <summary>At most this much more play after the limit, for the level under way to end.</summary>
     public const double WindDownSeconds = 2 * 60;
-    /// <summary>The time played is written at least this often (and at each scene load).</summary>
-    const double SaveEverySeconds = 15;
+    /// <summary>
+    /// The time played is written at least this often while a scene goes on (and at each scene
+    /// load, when the limit falls, when the corner closes and at the end of the run): a killed
+    /// game loses a minute at most, and a long stay costs one small write a minute.
+    /// </summary>
+    const double SaveEverySeconds = 60;
 
     // In the top-right corner beside the mute buttons, where the levels put none of their own things.
     const float TimerW = 60, TimerH = 80;
@@ -139,6 +143,7 @@ public sealed class DailyLimit : IOverlay
         {
             Now = Phase.WindingDown;
             windDownLeft = WindDownSeconds;
+            settings.Save();
             world.Log.Info($"Play time for today is up ({settings.Values.PlayMinutesPerDay} min){(InLevel(scene) ? "; the level under way may end first" : "")}");
         }
         else if (Now == Phase.WindingDown && left > 0)
