@@ -44,6 +44,14 @@ public sealed class DailyLimit : IOverlay
         this.world = world;
         this.settings = settings;
         timerArt = world.Art.Get("sand_timer");
+        world.SceneLoaded += _ => Save();
+    }
+
+    /// <summary>Writes the time played now; the once-a-minute write counts again from here.</summary>
+    public void Save()
+    {
+        unsaved = 0;
+        settings.Save();
     }
 
     public Phase Now { get; private set; }
@@ -125,11 +133,7 @@ public sealed class DailyLimit : IOverlay
         {
             settings.PlayTime.Add(world.Services.Clock.Now, unscaledDelta);
             unsaved += unscaledDelta;
-            if (unsaved >= SaveEverySeconds)
-            {
-                unsaved = 0;
-                settings.Save();
-            }
+            if (unsaved >= SaveEverySeconds) Save();
         }
         if (TimerShown) shownFor += unscaledDelta;
         else shownFor = 0;
@@ -143,7 +147,7 @@ public sealed class DailyLimit : IOverlay
         {
             Now = Phase.WindingDown;
             windDownLeft = WindDownSeconds;
-            settings.Save();
+            Save();
             world.Log.Info($"Play time for today is up ({settings.Values.PlayMinutesPerDay} min){(InLevel(scene) ? "; the level under way may end first" : "")}");
         }
         else if (Now == Phase.WindingDown && left > 0)

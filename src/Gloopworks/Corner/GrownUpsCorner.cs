@@ -54,7 +54,6 @@ public sealed class GrownUpsCorner
         world.AddOverlay(corner.Limit);
         world.AddOverlay(corner.Panel);
         world.SceneRedirect = corner.Limit.Redirect;
-        world.SceneLoaded += _ => corner.Settings.Save();
         corner.Apply();
         return corner;
     }
@@ -117,7 +116,7 @@ public sealed class GrownUpsCorner
     }
 
     /// <summary>Writes the settings file (at the end of a run, so the last seconds played are kept).</summary>
-    public void Save() => Settings.Save();
+    public void Save() => Limit.Save();
 
     static string[] MakeProgressKeys()
     {
