@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Gloopworks.Catalog;
 using Gloopworks.Flow;
-using Gloopworks.Play;
+using Gloopworks.Bots;
 using Gloopworks;
 using Gloopworks.Platform;
 
@@ -26,6 +26,12 @@ public static class Program
             Print(PublishedStartup.Rows(quick ? 3 : 7, published).ToList());
             return 0;
         }
+        if (args.Contains("--mix"))
+        {
+            // Only the rows of the sound mix.
+            Print(MixBench.Rows(AfterLastLevel()).ToList());
+            return 0;
+        }
         if (args.Contains("--window"))
         {
             // Only the rows measured in a window.
@@ -43,6 +49,7 @@ public static class Program
         rows.Add(HeadlessSpeed("loading"));
         rows.Add(HeadlessSpeed(AfterLastLevel()));
         rows.Add(HeadlessSpeed(SceneOrder.Menu, from: LevelTable.Get(9).Scene));
+        rows.AddRange(MixBench.Rows(AfterLastLevel()));
         rows.AddRange(MonkeySoak(quick ? 1 : 2, quick ? 2400 : 10_000));
         rows.AddRange(WindowBench.Rows(quick, Levels()));
         rows.AddRange(PublishedStartup.Rows(quick ? 3 : 7, published));
@@ -67,16 +74,8 @@ public static class Program
 
     static IEnumerable<string> LoadScenes() => SceneCatalog.Rows.Select(r => r.Name);
 
-    /// <summary>
-    /// How far the built-in player can go from the start screen: the first level the build does not
-    /// have yet (a stand-in scene there), or the slime play at the end when the build has every level.
-    /// </summary>
-    static string AfterLastLevel()
-    {
-        foreach (var line in LevelTable.All)
-            if (SceneCatalog.Level(line.Level) is null) return line.Scene;
-        return LevelTable.All[^1].Scene;
-    }
+    /// <summary>Where the built-in player's whole game ends: the slime play after the last level.</summary>
+    static string AfterLastLevel() => LevelTable.All[^1].Scene;
 
     /// <summary>
     /// A level played through by the built-in player, every frame timed (update plus the draw list).
@@ -223,7 +222,6 @@ public static class Program
     {
         var (world, _) = NewWorld(from);
         world.AwaitOutsideWork = true;
-        if (!world.Scenes.Contains(until)) world.Scenes.Add(until, _ => { });
         var runner = new GameRunner(world, new GameOptions { QuitOnScene = until, MaxGameSeconds = 900 }, new AutoPlayer());
         var sw = Stopwatch.StartNew();
         runner.RunToEnd();

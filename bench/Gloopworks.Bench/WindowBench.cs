@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Gloopworks.Desktop;
-using Gloopworks.Play;
+using Gloopworks.Bots;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Bench;

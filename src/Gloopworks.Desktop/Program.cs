@@ -6,10 +6,17 @@ namespace Gloopworks.Desktop;
 /// <summary>Starts a run: parses the command line, then the window host or the headless one.</summary>
 public static class Program
 {
+    /// <summary>The exit code of a window run with no display to open the window on.</summary>
+    public const int NoDisplayExitCode = 1;
+    /// <summary>The exit code of a second copy on a data folder that another copy is using.</summary>
+    public const int AlreadyRunningExitCode = 2;
+
     public static int Main(string[] args)
     {
         // Started first thing: start-up time is measured from here.
         var sinceStart = Stopwatch.StartNew();
+        ParentConsole.AttachIfAny();
+        args = LaunchArguments.WithoutSystemWords(args);
         if (args is ["--bare-window", ..]) return BareWindow.Run(sinceStart);
         if (args is ["--art-digest", ..]) return ArtDigest.Run(DesktopPaths.ArtRoot, Console.Out);
         // The window starts opening now, hidden, while the command line is read and the game put together.
@@ -18,6 +25,22 @@ public static class Program
         if (!parsed.ShouldRun) return parsed.ExitCode;
         var host = parsed.Options!;
         if (host.Game.Headless) window?.Dispose();
+        else if (!WindowThread.CanOpenWindow())
+        {
+            // Checked before the window library is touched: without a display it would crash the process.
+            Console.Error.WriteLine("Gloopworks: there is no display to open the window on (DISPLAY is not set); run with --headless to play without a window.");
+            return NoDisplayExitCode;
+        }
+
+        // One copy at a time on a data folder; a second one ends here, having written nothing.
+        var locked = DataFolderLock.TryTake(host.Game.DataDir, out var folderLock, out var lockProblem);
+        using var heldLock = folderLock;
+        if (locked == DataFolderLock.Outcome.HeldByAnotherCopy)
+        {
+            Console.Error.WriteLine(DataFolderLock.AlreadyRunningText(host.Game.DataDir));
+            if (!host.Game.Headless) MessageWindow.Show(window, ["Gloopworks is already open.", "Only one can play at a time: look for its window."]);
+            return AlreadyRunningExitCode;
+        }
 
         Logger? log = null;
         try
@@ -26,6 +49,8 @@ public static class Program
             var sink = log;
             AppDomain.CurrentDomain.UnhandledException += (_, e) => sink.Error($"Unhandled fault: {e.ExceptionObject}");
             log.Info($"Gloopworks {GameSetup.AppVersion} ({(host.Game.Headless ? "headless" : "window")}), data in '{host.Game.DataDir}'");
+            if (locked == DataFolderLock.Outcome.Unavailable)
+                log.Warning($"The data folder cannot be locked ({lockProblem}); another copy started on it would not be stopped");
             return host.Game.Headless ? HeadlessHost.Run(host, log) : DesktopHost.Run(host, log, sinceStart, window);
         }
         catch (Exception ex)
@@ -34,6 +59,10 @@ public static class Program
             if (log is not null) log.Error(text);
             else Console.Error.WriteLine(text);
             return 1;
+        }
+        finally
+        {
+            log?.WriteRepeatCounts();
         }
     }
 }

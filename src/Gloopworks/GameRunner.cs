@@ -2,14 +2,6 @@ using Gloopworks.Platform;
 
 namespace Gloopworks;
 
-/// <summary>Something that feeds input before each frame: the built-in player, the random-input exerciser.</summary>
-public interface IInputDriver
-{
-    void BeforeFrame(World world);
-    /// <summary>True once the driver has nothing more to do (the run may end).</summary>
-    bool Finished => false;
-}
-
 /// <summary>
 /// Steps a game run frame by frame for either host: input drivers first, then the world's frame,
 /// then the quit checks (the game quit, the quit-on-scene option, the game-time guard).
@@ -43,6 +35,8 @@ public sealed class GameRunner
     public List<string> SceneHistory { get; } = new();
     public bool Done { get; private set; }
     public bool TimedOut { get; private set; }
+    /// <summary>The run ended because the scene of the quit-on-scene option had loaded (as asked).</summary>
+    public bool ReachedQuitScene { get; private set; }
 
     /// <summary>0 on a normal end, 2 when a fault was caught during the run, 3 when the run timed out.</summary>
     public int ExitCode => World.FaultCount > 0 ? 2 : TimedOut ? 3 : 0;
@@ -55,7 +49,7 @@ public sealed class GameRunner
         Driver?.BeforeFrame(World);
         World.Frame(unscaledDelta);
         if (World.QuitRequested) Done = true;
-        if (quitCountdown >= 0 && quitCountdown-- == 0) Done = true;
+        if (quitCountdown >= 0 && quitCountdown-- == 0) Done = ReachedQuitScene = true;
         if (Driver?.Finished == true && options.QuitOnScene is null) Done = true;
         if (World.Time.UnscaledTime > options.MaxGameSeconds)
         {

@@ -124,7 +124,7 @@ def round_button(name, col):
 
 
 def home():
-    s = round_button('Level11/home', MINT)
+    s = round_button('home', MINT)
     s.add(P('M40,78 L75,44 L110,78 L100,78 L100,108 L50,108 L50,78 Z', fill='#ffffff', **ol(4.5)))
     s.add(R(66, 86, 18, 22, 4, fill=PINK, **ol(3.5)))
     return s

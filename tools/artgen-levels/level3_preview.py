@@ -1,4 +1,7 @@
-import subprocess
+import os, subprocess, sys
+# Composes a preview of level 3 from PNGs rendered by tools/artgen-ui/render.sh (-o DIR) into DIR:
+# the folder given on the command line, or artifacts/artgen/png in the repository.
+png = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'artifacts', 'artgen', 'png')
 # place items (name, cx, cy) in bg coords
 items=[]
 def m(ox,oy,slime,lever,light):
@@ -24,5 +27,5 @@ for n,x,y in items:
         cmd+=['(',n+'.png','-resize','36x%d!'%h,')','-geometry','+%d+%d'%(x,y),'-composite']
     else:
         cmd+=[n+'.png','-geometry','+%d+%d'%(x,y),'-composite']
-cmd+=['/tmp/artlv/scene3.png']
-subprocess.run(cmd,check=True,cwd='/tmp/artlv/png')
+cmd+=[os.path.join(png, '..', 'scene3.png')]
+subprocess.run(cmd,check=True,cwd=png)

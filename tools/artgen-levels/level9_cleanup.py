@@ -227,7 +227,7 @@ def duster():
 
 
 def hand():
-    s = Svg('Level9/hand', 110, 120)
+    s = Svg('hand', 110, 120)
     skin = s.lin([(0, '#ffe2cf'), (1, '#f7bfa0')], 0, 0, 0, 1)
     # pointing down-left
     d = ('M30,100 L14,108 C8,110 4,104 8,98 L40,70 C30,66 30,52 40,48 C44,40 56,40 60,44 C66,38 78,40 80,48 '

@@ -5,8 +5,11 @@ level1_belt_and_popup.belt(); level1_belt_and_popup.belt_legs(); level1_belt_and
 backgrounds.bg_start(); backgrounds.bg_menu(); backgrounds.bg_loading(); backgrounds.bg_level1()
 seen = {}
 for n, w, h in lib.WRITTEN: seen[n] = (w, h)
-import os
-os.makedirs("/tmp/artgen", exist_ok=True)
-with open("/tmp/artgen/names.txt", "w") as fh:
+import os, sys
+# The list of what was drawn (name, width, height) goes to the folder given on the command line,
+# or to artifacts/artgen in the repository.
+out_dir = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "artifacts", "artgen")
+os.makedirs(out_dir, exist_ok=True)
+with open(os.path.join(out_dir, "names.txt"), "w") as fh:
     for n, (w, h) in seen.items(): fh.write(f"{n} {w} {h}\n")
 print(len(seen))

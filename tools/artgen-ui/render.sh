@@ -1,8 +1,13 @@
 #!/bin/bash
-# render given names (or all) to png
-cd "$(dirname "$0")/../../assets/art"
-mkdir -p /tmp/artgen/png
+# Renders the given pictures (names under assets/art, without .svg) to PNG for a look, into the
+# folder given with -o (default: artifacts/artgen/png in the repository).
+set -euo pipefail
+repo="$(cd "$(dirname "$0")/../.." && pwd)"
+out="$repo/artifacts/artgen/png"
+if [ "${1:-}" = "-o" ]; then out="$(realpath -m "$2")"; shift 2; fi
+mkdir -p "$out"
+cd "$repo/assets/art"
 for n in "$@"; do
-  xmllint --noout $n.svg || echo BAD $n
-  rsvg-convert -w ${W:-500} $n.svg -b '#cfc6d8' > /tmp/artgen/png/$(echo $n|tr / _).png
+  xmllint --noout "$n.svg" || echo "BAD $n"
+  rsvg-convert -w "${W:-500}" "$n.svg" -b '#cfc6d8' > "$out/$(echo "$n" | tr / _).png"
 done

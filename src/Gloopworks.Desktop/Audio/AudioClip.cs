@@ -1,78 +1,67 @@
-using System.Buffers.Binary;
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
+using Gloopworks.Platform;
 namespace Gloopworks.Desktop.Audio;
 
 /// <summary>
-/// One synthesised clip on the audio device: a small pool of voices (the sound and its aliases,
-/// sharing one buffer) for one-shot effects, and the clip as WAV bytes in native memory for
-/// streams (loops and music), which read it while they play.
+/// One synthesised clip, ready to mix: its samples as floats (full scale 1) and how loud each
+/// stretch of it is, so the mixer can tell which of its voices is the quietest right now.
+/// An effect whose loudest moment (400 ms, as a meter reads it) is above
+/// <see cref="LoudestEffectLufs"/> is brought down to it, so no jingle stands out of the others by
+/// far; quieter ones are left as made. A tune is taken as it is.
 /// </summary>
-internal sealed unsafe class AudioClip : IDisposable
+internal sealed class AudioClip
 {
-    public const int MaxVoices = 4;
+    /// <summary>Samples per stretch of the loudness outline.</summary>
+    public const int Stretch = 1024;
 
-    readonly short[] samples;
-    readonly Sound[] pool = new Sound[MaxVoices];
-    readonly int[] owner = new int[MaxVoices];
-    int poolCount;
-    byte* wav;
+    /// <summary>The loudest an effect may be at its loudest moment, at volume 1, before the mixer's gains.</summary>
+    public const double LoudestEffectLufs = -17;
 
-    public AudioClip(string name, short[] samples)
+    readonly float[] outline;
+
+    public AudioClip(string name, ReadOnlySpan<short> pcm, bool effect = true)
     {
         Name = name;
-        this.samples = samples;
+        // An empty clip still plays (a moment of silence), so a voice of it behaves like any other.
+        Samples = new float[Math.Max(1, pcm.Length)];
+        for (int i = 0; i < pcm.Length; i++) Samples[i] = pcm[i] * (1f / 32768f);
+        if (effect)
+        {
+            // Measured over 400 ms even when shorter, as the ear hears a short tap: softer than a
+            // long sound of the same level, so taps are never brought down.
+            int window = (int)(0.4 * AudioMixer.SampleRate);
+            var padded = Samples.Length >= window ? Samples : Samples.Concat(new float[window - Samples.Length]).ToArray();
+            double loudest = Loudness.Loudest(padded, AudioMixer.SampleRate, 0.4).Lufs;
+            if (loudest > LoudestEffectLufs)
+            {
+                Trim = (float)Math.Pow(10, (LoudestEffectLufs - loudest) / 20);
+                for (int i = 0; i < Samples.Length; i++) Samples[i] *= Trim;
+            }
+        }
+        outline = new float[(Samples.Length + Stretch - 1) / Stretch];
+        for (int i = 0; i < Samples.Length; i++)
+        {
+            float a = Math.Abs(Samples[i]);
+            if (a > outline[i / Stretch]) outline[i / Stretch] = a;
+        }
+    }
+
+    /// <summary>Makes a clip by the synthesiser's name for it ("click"; "music:menu" for a tune).</summary>
+    public static AudioClip Synthesise(string name) => Synthesise(name, null);
+
+    /// <summary>Like <see cref="Synthesise(string)"/>, an unknown name reported in <paramref name="log"/>.</summary>
+    public static AudioClip Synthesise(string name, Logger? log)
+    {
+        bool tune = name.StartsWith(MixerOutput.MusicPrefix, StringComparison.Ordinal);
+        short[] pcm = tune ? SoundSynth.RenderMusic(name[MixerOutput.MusicPrefix.Length..], log) : SoundSynth.Render(name, log);
+        return new AudioClip(name, pcm, effect: !tune);
     }
 
     public string Name { get; }
-    public int WavLength { get; private set; }
+    public float[] Samples { get; }
+    public int Length => Samples.Length;
+    /// <summary>The gain the clip was brought down by (1 when it was not).</summary>
+    public float Trim { get; } = 1;
 
-    /// <summary>A pool slot for a new voice: a free one, a new alias, or the oldest voice's.</summary>
-    public int TakeSlot()
-    {
-        for (int i = 0; i < poolCount; i++)
-            if (!Raylib.IsSoundPlaying(pool[i])) return i;
-        if (poolCount == 0)
-        {
-            fixed (short* p = samples)
-            {
-                var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1, Data = p };
-                pool[0] = Raylib.LoadSoundFromWave(wave);
-            }
-            return poolCount++;
-        }
-        if (poolCount < MaxVoices)
-        {
-            pool[poolCount] = Raylib.LoadSoundAlias(pool[0]);
-            return poolCount++;
-        }
-        int oldest = 0;
-        for (int i = 1; i < poolCount; i++) if (owner[i] < owner[oldest]) oldest = i;
-        Raylib.StopSound(pool[oldest]);
-        return oldest;
-    }
-
-    public Sound Slot(int i) => pool[i];
-    public int OwnerOf(int i) => owner[i];
-    public void SetOwner(int i, int voice) => owner[i] = voice;
-
-    /// <summary>The clip as a mono 16-bit WAV file in native memory (made once).</summary>
-    public byte* Wav()
-    {
-        if (wav is not null) return wav;
-        WavLength = SoundSynth.WavBytes(samples.Length);
-        wav = (byte*)NativeMemory.Alloc((nuint)WavLength);
-        SoundSynth.EncodeWav(samples, new Span<byte>(wav, WavLength));
-        return wav;
-    }
-
-    /// <summary>Frees the pool and the WAV bytes; streams reading them must be unloaded first.</summary>
-    public void Dispose()
-    {
-        for (int i = poolCount - 1; i >= 1; i--) Raylib.UnloadSoundAlias(pool[i]);
-        if (poolCount > 0) Raylib.UnloadSound(pool[0]);
-        poolCount = 0;
-        if (wav is not null) { NativeMemory.Free(wav); wav = null; }
-    }
+    /// <summary>The peak of the stretch that holds sample <paramref name="at"/>.</summary>
+    public float LevelAt(int at) => outline[Math.Clamp(at, 0, Samples.Length - 1) / Stretch];
 }

@@ -5,7 +5,8 @@ using static Gloopworks.Desktop.Audio.SynthKit;
 namespace Gloopworks.Desktop.Audio;
 
 /// <summary>
-/// Every sound effect in the game, made from code at start-up (there are no audio files).
+/// Every sound effect in the game, made from code (there are no audio files); those the scenes
+/// play are made at start-up (<see cref="MixerOutput.GameSounds"/>), any other when first asked for.
 /// Output is mono 16-bit PCM at <see cref="SampleRate"/>, the same every run, and each call
 /// returns a fresh array. Effects peak between -3.5 and -11 dBFS, balanced by ear-loudness
 /// (soft taps lower); music peaks at -8 dBFS. Nothing is shared between calls, so clips may be
@@ -25,11 +26,8 @@ public static class SoundSynth
 
     public static IReadOnlyList<string> ClipNames { get; } = Array.AsReadOnly(names);
 
-    /// <summary>Where unknown names are reported; the host attaches the game log.</summary>
-    public static Logger? Log { get; set; }
-
-    /// <summary>Renders one effect. An unknown name gets a soft blip and a log line, never an exception.</summary>
-    public static short[] Render(string clip)
+    /// <summary>Renders one effect. An unknown name gets a soft blip and a line in <paramref name="log"/>, never an exception.</summary>
+    public static short[] Render(string clip, Logger? log = null)
     {
         switch (clip)
         {
@@ -61,13 +59,13 @@ public static class SoundSynth
             case "tick": return Tick();
             case "error": return UhOh();
             default:
-                Log?.Warning($"audio: no sound called '{clip}', playing a blip instead");
+                log?.Warning($"audio: no sound called '{clip}', playing a blip instead");
                 return Blip();
         }
     }
 
     /// <summary>Renders a music loop whose end runs straight into its start. Unknown tunes play "menu".</summary>
-    public static short[] RenderMusic(string tune)
+    public static short[] RenderMusic(string tune, Logger? log = null)
     {
         switch (tune)
         {
@@ -75,7 +73,7 @@ public static class SoundSynth
             case "level": return MusicSynth.Level();
             case "lullaby": return LullabySynth.Render();
             default:
-                Log?.Warning($"audio: no tune called '{tune}', playing menu instead");
+                log?.Warning($"audio: no tune called '{tune}', playing menu instead");
                 return MusicSynth.Menu();
         }
     }
@@ -117,10 +115,12 @@ public static class SoundSynth
 
     static short[] Click()
     {
-        var b = Buf(0.06);
-        Tone(b, 0, 0.05, 1500, 700, 1f, attack: 0.0008, decay: 0.010);
-        NoiseHit(b, 0, 0.25f, 0.0005, 0.004, 1200, 5000, 11);
-        return ToPcm(b, -10, fadeIn: 0.0005, fadeOut: 0.005);
+        // A bright wooden tap: pitched above the tunes' marimba and bass, so it is heard over them.
+        var b = Buf(0.07);
+        Tone(b, 0, 0.06, 2400, 1200, 1f, attack: 0.0008, decay: 0.025);
+        Tone(b, 0, 0.03, 4800, 3000, 0.3f, attack: 0.0005, decay: 0.006);
+        NoiseHit(b, 0, 0.3f, 0.0005, 0.004, 2000, 7000, 11);
+        return ToPcm(b, -3.5, fadeIn: 0.0005, fadeOut: 0.005);
     }
 
     static short[] Pop()

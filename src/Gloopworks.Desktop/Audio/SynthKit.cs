@@ -532,5 +532,8 @@ internal static class SynthKit
             Mix(buf, buf.AsSpan(from, Math.Min(length, buf.Length - from)), 0);
     }
 
-    static short ClampToShort(double v) => (short)Math.Clamp(Math.Round(v), -32766, 32766);
+    static short ClampToShort(double v) => (short)Math.Clamp(Math.Round(v), -PcmLimit, PcmLimit);
+
+    /// <summary>The largest sample a finished clip may hold; a sample there was clipped.</summary>
+    public const short PcmLimit = 32766;
 }

@@ -14,9 +14,9 @@ public interface IAudioOutput
     bool MusicMuted { get; set; }
     bool SoundMuted { get; set; }
     /// <summary>The music volume setting, 0 to 1 (1 at start); a mute silences it without changing it.</summary>
-    float MusicVolume { get => 1f; set { } }
+    float MusicVolume { get; set; }
     /// <summary>The sound-effects volume setting, 0 to 1 (1 at start); a mute silences it without changing it.</summary>
-    float SoundVolume { get => 1f; set { } }
+    float SoundVolume { get; set; }
     /// <summary>Called once a frame by the host.</summary>
     void Update(float unscaledDelta) { }
 }

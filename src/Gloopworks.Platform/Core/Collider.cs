@@ -18,6 +18,18 @@ public sealed class Collider : Component
 
     internal int Slot = -1;
 
+    /// <summary>
+    /// Adds a box collider the size of the object's picture: its sprite's drawn size (world units)
+    /// or its canvas image's size (canvas units), or <paramref name="size"/> when given; one unit
+    /// square for an object with neither.
+    /// </summary>
+    public static Collider Fit(GameObject go, Vector2? size = null, bool trigger = false, Vector2? center = null)
+    {
+        var s = size ?? go.GetComponent<SpriteRenderer>()?.DrawSize ?? go.GetComponent<CanvasImage>()?.Size ?? Vector2.One;
+        var c = center ?? Vector2.Zero;
+        return go.AddComponent(new Collider { Size = new Vector3(s.X, s.Y, 1), Center = new Vector3(c.X, c.Y, 0), IsTrigger = trigger });
+    }
+
     protected internal override void OnEnable() => World.Colliders.Add(this);
     protected internal override void OnDisable() => World.Colliders.Remove(this);
 

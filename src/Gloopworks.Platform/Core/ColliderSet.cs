@@ -42,8 +42,8 @@ public sealed class ColliderSet
                 var key = (t.Slot, o.Slot);
                 bool now = t.Overlaps(o);
                 bool was = touching.Contains(key);
-                if (now && !was) { touching.Add(key); Send(t, o, 0); }
-                else if (now) Send(t, o, 1);
+                if (now && !was) { touching.Add(key); Send(t, o, TriggerEventKind.Enter); }
+                else if (now) Send(t, o, TriggerEventKind.Stay);
                 if (!t.IsActiveAndEnabled) break;
             }
         }
@@ -58,17 +58,17 @@ public sealed class ColliderSet
         foreach (var key in stale)
         {
             touching.Remove(key);
-            if (byId.TryGetValue(key.Item1, out var a) && byId.TryGetValue(key.Item2, out var b)) Send(a, b, 2);
+            if (byId.TryGetValue(key.Item1, out var a) && byId.TryGetValue(key.Item2, out var b)) Send(a, b, TriggerEventKind.Exit);
         }
     }
 
-    void Send(Collider trigger, Collider other, int kind)
+    void Send(Collider trigger, Collider other, TriggerEventKind kind)
     {
         Deliver(trigger.GameObject, other, kind);
         Deliver(other.GameObject, trigger, kind);
     }
 
-    void Deliver(GameObject to, Collider other, int kind)
+    void Deliver(GameObject to, Collider other, TriggerEventKind kind)
     {
         if (to.IsDestroyed) return;
         handlers.Clear();
@@ -77,14 +77,18 @@ public sealed class ColliderSet
         {
             var h = handlers[i];
             var c = (Component)h;
+            // Only enabled handlers hear the trigger (the rule on ITriggerHandler).
             if (!c.IsActiveAndEnabled) continue;
             try
             {
-                if (kind == 0) h.OnTriggerEnter(other);
-                else if (kind == 1) h.OnTriggerStay(other);
-                else h.OnTriggerExit(other);
+                switch (kind)
+                {
+                    case TriggerEventKind.Enter: h.OnTriggerEnter(other); break;
+                    case TriggerEventKind.Stay: h.OnTriggerStay(other); break;
+                    case TriggerEventKind.Exit: h.OnTriggerExit(other); break;
+                }
             }
-            catch (Exception ex) { world.ReportFault(c, kind == 0 ? "OnTriggerEnter" : kind == 1 ? "OnTriggerStay" : "OnTriggerExit", ex); }
+            catch (Exception ex) { world.ReportFault(c, "OnTrigger" + kind, ex); }
         }
     }
 

@@ -77,8 +77,6 @@ public abstract class Component
 
     /// <summary>Starts a timed routine; its first step runs at once, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => World.Routines.Start(this, routine);
-    public void StopRoutine(Routine? routine) => routine?.Stop();
-    public void StopAllRoutines() => World.Routines.StopAll(this);
 
     /// <summary>Destroys this component at the end of the frame (its callbacks stop at once).</summary>
     public void DestroySelf() => World.Destroy(this);

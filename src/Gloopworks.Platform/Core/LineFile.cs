@@ -4,10 +4,15 @@ namespace Gloopworks.Platform;
 /// A text file that grows by whole lines (the log, analytics). Every line in it is whole or absent:
 /// an append that fails part-way (a full disk) is cut back off, and an append to a file that does
 /// not end in a line break (torn by an earlier run, or by another writer) starts on a fresh line.
-/// The file stays open between appends and is opened again after a failure.
+/// The file stays open between appends and is opened again after a failure. With
+/// <see cref="RotateAtBytes"/> set, a file that would grow past it is renamed to
+/// <c>&lt;name&gt;.1</c> (replacing the one before) and a new file begins, so the two stay small.
 /// </summary>
 public sealed class LineFile(string path) : IDisposable
 {
+    /// <summary>The suffix of the one previous file kept by rotation.</summary>
+    public const string PreviousSuffix = ".1";
+
     static readonly byte[] NewLine = "\n"u8.ToArray();
 
     FileStream? stream;
@@ -16,11 +21,20 @@ public sealed class LineFile(string path) : IDisposable
 
     public string FilePath { get; } = Path.GetFullPath(path);
 
+    /// <summary>Start a new file before one would grow past this many bytes (0: never).</summary>
+    public long RotateAtBytes { get; init; }
+
     /// <summary>Appends <paramref name="line"/>, which ends in its line break. Throws what the file system throws, with nothing half written left behind.</summary>
     public void Append(ReadOnlySpan<byte> line)
     {
         var fs = stream ??= Open();
         long before = fs.Seek(0, SeekOrigin.End);
+        if (RotateAtBytes > 0 && before > 0 && before + line.Length > RotateAtBytes)
+        {
+            Rotate();
+            fs = stream = Open();
+            before = fs.Seek(0, SeekOrigin.End);
+        }
         try
         {
             if (!endsWhole && before > 0 && !EndsInLineBreak(fs, before)) fs.Write(NewLine);
@@ -36,6 +50,14 @@ public sealed class LineFile(string path) : IDisposable
             Close();
             throw;
         }
+    }
+
+    /// <summary>Closes the full file and moves it to the previous one's place (when it cannot move, the file grows on).</summary>
+    void Rotate()
+    {
+        Close();
+        try { File.Move(FilePath, FilePath + PreviousSuffix, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
     }
 
     FileStream Open()

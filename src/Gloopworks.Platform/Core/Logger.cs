@@ -3,47 +3,11 @@ using System.Text;
 
 namespace Gloopworks.Platform;
 
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>One log line as written: the game time it was written at, its level and its text.</summary>
-public readonly record struct LogLine(double GameTime, LogLevel Level, string Text)
-{
-    /// <summary>The line as written to the console and the file: control characters in the text are escaped, so no value can start a line of its own.</summary>
-    public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"[{GameTime,9:0.000}] {LevelTag(Level)} {Escaped(Text)}");
-
-    /// <summary>The text with line breaks, NUL, terminal escapes and other control characters written as \n, \0, \u001b ...</summary>
-    public static string Escaped(string text)
-    {
-        int first = 0;
-        while (first < text.Length && !IsControl(text[first])) first++;
-        if (first == text.Length) return text;
-        var sb = new StringBuilder(text.Length + 16).Append(text, 0, first);
-        for (int i = first; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (!IsControl(c)) { sb.Append(c); continue; }
-            sb.Append(c switch
-            {
-                '\n' => "\\n",
-                '\r' => "\\r",
-                '\t' => "\\t",
-                '\0' => "\\0",
-                _ => "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture),
-            });
-        }
-        return sb.ToString();
-    }
-
-    // C0 and C1 controls, DEL, and the Unicode line and paragraph separators.
-    static bool IsControl(char c) => c < ' ' || (c >= '\u007f' && c <= '\u009f') || c == '\u2028' || c == '\u2029';
-
-    static string LevelTag(LogLevel l) => l switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
-}
-
 /// <summary>
 /// The game's log. Every line carries the game time in front of it. Lines go to every sink;
 /// the last lines are kept in memory so tests and the random-input exerciser can read them.
+/// A warning with the very text of an earlier one reaches the sinks only once, and its count at
+/// the end of the run (<see cref="WriteRepeatCounts"/>).
 /// </summary>
 public sealed class Logger
 {
@@ -70,10 +34,55 @@ public sealed class Logger
         {
             if (recent.Count >= KeepLines) recent.RemoveRange(0, KeepLines / 4);
             recent.Add(line);
-            foreach (var s in sinks)
+            if (level == LogLevel.Warning && IsRepeat(text)) return;
+            ToSinks(line);
+        }
+    }
+
+    void ToSinks(LogLine line)
+    {
+        foreach (var s in sinks)
+        {
+            try { s(line); } catch (IOException) { /* a full disk must not stop the game */ }
+        }
+    }
+
+    // Warnings written so far, by text, with how many times each came again unwritten.
+    readonly Dictionary<string, int> warnings = new(StringComparer.Ordinal);
+    // Beyond this many different warnings they are all written: the table stays small.
+    const int MaxTrackedWarnings = 4096;
+
+    /// <summary>Whether the warning was written before (then it is only counted).</summary>
+    bool IsRepeat(string text)
+    {
+        if (warnings.TryGetValue(text, out int again))
+        {
+            warnings[text] = again + 1;
+            return true;
+        }
+        if (warnings.Count < MaxTrackedWarnings) warnings[text] = 0;
+        return false;
+    }
+
+    /// <summary>The line that counts a warning's repeats: the warning's text and this.</summary>
+    public static string RepeatedText(int again) => string.Create(CultureInfo.InvariantCulture, $" (repeated {again} more times this run)");
+
+    /// <summary>
+    /// A warning that comes again is written only the first time (every one is still kept in
+    /// <see cref="Lines"/>); this writes one line for each that came again, with how often, and
+    /// starts counting afresh. The hosts call it as the run ends.
+    /// </summary>
+    public void WriteRepeatCounts()
+    {
+        lock (gate)
+        {
+            foreach (var (text, again) in warnings.Where(w => w.Value > 0).ToArray())
             {
-                try { s(line); } catch (IOException) { /* a full disk must not stop the game */ }
+                var line = new LogLine(Clock(), LogLevel.Warning, text + RepeatedText(again));
+                recent.Add(line);
+                ToSinks(line);
             }
+            warnings.Clear();
         }
     }
 
@@ -85,13 +94,14 @@ public sealed class Logger
     public void Clear() { lock (gate) recent.Clear(); }
 
     /// <summary>
-    /// A sink that appends lines to a text file, each whole (see <see cref="LineFile"/>). When the
+    /// A sink that appends lines to a text file, each whole (see <see cref="LineFile"/>), starting a
+    /// new file past <paramref name="rotateAtBytes"/> (0: never). When the
     /// file cannot be written, <paramref name="complaints"/> (standard error unless given) hears it
     /// once, and again only after the file has worked once more.
     /// </summary>
-    public static Action<LogLine> FileSink(string path, TextWriter? complaints = null)
+    public static Action<LogLine> FileSink(string path, TextWriter? complaints = null, long rotateAtBytes = 0)
     {
-        var file = new LineFile(path);
+        var file = new LineFile(path) { RotateAtBytes = rotateAtBytes };
         bool complained = false;
         return line =>
         {

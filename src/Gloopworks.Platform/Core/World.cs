@@ -153,16 +153,6 @@ public sealed class World
         return o;
     }
 
-    public GameObject? FindWithTag(string tag)
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy) return o;
-        }
-        return null;
-    }
-
     public T? FindObjectOfType<T>() where T : Component
     {
         for (int i = 0; i < objects.Count; i++)
@@ -199,7 +189,7 @@ public sealed class World
         destroyQueue.Add(go);
     }
 
-    void MarkDestroyed(GameObject go)
+    static void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
         foreach (var c in go.Components) c.IsDestroyed = true;

@@ -73,7 +73,7 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
         if (heldCollider is not null && world.Input.PointerHeld)
         {
             if (heldCollider.GameObject.IsDestroyed) heldCollider = null;
-            else SendMouse(heldCollider.GameObject, 1);
+            else SendMouse(heldCollider.GameObject, MouseEventKind.Drag);
         }
     }
 
@@ -84,14 +84,14 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
         if (heldCollider is { } col)
         {
             heldCollider = null;
-            if (!col.GameObject.IsDestroyed) SendMouse(col.GameObject, 2);
+            if (!col.GameObject.IsDestroyed) SendMouse(col.GameObject, MouseEventKind.Up);
         }
         if (heldCanvas is { } c)
         {
             heldCanvas = null;
             var d = new PointerData(world.Input.PointerX, world.Input.PointerY, 0, 0);
-            SendCanvas(c, 4, d);
-            if (canvasDragging) SendCanvas(c, 3, d);
+            SendCanvas(c, CanvasEventKind.PointerUp, d);
+            if (canvasDragging) SendCanvas(c, CanvasEventKind.EndDrag, d);
             canvasDragging = false;
         }
     }
@@ -103,14 +103,14 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
         heldCanvas = PickCanvas(cx, cy);
         if (heldCanvas is not null)
         {
-            SendCanvas(heldCanvas, 0, new PointerData(e.X, e.Y, cx, cy));
+            SendCanvas(heldCanvas, CanvasEventKind.PointerDown, new PointerData(e.X, e.Y, cx, cy));
             return;
         }
         var cam = world.MainCamera;
         if (cam is null) return;
         var wp = cam.ScreenToWorldPoint(new Vector3(e.X, e.Y, 0));
         heldCollider = PickWorld(wp.X, wp.Y);
-        if (heldCollider is not null) SendMouse(heldCollider.GameObject, 0);
+        if (heldCollider is not null) SendMouse(heldCollider.GameObject, MouseEventKind.Down);
     }
 
     void PointerMove(PointerEvent e, float cx, float cy)
@@ -119,13 +119,13 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
         if (!canvasDragging && MathF.Abs(e.X - downX) + MathF.Abs(e.Y - downY) >= DragThreshold)
         {
             canvasDragging = true;
-            SendCanvas(heldCanvas, 1, new PointerData(e.X, e.Y, cx, cy));
+            SendCanvas(heldCanvas, CanvasEventKind.BeginDrag, new PointerData(e.X, e.Y, cx, cy));
             lastX = downX; lastY = downY;
         }
         if (!canvasDragging) return;
         var d = new PointerData(e.X, e.Y, cx, cy, e.X - lastX, e.Y - lastY);
         lastX = e.X; lastY = e.Y;
-        SendCanvas(heldCanvas, 2, d);
+        SendCanvas(heldCanvas, CanvasEventKind.Drag, d);
     }
 
     void PointerUp(PointerEvent e, float cx, float cy)
@@ -135,9 +135,9 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
             var c = heldCanvas;
             heldCanvas = null;
             var d = new PointerData(e.X, e.Y, cx, cy);
-            SendCanvas(c, 4, d);
-            if (canvasDragging) SendCanvas(c, 3, d);
-            else if (c.Contains(cx, cy)) SendCanvas(c, 5, d);
+            SendCanvas(c, CanvasEventKind.PointerUp, d);
+            if (canvasDragging) SendCanvas(c, CanvasEventKind.EndDrag, d);
+            else if (c.Contains(cx, cy)) SendCanvas(c, CanvasEventKind.PointerClick, d);
             canvasDragging = false;
             return;
         }
@@ -145,11 +145,11 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
         var col = heldCollider;
         heldCollider = null;
         if (col.GameObject.IsDestroyed) return;
-        SendMouse(col.GameObject, 2);
+        SendMouse(col.GameObject, MouseEventKind.Up);
         var cam = world.MainCamera;
         if (cam is null) return;
         var wp = cam.ScreenToWorldPoint(new Vector3(e.X, e.Y, 0));
-        if (col.IsActiveAndEnabled && col.Contains(wp.X, wp.Y) && PickWorld(wp.X, wp.Y) == col) SendMouse(col.GameObject, 3);
+        if (col.IsActiveAndEnabled && col.Contains(wp.X, wp.Y) && PickWorld(wp.X, wp.Y) == col) SendMouse(col.GameObject, MouseEventKind.UpAsButton);
     }
 
     /// <summary>The enabled collider under a world point that is drawn on top.</summary>
@@ -170,7 +170,7 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
         return best;
     }
 
-    bool HasMouseHandler(GameObject go)
+    static bool HasMouseHandler(GameObject go)
     {
         var cs = go.Components;
         for (int i = 0; i < cs.Count; i++) if (cs[i] is IMouseHandler && !cs[i].IsDestroyed) return true;
@@ -193,7 +193,8 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
         return best;
     }
 
-    void SendMouse(GameObject go, int kind)
+    // Only enabled handlers hear the pointer (the rule on IMouseHandler).
+    void SendMouse(GameObject go, MouseEventKind kind)
     {
         mouseHandlers.Clear();
         go.GetComponents(mouseHandlers);
@@ -201,22 +202,23 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
         {
             var h = mouseHandlers[i];
             var c = (Component)h;
-            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
+            if (!c.IsActiveAndEnabled) continue;
             try
             {
                 switch (kind)
                 {
-                    case 0: h.OnMouseDown(); break;
-                    case 1: h.OnMouseDrag(); break;
-                    case 2: h.OnMouseUp(); break;
-                    default: h.OnMouseUpAsButton(); break;
+                    case MouseEventKind.Down: h.OnMouseDown(); break;
+                    case MouseEventKind.Drag: h.OnMouseDrag(); break;
+                    case MouseEventKind.Up: h.OnMouseUp(); break;
+                    case MouseEventKind.UpAsButton: h.OnMouseUpAsButton(); break;
                 }
             }
-            catch (Exception ex) { world.ReportFault(c, kind switch { 0 => "OnMouseDown", 1 => "OnMouseDrag", 2 => "OnMouseUp", _ => "OnMouseUpAsButton" }, ex); }
+            catch (Exception ex) { world.ReportFault(c, "OnMouse" + kind, ex); }
         }
     }
 
-    void SendCanvas(CanvasImage target, int kind, PointerData d)
+    // Only enabled handlers hear the pointer (the rule on ICanvasPointerHandler).
+    void SendCanvas(CanvasImage target, CanvasEventKind kind, PointerData d)
     {
         canvasHandlers.Clear();
         target.GameObject.GetComponents(canvasHandlers);
@@ -229,12 +231,12 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
             {
                 switch (kind)
                 {
-                    case 0: h.OnPointerDown(d); break;
-                    case 1: h.OnBeginDrag(d); break;
-                    case 2: h.OnDrag(d); break;
-                    case 3: h.OnEndDrag(d); break;
-                    case 4: h.OnPointerUp(d); break;
-                    default: h.OnPointerClick(d); break;
+                    case CanvasEventKind.PointerDown: h.OnPointerDown(d); break;
+                    case CanvasEventKind.BeginDrag: h.OnBeginDrag(d); break;
+                    case CanvasEventKind.Drag: h.OnDrag(d); break;
+                    case CanvasEventKind.EndDrag: h.OnEndDrag(d); break;
+                    case CanvasEventKind.PointerUp: h.OnPointerUp(d); break;
+                    case CanvasEventKind.PointerClick: h.OnPointerClick(d); break;
                 }
             }
             catch (Exception ex) { world.ReportFault(c, "canvas pointer", ex); }

@@ -1,8 +1,5 @@
 namespace Gloopworks.Platform;
 
-/// <summary>A named clip of pictures played at a frame rate.</summary>
-public sealed record SpriteClip(string Name, Sprite[] Frames, float Fps = 8f, bool Loop = true);
-
 /// <summary>
 /// The toolkit's sprite animator: plays named clips of pictures on the sprite renderer of its object.
 /// </summary>

@@ -14,18 +14,14 @@ public sealed class TapButton : Component, IMouseHandler
 
     public event Action? Tapped;
 
-    void IMouseHandler.OnMouseDown()
-    {
-        if (!IsActiveAndEnabled) return;
-        SetPressed(true);
-    }
+    // Only an enabled button hears the pointer; switching it off lets go of the press (OnDisable).
+    void IMouseHandler.OnMouseDown() => SetPressed(true);
 
     void IMouseHandler.OnMouseUp() => SetPressed(false);
 
     void IMouseHandler.OnMouseUpAsButton()
     {
         SetPressed(false);
-        if (!IsActiveAndEnabled) return;
         var col = GameObject.GetComponent<Collider>();
         if (col is null || !col.IsActiveAndEnabled) return;
         OnTap?.Invoke();

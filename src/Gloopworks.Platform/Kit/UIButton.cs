@@ -25,7 +25,6 @@ public sealed class UIButton : Component, ICanvasPointerHandler
     }
 
     public void AddListener(Action listener) { listeners.Add(listener); dirty = true; }
-    public void RemoveListener(Action listener) { listeners.Remove(listener); dirty = true; }
     public void RemoveAllListeners() { listeners.Clear(); dirty = true; }
     public int ListenerCount => listeners.Count;
 

@@ -1,14 +1,5 @@
 namespace Gloopworks.Platform;
 
-/// <summary>What a keyframe track animates.</summary>
-public enum AnimProperty { ScaleX, ScaleY, Scale, PositionX, PositionY, RotationZ, Alpha }
-
-/// <summary>A track: (time, value) keys, interpolated smoothly between them.</summary>
-public sealed record AnimTrack(AnimProperty Property, params (float time, float value)[] Keys);
-
-/// <summary>An editor-made animation clip: tracks over a length, played once or looped.</summary>
-public sealed record AnimClip(string Name, float Length, bool Loop, params AnimTrack[] Tracks);
-
 /// <summary>
 /// Plays editor-made clips (a caption popping in, gauge bars rising, a popup bubbling open). When the
 /// component is switched on it plays its default clip from the start; <see cref="Play(string)"/> plays
@@ -53,8 +44,6 @@ public sealed class Animation : Component
         Apply(c, 0);
         return true;
     }
-
-    public void StopPlaying() => current = null;
 
     protected internal override void Update()
     {

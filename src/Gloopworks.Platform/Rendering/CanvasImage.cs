@@ -6,7 +6,7 @@ namespace Gloopworks.Platform;
 /// A picture (or a plain rounded panel when it has no sprite) on a canvas. Its object's world position
 /// is read in canvas units. As a pointer target it takes pointer events before world objects do.
 /// </summary>
-public sealed class CanvasImage : Component
+public sealed class CanvasImage : Component, IDrawable
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -18,6 +18,20 @@ public sealed class CanvasImage : Component
     internal int Seq;
 
     protected internal override void Awake() => Seq = World.NextDrawSeq();
+
+    void IDrawable.Write(DrawList list)
+    {
+        if (!IsActiveAndEnabled || Color.a <= 0.001f) return;
+        var canvas = OwnerCanvas();
+        if (canvas is null || !canvas.IsActiveAndEnabled) return;
+        var pos = Transform.Position;
+        var sc = Transform.LossyScale;
+        ref var c = ref list.Add();
+        c.Kind = Sprite is null ? DrawKind.Rect : DrawKind.Sprite; c.Space = DrawSpace.Canvas; c.Layer = 1;
+        c.Order = canvas.SortOrder * 1000 + SortingOrder; c.Seq = Seq; c.ArtId = Sprite?.Id ?? 0;
+        c.X = pos.X; c.Y = pos.Y; c.W = Size.X * sc.X; c.H = Size.Y * sc.Y; c.Color = Color; c.Radius = CornerRadius;
+        c.Rotation = Transform.WorldRotationZ;
+    }
 
     public Canvas? OwnerCanvas()
     {

@@ -1,10 +1,5 @@
 namespace Gloopworks.Platform;
 
-public enum DrawKind : byte { Sprite, Text, Rect }
-
-/// <summary>Which coordinates a command is in: world units, or canvas units (1280 x 800, origin centre, y up).</summary>
-public enum DrawSpace : byte { World, Canvas }
-
 /// <summary>One thing to draw. Made fresh each frame into a reused array; holds no allocations of its own.</summary>
 public struct DrawCommand
 {

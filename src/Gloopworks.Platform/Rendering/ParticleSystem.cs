@@ -6,7 +6,7 @@ namespace Gloopworks.Platform;
 /// A small particle effect: a burst (and optionally a steady stream) of pictures flying out from the
 /// object, fading and shrinking. Particles live in a fixed pool, so playing costs no allocation.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, IDrawable
 {
     internal struct Particle
     {
@@ -54,6 +54,24 @@ public sealed class ParticleSystem : Component
     public bool IsPlaying => emitting || Live > 0;
     public int ParticleCount => Live;
 
+    void IDrawable.Write(DrawList list)
+    {
+        if (Live == 0 || Sprite is null || !IsActiveAndEnabled) return;
+        var sp = Sprite;
+        byte layer = OverCanvas ? (byte)1 : (byte)0;
+        for (int k = 0; k < Live; k++)
+        {
+            ref var p = ref Pool[k];
+            float life = p.Age / p.Life;
+            float fade = life < 0.7f ? 1f : 1f - (life - 0.7f) / 0.3f;
+            float grow = life < 0.15f ? life / 0.15f : 1f;
+            ref var c = ref list.Add();
+            c.Kind = DrawKind.Sprite; c.Space = DrawSpace.World; c.Layer = layer; c.Order = SortingOrder; c.Seq = k;
+            c.ArtId = sp.Id; c.X = p.Pos.X; c.Y = p.Pos.Y; c.W = sp.Width * p.Size * grow; c.H = sp.Height * p.Size * grow;
+            c.Rotation = p.Angle; c.Color = p.Color.WithAlpha(p.Color.a * fade);
+        }
+    }
+
     protected internal override void Awake()
     {
         Pool = new Particle[Math.Max(1, Capacity)];
@@ -75,9 +93,6 @@ public sealed class ParticleSystem : Component
         emitting = false;
         Live = 0;
     }
-
-    /// <summary>Stops emitting but lets the live particles finish.</summary>
-    public void StopEmitting() => emitting = false;
 
     void Spawn()
     {

@@ -6,7 +6,7 @@ namespace Gloopworks.Platform;
 /// Draws a picture centred on its object, with a colour (multiplied; alpha 0 hides it) and a sorting
 /// order (higher draws on top). The toolkit's sprite kinds derive from it.
 /// </summary>
-public class SpriteRenderer : Component
+public class SpriteRenderer : Component, IDrawable
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -22,4 +22,23 @@ public class SpriteRenderer : Component
     protected internal override void Awake() => Seq = World.NextDrawSeq();
 
     public Vector2 DrawSize => Size ?? (Sprite is null ? Vector2.Zero : new Vector2(Sprite.Width, Sprite.Height));
+
+    void IDrawable.Write(DrawList list)
+    {
+        if (Sprite is null || Color.a <= 0.001f || !IsActiveAndEnabled) return;
+        var t = Transform;
+        var pos = t.Position;
+        var scale = t.LossyScale;
+        var size = DrawSize;
+        ref var c = ref list.Add();
+        c.Kind = DrawKind.Sprite; c.Space = DrawSpace.World; c.Layer = 0;
+        c.Order = SortingOrder; c.Seq = Seq; c.ArtId = Sprite.Id;
+        c.X = pos.X; c.Y = pos.Y;
+        c.W = size.X * scale.X * DrawScale; c.H = size.Y * scale.Y * DrawScale;
+        c.Rotation = t.WorldRotationZ; c.Color = Color; c.FlipX = FlipX;
+        WriteKind(ref c, size);
+    }
+
+    /// <summary>What a sprite kind adds to its command (a clip, tiles); <paramref name="size"/> is <see cref="DrawSize"/>.</summary>
+    private protected virtual void WriteKind(ref DrawCommand c, Vector2 size) { }
 }

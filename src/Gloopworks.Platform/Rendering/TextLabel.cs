@@ -1,9 +1,7 @@
 namespace Gloopworks.Platform;
 
-public enum TextAlign { Center, Left, Right }
-
 /// <summary>A line (or lines) of text centred on its object; size is the letter height in world units.</summary>
-public sealed class TextLabel : Component
+public sealed class TextLabel : Component, IDrawable
 {
     public string Text { get; set; } = "";
     public float Size { get; set; } = 0.5f;
@@ -14,4 +12,15 @@ public sealed class TextLabel : Component
     public TextAlign Align { get; set; }
     internal int Seq;
     protected internal override void Awake() => Seq = World.NextDrawSeq();
+
+    void IDrawable.Write(DrawList list)
+    {
+        if (Color.a <= 0.001f || string.IsNullOrEmpty(Text) || !IsActiveAndEnabled) return;
+        var pos = Transform.Position;
+        var sc = Transform.LossyScale;
+        ref var c = ref list.Add();
+        c.Kind = DrawKind.Text; c.Space = DrawSpace.World; c.Layer = 0; c.Order = SortingOrder; c.Seq = Seq;
+        c.X = pos.X; c.Y = pos.Y; c.H = Size * sc.Y; c.Text = Text; c.Color = Color; c.Outline = Outline; c.Align = Align;
+        c.Rotation = Transform.WorldRotationZ;
+    }
 }

@@ -6,4 +6,11 @@ public sealed class TiledSprite : SpriteRenderer
     /// <summary>Scroll of the tiles in picture widths (a moving belt, a scrolling backdrop).</summary>
     public float OffsetX { get; set; }
     public float OffsetY { get; set; }
+
+    private protected override void WriteKind(ref DrawCommand c, System.Numerics.Vector2 size)
+    {
+        if (Sprite is null || Sprite.Width <= 0 || Sprite.Height <= 0) return;
+        c.TilesX = size.X / Sprite.Width; c.TilesY = size.Y / Sprite.Height;
+        c.TileOffX = OffsetX; c.TileOffY = OffsetY;
+    }
 }

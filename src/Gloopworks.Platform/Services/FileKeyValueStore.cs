@@ -14,7 +14,8 @@ namespace Gloopworks.Platform.Services;
 /// read is moved aside to <c>&lt;name&gt;.bad-yyyyMMdd-HHmmss</c> (never deleted) and the store
 /// starts empty; a file with some values that cannot be read (text where a number belongs) is
 /// moved aside the same way, but every value that reads is kept and written back at once.
-/// Only a regular file is opened (a pipe or device at the path is set aside unopened). When the
+/// Only a regular file is read (<see cref="DataFile"/>): a pipe, a device or a folder at the path, or
+/// behind a link there, is set aside unread, and so is a folder where the temp file goes. When the
 /// folder cannot be written the store keeps working in memory, warns once, and tries again on
 /// the next change. The key-value rule itself is <see cref="KeyValueStoreBase"/>'s.
 /// </remarks>
@@ -62,6 +63,8 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         try
         {
             if (File.Exists(tempPath)) File.Delete(tempPath);
+            // Anything else in the temp file's place (a folder) would fail every save: it goes aside.
+            else if (Directory.Exists(tempPath)) MoveAside(tempPath, "the store's temporary file is a folder, so nothing could be saved");
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
@@ -69,38 +72,18 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
 
     void Load()
     {
-        byte[] bytes;
-        long tooLong = -1;
-        try
+        // Only a regular file is read (a pipe or a device could block the read, or never end it).
+        var file = DataFile.Read(path, MaxFileBytes);
+        if (file.Status == DataFileStatus.Missing) return;
+        if (!file.IsRead)
         {
-            // Only a regular file with something in it is opened: a pipe or a device (size 0) could
-            // block the open, or the read, for ever.
-            var file = new FileInfo(path);
-            if (!file.Exists) return;
-            if (file.Length == 0)
-            {
-                SetAside("it is empty (or not a regular file)");
-                return;
-            }
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (!fs.CanSeek) { tooLong = 0; bytes = Array.Empty<byte>(); }
-            else if (fs.Length > MaxFileBytes) { tooLong = fs.Length; bytes = Array.Empty<byte>(); }
-            else
-            {
-                bytes = new byte[fs.Length];
-                fs.ReadExactly(bytes);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside("it cannot be read (" + e.Message + ")");
+            SetAside(file.Problem ?? "it cannot be read");
             return;
         }
-
-        // Set aside only once the file is closed (some systems refuse to move an open file).
-        if (tooLong >= 0)
+        var bytes = file.Bytes;
+        if (bytes.Length == 0)
         {
-            SetAside(tooLong == 0 ? "it is not a regular file" : $"it is {tooLong} bytes, more than {MaxFileBytes}");
+            SetAside("it is empty");
             return;
         }
 
@@ -167,13 +150,10 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <summary>Moves the damaged file aside; true when it moved (the store may then write its own).</summary>
     bool SetAside(string why, bool keptValues = false)
     {
-        string stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = path + ".bad-" + stamp;
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = path + ".bad-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        string aside = AsideName(path);
         try
         {
-            File.Move(path, aside);
+            Move(path, aside);
             log.Warning(keptValues
                 ? $"Store file {path} is damaged: {why}. Moved it to {aside}; the values that could be read are kept."
                 : $"Store file {path} is unusable: {why}. Moved it to {aside} and started with an empty store.");
@@ -186,6 +166,36 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
             log.Warning($"Store file {path} is unusable: {why}. It could not be moved to {aside} ({e.Message}); "
                 + (keptValues ? "the values that could be read are kept in memory only." : "starting with an empty store that is kept in memory only."));
             return false;
+        }
+    }
+
+    string AsideName(string of)
+    {
+        string stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = of + ".bad-" + stamp;
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = of + ".bad-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return aside;
+    }
+
+    /// <summary>Moves a file, a folder or a link (the link itself) to <paramref name="to"/>.</summary>
+    static void Move(string from, string to)
+    {
+        if (Directory.Exists(from)) Directory.Move(from, to);
+        else File.Move(from, to);
+    }
+
+    void MoveAside(string what, string why)
+    {
+        string aside = AsideName(what);
+        try
+        {
+            Move(what, aside);
+            log.Warning($"Store: {why}. Moved {what} to {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Store: {why}, and {what} could not be moved to {aside} ({e.Message}).");
         }
     }
 

@@ -4,14 +4,19 @@ namespace Gloopworks.Platform.Services;
 
 /// <summary>
 /// Connectivity checks with HttpClient against one address (set on the command line), asked as
-/// given by both kinds of check. Without an address nothing is ever sent.
+/// given by both kinds of check. Without an address nothing is ever sent. A check reads the
+/// answer's status and headers (the client bounds them at 64 KB) and at most the first
+/// <see cref="MaxBodyBytes"/> of the body, so no page can fill the memory; it ends within
+/// <see cref="Ceiling"/> whatever the server does.
 /// </summary>
 public sealed class HttpConnectivityCheck : IConnectivityCheck
 {
-    /// <summary>A request without a limit of its own still gives up after this (the facility's ceiling).</summary>
-    public static readonly TimeSpan Ceiling = TimeSpan.FromSeconds(60);
+    /// <summary>Every check ends within this, its own limit being shorter or none.</summary>
+    public static readonly TimeSpan Ceiling = TimeSpan.FromSeconds(10);
+    /// <summary>How much of the page's body a check reads; the rest is dropped unread.</summary>
+    public const int MaxBodyBytes = 16 * 1024;
 
-    static readonly HttpClient Client = new(new SocketsHttpHandler { ConnectTimeout = Ceiling, AllowAutoRedirect = true })
+    static readonly HttpClient Client = new(new SocketsHttpHandler { ConnectTimeout = Ceiling, AllowAutoRedirect = true, MaxAutomaticRedirections = 5, MaxResponseDrainSize = 0 })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
@@ -34,11 +39,14 @@ public sealed class HttpConnectivityCheck : IConnectivityCheck
         using var cts = new CancellationTokenSource(limit);
         try
         {
-            using var response = await Client.GetAsync(target, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+            using var response = await Client.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
+            {
                 request.Finish(WebResult.ProtocolError, $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}");
-            else
-                request.Finish(WebResult.Success, null);
+                return;
+            }
+            await ReadStartAsync(response, cts.Token).ConfigureAwait(false);
+            request.Finish(WebResult.Success, null);
         }
         catch (OperationCanceledException)
         {
@@ -47,6 +55,25 @@ public sealed class HttpConnectivityCheck : IConnectivityCheck
         catch (Exception e)
         {
             request.Finish(WebResult.ConnectionError, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The start of the body, up to <see cref="MaxBodyBytes"/> (all of a shorter one): a connection
+    /// that breaks or stalls there is no connection. The rest is never read; it goes with the connection.
+    /// </summary>
+    static async Task ReadStartAsync(HttpResponseMessage response, CancellationToken token)
+    {
+        var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        await using (stream.ConfigureAwait(false))
+        {
+            var buffer = new byte[4096];
+            for (int total = 0; total < MaxBodyBytes;)
+            {
+                int n = await stream.ReadAsync(buffer.AsMemory(0, Math.Min(buffer.Length, MaxBodyBytes - total)), token).ConfigureAwait(false);
+                if (n == 0) break;
+                total += n;
+            }
         }
     }
 }

@@ -11,6 +11,9 @@ namespace Gloopworks.Platform.Services;
 /// Every line of the file is whole or absent (<see cref="LineFile"/>).</remarks>
 public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 {
+    /// <summary>Past this the file starts again, keeping one previous (analytics.jsonl.1).</summary>
+    public const long RotateAtBytes = 4 << 20;
+
     readonly string path;
     readonly LineFile file;
     readonly Logger log;
@@ -25,7 +28,7 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         path = Path.GetFullPath(filePath);
-        file = new LineFile(path);
+        file = new LineFile(path) { RotateAtBytes = RotateAtBytes };
         this.log = log;
         this.clock = clock;
         this.dependenciesAvailable = dependenciesAvailable;

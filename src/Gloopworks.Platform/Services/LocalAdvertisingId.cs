@@ -9,23 +9,19 @@ namespace Gloopworks.Platform.Services;
 public static class LocalAdvertisingId
 {
     public const string FileName = "advertising-id.txt";
+    /// <summary>An ID is 36 characters; room for a line break and a byte-order mark, no more.</summary>
+    public const int MaxFileBytes = 256;
 
     /// <summary>The kept ID, or a new one (written atomically). A folder that cannot be written gives an ID for this run only.</summary>
     public static string LoadOrCreate(string dataDir, Logger log)
     {
         var path = Path.Combine(dataDir, FileName);
-        try
+        // Only a small regular file is read; anything else is warned about once and replaced by a new ID.
+        if (DataFile.TryRead(path, MaxFileBytes, log, out var bytes, "Advertising ID file"))
         {
-            if (File.Exists(path))
-            {
-                var kept = File.ReadAllText(path).Trim();
-                if (Guid.TryParseExact(kept, "D", out _)) return kept;
-                log.Warning($"Advertising ID file '{path}' does not hold an ID; a new one is made");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Advertising ID file '{path}' cannot be read ({e.Message}); a new one is made");
+            var kept = System.Text.Encoding.UTF8.GetString(bytes).Trim();
+            if (Guid.TryParseExact(kept, "D", out _)) return kept;
+            log.Warning($"Advertising ID file '{path}' does not hold an ID; a new one is made");
         }
         var id = NewId();
         try

@@ -1,8 +1,5 @@
 namespace Gloopworks.Platform.Services;
 
-/// <summary>The two grown-ups' tasks, taken in turn.</summary>
-public enum GateTask { Hold, Sum }
-
 /// <summary>
 /// The grown-ups' check in front of anything that leaves the game: a panel with a task that is easy
 /// for a grown-up and hard for a small child. Asks alternate between holding a button for three

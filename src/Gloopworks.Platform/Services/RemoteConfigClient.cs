@@ -77,6 +77,11 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
                 sourceProblem = $"the scheme \"{uri.Scheme}\" is not supported";
             }
         }
+        else if (LooksLikeAddress(source))
+        {
+            // "http://" alone, say: read as a file it would only be "missing".
+            sourceProblem = "it is not a valid address";
+        }
         else
         {
             try { filePath = Path.GetFullPath(source); }
@@ -88,6 +93,16 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
     }
 
     public FetchInfo Info => info;
+
+    /// <summary>Starts with a scheme and "://" (letters, digits, + - . before it).</summary>
+    static bool LooksLikeAddress(string source)
+    {
+        int end = source.IndexOf("://", StringComparison.Ordinal);
+        if (end <= 0 || !char.IsAsciiLetter(source[0])) return false;
+        foreach (var c in source.AsSpan(0, end))
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('+' or '-' or '.')) return false;
+        return true;
+    }
 
     /// <summary>
     /// Where a fetch's outcome line is written from: the game's main thread (the world's post), so
@@ -374,7 +389,7 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
         _ => value.ToString(),
     };
 
-    DateTime ThrottleEnd(RetryConditionHeaderValue? retryAfter, DateTime now)
+    static DateTime ThrottleEnd(RetryConditionHeaderValue? retryAfter, DateTime now)
     {
         TimeSpan wait = DefaultThrottle;
         if (retryAfter?.Delta is { } delta) wait = delta;

@@ -9,6 +9,10 @@ public sealed class WebRequest
     volatile bool done;
     WebResult result = WebResult.InProgress;
     string? error;
+    readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Ends when the outcome is set: a host that runs faster than real time waits on it (World.Track).</summary>
+    public Task Completion => ended.Task;
 
     public bool IsDone => done;
     /// <summary><see cref="WebResult.InProgress"/> until <see cref="IsDone"/>.</summary>
@@ -31,5 +35,6 @@ public sealed class WebRequest
         result = outcome == WebResult.InProgress ? WebResult.ConnectionError : outcome;
         error = result == WebResult.Success ? null : errorText ?? result.ToString();
         done = true;
+        ended.TrySetResult();
     }
 }

@@ -254,7 +254,7 @@ public sealed class SettingsFile
 
     JsonDocument? Parse(string path, string what)
     {
-        if (!SettingsReader.TryRead(path, MaxFileBytes, log, out var bytes, what)) return null;
+        if (!DataFile.TryRead(path, MaxFileBytes, log, out var bytes, what)) return null;
         ReadOnlyMemory<byte> text = bytes;
         if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
         string? problem;

@@ -5,42 +5,13 @@ namespace Gloopworks.Platform.Tweening;
 /// <summary>
 /// The chain tween facility: fluent tweens started from an object (<see cref="TweenExtensions"/>)
 /// or from <see cref="Tweens"/>, stepped in the world's tween stage by the rules on
-/// <see cref="TweenCore"/>. Found through <see cref="World.GetSystem{T}"/>; installed on first use.
+/// <see cref="TweenCore"/>. Every request starts a tween of its own; they pause and resume by id.
+/// Found through <see cref="World.GetSystem{T}"/>; installed on first use.
 /// </summary>
-public sealed class ChainTweenSystem : IFrameSystem
+internal sealed class ChainTweenSystem(World world) : TweenFacility<ChainTweenState>(world)
 {
-    readonly World world;
-
-    public ChainTweenSystem(World world)
-    {
-        this.world = world;
-        Runner = new TweenRunner<ChainTweenState>(world);
-    }
-
-    internal TweenRunner<ChainTweenState> Runner { get; }
-
-    /// <summary>Chain tweens running (playing or paused).</summary>
-    public int Count => Runner.LiveCount;
-
     /// <summary>The world's chain tween facility, installed if it is not there yet.</summary>
-    public static ChainTweenSystem Of(World world)
-    {
-        var s = world.GetSystem<ChainTweenSystem>();
-        if (s is null)
-        {
-            s = new ChainTweenSystem(world);
-            world.AddSystem(s);
-        }
-        return s;
-    }
-
-    public void Step(World world, float deltaTime)
-    {
-        Runner.Step(deltaTime);
-        TweenStage.Settle(this.world);
-    }
-
-    public void OnObjectDestroyed(GameObject obj) => Runner.Drop(obj);
+    public static ChainTweenSystem Of(World world) => Install(world, static w => new ChainTweenSystem(w));
 
     internal ChainTweenState Start(ChainTweenKind kind, GameObject? target, Vector3 to, float duration)
     {
@@ -53,14 +24,6 @@ public sealed class ChainTweenSystem : IFrameSystem
         t.Count = 1;
         t.Elasticity = 1f;
         return t;
-    }
-
-    internal bool IsTweening(GameObject go)
-    {
-        var list = Runner.Active;
-        for (int i = 0; i < list.Count; i++)
-            if (!list[i].Dead && list[i].Target == go) return true;
-        return false;
     }
 
     internal void Kill(GameObject go, bool complete)

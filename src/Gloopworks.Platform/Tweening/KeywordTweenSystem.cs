@@ -5,40 +5,10 @@ namespace Gloopworks.Platform.Tweening;
 /// rotate, scale, shake) per object, stepped in the world's tween stage by the rules on
 /// <see cref="TweenCore"/>. Found through <see cref="World.GetSystem{T}"/>; installed on first use.
 /// </summary>
-public sealed class KeywordTweenSystem : IFrameSystem
+internal sealed class KeywordTweenSystem(World world) : TweenFacility<KeywordTweenState>(world)
 {
-    readonly World world;
-
-    public KeywordTweenSystem(World world)
-    {
-        this.world = world;
-        Runner = new TweenRunner<KeywordTweenState>(world);
-    }
-
-    internal TweenRunner<KeywordTweenState> Runner { get; }
-
-    /// <summary>Keyword tweens running in the world (playing or paused).</summary>
-    public int Count => Runner.LiveCount;
-
     /// <summary>The world's keyword tween facility, installed if it is not there yet.</summary>
-    public static KeywordTweenSystem Of(World world)
-    {
-        var s = world.GetSystem<KeywordTweenSystem>();
-        if (s is null)
-        {
-            s = new KeywordTweenSystem(world);
-            world.AddSystem(s);
-        }
-        return s;
-    }
-
-    public void Step(World world, float deltaTime)
-    {
-        Runner.Step(deltaTime);
-        TweenStage.Settle(this.world);
-    }
-
-    public void OnObjectDestroyed(GameObject obj) => Runner.Drop(obj);
+    public static KeywordTweenSystem Of(World world) => Install(world, static w => new KeywordTweenSystem(w));
 
     /// <summary>
     /// Starts a keyword tween. The same request as the running one of its kind is dropped (that one
@@ -70,23 +40,7 @@ public sealed class KeywordTweenSystem : IFrameSystem
         return null;
     }
 
-    internal void SetPaused(GameObject go, bool paused)
-    {
-        var list = Runner.Active;
-        for (int i = 0; i < list.Count; i++)
-            if (!list[i].Dead && list[i].Target == go) list[i].Paused = paused;
-    }
-
     internal void Stop(GameObject go) => Runner.Drop(go);
-
-    internal int CountOf(GameObject go)
-    {
-        int n = 0;
-        var list = Runner.Active;
-        for (int i = 0; i < list.Count; i++)
-            if (!list[i].Dead && list[i].Target == go) n++;
-        return n;
-    }
 
     internal bool AnyPaused(GameObject go)
     {

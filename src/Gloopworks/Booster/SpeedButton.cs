@@ -1,5 +1,4 @@
 using Gloopworks.Platform;
-using Gloopworks.Publisher;
 
 namespace Gloopworks.Booster;
 
@@ -14,8 +13,8 @@ public static class SpeedButton
 
     public static CanvasSpeedUp Build(World world)
     {
-        var root = CanvasParts.Canvas(world, "CanvasSpeedUp", CanvasOrder);
-        var button = CanvasParts.Button(world, "SpeedBtn", root.Transform, "speed_btn", X, Y, Size, 0);
-        return root.AddComponent(new CanvasSpeedUp { SpeedBtn = button });
+        var c = new CanvasBuilder(world, "CanvasSpeedUp", CanvasOrder);
+        var button = c.Button("SpeedBtn", "speed_btn", X, Y, 0, size: new System.Numerics.Vector2(Size, Size));
+        return c.Root.AddComponent(new CanvasSpeedUp { SpeedBtn = button });
     }
 }

@@ -231,9 +231,9 @@ public sealed class CornerPanel : IOverlay
     public bool CoversGame => mode != Mode.Closed;
     public int Order => 150;
 
-    public bool HandlePointer(PointerKind kind, float x, float y)
+    public bool HandlePointer(PointerKind kind, float canvasX, float canvasY)
     {
-        int at = HitTest(x, y);
+        int at = HitTest(canvasX, canvasY);
         switch (kind)
         {
             case PointerKind.Down:

@@ -21,6 +21,8 @@ public static class ConnectivityChecks
         }
         if (request is null && world.State.Get<OfflineNotice>().Tell())
             world.Log.Info("VL_Connectivity: no address set (--connectivity-url), so no check is sent and nothing freezes");
+        // Outside work like the remote fetch: a headless run waits for its answer, so it lands at the same frame every time.
+        if (request is { IsDone: false }) world.Track(request.Completion);
         return request;
     }
 }

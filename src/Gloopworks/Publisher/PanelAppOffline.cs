@@ -8,8 +8,9 @@ namespace Gloopworks.Publisher;
 /// <summary>
 /// The offline guard: 2 s after its scene starts it checks connectivity, then again every
 /// <see cref="TimeCount"/> seconds after each check ends. A failed check shows <see cref="Panel"/> and
-/// freezes the game (time scale 0). The panel's try-again button runs a check; on success the panel
-/// goes and the time scale that was in force comes back, and the timer runs again.
+/// freezes the game (time scale 0). The panel's try-again button runs a check, turning until it
+/// ends (each check ends within the connectivity check's ceiling); on success the panel goes and
+/// the time scale that was in force comes back, and the timer runs again.
 /// </summary>
 public sealed class PanelAppOffline : Component
 {
@@ -28,8 +29,15 @@ public sealed class PanelAppOffline : Component
     /// <summary>Seconds counted since the last check ended.</summary>
     public float Count;
 
+    /// <summary>How fast the try-again button turns while its check is under way (degrees a second, clockwise).</summary>
+    public const float TurnDegreesPerSecond = 270;
+
     float scaleBeforeFreeze = 1;
     bool retrying;
+    float restingTurn;
+
+    /// <summary>A try-again check is under way (the button turns meanwhile).</summary>
+    public bool IsRetrying => retrying;
 
 
     /// <summary>The game stands frozen behind the panel.</summary>
@@ -55,7 +63,7 @@ public sealed class PanelAppOffline : Component
         yield return Wait.For(Check());
     }
 
-    /// <summary>One check, waited for however long it takes (it has no time limit of its own).</summary>
+    /// <summary>One check, waited for until it ends (it has no time limit of its own: the check's ceiling ends it).</summary>
     IEnumerator<Wait> Check()
     {
         var request = ConnectivityChecks.Start(World, null);
@@ -77,6 +85,12 @@ public sealed class PanelAppOffline : Component
 
     protected override void Update()
     {
+        // The game stands still behind the panel: the button turns on unscaled time.
+        if (retrying && RetryBtn is not null)
+        {
+            var turn = RetryBtn.Transform.LocalEulerAngles;
+            RetryBtn.Transform.LocalEulerAngles = turn with { Z = Transform.Wrap(turn.Z - TurnDegreesPerSecond * Time.UnscaledDeltaTime) };
+        }
         if (!DoCount) return;
         if (Count <= TimeCount) Count += Time.DeltaTime;
         else
@@ -104,10 +118,18 @@ public sealed class PanelAppOffline : Component
             yield break;
         }
         retrying = true;
-        if (RetryBtn is not null) RetryBtn.Interactable = false;
+        if (RetryBtn is not null)
+        {
+            RetryBtn.Interactable = false;
+            restingTurn = RetryBtn.Transform.LocalEulerAngles.Z;
+        }
         while (!request.IsDone) yield return Wait.Frame;
         retrying = false;
-        if (RetryBtn is not null) RetryBtn.Interactable = true;
+        if (RetryBtn is not null)
+        {
+            RetryBtn.Interactable = true;
+            RetryBtn.Transform.LocalEulerAngles = RetryBtn.Transform.LocalEulerAngles with { Z = restingTurn };
+        }
         if (request.Error is null) BackOnline("the check succeeded");
         else Log.Info("PanelAppOffline: still offline (" + request.Error + ")");
     }

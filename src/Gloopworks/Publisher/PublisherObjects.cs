@@ -32,8 +32,8 @@ public static class PublisherObjects
         rc.AddComponent<AnalyticsBootstrap>();
 
         var popup = world.Create("VL_VelmoObject");
-        var main = world.Create("VL_MainCanvas", popup.Transform);
-        var mainCanvas = main.AddComponent(new Canvas { SortOrder = 50 });
+        var main = new CanvasBuilder(world, "VL_MainCanvas", 50, popup.Transform);
+        var mainCanvas = main.Canvas;
         var banner = world.Create("BannerCanvas", popup.Transform);
         var bannerCanvas = banner.AddComponent(new Canvas { SortOrder = 40 });
         banner.AddComponent(new VarsManager
@@ -50,8 +50,8 @@ public static class PublisherObjects
             BannerCanvas = bannerCanvas,
             banner_position = BannerPosition.Bottom,
             _mainCanvas = mainCanvas,
-            _forceUpdate = PublisherPopups.ForceUpdate(world, main.Transform),
-            _forceInternet = PublisherPopups.ForceInternet(world, main.Transform),
+            _forceUpdate = PublisherPopups.ForceUpdate(main),
+            _forceInternet = PublisherPopups.ForceInternet(main),
             check_internet_each_5sc = false,
             StorePage = StoreLink.For(world),
         });

@@ -11,25 +11,32 @@ public static class PublisherPopups
 {
     public const int OfflineCanvasOrder = 70;
 
+    /// <summary>The tint behind the publisher's popups and panels.</summary>
+    public static readonly Color Dim = new(0.16f, 0.08f, 0.22f, 0.55f);
+
+    static readonly System.Numerics.Vector2 BoxSize = new(760, 520), ButtonSize = new(190, 190);
+
     /// <summary>The forced-update popup: its VarsManager's btn1 is the update button (wired by Init).</summary>
-    public static GameObject ForceUpdate(World world, Transform mainCanvas)
+    public static GameObject ForceUpdate(CanvasBuilder mainCanvas)
     {
-        var popup = world.Create("ForceUpdate", mainCanvas);
-        CanvasParts.Backdrop(world, popup.Transform, 0);
-        CanvasParts.Image(world, "Box", popup.Transform, "popup_update", 0, 30, 760, 520, 1, raycast: true);
-        var update = CanvasParts.Button(world, "UpdateBtn", popup.Transform, "btn_update", 0, -175, 190, 2);
+        var c = mainCanvas;
+        var popup = c.Empty("ForceUpdate", 0, 0);
+        c.Backdrop(Dim, 0, popup.Transform);
+        c.Image("Box", "popup_update", 0, 30, 1, popup.Transform, size: BoxSize);
+        var update = c.Button("UpdateBtn", "btn_update", 0, -175, 2, parent: popup.Transform, size: ButtonSize);
         Finish(popup, update.GameObject);
         return popup;
     }
 
     /// <summary>The no-internet popup, with a try-again button that runs one check.</summary>
-    public static GameObject ForceInternet(World world, Transform mainCanvas)
+    public static GameObject ForceInternet(CanvasBuilder mainCanvas)
     {
-        var popup = world.Create("ForceInternet", mainCanvas);
-        CanvasParts.Backdrop(world, popup.Transform, 0);
-        CanvasParts.Image(world, "Box", popup.Transform, "popup_nointernet", 0, 30, 760, 520, 1, raycast: true);
-        var retry = CanvasParts.Button(world, "RetryBtn", popup.Transform, "btn_retry", 0, -175, 190, 2,
-            static () => VL_VelmoObject.instance?.CheckInternetConnection());
+        var c = mainCanvas;
+        var popup = c.Empty("ForceInternet", 0, 0);
+        c.Backdrop(Dim, 0, popup.Transform);
+        c.Image("Box", "popup_nointernet", 0, 30, 1, popup.Transform, size: BoxSize);
+        var retry = c.Button("RetryBtn", "btn_retry", 0, -175, 2, static () => VL_VelmoObject.instance?.CheckInternetConnection(),
+            popup.Transform, size: ButtonSize);
         Finish(popup, retry.GameObject);
         return popup;
     }
@@ -38,20 +45,29 @@ public static class PublisherPopups
     static void Finish(GameObject popup, GameObject button)
     {
         var vars = popup.AddComponent(new VarsManager { btn1 = button });
-        var anim = CanvasParts.Bubble(popup);
+        var anim = Bubble(popup);
         anim.ClipFinished += clip => { if (clip == "Bubble_Close") vars.Close_VelmoObject_Canvas(); };
         popup.SetActive(false);
+    }
+
+    /// <summary>The popups' clips: a bubble that swells open, and one that pops shut.</summary>
+    static Animation Bubble(GameObject popup)
+    {
+        var anim = popup.AddComponent(new Animation { PlayOnEnable = false, UseUnscaledTime = true });
+        anim.AddClip(new AnimClip("Bubble_Open", 0.35f, false, new AnimTrack(AnimProperty.Scale, (0f, 0.2f), (0.22f, 1.08f), (0.35f, 1f))));
+        anim.AddClip(new AnimClip("Bubble_Close", 0.25f, false, new AnimTrack(AnimProperty.Scale, (0f, 1f), (0.08f, 1.06f), (0.25f, 0f))));
+        return anim;
     }
 
     /// <summary>The offline guard on a canvas of its own, over everything but the host's overlays.</summary>
     public static void Offline(World world)
     {
-        var root = CanvasParts.Canvas(world, "PanelAppOffline", OfflineCanvasOrder);
-        var panel = world.Create("OfflinePanel", root.Transform);
-        CanvasParts.Backdrop(world, panel.Transform, 0);
-        CanvasParts.Image(world, "Box", panel.Transform, "popup_offline", 0, 30, 760, 520, 1, raycast: true);
-        var retry = CanvasParts.Button(world, "OfflineRetryBtn", panel.Transform, "btn_retry", 0, -175, 190, 2);
+        var c = new CanvasBuilder(world, "PanelAppOffline", OfflineCanvasOrder);
+        var panel = c.Empty("OfflinePanel", 0, 0);
+        c.Backdrop(Dim, 0, panel.Transform);
+        c.Image("Box", "popup_offline", 0, 30, 1, panel.Transform, size: BoxSize);
+        var retry = c.Button("OfflineRetryBtn", "btn_retry", 0, -175, 2, parent: panel.Transform, size: ButtonSize);
         panel.SetActive(false);
-        root.AddComponent(new PanelAppOffline { Panel = panel, RetryBtn = retry, TimeCount = 10 });
+        c.Root.AddComponent(new PanelAppOffline { Panel = panel, RetryBtn = retry, TimeCount = 10 });
     }
 }

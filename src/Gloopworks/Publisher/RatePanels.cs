@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Publisher;
@@ -16,43 +17,45 @@ public static class RatePanels
     public static void EnsureBuilt(World world, string storePage)
     {
         if (CanvasPanelRate.Instance is not null) return;
-        var root = CanvasParts.Canvas(world, "CanvasPanelRate", CanvasOrder);
-        var oldPanel = Panel(world, root.Transform, "OldPanelRate", "rate_panel", storePage, timed: false);
-        var newPanel = Panel(world, root.Transform, "NewPanelRate", "rate_panel2", storePage, timed: true);
-        root.AddComponent(new CanvasPanelRate { OldPanelRate = oldPanel, NewPanelRate = newPanel });
+        var c = new CanvasBuilder(world, "CanvasPanelRate", CanvasOrder);
+        var oldPanel = Panel(c, "OldPanelRate", "rate_panel", storePage, timed: false);
+        var newPanel = Panel(c, "NewPanelRate", "rate_panel2", storePage, timed: true);
+        c.Root.AddComponent(new CanvasPanelRate { OldPanelRate = oldPanel, NewPanelRate = newPanel });
     }
 
-    static GameObject Panel(World world, Transform canvas, string name, string art, string storePage, bool timed)
+    static GameObject Panel(CanvasBuilder c, string name, string art, string storePage, bool timed)
     {
         // The holder stays shown once chosen; its Parent is what opens and closes.
-        var holder = world.Create(name, canvas);
-        var parent = world.Create(name + "_Parent", holder.Transform);
+        var holder = c.Empty(name, 0, 0);
+        var parent = c.Empty(name + "_Parent", 0, 0, holder.Transform);
+        var p = parent.Transform;
         var rate = holder.AddComponent(new PanelRate { UrlAndroid = storePage, Parent = parent });
-        CanvasParts.Backdrop(world, parent.Transform, 0);
-        CanvasParts.Image(world, "Box", parent.Transform, art, 0, 10, 820, 540, 1, raycast: true);
+        c.Backdrop(PublisherPopups.Dim, 0, p);
+        c.Image("Box", art, 0, 10, 1, p, size: new Vector2(820, 540));
         // Without buttons under them, the new panel's stars sit lower. Their size stays within what
         // their picture is rasterised at, so they are drawn sharp.
-        float starY = timed ? -80 : -10, starSize = 124;
+        float starY = timed ? -80 : -10;
+        var starSize = new Vector2(124, 124);
         for (int i = 0; i < Stars; i++)
         {
             int n = i + 1;
-            var star = CanvasParts.Button(world, name + "_Star" + n, parent.Transform, "star_off", -280 + i * 140, starY, starSize, 2,
-                timed ? () => rate.Rate2(n) : () => rate.Rate(n));
-            var lit = CanvasParts.Image(world, "Lit", star.Transform, "star_on", 0, 0, starSize, starSize, 3);
+            var star = c.Button(name + "_Star" + n, "star_off", -280 + i * 140, starY, 2,
+                timed ? () => rate.Rate2(n) : () => rate.Rate(n), p, size: starSize);
+            var lit = c.Decor("Lit", "star_on", 0, 0, 3, star.Transform, size: starSize);
             lit.SetActive(false);
             rate.MyStars.Add(star.GameObject);
         }
-        var thanks = CanvasParts.Image(world, name + "_Thanks", parent.Transform, "rate_thanks", 0, starY, 760, 240, 6, raycast: true);
+        var thanks = c.Image(name + "_Thanks", "rate_thanks", 0, starY, 6, p, size: new Vector2(760, 240));
         thanks.SetActive(false);
         rate.Thanks = thanks;
         if (timed)
         {
-            rate.BtnLater = CanvasParts.Button(world, name + "_Later", parent.Transform, "close_x", 360, 232, 90, 4, rate.Close).GameObject;
+            rate.BtnLater = c.Button(name + "_Later", "close_x", 360, 232, 4, rate.Close, p, size: new Vector2(90, 90)).GameObject;
         }
         else
         {
-            rate.BtnSure = CanvasParts.Button(world, name + "_Sure", parent.Transform, "yes", 110, -180, 140, 4, rate.Sure).GameObject;
-            rate.BtnLater = CanvasParts.Button(world, name + "_Later", parent.Transform, "no", -110, -180, 140, 4, rate.Close).GameObject;
+            rate.BtnSure = c.Button(name + "_Sure", "yes", 110, -180, 4, rate.Sure, p, size: new Vector2(140, 140)).GameObject;
+            rate.BtnLater = c.Button(name + "_Later", "no", -110, -180, 4, rate.Close, p, size: new Vector2(140, 140)).GameObject;
         }
         parent.SetActive(false);
         holder.SetActive(false);

@@ -6,7 +6,8 @@ namespace Gloopworks.Tests.Audio;
 
 public class SoundSynthTests
 {
-    const short Limit = short.MaxValue;
+    // Where the synthesiser clamps: a sample this large (either sign) was clipped.
+    const short Limit = SynthKit.PcmLimit;
     // -3 dBFS, with a hair of slack for rounding.
     const int EffectPeakCeiling = 23300;
 
@@ -47,10 +48,20 @@ public class SoundSynthTests
         int peak = Peak(s);
         Assert.True(peak > 1000, $"{clip} is nearly silent (peak {peak})");
         Assert.True(peak <= EffectPeakCeiling, $"{clip} peaks at {peak}, above -3 dBFS");
-        Assert.DoesNotContain(s, v => v == Limit || v == -Limit || v == short.MinValue);
+        Assert.DoesNotContain(s, v => Math.Abs((int)v) >= Limit);
         // Edges fade to silence, so starting or stopping a clip never clicks.
         Assert.InRange(s[0], -64, 64);
         Assert.InRange(s[^1], -64, 64);
+    }
+
+    [Fact]
+    public void The_clipping_check_finds_a_clip_made_at_full_scale()
+    {
+        // A clip scaled to 0 dBFS reaches the clamp: the check above would see it.
+        var b = new float[4410];
+        SynthKit.Marimba(b, 0, 440, 1f, 0.05);
+        short[] s = SynthKit.ToPcm(b, 0);
+        Assert.Contains(s, v => Math.Abs((int)v) >= Limit);
     }
 
     [Theory]
@@ -93,21 +104,13 @@ public class SoundSynthTests
     public void Unknown_clip_gives_a_soft_blip_and_a_log_line(string? clip)
     {
         var log = new Logger();
-        SoundSynth.Log = log;
-        try
-        {
-            short[] s = SoundSynth.Render(clip!);
+        short[] s = SoundSynth.Render(clip!, log);
 
-            Assert.InRange(Seconds(s), 0.01, 0.3);
-            Assert.InRange(Peak(s), 1000, EffectPeakCeiling);
-            Assert.InRange(s[0], -64, 64);
-            Assert.InRange(s[^1], -64, 64);
-            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("no sound called"));
-        }
-        finally
-        {
-            SoundSynth.Log = null;
-        }
+        Assert.InRange(Seconds(s), 0.01, 0.3);
+        Assert.InRange(Peak(s), 1000, EffectPeakCeiling);
+        Assert.InRange(s[0], -64, 64);
+        Assert.InRange(s[^1], -64, 64);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("no sound called"));
     }
 
     [Theory]
@@ -127,7 +130,7 @@ public class SoundSynthTests
         Assert.InRange(Seconds(s), 16, 24);
         // Peak around -8 dBFS (about 13000), well under the effects.
         Assert.InRange(Peak(s), 11600, 14600);
-        Assert.DoesNotContain(s, v => v == Limit || v == -Limit || v == short.MinValue);
+        Assert.DoesNotContain(s, v => Math.Abs((int)v) >= Limit);
         AssertSeamless(s);
     }
 

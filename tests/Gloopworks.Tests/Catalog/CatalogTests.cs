@@ -4,8 +4,9 @@ using Gloopworks.Platform;
 namespace Gloopworks.Tests;
 
 /// <summary>
-/// The catalog against a copy of the scene order and the level table written out here by hand.
-/// Levels not in the build yet are skipped, so a row added later is checked as it lands.
+/// The catalog against a copy of the scene order and the level table written out here by hand:
+/// a row missing, added or out of place fails here (and in the built-in player's and the
+/// random-input exerciser's tests).
 /// </summary>
 public class CatalogTests
 {
@@ -44,13 +45,9 @@ public class CatalogTests
     public static TheoryData<string> LevelScenes() => new(SceneCatalog.LevelRows.SelectMany(r => r.Names()));
 
     [Fact]
-    public void The_build_is_the_scene_order_with_the_levels_not_built_yet_left_out()
+    public void The_build_is_the_scene_order_exactly()
     {
-        var built = SceneCatalog.SceneNames.ToList();
-        Assert.Equal(SceneOrder[..4], built.Take(4));
-        Assert.All(built, n => Assert.Contains(n, SceneOrder));
-        Assert.Equal(SceneOrder.Where(built.Contains), built);
-        Assert.Equal(built.Count, built.Distinct().Count());
+        Assert.Equal(SceneOrder, SceneCatalog.SceneNames);
     }
 
     [Fact]
@@ -69,7 +66,8 @@ public class CatalogTests
     {
         var expected = Table[level - 1];
         Assert.Equal(expected, LevelTable.Get(level));
-        if (SceneCatalog.Level(level) is not { } row) return;
+        var row = SceneCatalog.Level(level);
+        Assert.NotNull(row);
         Assert.Equal(expected, row.Level);
         Assert.Equal(expected.Scene, row.Name);
         Assert.Equal(expected.Alternate, row.Alternate);
@@ -79,10 +77,8 @@ public class CatalogTests
     [Fact]
     public void Levels_are_built_in_level_order()
     {
-        // Levels land one by one and not always in turn (a later level before an earlier one), so the build may have gaps.
-        var numbers = SceneCatalog.LevelRows.Select(r => r.Level!.Level).ToList();
-        Assert.Equal(numbers.Distinct().Order(), numbers);
-        Assert.All(numbers, n => Assert.InRange(n, 1, 12));
+        var numbers = SceneCatalog.LevelRows.Select(r => r.Level!.Level);
+        Assert.Equal(Enumerable.Range(1, 12), numbers);
     }
 
     [Theory]

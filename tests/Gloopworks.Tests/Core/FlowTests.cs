@@ -22,7 +22,6 @@ public class FlowTests
     public void Loading_bar_fills_after_a_second_then_asks_for_level_one(float timeScale, double expectedSeconds)
     {
         using var g = new TestGame(startScene: "loading");
-        if (!g.World.Scenes.Contains("scene1")) g.World.Scenes.Add("scene1", _ => { });
         g.World.Time.TimeScale = timeScale;
         double start = g.World.Time.UnscaledTime;
         g.StepUntil(() => g.World.SceneName == "scene1", what: "level 1");

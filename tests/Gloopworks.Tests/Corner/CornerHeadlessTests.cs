@@ -47,7 +47,7 @@ public class CornerHeadlessTests
 
         // The same from the command line's host: a new start the same day goes straight to rest.
         var again = new Logger();
-        int code = Gloopworks.Desktop.HeadlessHost.Run(new Gloopworks.Desktop.HostOptions(options with { MaxGameSeconds = 30 }), again);
+        int code = Gloopworks.Desktop.Hosts.HeadlessHost.Run(new Gloopworks.Desktop.Launch.HostOptions(options with { MaxGameSeconds = 30 }), again);
         Assert.Equal(3, code);
         Assert.Equal("Scene loaded: rest", again.Lines.First(l => l.Text.StartsWith("Scene loaded: ", StringComparison.Ordinal)).Text);
     }
@@ -68,7 +68,7 @@ public class CornerHeadlessTests
         };
         var log = new Logger();
 
-        int code = Gloopworks.Desktop.HeadlessHost.Run(new Gloopworks.Desktop.HostOptions(options), log);
+        int code = Gloopworks.Desktop.Hosts.HeadlessHost.Run(new Gloopworks.Desktop.Launch.HostOptions(options), log);
 
         Assert.Equal(0, code);
         Assert.True(log.Contains("Scene loaded: Scene12"));

@@ -89,10 +89,10 @@ public class SettingsFileTests
     }
 
     [Theory]
-    [InlineData("not json at all", true)]
-    [InlineData("[1, 2, 3]", true)]
-    [InlineData("", false)]
-    public void An_unreadable_user_file_is_set_aside_and_the_defaults_are_used(string content, bool setAside)
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    public void An_unreadable_user_file_is_set_aside_and_the_defaults_are_used(string content)
     {
         using var dir = new TempFolder();
         var log = new Logger();
@@ -100,7 +100,7 @@ public class SettingsFileTests
 
         Assert.Equal(new GrownUpSettings(), s.Values);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("settings.json", StringComparison.Ordinal));
-        Assert.Equal(setAside, Directory.GetFiles(dir.Path, "settings.json.bad-*").Length == 1);
+        Assert.Single(Directory.GetFiles(dir.Path, "settings.json.bad-*"));
     }
 
     [Fact]

@@ -87,6 +87,51 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(path, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link to a pipe")]
+    [InlineData("folder")]
+    public async Task An_entry_that_is_not_a_regular_file_is_refused_at_once_and_taken_away(string kind)
+    {
+        if (OperatingSystem.IsWindows() && kind != "folder") return;
+        Directory.CreateDirectory(CacheDir);
+        var scratch = Path.Combine(folder.Path, "elsewhere");
+        Directory.CreateDirectory(scratch);
+        Services.DataFileTests.Make(kind, EntryPath("k"), scratch);
+        var cache = NewCache();
+
+        // A blocked open would hold a rasterising thread for ever: the test times out instead.
+        var back = await Task.Run(() => cache.TryLoad("k", 1, out _, out _)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Null(back);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        if (kind != "folder") Assert.False(Path.Exists(EntryPath("k")));
+    }
+
+    [Fact]
+    public void Reading_problems_give_one_line_per_kind_and_run_and_then_a_count()
+    {
+        var cache = NewCache();
+        using (var kept = Sample())
+            foreach (var key in new[] { "a", "b", "c", "d", "e" }) cache.Store(key, kept, 1, 6, 4);
+        foreach (var key in new[] { "a", "b", "c" }) File.WriteAllBytes(EntryPath(key), [1, 2, 3]); // too short
+        foreach (var key in new[] { "d", "e" }) File.WriteAllBytes(EntryPath(key), new byte[300]); // not an entry
+
+        foreach (var key in new[] { "a", "b", "c", "d", "e" }) Assert.Null(cache.TryLoad(key, 1, out _, out _));
+        var first = log.Lines.FindAll(l => l.Level == LogLevel.Warning);
+        cache.ReportProblems();
+        cache.ReportProblems(); // nothing new: nothing more said
+
+        Assert.Equal(2, first.Count);
+        Assert.Contains(first, l => l.Text.Contains("too short", StringComparison.Ordinal));
+        Assert.Contains(first, l => l.Text.Contains("not a cache entry", StringComparison.Ordinal));
+        var counts = log.Lines.FindAll(l => l.Level == LogLevel.Warning).Skip(2).Select(l => l.Text).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal([
+            "Art cache: 2 entries so far this run were drawn again because the entry is not a cache entry of this version",
+            "Art cache: 3 entries so far this run were drawn again because the entry is too short",
+        ], counts);
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_written_gives_one_warning_and_no_fault()
     {

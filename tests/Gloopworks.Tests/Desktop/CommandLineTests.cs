@@ -32,7 +32,7 @@ public sealed class CommandLineTests
         { ["--monkey", "9"], o => o.MonkeySeed, (int?)9 },
         { ["--max-seconds", "90"], o => o.MaxGameSeconds, 90.0 },
         { ["--max-seconds", "0.5", "--headless"], o => o.MaxGameSeconds, 0.5 },
-        { ["--scene", " "], o => o.StartScene, null },
+        { ["--remote-config", "./my config.json"], o => o.RemoteConfig, "./my config.json" },
         { ["--connectivity-url", "http://127.0.0.1:9/ping"], o => o.ConnectivityUrl, new Uri("http://127.0.0.1:9/ping") },
         { ["--connectivity-url", "https://example.org/"], o => o.ConnectivityUrl, new Uri("https://example.org/") },
     };
@@ -93,12 +93,41 @@ public sealed class CommandLineTests
     [InlineData("--quit-on-scene", "nosuch")]
     [InlineData("--connectivity-url", "ftp://example.org/")]
     [InlineData("--connectivity-url", "not a url")]
+    [InlineData("--scene", " ")]
+    [InlineData("--remote-config", "ftp://example.org/rc.json")]
     public void A_bad_option_prints_the_help_and_ends_with_2(params string[] args)
     {
         var (result, output) = Parse(args);
         Assert.False(result.ShouldRun);
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("--quit-on-scene", output);
+    }
+
+    [Theory]
+    [InlineData("--scene", "", "--scene needs a scene name")]
+    [InlineData("--quit-on-scene", "", "--quit-on-scene needs a scene name")]
+    [InlineData("--remote-config", "", "--remote-config needs a file or an address")]
+    [InlineData("--connectivity-url", "", "--connectivity-url needs an address")]
+    [InlineData("--screenshots", "", "--screenshots needs a folder")]
+    [InlineData("--remote-config", "http://", "--remote-config: 'http://' is not a valid address")]
+    [InlineData("--remote-config", "https:// nowhere", "--remote-config: 'https:// nowhere' is not a valid address")]
+    public void An_empty_value_or_an_address_that_does_not_parse_is_refused_in_one_line_of_its_own(string option, string value, string line)
+    {
+        // ("--scene=" with nothing after it is refused by the parser itself, as a missing value.)
+        var forms = value.Length == 0 ? new[] { new[] { "--headless", option, value } } : [["--headless", option, value], ["--headless", $"{option}={value}"]];
+        foreach (var args in forms)
+        {
+            var (result, output) = Parse(args);
+            Assert.Equal(2, result.ExitCode);
+            Assert.StartsWith(line, output, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_help_gives_the_real_game_time_guard_of_a_headless_run()
+    {
+        var (_, output) = Parse("--help");
+        Assert.Contains($"Default: {new GameOptions().MaxGameSeconds} headless", output, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Gloopworks.Tests.Services;
 
 namespace Gloopworks.Tests.Desktop;
 
+[Collection(LoopbackHttp.Name)]
 public sealed class HeadlessHostTests : IDisposable
 {
     readonly TempFolder folder = new();
@@ -72,6 +73,44 @@ public sealed class HeadlessHostTests : IDisposable
             Assert.InRange(fetched, 0, IndexOf(lines, "Fetch completed successfully!") - 1);
             Assert.Equal(lines[fetched + 1].GameTime, lines[fetched].GameTime);
         }
+    }
+
+    [Fact]
+    public void A_headless_run_waits_for_its_connectivity_checks_so_each_run_sees_them_at_the_same_moment()
+    {
+        using var server = new LocalHttpServer();
+        server.Answer(503, "down");
+        server.Slow(TimeSpan.FromSeconds(0.3)); // 0.3 s of real time is minutes of headless game time
+        var seen = new List<string>();
+        for (int run = 0; run < 2; run++)
+        {
+            var (_, lines) = RunHeadless(new GameOptions { ConnectivityUrl = server.Url, MaxGameSeconds = 6 });
+            var offline = lines.Find(l => l.Text.StartsWith("PanelAppOffline: offline", StringComparison.Ordinal));
+            Assert.True(offline.Text is not null, "the check's answer did not come within 6 s of game time");
+            Assert.InRange(offline.GameTime, 2, 3);
+            seen.Add(offline.ToString());
+        }
+        Assert.Equal(seen[0], seen[1]);
+    }
+
+    [Fact]
+    public void The_built_in_player_without_a_quit_scene_ends_with_0_once_home_from_the_end_screen()
+    {
+        var (code, lines) = RunHeadless(new GameOptions { AutoPlay = true, StartScene = "Scene12", MaxGameSeconds = 600 });
+
+        Assert.Equal(0, code);
+        Assert.Contains(lines, l => l.Text.StartsWith("Built-in player: the game is played through", StringComparison.Ordinal));
+        Assert.Equal("Scene loaded: mainmenu", lines.Last(l => l.Text.StartsWith("Scene loaded", StringComparison.Ordinal)).Text);
+        Assert.DoesNotContain(lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Random_input_asked_to_quit_on_a_scene_ends_with_0_once_it_is_there()
+    {
+        var (code, lines) = RunHeadless(new GameOptions { MonkeySeed = 1, QuitOnScene = "loading" });
+
+        Assert.Equal(0, code);
+        Assert.Contains(lines, l => l.Text == "Scene loaded: loading");
     }
 
     static string[] SceneAndAdLines(List<LogLine> lines) => lines

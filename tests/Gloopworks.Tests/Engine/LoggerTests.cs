@@ -33,4 +33,22 @@ public sealed class LoggerTests
         Assert.Contains(written, l => l.EndsWith("qa_ids : a\\0b", StringComparison.Ordinal));
         Assert.DoesNotContain(written, l => l.Any(c => char.IsControl(c)));
     }
+
+    [Fact]
+    public void A_repeated_warning_is_written_once_and_counted_at_the_end_of_the_run()
+    {
+        var written = new List<string>();
+        var log = new Logger();
+        log.AddSink(l => written.Add(l.Text));
+        for (int i = 0; i < 52; i++) log.Warning("Remote value refused");
+        log.Warning("Another warning");
+        log.Error("An error");
+        log.Error("An error");
+        log.WriteRepeatCounts();
+
+        Assert.Equal(["Remote value refused", "Another warning", "An error", "An error", "Remote value refused" + Logger.RepeatedText(51)], written);
+        Assert.Equal(1 + 52 + 1 + 2, log.Lines.Count); // what tests and the random input read keeps every line
+        log.WriteRepeatCounts();
+        Assert.Equal(5, written.Count);
+    }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
-using Gloopworks.Screens.EndScreen;
+using Gloopworks.Levels.Level12;
 
 namespace Gloopworks.Tests;
 
@@ -88,13 +88,13 @@ public class EndScreenTests
         g.StepUntil(() => ButtonsOut(g), 16, "buttons");
         var home = g.Obj("HomeButton");
         var glide = home.GetComponent<boxHandler>()!;
-        Assert.True(home.Transform.Position.X > EndScreenLayout.EndColumnX + 1);
+        Assert.True(home.Transform.Position.X > Level12Layout.EndColumnX + 1);
         g.StepUntil(() => glide.oneTime, 10, "arrival");
-        Assert.Equal(EndScreenLayout.EndColumnX, home.Transform.Position.X, 3);
+        Assert.Equal(Level12Layout.EndColumnX, home.Transform.Position.X, 3);
         // Moving the target afterwards changes nothing.
         glide.finalPosition!.Transform.Position += new Vector3(-3, 0, 0);
         g.Step(1);
-        Assert.Equal(EndScreenLayout.EndColumnX, home.Transform.Position.X, 3);
+        Assert.Equal(Level12Layout.EndColumnX, home.Transform.Position.X, 3);
     }
 
     [Theory]

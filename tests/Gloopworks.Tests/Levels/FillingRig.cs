@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gloopworks.Levels.Level4;
+using Gloopworks.Levels.Shared.FillingStation;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 using Gloopworks.Platform.Tweening;
@@ -16,9 +16,6 @@ sealed class FillingRig : IDisposable
     public FillingRig(string scene, bool updateUI = false)
     {
         Game = updateUI ? new TestGame("{\"UpdateUI\": true}") : new TestGame(startScene: scene);
-        // The level after level 5 may not be in this build yet.
-        foreach (var next in new[] { "scene6", "scene6_6" })
-            if (!Game.World.Scenes.Contains(next)) Game.World.Scenes.Add(next, _ => { });
         if (updateUI)
         {
             Game.StepUntil(() => Game.World.SceneName == "mainmenu_1", 10, "menu");

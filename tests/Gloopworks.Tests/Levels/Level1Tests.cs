@@ -15,15 +15,9 @@ public class Level1Tests
     static TestGame Level(string scene = "scene1")
     {
         var g = new TestGame(startScene: scene);
-        StubNextLevels(g);
         return g;
     }
 
-    static void StubNextLevels(TestGame g)
-    {
-        foreach (var n in new[] { "scene2", "scene2_2" })
-            if (!g.World.Scenes.Contains(n)) g.World.Scenes.Add(n, _ => { });
-    }
 
     /// <summary>Taps OK as soon as it is live and waits for the popup to go.</summary>
     static void ClosePopup(TestGame g)
@@ -297,7 +291,6 @@ public class Level1Tests
     public void Played_through_as_a_child_would_from_the_start_to_level_2(bool updateUI, string scene, string nextScene)
     {
         using var g = new TestGame(remoteJson: updateUI ? "{\"UpdateUI\": true}" : "{}");
-        StubNextLevels(g);
         g.StepUntil(Velmo_RC.IsInitCompleted, 10, "remote values");
         Assert.Equal(updateUI, Velmo_RC.UpdateUIOn);
         g.Analytics.Clear();

@@ -12,13 +12,7 @@ public class Level3Tests
     static TestGame Level(IAdNetwork? ads = null, IKeyValueStore? store = null, string? remote = "{}", string scene = "scene3")
     {
         var g = new TestGame(remote, ads: ads, store: store, startScene: scene);
-        StubNextLevel(g);
         return g;
-    }
-
-    static void StubNextLevel(TestGame g)
-    {
-        if (!g.World.Scenes.Contains("scene4")) g.World.Scenes.Add("scene4", _ => { });
     }
 
     static scene3 Controller(TestGame g) => g.Obj("scene3").GetComponent<scene3>()!;
@@ -91,7 +85,6 @@ public class Level3Tests
     {
         // From the start screen, so the run's publisher objects and the remote switch are there.
         using var g = new TestGame("{\"UpdateUI\": true}");
-        StubNextLevel(g);
         g.StepUntil(() => g.World.SceneName == "mainmenu_1", 10, "menu");
         g.World.LoadScene("scene3_3");
         g.Frame();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloopworks.Levels.Level4;
+using Gloopworks.Levels.Shared.FillingStation;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Tweening;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gloopworks.Levels.Level4;
+using Gloopworks.Levels.Shared.FillingStation;
 using Gloopworks.Levels.Level5;
 using Gloopworks.Platform;
 

@@ -13,15 +13,9 @@ public class Level6Tests
     static TestGame Level(string scene = "scene6")
     {
         var g = new TestGame(startScene: scene);
-        StubNextLevel(g);
         return g;
     }
 
-    static void StubNextLevel(TestGame g)
-    {
-        foreach (var name in new[] { "scene7", "scene7_7" })
-            if (!g.World.Scenes.Contains(name)) g.World.Scenes.Add(name, _ => { });
-    }
 
     static scene6 Controller(TestGame g) => g.Obj("scene6").GetComponent<scene6>()!;
 
@@ -95,7 +89,6 @@ public class Level6Tests
     {
         // From the start screen, so the run's publisher objects and the remote switch are there.
         using var g = new TestGame("{\"UpdateUI\": true}");
-        StubNextLevel(g);
         g.StepUntil(() => g.World.SceneName == "mainmenu_1", 10, "menu");
         g.World.LoadScene("scene6_6");
         g.Frame();
@@ -114,7 +107,6 @@ public class Level6Tests
         var remote = "{\"UpdateUI\": " + (updateUI ? "true" : "false") + ", \"IS_cooldown\": \"0\", \"show_IS_at_level_X\": \"1\", \"show_IS_every_Y\": \"0\"}";
         var ads = new SimulatedAdNetwork(new Logger(), new ArtCatalog(TestGame.FindArt()));
         using var g = new TestGame(remote, ads: ads);
-        StubNextLevel(g);
         g.StepUntil(() => g.World.SceneName.StartsWith("mainmenu", StringComparison.Ordinal), 10, "menu");
         g.World.LoadScene(scene);
         g.Frame();

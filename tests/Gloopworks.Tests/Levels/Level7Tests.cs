@@ -11,20 +11,13 @@ public class Level7Tests
     static TestGame Level(string scene = "scene7")
     {
         var g = new TestGame("{}", startScene: scene);
-        StubNextLevel(g);
         return g;
-    }
-
-    static void StubNextLevel(TestGame g)
-    {
-        if (!g.World.Scenes.Contains("scene8")) g.World.Scenes.Add("scene8", _ => { });
     }
 
     /// <summary>From the start screen with `UpdateUI` on, so the remote switch is there, then into the alternate look.</summary>
     static TestGame AlternateLevel()
     {
         var g = new TestGame("{\"UpdateUI\": true}");
-        StubNextLevel(g);
         g.StepUntil(() => g.World.SceneName == "mainmenu_1", 10, "menu");
         g.World.LoadScene("scene7_7");
         g.Frame();

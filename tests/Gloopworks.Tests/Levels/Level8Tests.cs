@@ -11,15 +11,9 @@ public class Level8Tests
     static TestGame Level(string remote = "{}")
     {
         var g = new TestGame(remote, startScene: "scene8");
-        StubNextLevel(g);
         return g;
     }
 
-    static void StubNextLevel(TestGame g)
-    {
-        foreach (var name in new[] { "scene9", "scene9_9" })
-            if (!g.World.Scenes.Contains(name)) g.World.Scenes.Add(name, _ => { });
-    }
 
     static float CameraX(TestGame g) => g.Obj("Main Camera").Transform.Position.X;
     static float TyreZ(TestGame g) => g.Obj("BusTyre1").Transform.RawLocalRotationZ;
@@ -71,7 +65,6 @@ public class Level8Tests
     public void Driven_to_the_end_Replay_reports_level_8_complete_and_leads_to_level_9(string remote, string next)
     {
         using var g = new TestGame(remote);
-        StubNextLevel(g);
         g.StepUntil(() => g.World.SceneName.StartsWith("mainmenu", StringComparison.Ordinal), 10, "menu");
         g.World.LoadScene("scene8");
         g.Frame();
@@ -94,7 +87,6 @@ public class Level8Tests
             : "{}";
         var ads = new SimulatedAdNetwork(new Logger(), new ArtCatalog(TestGame.FindArt()));
         using var g = new TestGame(remote, ads: ads);
-        StubNextLevel(g);
         g.StepUntil(() => g.World.SceneName.StartsWith("mainmenu", StringComparison.Ordinal), 10, "menu");
         g.World.LoadScene(updateUI ? "scene7_7" : "scene7");
         g.Frame();

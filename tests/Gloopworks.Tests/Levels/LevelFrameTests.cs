@@ -58,14 +58,14 @@ public class LevelFrameTests
     }
 
     [Fact]
-    public void A_next_level_the_build_does_not_have_sends_the_player_back_to_the_menu()
+    public void A_next_level_the_game_does_not_have_is_an_error_and_the_scene_stays()
     {
-        // No build has a level after the last one.
+        // No level comes after the last one.
         using var g = Stub<Level12>();
         g.Obj(nameof(Level12)).GetComponent<LevelController>()!.NextButton();
         g.Frame();
-        Assert.Equal("mainmenu", g.World.SceneName);
-        Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'scene13' is not in this build", StringComparison.Ordinal));
+        Assert.Equal("stub", g.World.SceneName);
+        Assert.Contains(g.Errors, e => e.Contains("'scene13'", StringComparison.Ordinal));
     }
 
     /// <summary>A bare controller of any level number.</summary>
@@ -74,13 +74,10 @@ public class LevelFrameTests
     public static TheoryData<int> LevelsWithANextButton() =>
         new(Enumerable.Range(1, 11).Where(n => LevelTable.Get(n).Next is not null));
 
-    /// <summary>
-    /// The way back to the menu is only for a next level the catalog does not have yet: once its row
-    /// is there, Next loads its scene (checked for every level, so each case flips as its row lands).
-    /// </summary>
+    /// <summary>Every level's Next loads the next level's scene, with no warning.</summary>
     [Theory]
     [MemberData(nameof(LevelsWithANextButton))]
-    public void Next_loads_the_next_level_once_its_row_is_in_the_catalog_and_goes_back_to_the_menu_with_a_warning_until_then(int level)
+    public void Next_loads_the_next_level(int level)
     {
         using var g = new TestGame(startScene: "mainmenu");
         g.World.Scenes.Add("stub", w => w.Create(nameof(AnyLevel)).AddComponent(new AnyLevel(level)));
@@ -90,17 +87,8 @@ public class LevelFrameTests
         g.Frame();
 
         var next = LevelTable.Get(level + 1).Scene;
-        var warnings = g.Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Text.Contains($"'{next}'", StringComparison.Ordinal)).ToList();
-        if (SceneCatalog.Level(level + 1) is not null)
-        {
-            Assert.Equal(next, g.World.SceneName);
-            Assert.Empty(warnings);
-        }
-        else
-        {
-            Assert.Equal("mainmenu", g.World.SceneName);
-            Assert.Single(warnings);
-        }
+        Assert.Equal(next, g.World.SceneName);
+        Assert.DoesNotContain(g.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains($"'{next}'", StringComparison.Ordinal));
         Assert.Empty(g.Errors);
     }
 

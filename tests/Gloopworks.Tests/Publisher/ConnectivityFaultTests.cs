@@ -9,7 +9,7 @@ namespace Gloopworks.Tests.Publisher;
 /// The connectivity address misbehaving for real (a local server that hangs, drops the connection,
 /// answers slowly or with an error): the gates decide as they should, and no frame ever waits on it.
 /// </summary>
-[Collection(LoopbackHttp.Name)]
+[Collection(LoopbackHttpTimed.Name)]
 public sealed class ConnectivityFaultTests : IDisposable
 {
     /// <summary>Far above a frame's work, far below the faults' own durations.</summary>
@@ -111,4 +111,20 @@ public sealed class ConnectivityFaultTests : IDisposable
     }
 
     static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
+
+    [Theory]
+    [InlineData("a 64 GB body sent in chunks", WebResult.Success)]
+    [InlineData("a 64 GB body announced", WebResult.Success)]
+    [InlineData("a body that stalls after its first byte", WebResult.ConnectionError)]
+    public async Task A_check_reads_the_status_and_the_start_of_the_body_only(string page, WebResult expected)
+    {
+        if (page.Contains("stalls", StringComparison.Ordinal)) server.Hang(inBody: true);
+        else server.HugeBody(64L << 30, declareLength: page.EndsWith("announced", StringComparison.Ordinal));
+        var request = new HttpConnectivityCheck(server.Url).Get(TimeSpan.FromSeconds(1.5))!;
+
+        // Reading the whole page would hold the check past its limit (and the page in memory).
+        await request.Completion.WaitAsync(TimeSpan.FromSeconds(8));
+
+        Assert.Equal(expected, request.Result);
+    }
 }

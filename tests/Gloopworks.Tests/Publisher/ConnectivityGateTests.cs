@@ -224,6 +224,43 @@ public sealed class ConnectivityGateTests
     }
 
     [Fact]
+    public void The_try_again_button_turns_while_its_check_is_under_way_and_rests_again_after()
+    {
+        check.Answer = WebResult.ConnectionError;
+        var rig = Rig(forceInternet: false);
+        rig.Frames(60 * 2);
+        var guard = PanelAppOffline.Instance!;
+        var button = guard.RetryBtn!.Transform;
+        float resting = button.LocalEulerAngles.Z;
+
+        check.Answer = null; // a server that does not answer yet
+        guard.RetryBtn.Click();
+        rig.Frames(20);
+        Assert.True(guard.IsRetrying);
+        Assert.NotEqual(resting, button.LocalEulerAngles.Z, 1);
+        float turned = button.LocalEulerAngles.Z;
+        rig.Frames(5);
+        Assert.NotEqual(turned, button.LocalEulerAngles.Z, 1); // still turning, with the game frozen
+        // And it is drawn turned.
+        var list = new DrawList();
+        rig.World.BuildDrawList(list);
+        float drawn = button.WorldRotationZ;
+        Assert.Contains(list.Items.ToArray(), c => c.Space == DrawSpace.Canvas && c.Rotation == drawn);
+
+        check.FinishAll(WebResult.ConnectionError);
+        rig.Frames(2);
+        Assert.False(guard.IsRetrying);
+        Assert.Equal(resting, button.LocalEulerAngles.Z, 3);
+        Assert.True(guard.RetryBtn.Interactable);
+
+        // The server answers again: the next tap brings the game back.
+        check.Answer = WebResult.Success;
+        guard.RetryBtn.Click();
+        rig.Frames(2);
+        Assert.False(guard.IsOffline);
+    }
+
+    [Fact]
     public void The_try_again_button_is_reached_by_a_tap_on_the_frozen_game()
     {
         check.Answer = WebResult.ConnectionError;

@@ -27,11 +27,11 @@ public sealed class FakeRemoteConfig : IRemoteConfigClient
 
     public int Fetches { get; private set; }
 
-    public Task SetDefaultsAsync(IReadOnlyDictionary<string, object> values)
+    public Task SetDefaultsAsync(IReadOnlyDictionary<string, object> defaults)
     {
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (k, v) in values) table[k] = v is bool b ? (b ? "true" : "false") : v.ToString() ?? "";
-        lock (gate) defaults = table;
+        foreach (var (k, v) in defaults) table[k] = v is bool b ? (b ? "true" : "false") : v.ToString() ?? "";
+        lock (gate) this.defaults = table;
         return Task.Run(static () => { });
     }
 

@@ -14,9 +14,10 @@ public sealed class HandOverDriver(Monkey monkey, AutoPlayer player) : IInputDri
     public string? HandedScene { get; private set; }
     public double HandedAt { get; private set; }
 
-    public void BeforeFrame(World w)
+    public void BeforeFrame(World world)
     {
-        world = w;
+        var w = world;
+        this.world = w;
         if (HandedScene is null)
         {
             monkey.BeforeFrame(w);

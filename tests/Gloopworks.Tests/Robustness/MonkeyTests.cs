@@ -47,15 +47,15 @@ public class MonkeyTests(ITestOutputHelper output)
         var options = new GameOptions { Headless = true, MonkeySeed = 7, DataDir = folder.Path };
         var log = new Logger();
 
-        int code = Gloopworks.Desktop.HeadlessHost.Run(new Gloopworks.Desktop.HostOptions(options), log);
+        int code = HeadlessHost.Run(new HostOptions(options), log);
 
         Assert.Equal(0, code);
         Assert.Contains(log.Lines, l => l.Text.StartsWith("Random-input run, seed 7:", StringComparison.Ordinal) && l.Text.EndsWith("clean; exit code 0", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
         // A window run also asks for window sizes; both keep links that pass the grown-ups' check in the game.
-        var window = Assert.IsType<Monkey>(Gloopworks.Desktop.InputDrivers.Create(options with { Headless = false }, log));
+        var window = Assert.IsType<Monkey>(InputDrivers.Create(options with { Headless = false }, log));
         Assert.True(window.Options.WindowResizes);
-        Assert.IsType<MonkeyLinkOpener>(Gloopworks.Desktop.InputDrivers.Links(options, log));
+        Assert.IsType<MonkeyLinkOpener>(InputDrivers.Links(options, log));
     }
 
     [Theory]

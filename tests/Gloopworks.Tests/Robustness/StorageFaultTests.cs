@@ -38,7 +38,7 @@ public sealed class StorageFaultTests : IDisposable
         int killsMidWrite = 0;
         for (int k = 0; k < kills; k++)
         {
-            var run = WriterRun.Start(storePath);
+            using var run = WriterRun.Start(storePath);
             run.WaitUntilOpen();
             Thread.Sleep(random.Next(5, 151));
             int acknowledged = run.Kill();
@@ -81,7 +81,7 @@ public sealed class StorageFaultTests : IDisposable
     }
 
     /// <summary>One run of the stress writer as a separate process.</summary>
-    sealed class WriterRun
+    sealed class WriterRun : IDisposable
     {
         readonly Process process;
         readonly ManualResetEventSlim opened = new();
@@ -128,6 +128,12 @@ public sealed class StorageFaultTests : IDisposable
             process.Kill();
             process.WaitForExit();
             Assert.Fail("the writer did not start: " + Stderr);
+        }
+
+        public void Dispose()
+        {
+            opened.Dispose();
+            process.Dispose();
         }
 
         /// <summary>SIGKILLs the writer; returns the last counter it reported as saved.</summary>

@@ -80,7 +80,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
         Assert.Equal(2, store.GetInt("coins"));
         Assert.False(store.IsSaved);
-        Assert.Equal(1, Open().GetInt("coins"));
+        Assert.Contains("\"coins\": 1", File.ReadAllText(StorePath), StringComparison.Ordinal);
         Assert.Single(Warnings);
 
         Directory.Delete(StorePath + ".tmp");
@@ -168,6 +168,43 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.True(File.Exists(StorePath + ".bad-20240506-070809"));
         store.SetInt("coins", 2);
         Assert.Equal(2, Open().GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("link to a pipe")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("folder")]
+    [InlineData("link to a folder")]
+    public async Task Anything_but_a_regular_file_at_the_store_path_is_set_aside_with_a_warning_and_saves_work(string kind)
+    {
+        if (OperatingSystem.IsWindows() && kind.Contains("link", StringComparison.Ordinal)) return;
+        if (!OperatingSystem.IsLinux() && kind.Contains("/dev/zero", StringComparison.Ordinal)) return;
+        var scratch = folder.File("elsewhere");
+        Directory.CreateDirectory(scratch);
+        DataFileTests.Make(kind, StorePath, scratch);
+
+        var store = await Task.Run(() => Open()).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Contains(Warnings, w => w.Text.Contains("unusable", StringComparison.Ordinal));
+        Assert.True(Path.Exists(StorePath + ".bad-20240506-070809"));
+        store.SetInt("coins", 2);
+        Assert.True(store.IsSaved);
+        Assert.Equal(2, Open().GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_folder_where_the_temp_file_goes_is_set_aside_so_saves_work()
+    {
+        Directory.CreateDirectory(StorePath + ".tmp");
+        File.WriteAllText(Path.Combine(StorePath + ".tmp", "inside"), "kept");
+
+        var store = Open();
+        store.SetInt("coins", 3);
+
+        Assert.True(store.IsSaved);
+        Assert.Equal(3, Open().GetInt("coins"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(StorePath + ".tmp.bad-20240506-070809", "inside")));
+        Assert.Single(Warnings);
     }
 
     [Fact]

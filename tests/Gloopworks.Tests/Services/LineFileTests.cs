@@ -66,4 +66,32 @@ public sealed class LineFileTests : IDisposable
         Assert.Contains("gloopworks.log", said[0], StringComparison.Ordinal);
         Assert.Equal(5, log.Lines.Count);
     }
+
+    [Theory]
+    [InlineData("analytics")]
+    [InlineData("log")]
+    public void A_file_past_its_size_starts_again_keeping_one_previous_file(string writer)
+    {
+        var path = folder.File(writer + ".txt");
+        const long limit = 2000;
+        var file = new LineFile(path) { RotateAtBytes = limit };
+        var line = System.Text.Encoding.UTF8.GetBytes(new string('x', 99) + "\n");
+        for (int i = 0; i < 75; i++) file.Append(line);
+        file.Dispose();
+
+        // 75 lines of 100 bytes: two full files went by, one is kept, the current one holds the rest.
+        Assert.Equal(1500, new FileInfo(path).Length);
+        Assert.Equal(2000, new FileInfo(path + LineFile.PreviousSuffix).Length);
+        Assert.Equal(2, Directory.GetFiles(folder.Path).Length);
+
+        // The game's own files rotate as they are set up, and the file they start holds whole lines.
+        var data = folder.File("data");
+        Directory.CreateDirectory(data);
+        var full = Path.Combine(data, writer == "analytics" ? "analytics.jsonl" : HostLog.FileName);
+        File.WriteAllBytes(full, new byte[writer == "analytics" ? JsonLinesAnalytics.RotateAtBytes : HostLog.RotateAtBytes]);
+        if (writer == "analytics") new JsonLinesAnalytics(full, new Logger(), new FakeClock(new DateTime(2026, 1, 2))).LogEvent("Cohort", "name", "a");
+        else HostLog.Create(new Gloopworks.GameOptions { DataDir = data }).Info("a new file");
+        Assert.Single(File.ReadAllLines(full));
+        Assert.True(File.Exists(full + LineFile.PreviousSuffix));
+    }
 }

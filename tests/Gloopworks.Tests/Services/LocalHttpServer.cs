@@ -81,6 +81,7 @@ public sealed class LocalHttpServer : IDisposable
         stop.Cancel();
         try { listener.Stop(); listener.Close(); }
         catch (ObjectDisposedException) { }
+        catch (HttpListenerException) { /* the endpoint is gone already */ }
         try { loop.Wait(TimeSpan.FromSeconds(5)); }
         catch (AggregateException) { }
         stop.Dispose();

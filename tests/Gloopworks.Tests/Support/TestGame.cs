@@ -203,16 +203,3 @@ public sealed class TestGame : IDisposable
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
-
-public sealed class RecordingLinks : ILinkOpener
-{
-    public List<string> Opened { get; } = new();
-    /// <summary>What opening answers (false: as on a machine with no browser).</summary>
-    public bool Works { get; set; } = true;
-
-    public bool Open(string url)
-    {
-        Opened.Add(url);
-        return Works;
-    }
-}

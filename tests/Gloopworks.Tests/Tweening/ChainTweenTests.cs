@@ -9,7 +9,7 @@ public class ChainTweenTests
     readonly TweenWorld tw = new();
 
     [Fact]
-    public void TheDefaultEaseIsOutQuad()
+    public void The_default_ease_is_out_quad()
     {
         var go = tw.Make();
         go.MoveTo(new Vector3(8, 4, 0), 1);
@@ -18,7 +18,7 @@ public class ChainTweenTests
     }
 
     [Fact]
-    public void MoveXChangesOnlyX()
+    public void MoveX_changes_only_x()
     {
         var go = tw.Make();
         go.MoveX(10, 1).SetEase(Ease.Linear);
@@ -29,7 +29,7 @@ public class ChainTweenTests
     }
 
     [Fact]
-    public void LocalMovesAreInTheParentsSpace()
+    public void Local_moves_are_in_the_parents_space()
     {
         var parent = tw.Make("parent");
         parent.Transform.Position = new Vector3(100, 0, 0);
@@ -42,7 +42,7 @@ public class ChainTweenTests
     }
 
     [Fact]
-    public void RotateToInterpolatesTheRawAnglesWithoutLookingForTheShortWay()
+    public void RotateTo_interpolates_the_raw_angles_without_looking_for_the_short_way()
     {
         var go = tw.Make();
         go.Transform.EulerAngles = new Vector3(0, 0, 710); // reads back as 350
@@ -56,7 +56,7 @@ public class ChainTweenTests
     [Theory]
     [InlineData(1, 2f)]
     [InlineData(3, 0.5f)]
-    public void AJumpPeaksNearItsPowerAndLandsExactly(int jumps, float power)
+    public void A_jump_peaks_near_its_power_and_lands_exactly(int jumps, float power)
     {
         var go = tw.Make();
         go.Transform.Position = new Vector3(1, 0, 0);
@@ -81,7 +81,7 @@ public class ChainTweenTests
     [InlineData("position", 0f)]
     [InlineData("scale", 0.5f)]
     [InlineData("rotation", 1f)]
-    public void APunchSwingsTowardsThePunchFirstAndEndsAtItsStart(string what, float elasticity)
+    public void A_punch_swings_towards_the_punch_first_and_ends_at_its_start(string what, float elasticity)
     {
         var go = tw.Make();
         var tr = go.Transform;
@@ -123,7 +123,7 @@ public class ChainTweenTests
     }
 
     [Fact]
-    public void FadeChangesOnlyTheAlpha()
+    public void Fade_changes_only_the_alpha()
     {
         var go = tw.Make();
         var sprite = go.AddComponent(new SpriteRenderer { Color = new Color(0.2f, 0.4f, 0.6f, 1f) });
@@ -163,7 +163,7 @@ public class ChainTweenTests
     }
 
     [Fact]
-    public void AForeverLoopKeepsTheTimePastTheEnd()
+    public void A_forever_loop_keeps_the_time_past_the_end()
     {
         var go = tw.Make();
         // 0.24 s periods at 0.1 s frames: after 2.5 periods (0.6 s) it is half way, 0.12 s into the period.
@@ -175,7 +175,7 @@ public class ChainTweenTests
     }
 
     [Fact]
-    public void DelayAndPauseFreezeAndPlayResumes()
+    public void Delay_and_pause_freeze_and_play_resumes()
     {
         var go = tw.Make();
         var t = go.MoveX(10, 1).SetEase(Ease.Linear).SetDelay(0.5f);
@@ -191,7 +191,7 @@ public class ChainTweenTests
     }
 
     [Fact]
-    public void KillStopsWhereItIsOrJumpsToTheEnd()
+    public void Kill_stops_where_it_is_or_jumps_to_the_end()
     {
         var a = tw.Make("a");
         var b = tw.Make("b");
@@ -214,7 +214,7 @@ public class ChainTweenTests
     }
 
     [Fact]
-    public void AnOldHandleDoesNothingOnceItsTweenIsReused()
+    public void An_old_handle_does_nothing_once_its_tween_is_reused()
     {
         var go = tw.Make();
         var old = go.MoveX(1, 0.1f);
@@ -233,7 +233,7 @@ public class ChainTweenTests
     }
 
     [Fact]
-    public void ADelayTweenRunsItsCompletionAfterItsTime()
+    public void A_delay_tween_runs_its_completion_after_its_time()
     {
         double at = -1;
         Tweens.Delay(tw.World, 0.5f).OnComplete(() => at = tw.World.Time.Time);
@@ -247,7 +247,7 @@ public class ChainTweenTests
     }
 
     [Fact]
-    public void TweenAnimationsPlayAtStartAndByIdWithChainTweensOfTheSameId()
+    public void Tween_animations_play_at_start_and_by_id_with_chain_tweens_of_the_same_id()
     {
         var auto = tw.Make("auto");
         auto.AddComponent(new TweenAnimation { Id = "wave", Kind = TweenAnimationKind.Scale, To = new Vector3(2, 2, 1), Duration = 1, Ease = Ease.Linear });
@@ -281,7 +281,7 @@ public class ChainTweenTests
     }
 
     [Fact]
-    public void ATweenAnimationLoopsAndDelaysAsItsFieldsSay()
+    public void A_tween_animation_loops_and_delays_as_its_fields_say()
     {
         var go = tw.Make();
         go.AddComponent(new TweenAnimation

@@ -35,7 +35,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryEaseStartsAtZeroAndEndsAtOneExactly(Ease ease)
+    public void Every_ease_starts_at_zero_and_ends_at_one_exactly(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
@@ -55,7 +55,7 @@ public class EasingTests
     [InlineData("3", false, Ease.OutQuad)]
     [InlineData("Wobble", false, Ease.OutQuad)]
     [InlineData("", false, Ease.OutQuad)]
-    public void ParsesNames(string name, bool ok, Ease expected)
+    public void Parses_names(string name, bool ok, Ease expected)
     {
         Assert.Equal(ok, Easing.TryParse(name, out var e));
         Assert.Equal(expected, e);

@@ -32,7 +32,7 @@ public class KeyTweenTests
     }
 
     [Fact]
-    public void RotateToAppliesTheRuleToEachAxisGivenAndLeavesTheOthers()
+    public void RotateTo_applies_the_rule_to_each_axis_given_and_leaves_the_others()
     {
         var go = tw.Make();
         go.Transform.LocalEulerAngles = new Vector3(350, 30, 10);
@@ -47,7 +47,7 @@ public class KeyTweenTests
     }
 
     [Fact]
-    public void SpeedSetsTheTimeFromTheDistance()
+    public void Speed_sets_the_time_from_the_distance()
     {
         var go = tw.Make();
         go.Transform.Position = new Vector3(1, 1, 0);
@@ -67,7 +67,7 @@ public class KeyTweenTests
     }
 
     [Fact]
-    public void AnIdenticalRequestIsDroppedAndTheRunningTweenGoesOn()
+    public void An_identical_request_is_dropped_and_the_running_tween_goes_on()
     {
         var go = tw.Make();
         var rec = go.AddComponent<Receiver>();
@@ -95,7 +95,7 @@ public class KeyTweenTests
     [InlineData("isLocal")]
     [InlineData("onComplete")]
     [InlineData("onCompleteTarget")]
-    public void ARequestDifferingInOneArgumentReplacesTheRunningOne(string differs)
+    public void A_request_differing_in_one_argument_replaces_the_running_one(string differs)
     {
         var go = tw.Make();
         var other = tw.Make("other");
@@ -125,7 +125,7 @@ public class KeyTweenTests
     }
 
     [Fact]
-    public void DifferentKindsRunTogether()
+    public void Different_kinds_run_together()
     {
         var go = tw.Make();
         KeyTween.MoveTo(go, x: 4, time: 1);
@@ -174,7 +174,7 @@ public class KeyTweenTests
     }
 
     [Fact]
-    public void StopRemovesThemWhereTheyAreWithoutCompletion()
+    public void Stop_removes_them_where_they_are_without_completion()
     {
         var go = tw.Make();
         var rec = go.AddComponent<Receiver>();
@@ -191,7 +191,7 @@ public class KeyTweenTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheCompletionMessageRunsTheNamedOperationOnTheTarget(bool elsewhere)
+    public void The_completion_message_runs_the_named_operation_on_the_target(bool elsewhere)
     {
         var go = tw.Make();
         var other = tw.Make("other");
@@ -206,7 +206,7 @@ public class KeyTweenTests
     }
 
     [Fact]
-    public void AMessageNobodyAnswersIsLoggedNotThrown()
+    public void A_message_nobody_answers_is_logged_not_thrown()
     {
         var go = tw.Make();
         KeyTween.MoveTo(go, x: 1, time: 0.2f, onComplete: "NoSuchThing");
@@ -235,7 +235,7 @@ public class KeyTweenTests
     }
 
     [Fact]
-    public void ALongLoopDoesNotDrift()
+    public void A_long_loop_does_not_drift()
     {
         // 4000 frames of 1/60 s are 100.5 periods of this length (39.8 frames each): it is half way.
         var go = tw.Make();
@@ -245,7 +245,7 @@ public class KeyTweenTests
     }
 
     [Fact]
-    public void AShakeWandersWithinItsReachAndEndsWhereItStarted()
+    public void A_shake_wanders_within_its_reach_and_ends_where_it_started()
     {
         var go = tw.Make();
         var start = new Vector3(2, 3, 0);

@@ -53,7 +53,7 @@ public class TweenTimingTests
     [InlineData("keyword", false)]
     [InlineData("chain", true)]
     [InlineData("keyword", true)]
-    public void AfterNFramesATweenHasRunNTimesTheDelta(string facility, bool madeInStart)
+    public void After_n_frames_a_tween_has_run_n_times_the_delta(string facility, bool madeInStart)
     {
         var go = tw.Make();
         if (madeInStart)
@@ -72,7 +72,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void TimeScaleZeroFreezesBoth()
+    public void Time_scale_zero_freezes_both()
     {
         var a = tw.Make("a");
         var b = tw.Make("b");
@@ -126,7 +126,7 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void ALinkStartedInACompletionCarriesTheOvershoot()
+    public void A_link_started_in_a_completion_carries_the_overshoot()
     {
         // A 0.25 s tween stepped with 0.1 s frames ends 0.05 s past its end; the next link starts 0.05 s in.
         var go = tw.Make();
@@ -141,7 +141,7 @@ public class TweenTimingTests
     [Theory]
     [InlineData("chain")]
     [InlineData("keyword")]
-    public void TheStartValueIsReadWhenTheDelayHasPassed(string facility)
+    public void The_start_value_is_read_when_the_delay_has_passed(string facility)
     {
         var go = tw.Make();
         MoveX(facility, go, 10, 1, delay: 1);
@@ -156,7 +156,7 @@ public class TweenTimingTests
     [Theory]
     [InlineData("chain")]
     [InlineData("keyword")]
-    public void ATweenKeepsRunningWhenTheComponentThatStartedItIsGone(string facility)
+    public void A_tween_keeps_running_when_the_component_that_started_it_is_gone(string facility)
     {
         var go = tw.Make();
         var starter = go.AddComponent(new Starter { Begin = g => MoveX(facility, g, 10, 1) });
@@ -170,7 +170,7 @@ public class TweenTimingTests
     [Theory]
     [InlineData("chain")]
     [InlineData("keyword")]
-    public void DestroyingTheObjectDropsItsTweensQuietly(string facility)
+    public void Destroying_the_object_drops_its_tweens_quietly(string facility)
     {
         var go = tw.Make();
         var child = tw.World.Create("child", go.Transform);
@@ -197,7 +197,7 @@ public class TweenTimingTests
     [Theory]
     [InlineData("chain")]
     [InlineData("keyword")]
-    public void AFaultInACompletionIsReportedAndTheOthersGoOn(string facility)
+    public void A_fault_in_a_completion_is_reported_and_the_others_go_on(string facility)
     {
         var bad = tw.Make("bad");
         var good = tw.Make("good");

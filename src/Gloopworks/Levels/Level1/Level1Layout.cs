@@ -43,7 +43,7 @@ public static class Level1Layout
         // The belt takes whatever item touches any part of it.
         // Its bottom edge stays above the banner strip along the window's bottom.
         var beltTrigger = b.Empty("BeltCollider", 0, -3.2f);
-        b.Collide(beltTrigger, new Vector2(18f, 1.4f), trigger: true);
+        Collider.Fit(beltTrigger, new Vector2(18f, 1.4f), trigger: true);
         beltTrigger.AddComponent<BeltCollider>();
 
         var first = Items(b);
@@ -55,7 +55,7 @@ public static class Level1Layout
 
         var pop = b.Sprite("PopUp", "Level1/popup_level1", 0, 0.4f, 140);
         pop.Transform.LocalScale = Vector3.Zero;
-        b.Collide(pop);
+        Collider.Fit(pop);
         pop.AddComponent<PopUpShield>();
         var ok = b.Button("ok", "ok", 0, -1.9f, 141, level.OKButton, parent: pop.Transform, live: false);
         ok.AddComponent<ScaleBtnEffect>();
@@ -93,7 +93,7 @@ public static class Level1Layout
                 float h = item.GetComponent<SpriteRenderer>()!.DrawSize.Y;
                 item.Transform.Position = new Vector3(x, shelf + h / 2f, 0);
                 item.Tag = DragScene1.Kind;
-                b.Collide(item);
+                Collider.Fit(item);
                 item.AddComponent<DragScene1>();
                 // A gentle breathing squash while it waits, each item on its own beat.
                 KeyTween.ScaleTo(item, x: 1.04f, y: 0.97f, time: 0.8f + (n % 5) * 0.08f, delay: (n % 7) * 0.11f,

@@ -21,10 +21,10 @@ public static class Level10Layout
     {
         bool evening = look == Look.Alternate;
         var b = new SceneBuilder(w, look);
-        var c = CanvasBuilder.For(b, evening ? Color.Hex("#2f2247") : Color.Hex("#fdf0f7"), evening ? "Level10/bg_evening" : "Level10/bg");
+        var c = b.Canvas(evening ? Color.Hex("#2f2247") : Color.Hex("#fdf0f7"), evening ? "Level10/bg_evening" : "Level10/bg");
         var level = b.Level<Scene10>();
-        level.taskSounds = c.Sounds("TaskSound4", "TaskSound7", "TaskSound10");
-        level.buttonSound = c.Sounds("ButtonSound5", "ClickSound");
+        level.taskSounds = b.Sounds("TaskSound4", "TaskSound7", "TaskSound10");
+        level.buttonSound = b.Sounds("ButtonSound5", "ClickSound");
 
         // The pedestal's slimes are pictures of their own at the size they are shown, so they stay sharp.
         var plain = c.Decor("slimePlain", "Level10/slime_plain", SlimeSpot.X, SlimeSpot.Y, 10);
@@ -41,7 +41,7 @@ public static class Level10Layout
         {
             int colour = id;
             float x = (id - 2) * ButtonGap;
-            var button = c.Button("colorBtn" + id, "Level3/color_btn" + (id + 1), x, ButtonRowY, 20, () => level.activeColor(colour));
+            var button = c.Button("colorBtn" + id, "color_btn" + (id + 1), x, ButtonRowY, 20, () => level.activeColor(colour), pressShrink: false).GameObject;
             if (id < 2) continue;
             var padlock = c.Decor("lock" + (id - 1), "lock", 46, -40, 21, parent: button.Transform, scale: 0.9f);
             // A small film badge on the lock, which goes with it: this colour comes with a short video.
@@ -51,7 +51,7 @@ public static class Level10Layout
             else level.lock3 = padlock;
         }
 
-        var next = c.Button("nextBtn", "next", NextSpot.X, NextSpot.Y, 40, level.nextScene);
+        var next = c.Button("nextBtn", "next", NextSpot.X, NextSpot.Y, 40, level.nextScene, pressShrink: false).GameObject;
         CanvasBuilder.Pulse(next);
         next.SetActive(false);
         level.nextBtn = next;

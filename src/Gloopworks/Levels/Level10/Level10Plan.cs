@@ -1,5 +1,5 @@
 using Gloopworks.Platform;
-using Gloopworks.Play;
+using Gloopworks.Bots;
 
 namespace Gloopworks.Levels.Level10;
 

@@ -13,7 +13,7 @@ namespace Gloopworks.Levels.Level10;
 /// </summary>
 public sealed class Scene10 : LevelController
 {
-    public const int Colours = 5;
+    public const int Colours = SlimeColours.Count;
     /// <summary>The stored value that marks a colour unlocked (any other counts as locked).</summary>
     public const int Unlocked = 2;
 

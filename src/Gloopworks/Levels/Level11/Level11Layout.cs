@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gloopworks.Catalog;
-using Gloopworks.Levels.Level10;
 using Gloopworks.Levels.Shared;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Tweening;
@@ -26,10 +25,10 @@ public static class Level11Layout
     {
         bool sunset = look == Look.Alternate;
         var b = new SceneBuilder(w, look);
-        var c = CanvasBuilder.For(b, sunset ? Color.Hex("#ffd2b8") : Color.Hex("#dff4ff"), sunset ? "Level11/bg_sunset" : "Level11/bg");
+        var c = b.Canvas(sunset ? Color.Hex("#ffd2b8") : Color.Hex("#dff4ff"), sunset ? "Level11/bg_sunset" : "Level11/bg");
         var level = b.Level<scene11>();
-        level.taskSounds = c.Sounds("TaskSound3", "TaskSound8", "TaskSound11");
-        level.buttonSound = c.Sounds("ButtonSound5");
+        level.taskSounds = b.Sounds("TaskSound3", "TaskSound8", "TaskSound11");
+        level.buttonSound = b.Sounds("ButtonSound5");
 
         c.Decor("bus", "Level11/bus", -330, -10, 5);
         c.Decor("rack", "Level11/rack", RackSpot.X, RackSpot.Y, 5);
@@ -39,11 +38,11 @@ public static class Level11Layout
         c.Decor("boxFront", "Level11/box_front", 0, -22, 30, parent: box.Transform);
         level.box = box;
 
-        var groups = new GameObject?[Scene10.Colours];
-        for (int colour = 0; colour < Scene10.Colours; colour++) groups[colour] = ColourGroup(c, level, colour, glow);
+        var groups = new GameObject?[SlimeColours.Count];
+        for (int colour = 0; colour < SlimeColours.Count; colour++) groups[colour] = ColourGroup(c, level, colour, glow);
         level.allColors = groups;
 
-        var door = c.Button("busDoor", "Level11/bus_door", DoorSpot.X, DoorSpot.Y, 40, level.openBusDoor);
+        var door = c.Button("busDoor", "Level11/bus_door", DoorSpot.X, DoorSpot.Y, 40, level.openBusDoor, pressShrink: false).GameObject;
         level.busDoor = door.AddComponent(new TweenAnimation
         {
             Id = scene11.DoorOpenId, Kind = TweenAnimationKind.LocalMove, To = new Vector3(DoorSpot.X - 250, DoorSpot.Y, 0),
@@ -51,10 +50,10 @@ public static class Level11Layout
         });
         // Until it opens, the door breathes and a hand pulls at its handle (and goes with it).
         door.AddComponent(new TweenAnimation { Id = scene11.IdleId, Kind = TweenAnimationKind.Scale, To = new Vector3(1.03f, 1.03f, 1), Duration = 0.5f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
-        var hand = c.Decor("doorHand", "Level9/hand", -30, 0, 41, parent: door.Transform);
+        var hand = c.Decor("doorHand", "hand", -30, 0, 41, parent: door.Transform);
         hand.AddComponent(new TweenAnimation { Id = scene11.IdleId, Kind = TweenAnimationKind.LocalMove, To = new Vector3(-42, -12, 0), Duration = 0.4f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
 
-        level.homeBtn = EndButton(c, "homeBtn", "Level11/home", -540, level.home);
+        level.homeBtn = EndButton(c, "homeBtn", "home", -540, level.home);
         level.rateUsBtn = EndButton(c, "rateUsBtn", "rate", -370, level.rateUs);
         level.nextBtn = EndButton(c, "nextBtn", "next", 520, level.Next);
 
@@ -74,7 +73,7 @@ public static class Level11Layout
             var place = c.Decor($"rackPlace{colour}_{i + 1}", art, PlaceSpots[i].X, PlaceSpots[i].Y, 8, group.Transform, scale: 0.6f);
             place.GetComponent<CanvasImage>()!.Color = Shadow;
             place.Tag = SlimeDrag.RackTag;
-            c.Collide(place, size: place.GetComponent<CanvasImage>()!.Size * 0.6f);
+            Collider.Fit(place, size: place.GetComponent<CanvasImage>()!.Size * 0.6f);
             c.Particles($"rackPlaceSparkle{colour}_{i + 1}", ParticlePresets.Sparkle(c.World), 0, 0, place.Transform);
         }
         SlimeDrag? next = null;
@@ -82,7 +81,7 @@ public static class Level11Layout
         for (int i = SlimeSpots.Length - 1; i >= 0; i--)
         {
             var slime = c.Image($"slime{colour}_{i + 1}", art, SlimeSpots[i].X, SlimeSpots[i].Y, 20 - i, group.Transform, scale: 0.5f);
-            c.Collide(slime, trigger: true, size: slime.GetComponent<CanvasImage>()!.Size * 0.6f);
+            Collider.Fit(slime, trigger: true, size: slime.GetComponent<CanvasImage>()!.Size * 0.6f);
             var anim = slime.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.Scale, To = new Vector3(1.08f, 0.94f, 1), Duration = 0.45f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong, AutoPlay = false });
             var drag = slime.AddComponent(new SlimeDrag { canvasMain = c.Canvas, tool = slime, anim = anim, rackSlime = glow, nextSlime = next });
             drag.Enabled = i == 0;
@@ -93,7 +92,7 @@ public static class Level11Layout
 
     static GameObject EndButton(CanvasBuilder c, string name, string art, float x, Action onClick)
     {
-        var go = c.Button(name, art, x, -250, 60, onClick);
+        var go = c.Button(name, art, x, -250, 60, onClick, pressShrink: false).GameObject;
         CanvasBuilder.Pulse(go);
         go.SetActive(false);
         return go;

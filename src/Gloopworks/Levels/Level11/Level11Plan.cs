@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gloopworks.Platform;
-using Gloopworks.Play;
+using Gloopworks.Bots;
 
 namespace Gloopworks.Levels.Level11;
 

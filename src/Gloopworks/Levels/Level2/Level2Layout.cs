@@ -100,7 +100,7 @@ public static class Level2Layout
 
         var trigger = b.Empty("BowlCollider", BowlTrigger.X, BowlTrigger.Y);
         // The box covers the bowl's upper half and the space just above its rim.
-        b.Collide(trigger, new Vector2(4f, 3.2f), trigger: true, center: new Vector2(BowlX - BowlTrigger.X, BowlY + 1f - BowlTrigger.Y));
+        Collider.Fit(trigger, new Vector2(4f, 3.2f), trigger: true, center: new Vector2(BowlX - BowlTrigger.X, BowlY + 1f - BowlTrigger.Y));
         trigger.AddComponent<BowlCollider>();
     }
 
@@ -165,7 +165,7 @@ public static class Level2Layout
             int k = n;
             var bottle = b.Sprite("Bottle" + n, "Level2/ing_bottle" + n, BottleWaitX, BottleY, BottleOrder);
             bottle.Tag = DragScene2.Kind;
-            b.Collide(bottle);
+            Collider.Fit(bottle);
             // Children in this order: the seal (hidden when the lid is off), the hint arrow, the lid.
             b.Sprite("Seal" + n, "Level2/ing_bottle_seal", 0, 0.92f, 31, bottle.Transform);
             var hint = b.Sprite("LidArrow" + n, "arrow", -1.3f, 0.9f, 45, bottle.Transform, alpha: 0f);

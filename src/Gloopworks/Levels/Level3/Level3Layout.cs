@@ -127,8 +127,8 @@ public static class Level3Layout
         slime.Transform.LocalScale = Vector3.Zero;
         b.Sprite("Dome" + n, "Level3/dome_glass", DomeAt.X, DomeAt.Y, 3, t);
         b.Sprite("Funnel" + n, "Level3/funnel", FunnelAt.X, FunnelAt.Y, 6, t);
-        b.Sprite("LightOff" + n, "Level3/light_off", LightAt.X, LightAt.Y, 2, t);
-        b.Sprite("light" + n, "Level3/light_on", LightAt.X, LightAt.Y, 3, t, alpha: 0);
+        b.Sprite("LightOff" + n, "light_off", LightAt.X, LightAt.Y, 2, t);
+        b.Sprite("light" + n, "light_on", LightAt.X, LightAt.Y, 3, t, alpha: 0);
         b.Sprite("fan" + n, "fan", FanAt.X, FanAt.Y, 2, t);
         b.Sprite("Round" + n, "gear", GearAt.X, GearAt.Y, 2, t);
 
@@ -173,7 +173,7 @@ public static class Level3Layout
     {
         var go = b.Empty(name, at.X, at.Y);
         // Reaches down over the funnel, so a bottle brought to the funnel or just above it pours.
-        b.Collide(go, new Vector2(1.8f, 1.8f), trigger: true, center: new Vector2(0, -0.5f));
+        Collider.Fit(go, new Vector2(1.8f, 1.8f), trigger: true, center: new Vector2(0, -0.5f));
         if (name == "MachineCollider1") go.AddComponent<MachineCollider1>();
         else go.AddComponent<MachineCollider2>();
         go.SetActive(false);
@@ -186,7 +186,7 @@ public static class Level3Layout
         var w = b.World;
         var bottle = b.Sprite("Bottle" + n, "Level3/color_bottle" + n, -10f, scene3.BottleSpot.Y, BottleOrder);
         bottle.Tag = "Bottle";
-        b.Collide(bottle).Enabled = false;
+        Collider.Fit(bottle).Enabled = false;
         // The drops come from the bulb's tip, which is over the funnel while the bottle is tipped.
         var drops = ParticlePresets.Drops(w, Paint[n - 1], rate: 28);
         // Round drops, in the bottle's colour (the picture is neutral, the colour comes from here).
@@ -227,7 +227,7 @@ public static class Level3Layout
             float x = -3f + (n - 1) % 3 * 3f;
             float y = n <= 3 ? 0.6f : -1.8f;
             int colour = n;
-            var btn = b.Button("color" + n, "Level3/color_btn" + n, x, y, PopupOrder + 1, () => level.ColorSelectButton(colour), popup.Transform, live: false);
+            var btn = b.Button("color" + n, "color_btn" + n, x, y, PopupOrder + 1, () => level.ColorSelectButton(colour), popup.Transform, live: false);
             if (n == 1) continue;
             level.lockImages[n - 2] = b.Sprite("Lock" + n, "lock", 0.55f, -0.5f, PopupOrder + 2, btn.Transform);
         }

@@ -1,3 +1,4 @@
+using Gloopworks.Levels.Shared.FillingStation;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Tweening;
 

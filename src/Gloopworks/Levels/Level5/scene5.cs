@@ -1,4 +1,4 @@
-using Gloopworks.Levels.Level4;
+using Gloopworks.Levels.Shared.FillingStation;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Levels.Level5;

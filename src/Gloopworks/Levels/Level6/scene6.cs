@@ -282,24 +282,10 @@ public sealed class scene6 : LevelController
     }
 
     /// <summary>A hint arrow is shown and hidden by its alpha alone; its colour stays.</summary>
-    void ShowArrow(string name, bool shown)
-    {
-        var r = World.Need(name, this)?.GetComponent<SpriteRenderer>();
-        if (r is null) return;
-        var c = r.Color;
-        r.Color = new Color(c.r, c.g, c.b, shown ? 1f : 0f);
-    }
+    void ShowArrow(string name, bool shown) => World.SetArrowAlpha(name, shown ? 1f : 0f, this);
 
-    GameObject? Cup() => Entry(Cups, nameof(Cups));
-    GameObject? Bottle() => Entry(Bottles, nameof(Bottles));
-
-    GameObject? Entry(GameObject?[] list, string what)
-    {
-        int i = counter - 1;
-        var go = i >= 0 && i < list.Length ? list[i] : null;
-        if (go is null) Log.Error($"scene6 has no entry {counter} in {what} (scene '{World.SceneName}')");
-        return go;
-    }
+    GameObject? Cup() => LevelParts.Entry(this, Cups, counter - 1, nameof(Cups));
+    GameObject? Bottle() => LevelParts.Entry(this, Bottles, counter - 1, nameof(Bottles));
 
     bool Expect(CupStep step, string what)
     {

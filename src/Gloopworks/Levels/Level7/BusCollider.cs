@@ -23,8 +23,8 @@ public sealed class BusCollider : Component, ITriggerHandler
         level?.ParticlePlay();
         other.Enabled = false;
         box.GetComponent<DragScene7>()?.DestroySelf();
-        level?.SetArrowAlpha("Arrow3", 0);
-        level?.SetArrowAlpha("Arrow2", 0);
+        World.SetArrowAlpha("Arrow3", 0, this);
+        World.SetArrowAlpha("Arrow2", 0, this);
 
         var bus = Transform.Parent;
         if (bus is not null && bus.ChildCount > BoxSpotChild)

@@ -22,15 +22,15 @@ public sealed class DragScene7 : LevelDrag
             SetFirstChildOrder(HeldOrder + 1);
             GameManager.Instance.DragSortOrder = sortOrder;
             Log.Info("SortOrder =" + sortOrder);
-            SetArrowAlpha("Arrow1", 0);
-            SetArrowAlpha("Arrow2", 1);
+            World.SetArrowAlpha("Arrow1", 0, this);
+            World.SetArrowAlpha("Arrow2", 1, this);
             ClickSound();
         }
         else if (Name == Box)
         {
             Lift();
-            SetArrowAlpha("Arrow3", 1);
-            SetArrowAlpha("Arrow2", 0);
+            World.SetArrowAlpha("Arrow3", 1, this);
+            World.SetArrowAlpha("Arrow2", 0, this);
             ClickSound();
         }
     }
@@ -41,14 +41,14 @@ public sealed class DragScene7 : LevelDrag
         {
             Settle();
             SetFirstChildOrder(sortOrder + 1);
-            SetArrowAlpha("Arrow1", 1);
-            SetArrowAlpha("Arrow2", 0);
+            World.SetArrowAlpha("Arrow1", 1, this);
+            World.SetArrowAlpha("Arrow2", 0, this);
         }
         else if (Name == Box)
         {
             Settle();
-            SetArrowAlpha("Arrow3", 0);
-            SetArrowAlpha("Arrow2", 1);
+            World.SetArrowAlpha("Arrow3", 0, this);
+            World.SetArrowAlpha("Arrow2", 1, this);
         }
     }
 

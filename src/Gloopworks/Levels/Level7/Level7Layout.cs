@@ -106,11 +106,11 @@ public static class Level7Layout
 
         // Reaches up over the box, so a bottle brought anywhere over it is taken.
         var trigger = b.Empty("PackingCollider", BoxAt.X, BoxAt.Y + 0.3f);
-        b.Collide(trigger, new Vector2(2.9f, 2.4f), trigger: true);
+        Collider.Fit(trigger, new Vector2(2.9f, 2.4f), trigger: true);
         trigger.AddComponent<PackingCollider>();
 
         var closed = b.Sprite(DragScene7.Box, "Level7/box_closed", BoxAt.X, BoxAt.Y, BoxFrontOrder);
-        b.Collide(closed).Enabled = false;
+        Collider.Fit(closed).Enabled = false;
         closed.SetActive(false);
         level.PackBox = closed;
     }
@@ -131,7 +131,7 @@ public static class Level7Layout
             var r = bottle.GetComponent<SpriteRenderer>()!;
             var size = r.DrawSize / beltScale;
             r.Size = size;
-            b.Collide(bottle, size).Enabled = false;
+            Collider.Fit(bottle, size).Enabled = false;
             var cap = b.Sprite("Cap" + n, "Level7/bottle_cap", 0, 0.98f / beltScale, order + 1, bottle.Transform);
             var capRenderer = cap.GetComponent<SpriteRenderer>()!;
             capRenderer.Size = capRenderer.DrawSize / beltScale;
@@ -148,7 +148,7 @@ public static class Level7Layout
         b.Sprite("tyre2", "Level7/tyre", Tyre2At.X, Tyre2At.Y, BusOrder + 2, t);
         level.Door = b.Sprite("Door", evening ? "Level7/bus_door_night" : "Level7/bus_door", scene7.DoorClosedX, DoorY, BusOrder + 1, t);
         var trigger = b.Empty("BusCollider", scene7.DoorClosedX, 0, t);
-        b.Collide(trigger, new Vector2(2.2f, 3f), trigger: true);
+        Collider.Fit(trigger, new Vector2(2.2f, 3f), trigger: true);
         trigger.AddComponent<BusCollider>();
         b.Empty("BoxSpot", BoxSpotAt.X, BoxSpotAt.Y, t);
     }

@@ -37,8 +37,8 @@ public sealed class PackingCollider : Component, ITriggerHandler
             var lid = bottle.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>();
             if (lid is not null) lid.SortingOrder = state.DragSortOrder + 1;
         }
-        level.SetArrowAlpha("Arrow1", 0);
-        level.SetArrowAlpha("Arrow2", 0);
+        World.SetArrowAlpha("Arrow1", 0, this);
+        World.SetArrowAlpha("Arrow2", 0, this);
 
         var p = Transform.LocalPosition;
         bottle.Transform.LocalPosition = new Vector3(p.X, p.Y + DropHeight, p.Z);

@@ -18,7 +18,7 @@ public sealed class scene7 : LevelController
     public static readonly Vector3 BusStop = new(2f, 0.33f, 0);
     public static readonly Vector3 BusGone = new(10f, 0.33f, 0);
     /// <summary>The door's local x when closed and when open.</summary>
-    public const float DoorClosedX = 0.315f, DoorOpenX = -1f;
+    public const float DoorClosedX = BusDoor.ClosedX, DoorOpenX = BusDoor.OpenX;
     /// <summary>A packed bottle's scale in each look (read from `UpdateUI` when it lands in its slot).</summary>
     public const float PackedScale = 0.3f, PackedScaleAlternate = 0.056f;
     public const float BusSpeed = 4f;
@@ -65,12 +65,12 @@ public sealed class scene7 : LevelController
         }
         State.Counter = counter;
         ConveyerPlay();
-        var bottle = Entry(Bottles, counter - 1, nameof(Bottles));
+        var bottle = LevelParts.Entry(this, Bottles, counter - 1, nameof(Bottles));
         if (bottle is null) return;
         bottle.MoveX(BottleStopX, 2f).SetDelay(0.75f).OnComplete(() =>
         {
             ConveyerStop();
-            SetArrowAlpha("Arrow1", 1);
+            World.SetArrowAlpha("Arrow1", 1, this);
             bottle.AddComponent<DragScene7>();
             var box = bottle.GetComponent<Collider>();
             if (box is not null) box.Enabled = true;
@@ -86,8 +86,8 @@ public sealed class scene7 : LevelController
         OpenBox?.SetActive(false);
         for (int i = 0; i < 6; i++)
         {
-            Entry(BottlesInside, i, nameof(BottlesInside))?.SetActive(false);
-            Entry(Bottles, i, nameof(Bottles))?.SetActive(false);
+            LevelParts.Entry(this, BottlesInside, i, nameof(BottlesInside))?.SetActive(false);
+            LevelParts.Entry(this, Bottles, i, nameof(Bottles))?.SetActive(false);
         }
         var box = PackBox;
         if (box is null)
@@ -126,7 +126,7 @@ public sealed class scene7 : LevelController
         var box = PackBox;
         door?.LocalMoveX(DoorOpenX, 1.5f).OnComplete(() =>
         {
-            SetArrowAlpha("Arrow2", 1);
+            World.SetArrowAlpha("Arrow2", 1, this);
             if (box is null) return;
             box.AddComponent<DragScene7>();
             var c = box.GetComponent<Collider>();
@@ -183,21 +183,7 @@ public sealed class scene7 : LevelController
     }
 
     /// <summary>The slot for bottle <paramref name="n"/> (1 to 6), or null with an error line.</summary>
-    public GameObject? Slot(int n) => Entry(BottlesInside, n - 1, nameof(BottlesInside));
-
-    GameObject? Entry(GameObject?[] list, int i, string what)
-    {
-        var go = i >= 0 && i < list.Length ? list[i] : null;
-        if (go is null) Log.Error($"scene7 has no entry {i} in {what} (scene '{World.SceneName}')");
-        return go;
-    }
-
-    /// <summary>Shows or hides a hint arrow through its alpha, keeping its tint.</summary>
-    internal void SetArrowAlpha(string name, float alpha)
-    {
-        var r = Need(name)?.GetComponent<SpriteRenderer>();
-        if (r is not null) r.Color = r.Color.WithAlpha(alpha);
-    }
+    public GameObject? Slot(int n) => LevelParts.Entry(this, BottlesInside, n - 1, nameof(BottlesInside));
 
     /// <summary>The packed bottle's scale now: the alternate look's when `UpdateUI` is on.</summary>
     public static float PackedScaleNow => Velmo_RC.UpdateUIOn ? PackedScaleAlternate : PackedScale;

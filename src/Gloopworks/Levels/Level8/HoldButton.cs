@@ -5,7 +5,8 @@ namespace Gloopworks.Levels.Level8;
 /// <summary>
 /// A button that is held rather than tapped: pressing it (while its tap button is live) runs
 /// <see cref="OnPress"/>, and letting go runs <see cref="OnRelease"/> wherever the pointer is then,
-/// on the button or off it. Each accepted press gets exactly one release.
+/// on the button or off it. Each accepted press gets exactly one release while the button stays
+/// enabled (the level never switches it off).
 /// </summary>
 public sealed class HoldButton : Component, IMouseHandler
 {
@@ -17,7 +18,7 @@ public sealed class HoldButton : Component, IMouseHandler
 
     void IMouseHandler.OnMouseDown()
     {
-        if (!IsActiveAndEnabled || !TapButton.IsLive(GameObject)) return;
+        if (!TapButton.IsLive(GameObject)) return;
         IsHeld = true;
         OnPress?.Invoke();
     }

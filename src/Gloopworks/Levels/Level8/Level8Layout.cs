@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloopworks.Levels.Level7;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Levels.Level8;
@@ -114,7 +113,7 @@ public static class Level8Layout
         var bus = b.Sprite("Bus", "Level8/bus", BusStart.X, BusStart.Y, BusOrder, scale: BusScale);
         b.Sprite("BusTyre1", "Level8/tyre", -1.75f, -1.38f, BusOrder + 1, bus.Transform);
         b.Sprite("BusTyre2", "Level8/tyre", 1.75f, -1.38f, BusOrder + 1, bus.Transform);
-        b.Sprite("BusDoor", "Level8/bus_door", scene7.DoorClosedX, -0.15f, BusOrder + 1, bus.Transform);
+        b.Sprite("BusDoor", "Level8/bus_door", BusDoor.ClosedX, -0.15f, BusOrder + 1, bus.Transform);
         return bus;
     }
 

@@ -36,14 +36,14 @@ public static class Level9Layout
     {
         bool night = look == Look.Alternate;
         var b = new SceneBuilder(w, look);
-        var c = CanvasBuilder.For(b, night ? Color.Hex("#2b2140") : Color.Hex("#f4ecfa"), night ? "Level9/bg_night" : "Level9/bg");
+        var c = b.Canvas(night ? Color.Hex("#2b2140") : Color.Hex("#f4ecfa"), night ? "Level9/bg_night" : "Level9/bg");
         var canvas = c.Canvas;
         c.Decor("rack", "Level9/rack", RackSpot.X, RackSpot.Y, 2);
         var level = b.Level<scene9Manager>();
-        level.taskSounds = c.Sounds("TaskSound1", "TaskSound3", "TaskSound5", "TaskSound7", "TaskSound9", "TaskSound11");
+        level.taskSounds = b.Sounds("TaskSound1", "TaskSound3", "TaskSound5", "TaskSound7", "TaskSound9", "TaskSound11");
 
         // The Next button and the tools first: each stain names what comes out after the last of its kind.
-        var next = c.Button("nextBtn", "next", NextSpot.X, NextSpot.Y, 60, level.nextScene);
+        var next = c.Button("nextBtn", "next", NextSpot.X, NextSpot.Y, 60, level.nextScene, pressShrink: false).GameObject;
         CanvasBuilder.Pulse(next);
         next.SetActive(false);
 
@@ -63,20 +63,20 @@ public static class Level9Layout
 
         var bin = c.Decor("dustbin", "Level9/bin", ToolSpot.X, ToolSpot.Y, 20);
         bin.Tag = "dustbin";
-        c.Collide(bin, size: bin.GetComponent<CanvasImage>()!.Size * new Vector2(0.8f, 0.7f));
+        Collider.Fit(bin, size: bin.GetComponent<CanvasImage>()!.Size * new Vector2(0.8f, 0.7f));
         bin.AddComponent(new dustBinController { totalGarbage = Garbage.Length, nextTool = waterTool });
 
         k = 0;
         foreach (var (art, x, y) in Garbage)
         {
             var g = c.Image("garbage" + ++k, art, x, y, 30);
-            c.Collide(g, trigger: true);
+            Collider.Fit(g, trigger: true);
             var home = c.Empty("garbageHome" + k, x, y);
             g.AddComponent(new ObjectDragging { canvasMain = canvas, tool = g, mainPosition = home });
         }
 
         // A hand points at the sponge when it comes out (it moves with it).
-        var hand = c.Decor("waterHand", "Level9/hand", 74, 70, 46, parent: waterTool.Transform);
+        var hand = c.Decor("waterHand", "hand", 74, 70, 46, parent: waterTool.Transform);
         hand.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.LocalMove, To = new Vector3(60, 56, 0), Duration = 0.45f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
         hand.SetActive(false);
         level.waterHands = [hand];
@@ -98,7 +98,7 @@ public static class Level9Layout
     {
         var home = c.Empty(name + "Home", ToolSpot.X, ToolSpot.Y);
         var tool = c.Image(name, art, ToolSpot.X, ToolSpot.Y, 40);
-        c.Collide(tool, trigger: true, size: tool.GetComponent<CanvasImage>()!.Size * 0.8f);
+        Collider.Fit(tool, trigger: true, size: tool.GetComponent<CanvasImage>()!.Size * 0.8f);
         CanvasBuilder.Pulse(tool, 1.06f, 0.5f);
         tool.AddComponent(new ObjectDragging
         {
@@ -113,7 +113,7 @@ public static class Level9Layout
     {
         var stain = c.Decor(name, art, x, y, 10);
         stain.Tag = tag;
-        c.Collide(stain, size: stain.GetComponent<CanvasImage>()!.Size * 0.8f);
+        Collider.Fit(stain, size: stain.GetComponent<CanvasImage>()!.Size * 0.8f);
         var p = c.Particles(name + "Clean", ParticlePresets.Sparkle(c.World), x, y);
         stain.AddComponent(new cleaningStats { alphaValue = 1f, pinComplete = p, nextTool = nextTool, water = water, dust = dust, rack = rack });
     }

@@ -13,8 +13,7 @@ namespace Gloopworks.Levels.Shared;
 /// banner or a paced interstitial), then <see cref="AfterFrameStart"/>.</item>
 /// <item>Every frame: landscape where the level has the fixed frame, then <see cref="EveryFrame"/>.</item>
 /// <item><see cref="NextCome"/>: the celebration and the Next button jumping in; it becomes tappable on landing.</item>
-/// <item><see cref="NextButton"/>: the complete event, then the next level's scene (back to the menu
-/// while the catalog has no row for it yet).</item>
+/// <item><see cref="NextButton"/>: the complete event, then the next level's scene.</item>
 /// </list>
 /// </summary>
 public abstract class LevelController : Component
@@ -97,20 +96,7 @@ public abstract class LevelController : Component
     public virtual void NextButton()
     {
         World.Services.Analytics.ProgressionEvent(ProgressionStatus.Complete, Frame.EventName, "", -1);
-        World.LoadScene(NextScene());
-    }
-
-    /// <summary>
-    /// The next level's scene. While the catalog has no row for that level yet (and nothing has put
-    /// its scene in), the player goes back to the menu instead of standing still, with a warning.
-    /// That way back goes away with the row: from then on a missing scene is a fault that
-    /// <see cref="World.LoadScene(string)"/> reports as an error.
-    /// </summary>
-    string NextScene()
-    {
-        var next = SceneOrder.LevelScene(Level + 1);
-        if (SceneCatalog.Level(Level + 1) is not null || World.Scenes.Contains(next)) return next;
-        Log.Warning($"Scene '{next}' is not in this build (level {Level + 1} has no row in the catalog yet); back to the menu");
-        return SceneOrder.MenuScene();
+        // A scene that is missing is a fault that LoadScene reports as an error.
+        World.LoadScene(SceneOrder.LevelScene(Level + 1));
     }
 }

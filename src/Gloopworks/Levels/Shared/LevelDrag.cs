@@ -43,11 +43,4 @@ public abstract class LevelDrag : DragBase
     }
 
     protected void ClickSound() => World.PlaySound("ClickSound");
-
-    /// <summary>Sets only the alpha of a hint arrow, keeping its tint.</summary>
-    protected void SetArrowAlpha(string name, float alpha)
-    {
-        var r = Need(name)?.GetComponent<SpriteRenderer>();
-        if (r is not null) r.Color = r.Color.WithAlpha(alpha);
-    }
 }

@@ -17,6 +17,18 @@ public static class LevelParts
         if (p is not null && !p.IsDestroyed) p.Play();
     }
 
+    /// <summary>
+    /// Entry <paramref name="index"/> (from 0) of a level's list of objects; one that is not there
+    /// (past the end, or left empty) gives an error line naming the level, the list and the number
+    /// (from 1), and null.
+    /// </summary>
+    public static GameObject? Entry(Component level, GameObject?[] list, int index, string what)
+    {
+        var go = index >= 0 && index < list.Length ? list[index] : null;
+        if (go is null) level.World.Log.Error($"{level.GetType().Name} has no entry {index + 1} in {what} (scene '{level.World.SceneName}')");
+        return go;
+    }
+
     public static void SetShown(GameObject? go, bool shown)
     {
         if (go is not null && !go.IsDestroyed) go.SetActive(shown);

@@ -29,6 +29,23 @@ public sealed class SceneBuilder(World world, Look look = Look.Base)
         return controller;
     }
 
+    /// <summary>The start of a scene made of interface objects: the camera, the canvas and the background picture on it.</summary>
+    public CanvasBuilder Canvas(Color background, string backgroundArt)
+    {
+        Camera(background: background);
+        var c = new CanvasBuilder(World);
+        c.Decor("bg", backgroundArt, 0, 0, 0);
+        return c;
+    }
+
+    /// <summary>The audio sources of sound objects already in the scene (the level kit's), as a list for random picks.</summary>
+    public AudioSource?[] Sounds(params string[] names)
+    {
+        var list = new AudioSource?[names.Length];
+        for (int i = 0; i < names.Length; i++) list[i] = World.Need(names[i])?.GetComponent<AudioSource>();
+        return list;
+    }
+
     public GameObject Camera(float x = 0, float y = 0, Color? background = null)
     {
         var go = World.Create("Main Camera");
@@ -54,19 +71,11 @@ public sealed class SceneBuilder(World world, Look look = Look.Base)
         return go;
     }
 
-    /// <summary>A collider the size of the object's picture (or of <paramref name="size"/>).</summary>
-    public Collider Collide(GameObject go, Vector2? size = null, bool trigger = false, Vector2? center = null)
-    {
-        var s = size ?? go.GetComponent<SpriteRenderer>()?.DrawSize ?? Vector2.One;
-        var c = center ?? Vector2.Zero;
-        return go.AddComponent(new Collider { Size = new Vector3(s.X, s.Y, 1), Center = new Vector3(c.X, c.Y, 0), IsTrigger = trigger });
-    }
-
     /// <summary>A tap button: a picture, a collider of its size and the toolkit's tap-button component.</summary>
     public GameObject Button(string name, string art, float x, float y, int order, Action onTap, Transform? parent = null, float scale = 1f, bool live = true)
     {
         var go = Sprite(name, art, x, y, order, parent, scale);
-        Collide(go);
+        Collider.Fit(go);
         go.AddComponent(new TapButton { OnTap = onTap });
         TapButton.SetLive(go, live);
         return go;
@@ -111,7 +120,7 @@ public sealed class SceneBuilder(World world, Look look = Look.Base)
     public void LevelKit(params Vector2[] hitPlaces)
     {
         for (int n = 1; n <= 13; n++) Sound("TaskSound" + n, "task" + n);
-        Sound("ClickSound", "click", volume: 0.8f);
+        Sound("ClickSound", "click");
         Sound("ButtonSound5", "button");
         for (int n = 1; n <= 4; n++)
         {

@@ -19,6 +19,13 @@ public static class SceneOps
         if (r is not null) r.Color = new Color(1, 1, 1, alpha);
     }
 
+    /// <summary>Sets only the alpha of a sprite (the hint arrows are shown and hidden so), keeping its tint.</summary>
+    public static void SetArrowAlpha(this World w, string name, float alpha, Component? caller = null)
+    {
+        var r = w.Need(name, caller)?.GetComponent<SpriteRenderer>();
+        if (r is not null) r.Color = r.Color.WithAlpha(alpha);
+    }
+
     public static void SetColor(this World w, string name, Color c)
     {
         var r = w.Need(name)?.GetComponent<SpriteRenderer>();

@@ -22,7 +22,7 @@ public sealed class mainmenu : Component
         World.Services.Ads.ShowBanner("default");
     }
 
-    BgSoundController? FindInactiveMusic() => BgSoundController.Instance;
+    BgSoundController? FindInactiveMusic() => World.State.Find<BgSoundController>() is { IsDestroyed: false } music ? music : null;
 
     void SetButtons(bool live)
     {

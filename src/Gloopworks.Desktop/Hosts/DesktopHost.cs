@@ -1,0 +1,301 @@
+using System.Diagnostics;
+using Gloopworks.Bots;
+using Gloopworks.Corner;
+using Gloopworks.Desktop.Audio;
+using Gloopworks.Platform;
+using Raylib_cs;
+
+namespace Gloopworks.Desktop.Hosts;
+
+/// <summary>
+/// The game in a window: where the player left it, else 1280 x 800 or the largest 1.6 size the
+/// screen has room for (<see cref="WindowPlacement"/>), resizable, the 1.6 view letterboxed in it. F11 toggles
+/// full screen, F12 saves a screenshot, Escape is the back key, closing the window quits. Each frame:
+/// host keys, input, the game's frame, the draw list, texture uploads, drawing, screenshots.
+///
+/// Start-up is arranged so the start screen shows with its art quickly: the window starts opening
+/// first thing (on a thread of its own, <see cref="WindowThread"/>, where it can be; else on the main
+/// thread) while the rest of the run builds the game and asks for the first scene's pictures, which
+/// come from the art cache in the data folder (or are drawn, on a first run) and the font is made,
+/// all on workers; the rest of the art folder waits until the start screen has been drawn.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public const int WindowWidth = 1280, WindowHeight = 800;
+    public const string Title = "Gloopworks";
+    /// <summary>A resize must settle this long before the art is redrawn at the new size.</summary>
+    const double ResizeSettleSeconds = 0.5;
+    /// <summary>The view height must change by more than this share before the art is redrawn.</summary>
+    const float DensityChange = 0.25f;
+    /// <summary>How long the start screen waits for its art before it shows without it.</summary>
+    const double FirstArtWaitSeconds = 1.0;
+    /// <summary>Upload budget per frame (ms) once the scene on show has all its pictures.</summary>
+    const double SteadyUploadMs = 4, CatchUpUploadMs = 40;
+
+    readonly HostOptions host;
+    readonly Logger log;
+    readonly Stopwatch sinceStart;
+    readonly Task<FontAtlas?> font;
+    readonly ArtCatalog art;
+    readonly ArtCache cache;
+    readonly ArtRasterizer raster;
+    readonly SpriteTextures textures;
+    RaylibAudio? audio;
+    readonly DrawList list = new();
+    // The game, put together on a worker while the window opens.
+    World? world;
+    GameRunner? runner;
+    Screenshots? shots;
+    // Made on the window's thread once the window is open (it holds an X connection of its own).
+    DesktopInput? input;
+    readonly int workers;
+    RaylibRenderer? renderer;
+    DrawRecorder? recorder;
+    bool windowOpen;
+    float rasterHeight = WindowHeight, settledHeight = WindowHeight;
+    long resizedAt;
+
+    DesktopHost(HostOptions host, Logger log, Stopwatch sinceStart, ArtCache cache)
+    {
+        this.host = host;
+        this.log = log;
+        this.sinceStart = sinceStart;
+        font = Task.Run(() => FontAtlas.Prepare(DesktopPaths.Font, log));
+        art = new ArtCatalog(DesktopPaths.ArtRoot, log);
+        workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 12);
+        this.cache = cache;
+        raster = new ArtRasterizer(art, log, workers, cache);
+        raster.SweepFinished += (count, wallMs, _) =>
+        {
+            log.Info($"Art: {count} pictures rasterised in {wallMs:0} ms on {workers} threads ({raster.SweepCached} from the cache)");
+            cache.ReportProblems();
+            cache.Trim();
+        };
+        textures = new SpriteTextures(art, raster, log, PixelsPerUnitFor(rasterHeight));
+    }
+
+    /// <summary>One world unit is a tenth of the view's height in pixels.</summary>
+    public static float PixelsPerUnitFor(float viewHeight) => MathF.Max(1f, viewHeight / 10f);
+
+    /// <param name="window">The window, already opening on a thread of its own (null: this thread opens it).</param>
+    public static int Run(HostOptions host, Logger log, Stopwatch sinceStart, WindowThread? window = null)
+    {
+        var saved = WindowPlacement.Load(host.Game.DataDir, log);
+        if (window is not null)
+        {
+            // The window is on its way: the game is put together here meanwhile, then runs on the window's thread.
+            var made = Make(host, log, sinceStart);
+            return window.Run(open =>
+            {
+                using var desktop = made;
+                desktop.windowOpen = open;
+                return desktop.Run();
+            }, () => Place(saved, log));
+        }
+        // Opening the window is the longest step of start-up and must be on this thread: it starts at
+        // once, while a worker puts the game together.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var making = Task.Run(() => Make(host, log, sinceStart));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        bool open = Raylib.IsWindowReady();
+        if (open)
+        {
+            Place(saved, log);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        DesktopHost ready;
+        try { ready = making.GetAwaiter().GetResult(); }
+        catch
+        {
+            if (open) Raylib.CloseWindow();
+            throw;
+        }
+        using var desktop = ready;
+        desktop.windowOpen = open;
+        return desktop.Run();
+    }
+
+    /// <summary>Sizes and moves the hidden window to where it opens (<see cref="WindowPlacement"/>).</summary>
+    static void Place(ScreenRect? saved, Logger log)
+    {
+        var place = WindowPlacement.Apply(saved);
+        log.Info($"Window: {place.Width} x {place.Height} at ({place.X}, {place.Y}){(place == saved ? ", where it was left" : "")}");
+    }
+
+    /// <summary>
+    /// The heap's set-up, the art cache, the host and the game on its first scene, with the first
+    /// scene's pictures asked for: all that does not need the window, done while it opens.
+    /// </summary>
+    static DesktopHost Make(HostOptions host, Logger log, Stopwatch sinceStart)
+    {
+        NativeHeap.KeepLargeBlocksApart();
+        var cache = new ArtCache(Path.Combine(host.Game.DataDir, ArtCache.FolderName), log);
+        if (cache.IsEmpty) ThreadPool.UnsafeQueueUserWorkItem(_ => ArtRasterizer.WarmUp(log), null);
+        var made = new DesktopHost(host, log, sinceStart, cache);
+        try { made.Prepare(); }
+        catch
+        {
+            made.Dispose();
+            throw;
+        }
+        return made;
+    }
+
+    int Run()
+    {
+        var (world, runner, shots) = (this.world!, this.runner!, this.shots!);
+        if (!windowOpen)
+        {
+            log.Error("The window could not be opened (is there a display?); --headless runs without one");
+            return 1;
+        }
+        input = new DesktopInput();
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetWindowMinSize(320, 200);
+        recorder = DrawRecorder.FromEnvironment(log);
+        Raylib.SetTargetFPS(recorder is null ? 60 : 0); // a recording run paces itself, outside the time it measures
+        renderer = new RaylibRenderer(textures, PreparedFont()) { Recorder = recorder };
+
+        var monkey = runner.Driver as Monkey;
+        if (GrownUpsCorner.Of(world)?.Settings.Values.FullScreen == true) ToggleFullScreen();
+        try { Loop(world, runner, shots, renderer); }
+        catch (Exception ex) when (monkey is not null) { monkey.RecordCrash(ex); }
+        GameSetup.End(world);
+
+        shots.Flush(TimeSpan.FromSeconds(10));
+        cache.ReportProblems(); // what the sweep has not told yet (a run that ends before the sweep does)
+        // The place a player left the window at is where it opens next time (not one a built-in driver chose).
+        if (runner.Driver is null && WindowPlacement.Current() is { } place) WindowPlacement.Save(host.Game.DataDir, place, log);
+        log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures, {shots.Saved} screenshots; exit code {runner.ExitCode}");
+        return monkey is null ? runner.ExitCode : InputDrivers.Finish(monkey, runner, log);
+    }
+
+    /// <summary>The sound, the world on its first scene, and the first scene's pictures asked for (before the window is up).</summary>
+    void Prepare()
+    {
+        var options = host.Game;
+        audio = new RaylibAudio(log);
+        var world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log), clipboard: new WindowClipboard()), log, audio, art, options.Seed);
+        var shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log);
+        world.SceneLoaded += shots.OnSceneLoaded;
+        var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
+        (runner.Driver as Monkey)?.Attach(world);
+        GameSetup.Begin(world, options.StartScene);
+        world.BuildDrawList(list);
+        textures.RequestFor(list);
+        (this.world, this.runner, this.shots) = (world, runner, shots);
+    }
+
+    FontAtlas? PreparedFont()
+    {
+        try { return font.Result; }
+        catch (AggregateException ex)
+        {
+            log.Error($"Font could not be made ({ex.InnerException?.Message}); using the built-in font");
+            return null;
+        }
+    }
+
+    void Loop(World world, GameRunner runner, Screenshots shots, RaylibRenderer renderer)
+    {
+        var input = this.input!;
+        var pointer = new PointerLook(art);
+        bool firstFrameDrawn = false;
+        long windowAt = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                // While the child is kept in the game, the close button asks the grown-ups' check first.
+                if (GrownUpsCorner.Of(world) is { Settings.Values.KeepInGame: true } corner && !runner.Done) corner.RequestQuit("Window close button");
+                else
+                {
+                    log.Info("Window closed");
+                    break;
+                }
+            }
+            input.Read();
+            if (input.Pressed(KeyboardKey.F11)) ToggleFullScreen();
+            if (input.Pressed(KeyboardKey.F12)) shots.RequestNow();
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            WatchDensity(box.Height);
+
+            if (!runner.Done)
+            {
+                input.Poll(world, in box);
+                runner.Step(Raylib.GetFrameTime());
+                if ((runner.Driver as Monkey)?.TakeResizeRequest() is { } size && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                    Raylib.SetWindowSize(size.width, size.height);
+            }
+            else if (!shots.Waiting) break; // the quit scene's picture is taken before the window goes
+
+            world.BuildDrawList(list);
+            pointer.Apply(world, in box, list);
+            textures.RequestFor(list);
+            // While the scene on show still waits for pictures, upload all that are done; else a few a frame.
+            bool ready = textures.AllReady(list);
+            textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
+            ready = ready || textures.AllReady(list);
+            bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= FirstArtWaitSeconds;
+
+            recorder?.BeginFrame();
+            Raylib.BeginDrawing();
+            renderer.Draw(list, in box, show);
+            // Unscaled: a frozen game (the offline panel) or a covered one (an advertisement) is still pictured.
+            shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready);
+            Raylib.EndDrawing();
+            recorder?.EndFrame(world.SceneName, world.Time.Time, ready);
+
+            if (!firstFrameDrawn && show)
+            {
+                firstFrameDrawn = true;
+                log.Info(ready
+                    ? $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms"
+                    : $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms (some of its art still missing)");
+                // The rest of the art folder waited for the start screen: it would only have slowed it down.
+                raster.QueueFolder(textures.PixelsPerUnit);
+                WindowIcon.Apply(DesktopPaths.Icon, log); // after the first frame, so it costs start-up nothing
+            }
+        }
+    }
+
+    /// <summary>Redraws the art for a much bigger or smaller view, once the resizing has stopped.</summary>
+    void WatchDensity(float viewHeight)
+    {
+        if (MathF.Abs(viewHeight - settledHeight) > 0.5f)
+        {
+            settledHeight = viewHeight;
+            resizedAt = Stopwatch.GetTimestamp();
+            return;
+        }
+        if (resizedAt == 0 || Stopwatch.GetElapsedTime(resizedAt).TotalSeconds < ResizeSettleSeconds) return;
+        resizedAt = 0;
+        float ratio = settledHeight / rasterHeight;
+        if (ratio <= 1 + DensityChange && ratio >= 1 / (1 + DensityChange)) return;
+        log.Info($"Art: the view is {settledHeight:0} px high now; redrawing the pictures for it");
+        rasterHeight = settledHeight;
+        textures.ChangeDensity(PixelsPerUnitFor(rasterHeight));
+    }
+
+    void ToggleFullScreen()
+    {
+        // Borderless full screen keeps the desktop's video mode, which behaves under every X window manager.
+        Raylib.ToggleBorderlessWindowed();
+        log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen" : "Windowed");
+    }
+
+    public void Dispose()
+    {
+        // GPU objects go before the window (and its GL context) does.
+        renderer?.Dispose();
+        recorder?.Dispose();
+        if (windowOpen) textures.Dispose();
+        audio?.Dispose();
+        input?.Dispose();
+        if (windowOpen) Raylib.CloseWindow();
+        windowOpen = false;
+        raster.Dispose();
+        if (font.IsCompletedSuccessfully && font.Result is { } unused) unused.Discard();
+    }
+}

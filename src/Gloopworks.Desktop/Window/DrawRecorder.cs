@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Gloopworks.Platform;
+
+namespace Gloopworks.Desktop.Window;
+
+/// <summary>
+/// The drawn-frame benchmark's recorder, on when <see cref="LogVariable"/> names a file: for every
+/// frame, the time from the start of drawing to the end of the buffer swap, and every quad handed to
+/// the GPU (position, size, origin, rotation in window pixels). The bare window replays those quads
+/// as its floor. While recording, frames are paced here at 60 a second instead of inside the swap,
+/// so the time measured is drawing alone.
+/// </summary>
+internal sealed class DrawRecorder : IDisposable
+{
+    public const string LogVariable = "GLOOPWORKS_DRAW_LOG";
+    public const string ReplayVariable = "GLOOPWORKS_DRAW_REPLAY";
+    const int Floats = 7;
+    const double FrameSeconds = 1.0 / 60;
+
+    readonly TextWriter writer;
+    readonly StringBuilder line = new(4096);
+    float[] quads = new float[Floats * 256];
+    int count;
+    long drawStart, frameStart;
+    TimeSpan cpuStart;
+
+    DrawRecorder(TextWriter writer) { this.writer = writer; }
+
+    /// <summary>The recorder the environment asks for, or null (the usual case).</summary>
+    public static DrawRecorder? FromEnvironment(Logger? log)
+    {
+        var path = Environment.GetEnvironmentVariable(LogVariable);
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        try { return new DrawRecorder(new StreamWriter(path, append: false, Encoding.ASCII, 1 << 16)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log?.Error($"Draw log '{path}' cannot be written ({ex.Message}); not recording");
+            return null;
+        }
+    }
+
+    public int QuadCount => count;
+
+    public void BeginFrame()
+    {
+        count = 0;
+        cpuStart = Environment.CpuUsage.TotalTime;
+        drawStart = Stopwatch.GetTimestamp();
+    }
+
+    public void Quad(float x, float y, float w, float h, float originX, float originY, float rotation)
+    {
+        if ((count + 1) * Floats > quads.Length) Array.Resize(ref quads, quads.Length * 2);
+        int at = count++ * Floats;
+        quads[at] = x; quads[at + 1] = y; quads[at + 2] = w; quads[at + 3] = h;
+        quads[at + 4] = originX; quads[at + 5] = originY; quads[at + 6] = rotation;
+    }
+
+    /// <summary>Ends the frame's timing (call right after the swap), writes its line and waits for the next frame's turn.</summary>
+    public void EndFrame(string scene, double gameTime, bool artReady)
+    {
+        double ms = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+        double cpuMs = (Environment.CpuUsage.TotalTime - cpuStart).TotalMilliseconds;
+        var inv = CultureInfo.InvariantCulture;
+        line.Clear();
+        line.Append(ms.ToString("0.###", inv)).Append(' ').Append(cpuMs.ToString("0.###", inv)).Append(' ').Append(artReady ? '1' : '0').Append(' ')
+            .Append(scene).Append(' ').Append(gameTime.ToString("0.###", inv)).Append(' ').Append(count);
+        for (int i = 0; i < count * Floats; i++) line.Append(' ').Append(quads[i].ToString("0.#", inv));
+        writer.WriteLine(line);
+        WaitForNextFrame();
+    }
+
+    void WaitForNextFrame()
+    {
+        if (frameStart != 0)
+        {
+            double left = FrameSeconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+            while (Stopwatch.GetElapsedTime(frameStart).TotalSeconds < FrameSeconds) Thread.SpinWait(64);
+        }
+        frameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>One recorded frame, as read back: wall and CPU time (all threads) of its drawing.</summary>
+    public sealed record Frame(double Ms, double CpuMs, bool ArtReady, string Scene, double GameTime, float[] Quads)
+    {
+        public int QuadCount => Quads.Length / Floats;
+        public void GetQuad(int i, out float x, out float y, out float w, out float h, out float ox, out float oy, out float rotation)
+        {
+            int at = i * Floats;
+            x = Quads[at]; y = Quads[at + 1]; w = Quads[at + 2]; h = Quads[at + 3];
+            ox = Quads[at + 4]; oy = Quads[at + 5]; rotation = Quads[at + 6];
+        }
+    }
+
+    /// <summary>Reads a log written by <see cref="EndFrame"/>; lines that do not parse are skipped.</summary>
+    public static List<Frame> Read(string path)
+    {
+        var frames = new List<Frame>();
+        var inv = CultureInfo.InvariantCulture;
+        foreach (var text in File.ReadLines(path))
+        {
+            var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 6 || !double.TryParse(parts[0], inv, out var ms) || !double.TryParse(parts[1], inv, out var cpu)
+                || !double.TryParse(parts[4], inv, out var t) || !int.TryParse(parts[5], inv, out var n) || parts.Length != 6 + n * Floats) continue;
+            var q = new float[n * Floats];
+            bool ok = true;
+            for (int i = 0; i < q.Length && ok; i++) ok = float.TryParse(parts[6 + i], inv, out q[i]);
+            if (ok) frames.Add(new Frame(ms, cpu, parts[2] == "1", parts[3], t, q));
+        }
+        return frames;
+    }
+
+    public void Dispose() => writer.Dispose();
+}

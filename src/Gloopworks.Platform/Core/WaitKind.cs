@@ -1,0 +1,3 @@
+namespace Gloopworks.Platform;
+
+enum WaitKind : byte { Frame, Seconds, EndOfFrame, Until, Nested }

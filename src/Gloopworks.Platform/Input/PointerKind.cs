@@ -1,0 +1,3 @@
+namespace Gloopworks.Platform;
+
+public enum PointerKind { Down, Move, Up }

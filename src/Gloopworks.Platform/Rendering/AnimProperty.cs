@@ -1,0 +1,4 @@
+namespace Gloopworks.Platform;
+
+/// <summary>What a keyframe track animates.</summary>
+public enum AnimProperty { ScaleX, ScaleY, Scale, PositionX, PositionY, RotationZ, Alpha }

@@ -1,0 +1,3 @@
+namespace Gloopworks.Platform;
+
+public enum DrawKind : byte { Sprite, Text, Rect }

@@ -1,0 +1,3 @@
+namespace Gloopworks.Platform;
+
+public enum TextAlign { Center, Left, Right }

@@ -1,0 +1,3 @@
+namespace Gloopworks.Platform.Services;
+
+public enum FetchFailureReason { None, Error, Throttled, Invalid }

@@ -1,0 +1,6 @@
+namespace Gloopworks.Platform.Services;
+
+public interface IClipboard
+{
+    void SetText(string text);
+}

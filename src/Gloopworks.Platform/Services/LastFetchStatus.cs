@@ -1,0 +1,3 @@
+namespace Gloopworks.Platform.Services;
+
+public enum LastFetchStatus { Success, Failure, Pending }

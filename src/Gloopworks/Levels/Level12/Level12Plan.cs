@@ -1,0 +1,70 @@
+using System.Numerics;
+using Gloopworks.Platform;
+using Gloopworks.Bots;
+
+namespace Gloopworks.Levels.Level12;
+
+/// <summary>
+/// How the built-in player plays with the slime at the end: press and hold the slime, switch to the
+/// next look, turn the pinwheel, again and again, and once the end buttons are out, go home.
+/// </summary>
+public sealed class Level12Plan : IScenePlan
+{
+    /// <summary>Frames one squeeze of the slime lasts.</summary>
+    public const int HoldFrames = 50;
+
+    /// <summary>Frames the child looks at the end buttons before going home.</summary>
+    public const int LookFrames = 60;
+
+    int step, looked;
+
+    public void Reset() => step = looked = 0;
+
+    public void Act(World world, AutoPlayer player)
+    {
+        if (TapButton.IsLive(world.Find("HomeButton")))
+        {
+            if (looked++ >= LookFrames && player.TapLive(world, "HomeButton")) player.PlayedThrough();
+            return;
+        }
+        step++;
+        switch (step % 3)
+        {
+            case 1:
+                var slime = VisibleSlime(world);
+                if (slime is null) return;
+                var at = AutoPlayer.ScreenOf(world, slime.Transform.Position);
+                var hold = new List<Vector2>(HoldFrames);
+                for (int i = 0; i < HoldFrames; i++) hold.Add(at);
+                player.Stroke(hold);
+                break;
+            case 2:
+                player.TapLive(world, "look" + (step / 3 % Level12Layout.Looks));
+                break;
+            default:
+                if (world.Find("pinwheel") is { } pinwheel) player.Stroke(Round(world, pinwheel));
+                break;
+        }
+    }
+
+    /// <summary>Once round the pinwheel, grabbed at a blade.</summary>
+    static List<Vector2> Round(World world, GameObject pinwheel)
+    {
+        var c = AutoPlayer.ScreenOf(world, pinwheel.Transform.Position);
+        float r = 45f * world.Screen.CanvasScale;
+        var path = new List<Vector2>(HoldFrames);
+        for (int i = 0; i < HoldFrames; i++)
+        {
+            float a = i * MathF.Tau / HoldFrames;
+            path.Add(c + new Vector2(MathF.Cos(a) * r, -MathF.Sin(a) * r));
+        }
+        return path;
+    }
+
+    static GameObject? VisibleSlime(World world)
+    {
+        for (int id = 0; id < Level12Layout.Looks; id++)
+            if (world.Find("slime" + id) is { } s) return s;
+        return null;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using Gloopworks.Desktop;
+using Gloopworks.Tests.Services;
+
+namespace Gloopworks.Tests.Desktop;
+
+/// <summary>The real executable started as a player's desktop starts it: no display, a second copy, a killed copy, system words.</summary>
+public sealed class ExecutableTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    string DataDir => folder.File("data");
+
+    static ProcessStartInfo Start(IEnumerable<string> args, bool display = true, string? wayland = null)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "Gloopworks.Desktop.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(exe);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (!display)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        if (wayland is not null) start.Environment["WAYLAND_DISPLAY"] = wayland;
+        return start;
+    }
+
+    static async Task<(int code, string stdout, string stderr)> Run(IEnumerable<string> args, bool display = true, string? wayland = null)
+    {
+        using var process = Process.Start(Start(args, display, wayland))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try { await process.WaitForExitAsync(timeout.Token); }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not end within 60 s:\n" + await stdout);
+        }
+        return (process.ExitCode, await stdout, await stderr);
+    }
+
+    static string[] Listing(string dir) =>
+        Directory.GetFileSystemEntries(dir).Select(p => $"{Path.GetFileName(p)} {new FileInfo(p).Length} {File.GetLastWriteTimeUtc(p):O}").Order(StringComparer.Ordinal).ToArray();
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("wayland-0")] // a Wayland desktop without XWayland: the window library cannot use it
+    public async Task A_window_run_without_a_display_says_so_in_one_line_naming_headless_and_ends_with_1(string? wayland)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, stdout, stderr) = await Run(["--data-dir", DataDir, "--quit-on-scene", "mainmenu"], display: false, wayland);
+
+        Assert.Equal(Program.NoDisplayExitCode, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+        Assert.Equal("", stdout);
+        Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Fact]
+    public async Task A_second_copy_on_a_data_folder_in_use_says_so_and_ends_with_2_touching_nothing()
+    {
+        Assert.Equal(DataFolderLock.Outcome.Taken, DataFolderLock.TryTake(DataDir, out var held, out _));
+        using (held)
+        {
+            File.WriteAllText(Path.Combine(DataDir, "store.json"), """{"ints":{"coins":4},"strings":{}}""");
+            var before = Listing(DataDir);
+
+            var (code, _, stderr) = await Run(["--headless", "--data-dir", DataDir, "--quit-on-scene", "mainmenu"]);
+
+            Assert.Equal(Program.AlreadyRunningExitCode, code);
+            Assert.Contains("already running", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+            Assert.Equal(before, Listing(DataDir));
+            // In this process too, the folder is held.
+            Assert.Equal(DataFolderLock.Outcome.HeldByAnotherCopy, DataFolderLock.TryTake(DataDir, out _, out _));
+        }
+        Assert.Equal(DataFolderLock.Outcome.Taken, DataFolderLock.TryTake(DataDir, out var again, out _));
+        again!.Dispose();
+    }
+
+    [Fact]
+    public async Task A_killed_copy_does_not_block_the_next_start()
+    {
+        using (var running = Process.Start(Start(["--headless", "--data-dir", DataDir, "--scene", "mainmenu", "--max-seconds", "1000000"]))!)
+        {
+            try
+            {
+                // Held once the copy writes its log.
+                var first = await running.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+                Assert.NotNull(first);
+                Assert.Equal(DataFolderLock.Outcome.HeldByAnotherCopy, DataFolderLock.TryTake(DataDir, out _, out _));
+            }
+            finally
+            {
+                running.Kill(entireProcessTree: true);
+                await running.WaitForExitAsync();
+            }
+        }
+        Assert.True(File.Exists(Path.Combine(DataDir, DataFolderLock.FileName)));
+
+        var (code, stdout, _) = await Run(["--headless", "--data-dir", DataDir, "--quit-on-scene", "mainmenu"]);
+        Assert.True(code == 0, stdout);
+    }
+
+    [Fact]
+    public async Task The_process_serial_number_macOS_adds_is_ignored()
+    {
+        var (code, stdout, _) = await Run(["-psn_0_1234567", "--headless", "--data-dir", DataDir, "--quit-on-scene", "mainmenu"]);
+        Assert.True(code == 0, stdout);
+    }
+}
