@@ -301,15 +301,7 @@ public sealed class SettingsFile
         string temp = UserPath + ".tmp";
         try
         {
-            var dir = Path.GetDirectoryName(UserPath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var bytes = Serialize();
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes.WrittenSpan);
-                fs.Flush(true);
-            }
-            File.Move(temp, UserPath, overwrite: true);
+            AtomicFile.Replace(UserPath, temp, Serialize().WrittenSpan);
             IsSaved = true;
             if (writeWarned) log.Info($"Settings file {UserPath} is being saved again.");
             writeWarned = false;
