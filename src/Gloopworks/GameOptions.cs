@@ -23,6 +23,16 @@ public sealed record GameOptions
     /// random-input run over every scene of the whole game takes more than one.
     /// </summary>
     public double MaxGameSeconds { get; init; } = 4 * 3600;
+    /// <summary>
+    /// The system-wide settings defaults, read before the data folder's settings file: the
+    /// operating system's place, or the file named by GLOOPWORKS_SYSTEM_SETTINGS (tests, trials).
+    /// </summary>
+    public string? SystemSettingsPath { get; init; } = DefaultSystemSettingsPath();
+
+    public static string DefaultSystemSettingsPath() =>
+        Environment.GetEnvironmentVariable("GLOOPWORKS_SYSTEM_SETTINGS") is { Length: > 0 } path
+            ? path
+            : Platform.Settings.SettingsFile.DefaultSystemPath();
 
     public static string DefaultDataDir()
     {

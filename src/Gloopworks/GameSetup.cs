@@ -1,5 +1,7 @@
 using Gloopworks.Platform;
+using Gloopworks.Corner;
 using Gloopworks.Platform.Services;
+using Gloopworks.Platform.Settings;
 using Gloopworks.Screens.StartScreen;
 
 namespace Gloopworks;
@@ -40,6 +42,7 @@ public static class GameSetup
             Clipboard = clipboard ?? new MemoryClipboard(),
             Clock = clock,
             Connectivity = new HttpConnectivityCheck(options.ConnectivityUrl),
+            Settings = SettingsFile.Load(Path.Combine(dir, SettingsFile.FileName), options.SystemSettingsPath, log, clock),
         };
     }
 
@@ -70,6 +73,7 @@ public static class GameSetup
         if (services.Ads is IOverlay adOverlay) world.AddOverlay(adOverlay);
         if (services.Links is GatedLinkOpener gated) world.AddOverlay(gated.Gate);
         world.AddOverlay(new MuteControl(world.Audio, services.Store, world.Art));
+        GrownUpsCorner.Install(world);
         SceneCatalog.Register(world.Scenes);
         return world;
     }
@@ -83,9 +87,14 @@ public static class GameSetup
             world.Log.Error($"Scene '{name}' does not exist; starting at '{FirstScene}'");
             name = FirstScene;
         }
+        // Once the day's play time is up, a new start the same day goes straight to the rest scene.
+        name = world.Redirected(name);
         // The run's persistent objects come with the start screen; a run that starts elsewhere
         // (a test, --scene) makes them first, so every scene finds them.
         if (name != FirstScene) StartScreenLayout.BuildPersistent(world);
         world.LoadScene(name);
     }
+
+    /// <summary>The end of a run (any host): what is kept only now is written.</summary>
+    public static void End(World world) => GrownUpsCorner.Of(world)?.Save();
 }

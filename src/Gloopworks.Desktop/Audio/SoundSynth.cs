@@ -71,6 +71,7 @@ public static class SoundSynth
         {
             case "menu": return MusicSynth.Menu();
             case "level": return MusicSynth.Level();
+            case "lullaby": return LullabySynth.Render();
             default:
                 log?.Warning($"audio: no tune called '{tune}', playing menu instead");
                 return MusicSynth.Menu();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gloopworks.Bots;
+using Gloopworks.Corner;
 using Gloopworks.Desktop.Audio;
 using Gloopworks.Platform;
 using Raylib_cs;
@@ -157,8 +158,10 @@ internal sealed class DesktopHost : IDisposable
         renderer = new RaylibRenderer(textures, PreparedFont()) { Recorder = recorder };
 
         var monkey = runner.Driver as Monkey;
+        if (GrownUpsCorner.Of(world)?.Settings.Values.FullScreen == true) ToggleFullScreen();
         try { Loop(world, runner, shots, renderer); }
         catch (Exception ex) when (monkey is not null) { monkey.RecordCrash(ex); }
+        GameSetup.End(world);
 
         shots.Flush(TimeSpan.FromSeconds(10));
         cache.ReportProblems(); // what the sweep has not told yet (a run that ends before the sweep does)
@@ -197,14 +200,20 @@ internal sealed class DesktopHost : IDisposable
     void Loop(World world, GameRunner runner, Screenshots shots, RaylibRenderer renderer)
     {
         var input = this.input!;
+        var pointer = new PointerLook(art);
         bool firstFrameDrawn = false;
         long windowAt = Stopwatch.GetTimestamp();
         while (true)
         {
             if (Raylib.WindowShouldClose())
             {
-                log.Info("Window closed");
-                break;
+                // While the child is kept in the game, the close button asks the grown-ups' check first.
+                if (GrownUpsCorner.Of(world) is { Settings.Values.KeepInGame: true } corner && !runner.Done) corner.RequestQuit("Window close button");
+                else
+                {
+                    log.Info("Window closed");
+                    break;
+                }
             }
             input.Read();
             if (input.Pressed(KeyboardKey.F11)) ToggleFullScreen();
@@ -222,6 +231,7 @@ internal sealed class DesktopHost : IDisposable
             else if (!shots.Waiting) break; // the quit scene's picture is taken before the window goes
 
             world.BuildDrawList(list);
+            pointer.Apply(world, in box, list);
             textures.RequestFor(list);
             // While the scene on show still waits for pictures, upload all that are done; else a few a frame.
             bool ready = textures.AllReady(list);

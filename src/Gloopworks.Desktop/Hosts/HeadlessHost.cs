@@ -35,6 +35,7 @@ internal static class HeadlessHost
         if (monkey is not null)
         {
             monkey.RunToEnd(runner, list, FrameSeconds);
+            GameSetup.End(world);
             return InputDrivers.Finish(monkey, runner, log);
         }
         while (!runner.Done)
@@ -42,6 +43,7 @@ internal static class HeadlessHost
             runner.Step(FrameSeconds);
             world.BuildDrawList(list);
         }
+        GameSetup.End(world);
         log.Info($"Headless run ended after {world.Time.FrameCount} frames ({world.Time.UnscaledTime:0.0} s of game time) in scene '{world.SceneName}'; exit code {runner.ExitCode}");
         return runner.ExitCode;
     }

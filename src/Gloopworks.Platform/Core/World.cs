@@ -332,6 +332,28 @@ public sealed class World
 
     public string? PendingScene => pendingScene;
 
+    /// <summary>
+    /// A rule of the run that may send a scene load elsewhere: given the scene asked for, it names
+    /// the scene to build (the same name to let it through). An unknown name it gives is ignored.
+    /// </summary>
+    public Func<string, string>? SceneRedirect { get; set; }
+
+    /// <summary>The scene a load of <paramref name="name"/> builds, after <see cref="SceneRedirect"/>.</summary>
+    public string Redirected(string name)
+    {
+        if (SceneRedirect is not { } redirect) return name;
+        try
+        {
+            var to = redirect(name);
+            return to != name && Scenes.Contains(to) ? to : name;
+        }
+        catch (Exception ex)
+        {
+            ReportFault(null, "the scene redirect", ex);
+            return name;
+        }
+    }
+
     public void Quit()
     {
         if (!QuitRequested) Log.Info("Application quit");
@@ -343,6 +365,7 @@ public sealed class World
         var name = pendingScene;
         pendingScene = null;
         if (name is null) return;
+        name = Redirected(name);
         // Everything that is not persistent goes with the old scene.
         for (int i = 0; i < objects.Count; i++)
         {

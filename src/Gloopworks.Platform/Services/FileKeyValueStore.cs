@@ -205,15 +205,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         if (readOnly) return;
         try
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var bytes = Serialize();
-            using (var fs = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes.WrittenSpan);
-                fs.Flush(true);
-            }
-            File.Move(tempPath, path, overwrite: true);
+            AtomicFile.Replace(path, tempPath, Serialize().WrittenSpan);
             dirty = false;
             if (writeWarned)
             {

@@ -1,3 +1,5 @@
+using Gloopworks.Platform.Settings;
+
 namespace Gloopworks.Platform.Services;
 
 /// <summary>The outside services a game run talks to, each behind its interface.</summary>
@@ -15,4 +17,6 @@ public sealed class GameServices
     public required IWallClock Clock { get; init; }
     /// <summary>The connectivity checks; off (no address, nothing sent) unless a host sets one.</summary>
     public IConnectivityCheck Connectivity { get; init; } = new HttpConnectivityCheck(null);
+    /// <summary>The grown-ups' settings and the time played per day; in memory only unless a host reads the files.</summary>
+    public SettingsFile Settings { get; init; } = SettingsFile.InMemory();
 }

@@ -79,6 +79,24 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IOverlay
     /// <summary>No ad is ever ready (tests of the no-fill path). Wins over <see cref="AlwaysReady"/>.</summary>
     public bool NeverReady { get; set; }
 
+    /// <summary>
+    /// The grown-ups switched the advertisements off: no banner and no interstitial card is shown,
+    /// and a rewarded advertisement gives its reward at once without a card, so nothing a child could
+    /// have is lost. Switching off takes an open banner away; an open card closes as usual.
+    /// </summary>
+    public bool Off
+    {
+        get => off;
+        set
+        {
+            if (off == value) return;
+            off = value;
+            if (off) bannerShown = false;
+            log.Info(off ? "Ads are off (grown-ups' setting): no advertisement is shown, rewards come at once" : "Ads are on");
+        }
+    }
+    bool off;
+
     // ---------------------------------------------------------------- state for the built-in player and tests
 
     public bool IsShowingCard => card != Card.None;
@@ -95,7 +113,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IOverlay
 
     public void ShowBanner(string placement)
     {
-        if (bannerShown) return;
+        if (bannerShown || off) return;
         bannerShown = true;
         log.Info($"Ad: banner shown ({PlacementName(placement)})");
     }
@@ -103,14 +121,19 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IOverlay
     public void HideBanner() => bannerShown = false;
 
     public bool IsInterstitialReady() =>
-        !NeverReady && (AlwaysReady || (card != Card.Interstitial && Loaded(interstitialLoaded, InterstitialLoadSeconds + interstitialJitter)));
+        !off && !NeverReady && (AlwaysReady || (card != Card.Interstitial && Loaded(interstitialLoaded, InterstitialLoadSeconds + interstitialJitter)));
 
     public bool IsRewardedReady() =>
-        !NeverReady && (AlwaysReady || (card != Card.Rewarded && Loaded(rewardedLoaded, RewardedLoadSeconds + rewardedJitter)));
+        off || (!NeverReady && (AlwaysReady || (card != Card.Rewarded && Loaded(rewardedLoaded, RewardedLoadSeconds + rewardedJitter))));
 
     public void ShowInterstitial(string placement, Action<bool> onDisplayed)
     {
         var name = PlacementName(placement);
+        if (off)
+        {
+            Invoke(onDisplayed, false);
+            return;
+        }
         if (card != Card.None || !IsInterstitialReady())
         {
             log.Info(card != Card.None
@@ -128,6 +151,12 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IOverlay
     public void ShowRewarded(Action<bool> onDone, string placement)
     {
         var name = PlacementName(placement);
+        if (off)
+        {
+            log.Info($"Ad: reward given at once, ads are off ({name})");
+            Invoke(onDone, true);
+            return;
+        }
         if (card != Card.None || !IsRewardedReady())
         {
             log.Info(card != Card.None

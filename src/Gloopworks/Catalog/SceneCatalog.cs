@@ -13,6 +13,7 @@ using Gloopworks.Platform;
 using Gloopworks.Levels.Level12;
 using Gloopworks.Screens.Loading;
 using Gloopworks.Screens.Menu;
+using Gloopworks.Screens.Rest;
 using Gloopworks.Screens.StartScreen;
 
 namespace Gloopworks.Catalog;
@@ -62,6 +63,9 @@ public static class SceneCatalog
         SceneRow.ForLevel(11, Level11Layout.Build, () => new Level11Plan()),
 
         SceneRow.ForLevel(12, Level12Layout.Build, () => new Level12Plan()),
+
+        // Where the day's play time ends; nothing in it moves on (no plan).
+        SceneRow.Screen(Corner.DailyLimit.RestScene, null, RestLayout.Build),
 
     ];
 

@@ -131,7 +131,23 @@ public class SoundSynthTests
         // Peak around -8 dBFS (about 13000), well under the effects.
         Assert.InRange(Peak(s), 11600, 14600);
         Assert.DoesNotContain(s, v => Math.Abs((int)v) >= Limit);
+        AssertSeamless(s);
+    }
 
+    [Fact]
+    public void The_rest_scenes_lullaby_loops_seamlessly_softer_than_the_other_tunes()
+    {
+        short[] s = SoundSynth.RenderMusic("lullaby");
+
+        Assert.InRange(Seconds(s), 20, 30);
+        // About -14 dBFS: a good deal under the menu and level tunes (-8 dBFS).
+        Assert.InRange(Peak(s), 5800, 7300);
+        AssertSeamless(s);
+        Assert.Equal(s, SoundSynth.RenderMusic("lullaby"));
+    }
+
+    static void AssertSeamless(short[] s)
+    {
         // A click is a kink: the second difference across the seam must look like one inside the
         // music. (An unfolded tail or an echo that does not wrap gives 5-30 times the median.)
         var kinks = new int[s.Length - 2];

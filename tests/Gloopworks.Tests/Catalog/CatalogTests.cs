@@ -16,7 +16,7 @@ public class CatalogTests
         "privacyPolicy", "mainmenu", "mainmenu_1", "loading",
         "scene1", "scene1_1", "scene2", "scene2_2", "scene3", "scene3_3", "scene4", "scene5",
         "scene6", "scene6_6", "scene7", "scene7_7", "scene8", "scene9", "scene9_9",
-        "scene10", "scene10_10", "scene11", "scene11_11", "Scene12",
+        "scene10", "scene10_10", "scene11", "scene11_11", "Scene12", "rest",
     ];
 
     static readonly Vector3 Spot = new(5.25f, -1.25f, 0);

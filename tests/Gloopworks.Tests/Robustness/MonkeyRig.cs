@@ -13,7 +13,7 @@ public sealed class MonkeyRig : IDisposable
     /// <summary>Interstitials at every level with no cooldown, so the cards come often.</summary>
     public const string BusyAds = "{\"IS_cooldown\": \"0\", \"show_IS_at_level_X\": \"1\", \"show_IS_every_Y\": \"0\"}";
 
-    public MonkeyRig(int seed, MonkeyOptions? options = null, string remoteJson = BusyAds, bool updateUI = false, double maxGameSeconds = 4000,
+    public MonkeyRig(int seed, MonkeyOptions? options = null, string remoteJson = BusyAds, bool updateUI = false, double maxGameSeconds = 4500,
         Uri? connectivityUrl = null)
     {
         Dir = Path.Combine(Path.GetTempPath(), "gloopworks-tests", "monkey-" + Guid.NewGuid().ToString("N"));

@@ -11,15 +11,26 @@ namespace Gloopworks.Tests;
 public sealed class TestGame : IDisposable
 {
     readonly string dir;
+    readonly bool ownsDir;
 
     public TestGame(string? remoteJson = "{}", IAdNetwork? ads = null, IKeyValueStore? store = null, string? startScene = null,
         bool dependenciesAvailable = true, int seed = 1, string? remoteSource = null, TimeSpan? remoteTimeout = null,
-        IConnectivityCheck? connectivity = null)
+        IConnectivityCheck? connectivity = null, string? settingsJson = null, string? systemSettingsJson = null, string? dataDir = null,
+        DateTime? clockStart = null)
     {
-        dir = Path.Combine(Path.GetTempPath(), "gloopworks-tests", Guid.NewGuid().ToString("N"));
+        ownsDir = dataDir is null;
+        dir = dataDir ?? Path.Combine(Path.GetTempPath(), "gloopworks-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         Log = new Logger();
-        Clock = new FakeClock(new DateTime(2026, 12, 23, 12, 0, 0));
+        Clock = new FakeClock(clockStart ?? new DateTime(2026, 12, 23, 12, 0, 0));
+        // The grown-ups' settings are read from files only when a test gives one (or a data folder of its own).
+        SettingsPath = Path.Combine(dir, Platform.Settings.SettingsFile.FileName);
+        if (settingsJson is not null) File.WriteAllText(SettingsPath, settingsJson);
+        string? systemPath = null;
+        if (systemSettingsJson is not null) File.WriteAllText(systemPath = Path.Combine(dir, "system-settings.json"), systemSettingsJson);
+        var settings = settingsJson is null && systemSettingsJson is null && dataDir is null
+            ? Platform.Settings.SettingsFile.InMemory(Log)
+            : Platform.Settings.SettingsFile.Load(SettingsPath, systemPath, Log, Clock);
         Store = store ?? new MemoryKeyValueStore();
         Analytics = new RecordingAnalytics { DependenciesAvailable = dependenciesAvailable };
         var remotePath = Path.Combine(dir, "remote.json");
@@ -29,7 +40,7 @@ public sealed class TestGame : IDisposable
         Links = new RecordingLinks();
         Services = TestServices.Create(Log, Ads, Store, Clock, Analytics,
             remote: new RemoteConfigClient(remoteSource ?? remotePath, Log, Clock, remoteTimeout ?? TimeSpan.FromSeconds(2)), links: Links,
-            connectivity: connectivity);
+            connectivity: connectivity, settings: settings);
         Audio = new SilentAudio();
         World = GameSetup.CreateWorld(Services, Log, Audio, Art, seed);
         World.AwaitOutsideWork = true;
@@ -38,6 +49,9 @@ public sealed class TestGame : IDisposable
     }
 
     public World World { get; }
+    /// <summary>The data folder's settings file (written only when the test gave settings or a data folder).</summary>
+    public string SettingsPath { get; }
+    public Gloopworks.Corner.GrownUpsCorner Corner => Gloopworks.Corner.GrownUpsCorner.Of(World)!;
     public Logger Log { get; }
     public FakeClock Clock { get; }
     public IKeyValueStore Store { get; }
@@ -166,8 +180,26 @@ public sealed class TestGame : IDisposable
         return null;
     }
 
+    /// <summary>A tap at a canvas point: pointer down, a frame, pointer up, a frame.</summary>
+    public void TapCanvasAt(float x, float y)
+    {
+        var (sx, sy) = World.CanvasToScreen(x, y);
+        TapAt(new Vector2(sx, sy));
+    }
+
+    /// <summary>Presses at a canvas point, holds it still for <paramref name="seconds"/>, and lets go.</summary>
+    public void HoldCanvasAt(float x, float y, double seconds)
+    {
+        var (sx, sy) = World.CanvasToScreen(x, y);
+        World.Input.PointerDown(sx, sy);
+        Step(seconds);
+        World.Input.PointerUp(sx, sy);
+        Frame();
+    }
+
     public void Dispose()
     {
+        if (!ownsDir) return;
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

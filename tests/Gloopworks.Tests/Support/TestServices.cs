@@ -10,7 +10,8 @@ public static class TestServices
 
     public static GameServices Create(Logger log, IAdNetwork? ads = null, IKeyValueStore? store = null, IWallClock? clock = null,
         IAnalytics? analytics = null, IAttribution? attribution = null, IRemoteConfigClient? remote = null, ILinkOpener? links = null,
-        IConnectivityCheck? connectivity = null, IDeviceInfo? device = null, IClipboard? clipboard = null)
+        IConnectivityCheck? connectivity = null, IDeviceInfo? device = null, IClipboard? clipboard = null,
+        Platform.Settings.SettingsFile? settings = null)
     {
         store ??= new MemoryKeyValueStore();
         clock ??= new FakeClock(Noon);
@@ -27,6 +28,7 @@ public static class TestServices
             Clipboard = clipboard ?? new MemoryClipboard(),
             Clock = clock,
             Connectivity = connectivity ?? new HttpConnectivityCheck(null),
+            Settings = settings ?? Platform.Settings.SettingsFile.InMemory(log),
         };
     }
 }

@@ -113,7 +113,8 @@ public sealed class mainmenu : Component
         return pop.MoveTo(to, time).SetEase(Ease.Linear);
     }
 
-    public void yes() => World.Quit();
+    /// <summary>The exit dialog's yes: quits (while the child is kept in the game, after the grown-ups' check).</summary>
+    public void yes() => Corner.GrownUpsCorner.RequestQuit(World, "Exit dialog");
 
     public void rate() { }
 

@@ -1,0 +1,26 @@
+namespace Gloopworks.Platform.Settings;
+
+/// <summary>
+/// The grown-ups' choices in force for a run: a daily play time (0: no limit), the music and sound
+/// volumes in percent (besides the mutes), the simulated advertisements on or off, full screen at
+/// start, keeping the child in the game, and the pointer.
+/// </summary>
+public sealed record GrownUpSettings
+{
+    /// <summary>The play times the corner offers, in minutes a day (0: off). The file takes any whole number.</summary>
+    public static readonly int[] PlayMinuteChoices = [0, 15, 30, 45, 60, 90];
+    /// <summary>The corner moves a volume in steps of this many percent.</summary>
+    public const int VolumeStep = 10;
+    /// <summary>The longest limit the file takes: a whole day.</summary>
+    public const int MaxPlayMinutes = 24 * 60;
+
+    public int PlayMinutesPerDay { get; init; }
+    public int MusicVolume { get; init; } = 100;
+    public int SoundVolume { get; init; } = 100;
+    public bool AdsOn { get; init; } = true;
+    public bool FullScreen { get; init; }
+    public bool KeepInGame { get; init; }
+    public PointerMode PointerLook { get; init; } = PointerMode.Normal;
+
+    public bool HasLimit => PlayMinutesPerDay > 0;
+}

@@ -1,0 +1,412 @@
+using Gloopworks.Platform.Settings;
+
+namespace Gloopworks.Corner;
+
+/// <summary>
+/// The grown-ups' corner on the screen: a small quiet button in the top-left corner of the main
+/// menu (both looks) and of the rest scene, and, behind the grown-ups' check, a panel drawn in the
+/// game's style where text is fine. In the menu it holds the settings (each with large minus and plus
+/// buttons), time played today and over the last 7 days, the version, the data folder and a reset
+/// held down for three seconds; in the rest scene it offers "ten more minutes" and "done for today".
+/// Escape or the close button leave it. While open it covers (and so pauses) the game.
+/// </summary>
+public sealed class CornerPanel : IOverlay
+{
+    public const float ResetHoldSeconds = 3f;
+    const float MessageSeconds = 3f;
+    public const int TenMoreMinutes = 10;
+
+    // Layout in canvas units (origin centre, y up); the panel art is drawn to this box.
+    const float PanelW = 1160, PanelH = 740;
+    const float TitleY = 318;
+    const float CloseSize = 80, CloseHitHalf = CloseSize / 2 + 10;
+    const float CloseX = PanelW / 2 - 52, CloseY = PanelH / 2 - 52;
+    const float RowTop = 226, RowStep = 76, LabelX = -530, MinusX = -125, ValueX = 10, PlusX = 145;
+    const float StepSize = 64, StepHitHalf = RowStep / 2 - 2;
+    const float ChartX = 383, ChartBase = 50, ChartMaxH = 128, BarW = 32, BarStep = 44;
+    const float ResetX = 383, ResetY = -178, ResetW = 310, ResetH = 92;
+    // The quiet button: small, in the top-left corner, away from where play happens.
+    const float ButtonSize = 56, ButtonHitHalf = ButtonSize / 2 + 8;
+    const float ButtonX = -ScreenInfo.CanvasWidth / 2 + 40, ButtonY = ScreenInfo.CanvasHeight / 2 - 40;
+    // The rest scene's choice, on the grown-ups' panel.
+    const float ChoiceW = 720, ChoiceH = 480, ChoiceBtnW = 440, ChoiceBtnH = 92, TenY = -36, DoneY = -156;
+    const float ChoiceCloseX = ChoiceW / 2 - 12, ChoiceCloseY = ChoiceH / 2 - 12;
+    const int DrawLayer = 2;
+
+    static readonly Color Dim = new(0.1f, 0.06f, 0.14f, 0.72f);
+    static readonly Color Ink = Color.Hex("#3b1f4a");
+    static readonly Color Soft = Color.Hex("#7a5a8c");
+    static readonly Color Faded = new(1, 1, 1, 0.35f);
+    static readonly Color Bar = Color.Hex("#b69cff");
+    static readonly Color BarToday = Color.Hex("#ff8fc8");
+    static readonly Color LimitLine = Color.Hex("#f5a524");
+    static readonly Color Pill = Color.Hex("#ffe3ef");
+    static readonly Color PillEdge = Color.Hex("#3b1f4a");
+    static readonly Color PillFill = Color.Hex("#ff8fc8");
+    static readonly Color Mint = Color.Hex("#c9f4e6");
+    static readonly Color Lemon = Color.Hex("#fff1b8");
+
+    static readonly string[] Labels =
+    [
+        "Play time a day", "Music volume", "Sound volume", "Advertisements (simulated)", "Full screen at start",
+        "Keep the child in the game", "Pointer",
+    ];
+    static readonly string[] DayNames = ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"];
+
+    enum Mode { Closed, Settings, RestChoice }
+
+    // What the pointer went down on.
+    const int None = -1, Close = 20, Reset = 21, Ten = 30, Done = 31, Button = 40;
+
+    readonly GrownUpsCorner corner;
+    readonly World world;
+    readonly Sprite panelArt, choiceArt, closeArt, minusArt, plusArt, buttonArt;
+    readonly string[] values = new string[Labels.Length];
+    readonly float[] bars = new float[7];
+    readonly string[] barDays = new string[7];
+    Mode mode;
+    int pressed = None;
+    double held, messageLeft, refreshIn;
+    float limitBar = -1;
+    int todayIndex = 6;
+    string today = "", version = "", folder = "", lockNote = "";
+
+    public CornerPanel(GrownUpsCorner corner, World world)
+    {
+        this.corner = corner;
+        this.world = world;
+        panelArt = world.Art.Get("corner_panel");
+        choiceArt = world.Art.Get("gate_panel");
+        closeArt = world.Art.Get("close_x");
+        minusArt = world.Art.Get("corner_minus");
+        plusArt = world.Art.Get("corner_plus");
+        buttonArt = world.Art.Get("corner_button");
+    }
+
+    // ---------------------------------------------------------------- state for tests and the built-in player
+
+    public bool IsSettingsOpen => mode == Mode.Settings;
+    public bool IsRestChoiceOpen => mode == Mode.RestChoice;
+    /// <summary>The quiet button is on show (the menu and the rest scene, nothing open over them).</summary>
+    public bool ButtonShown => mode == Mode.Closed && (world.SceneName is Flow.SceneOrder.Menu or Flow.SceneOrder.MenuAlternate or DailyLimit.RestScene);
+    public (float x, float y) ButtonPosition => (ButtonX, ButtonY);
+    public (float x, float y) ClosePosition => mode == Mode.RestChoice ? (ChoiceCloseX, ChoiceCloseY) : (CloseX, CloseY);
+    public (float x, float y) MinusPosition(int row) => (MinusX, RowY(row));
+    public (float x, float y) PlusPosition(int row) => (PlusX, RowY(row));
+    public (float x, float y) ResetPosition => (ResetX, ResetY);
+    public (float x, float y) TenMorePosition => (0, TenY);
+    public (float x, float y) DonePosition => (0, DoneY);
+    /// <summary>The value shown on a settings row.</summary>
+    public string ValueText(int row) => values[row];
+    public IReadOnlyList<float> BarSeconds => bars;
+    /// <summary>The row numbers, top to bottom.</summary>
+    public const int PlayTimeRow = 0, MusicRow = 1, SoundRow = 2, AdsRow = 3, FullScreenRow = 4, KeepInGameRow = 5, PointerRow = 6;
+
+    static float RowY(int row) => RowTop - row * RowStep;
+
+    // ---------------------------------------------------------------- opening and closing
+
+    public void OpenSettings()
+    {
+        mode = Mode.Settings;
+        pressed = None;
+        held = 0;
+        messageLeft = 0;
+        Refresh();
+        world.Log.Info("Grown-ups' corner opened");
+    }
+
+    public void OpenRestChoice()
+    {
+        mode = Mode.RestChoice;
+        pressed = None;
+        world.Log.Info("Grown-ups' corner: the rest scene's choice");
+    }
+
+    public void CloseCorner()
+    {
+        if (mode == Mode.Closed) return;
+        mode = Mode.Closed;
+        pressed = None;
+        held = 0;
+        corner.Settings.Save();
+        world.Log.Info("Grown-ups' corner closed");
+    }
+
+    // ---------------------------------------------------------------- the settings
+
+    /// <summary>The minus (-1) or plus (+1) of a row.</summary>
+    public void StepRow(int row, int direction)
+    {
+        var s = corner.Settings;
+        if (s.Locked)
+        {
+            world.Log.Info("Grown-ups' corner: the settings are locked by the system settings file");
+            return;
+        }
+        var v = s.Values;
+        var next = row switch
+        {
+            PlayTimeRow => v with { PlayMinutesPerDay = NextChoice(v.PlayMinutesPerDay, direction) },
+            MusicRow => v with { MusicVolume = NextVolume(v.MusicVolume, direction) },
+            SoundRow => v with { SoundVolume = NextVolume(v.SoundVolume, direction) },
+            AdsRow => v with { AdsOn = !v.AdsOn },
+            FullScreenRow => v with { FullScreen = !v.FullScreen },
+            KeepInGameRow => v with { KeepInGame = !v.KeepInGame },
+            PointerRow => v with { PointerLook = (PointerMode)(((int)v.PointerLook + direction + 3) % 3) },
+            _ => v,
+        };
+        if (next == v) return;
+        s.Change(next);
+        world.Log.Info($"Grown-ups' corner: {Labels[row]} is now {ValueOf(row, s.Values)}");
+        Refresh();
+    }
+
+    static int NextChoice(int minutes, int direction)
+    {
+        var choices = GrownUpSettings.PlayMinuteChoices;
+        if (direction > 0)
+        {
+            foreach (var c in choices) if (c > minutes) return c;
+            return minutes;
+        }
+        for (int i = choices.Length - 1; i >= 0; i--) if (choices[i] < minutes) return choices[i];
+        return minutes;
+    }
+
+    static int NextVolume(int percent, int direction)
+    {
+        const int step = GrownUpSettings.VolumeStep;
+        int next = direction > 0 ? (percent / step + 1) * step : ((percent + step - 1) / step - 1) * step;
+        return Math.Clamp(next, 0, 100);
+    }
+
+    static string ValueOf(int row, GrownUpSettings v) => row switch
+    {
+        PlayTimeRow => v.HasLimit ? $"{v.PlayMinutesPerDay} min" : "Off",
+        MusicRow => $"{v.MusicVolume} %",
+        SoundRow => $"{v.SoundVolume} %",
+        AdsRow => v.AdsOn ? "On" : "Off",
+        FullScreenRow => v.FullScreen ? "On" : "Off",
+        KeepInGameRow => v.KeepInGame ? "On" : "Off",
+        PointerRow => v.PointerLook switch { PointerMode.Big => "Big", PointerMode.Hidden => "Hidden", _ => "Normal" },
+        _ => "",
+    };
+
+    /// <summary>Makes the texts and bars the panel shows (when it opens, after a change and once a second).</summary>
+    void Refresh()
+    {
+        var s = corner.Settings;
+        for (int i = 0; i < values.Length; i++) values[i] = ValueOf(i, s.Values);
+        var days = s.PlayTime.LastDays(world.Services.Clock.Now, 7);
+        double most = 30 * 60;
+        foreach (var (_, secs) in days) most = Math.Max(most, secs);
+        double limit = s.Values.HasLimit ? (s.Values.PlayMinutesPerDay + s.PlayTime.ExtraMinutesOn(days[^1].Day)) * 60.0 : -1;
+        if (limit > 0) most = Math.Max(most, limit);
+        for (int i = 0; i < 7; i++)
+        {
+            bars[i] = (float)days[i].Seconds;
+            barDays[i] = DayNames[((int)days[i].Day.DayOfWeek + 6) % 7];
+        }
+        todayIndex = 6;
+        limitBar = limit > 0 ? (float)(limit / most * ChartMaxH) : -1;
+        chartScale = (float)(ChartMaxH / most);
+        int minutesToday = (int)(days[^1].Seconds / 60);
+        today = s.Values.HasLimit
+            ? $"Today: {minutesToday} of {(int)(limit / 60)} min"
+            : $"Today: {minutesToday} min (no limit)";
+        version = $"Version {world.Services.Device.AppVersion}";
+        folder = Shorten(s.UserPath is { } p ? Path.GetDirectoryName(p) ?? p : "(kept in memory only)", 46);
+        lockNote = s.Locked ? $"Locked by {Shorten(s.SystemPath ?? "the system settings", 52)}: shown, not changed" : "";
+        refreshIn = 1;
+    }
+
+    float chartScale = 1;
+
+    static string Shorten(string text, int max) => text.Length <= max ? text : "..." + text[^(max - 3)..];
+
+    // ---------------------------------------------------------------- IOverlay
+
+    public bool IsOpen => mode != Mode.Closed || ButtonShown;
+    public bool CoversGame => mode != Mode.Closed;
+    public int Order => 150;
+
+    public bool HandlePointer(PointerKind kind, float canvasX, float canvasY)
+    {
+        int at = HitTest(canvasX, canvasY);
+        switch (kind)
+        {
+            case PointerKind.Down:
+                pressed = at;
+                held = 0;
+                break;
+            case PointerKind.Move:
+                if (pressed == Reset && at != Reset) held = 0;
+                break;
+            case PointerKind.Up:
+                int was = pressed;
+                pressed = None;
+                held = 0;
+                if (was != None && was == at) Tapped(was);
+                if (mode == Mode.Closed) return was != None;
+                break;
+        }
+        // Open, the panel swallows every event; closed, only those that start on the quiet button.
+        return mode != Mode.Closed || pressed != None;
+    }
+
+    public bool HandleBack()
+    {
+        if (mode == Mode.Closed) return false;
+        CloseCorner();
+        return true;
+    }
+
+    public void Step(float unscaledDelta)
+    {
+        if (mode == Mode.Closed || !float.IsFinite(unscaledDelta) || unscaledDelta <= 0) return;
+        if (messageLeft > 0) messageLeft -= unscaledDelta;
+        if (mode == Mode.Settings && pressed == Reset && !corner.Settings.Locked)
+        {
+            held += unscaledDelta;
+            if (held + 1e-4 >= ResetHoldSeconds)
+            {
+                pressed = None;
+                held = 0;
+                corner.ResetProgress();
+                messageLeft = MessageSeconds;
+            }
+        }
+        if ((refreshIn -= unscaledDelta) <= 0 && mode == Mode.Settings) Refresh();
+    }
+
+    int HitTest(float x, float y)
+    {
+        switch (mode)
+        {
+            case Mode.Closed:
+                return ButtonShown && MathF.Abs(x - ButtonX) <= ButtonHitHalf && MathF.Abs(y - ButtonY) <= ButtonHitHalf ? Button : None;
+            case Mode.RestChoice:
+                if (MathF.Abs(x - ChoiceCloseX) <= CloseHitHalf && MathF.Abs(y - ChoiceCloseY) <= CloseHitHalf) return Close;
+                if (MathF.Abs(x) <= ChoiceBtnW / 2 && MathF.Abs(y - TenY) <= ChoiceBtnH / 2) return Ten;
+                if (MathF.Abs(x) <= ChoiceBtnW / 2 && MathF.Abs(y - DoneY) <= ChoiceBtnH / 2) return Done;
+                return None;
+        }
+        if (MathF.Abs(x - CloseX) <= CloseHitHalf && MathF.Abs(y - CloseY) <= CloseHitHalf) return Close;
+        if (MathF.Abs(x - ResetX) <= ResetW / 2 && MathF.Abs(y - ResetY) <= ResetH / 2) return Reset;
+        for (int row = 0; row < Labels.Length; row++)
+        {
+            float ry = RowY(row);
+            if (MathF.Abs(y - ry) > StepHitHalf) continue;
+            if (MathF.Abs(x - MinusX) <= StepHitHalf) return row * 2;
+            if (MathF.Abs(x - PlusX) <= StepHitHalf) return row * 2 + 1;
+        }
+        return None;
+    }
+
+    void Tapped(int what)
+    {
+        switch (what)
+        {
+            case Button: corner.AskToOpen(); break;
+            case Close: CloseCorner(); break;
+            case Ten:
+                CloseCorner();
+                corner.Limit.AddMinutes(TenMoreMinutes);
+                world.LoadScene(Flow.SceneOrder.MenuScene());
+                break;
+            case Done:
+                CloseCorner();
+                world.Log.Info("Done for today: the game closes");
+                world.Quit();
+                break;
+            case >= 0 and < 14: StepRow(what / 2, what % 2 == 0 ? -1 : 1); break;
+        }
+    }
+
+    // ---------------------------------------------------------------- drawing
+
+    public void Draw(DrawList list)
+    {
+        switch (mode)
+        {
+            case Mode.Closed:
+                if (ButtonShown)
+                {
+                    float s = pressed == Button ? 0.9f : 1f;
+                    list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, buttonArt, ButtonX, ButtonY, ButtonSize * s, ButtonSize * s, Color.White);
+                }
+                return;
+            case Mode.RestChoice:
+                DrawRestChoice(list);
+                return;
+        }
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, 0, ScreenInfo.CanvasWidth, ScreenInfo.CanvasHeight, Dim);
+        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, panelArt, 0, 0, PanelW, PanelH, Color.White);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, "Grown-ups' corner", 0, TitleY, 42, Ink, Color.None);
+        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, CloseX, CloseY, CloseSize, CloseSize, Color.White);
+
+        bool locked = corner.Settings.Locked;
+        var tint = locked ? Faded : Color.White;
+        for (int row = 0; row < Labels.Length; row++)
+        {
+            float y = RowY(row);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, Labels[row], LabelX, y, 27, Ink, Color.None, TextAlign.Left);
+            float sm = pressed == row * 2 ? 0.9f : 1f, sp = pressed == row * 2 + 1 ? 0.9f : 1f;
+            list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, minusArt, MinusX, y, StepSize * sm, StepSize * sm, tint);
+            list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ValueX, y, 150, 52, locked ? Lemon : Mint, 26);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, values[row] ?? "", ValueX, y, 27, Ink, Color.None);
+            list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, plusArt, PlusX, y, StepSize * sp, StepSize * sp, tint);
+        }
+
+        DrawChart(list);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, version, ChartX, -14, 22, Soft, Color.None);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, "Data folder:", ChartX, -50, 20, Soft, Color.None);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, folder, ChartX, -78, 17, Soft, Color.None);
+        DrawReset(list, locked);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, locked ? lockNote : "Escape or the cross closes the corner", 0, -PanelH / 2 + 48, 21, Soft, Color.None);
+    }
+
+    void DrawChart(DrawList list)
+    {
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, today, ChartX, 218, 26, Ink, Color.None);
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ChartX, ChartBase - 2, BarStep * 7, 4, Soft, 2);
+        for (int i = 0; i < 7; i++)
+        {
+            float bx = ChartX + (i - 3) * BarStep;
+            float h = MathF.Max(0, bars[i] * chartScale);
+            if (h >= 1) list.AddRect(DrawSpace.Canvas, DrawLayer, Order, bx, ChartBase + h / 2, BarW, h, i == todayIndex ? BarToday : Bar, MathF.Min(8, h / 2));
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, barDays[i] ?? "", bx, ChartBase - 22, 18, i == todayIndex ? Ink : Soft, Color.None);
+        }
+        if (limitBar > 0) list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ChartX, ChartBase + limitBar, BarStep * 7, 4, LimitLine, 2);
+    }
+
+    void DrawReset(DrawList list, bool locked)
+    {
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ResetX, ResetY, ResetW + 10, ResetH + 10, PillEdge, (ResetH + 10) / 2);
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ResetX, ResetY, ResetW, ResetH, locked ? Lemon : Pill, ResetH / 2);
+        float fill = (float)Math.Clamp(held / ResetHoldSeconds, 0, 1) * ResetW;
+        if (fill > ResetH * 0.2f) list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ResetX - ResetW / 2 + fill / 2, ResetY, fill, ResetH, PillFill, MathF.Min(ResetH / 2, fill / 2));
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, "Hold to reset progress", ResetX, ResetY + 12, 25, Ink, Color.None);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, "(3 s; settings and mutes stay)", ResetX, ResetY - 20, 17, Soft, Color.None);
+        if (messageLeft > 0) list.AddText(DrawSpace.Canvas, DrawLayer, Order, "Progress cleared", ResetX, ResetY - 76, 24, Ink, Color.None);
+    }
+
+    void DrawRestChoice(DrawList list)
+    {
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, 0, ScreenInfo.CanvasWidth, ScreenInfo.CanvasHeight, Dim);
+        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, choiceArt, 0, 0, ChoiceW, ChoiceH, Color.White);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, "Rest time", 0, 62, 40, Ink, Color.None);
+        ChoiceButton(list, TenY, "Ten more minutes", pressed == Ten, Mint);
+        ChoiceButton(list, DoneY, "Done for today", pressed == Done, Pill);
+        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, ChoiceCloseX, ChoiceCloseY, 88, 88, Color.White);
+    }
+
+    void ChoiceButton(DrawList list, float y, string text, bool down, Color face)
+    {
+        float s = down ? 0.95f : 1f;
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, y, (ChoiceBtnW + 10) * s, (ChoiceBtnH + 10) * s, PillEdge, (ChoiceBtnH + 10) / 2);
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, y, ChoiceBtnW * s, ChoiceBtnH * s, face, ChoiceBtnH / 2);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, text, 0, y, 32, Ink, Color.None);
+    }
+}

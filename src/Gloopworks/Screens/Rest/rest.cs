@@ -1,0 +1,17 @@
+using Gloopworks.Platform;
+
+namespace Gloopworks.Screens.Rest;
+
+/// <summary>The rest scene's controller: the menu's tune makes way for the lullaby.</summary>
+public sealed class rest : Component
+{
+    protected override void Start()
+    {
+        World.FrameSetup();
+        if (BgSoundController.Instance?.GameObject.GetComponent<AudioSource>() is { } menuMusic) menuMusic.Enabled = false;
+        World.PlaySound("lullaby");
+        Log.Info("Resting: the grown-ups' check leaves this scene");
+    }
+
+    protected override void Update() => World.Screen.Orientation = "LandscapeLeft";
+}

@@ -1,0 +1,183 @@
+using Gloopworks.Corner;
+using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
+using Gloopworks.Platform.Settings;
+
+namespace Gloopworks.Tests;
+
+/// <summary>The way into the corner, what its controls change, reset, keeping the child in, and the advertisements off.</summary>
+public class CornerTests
+{
+    static void Tap(TestGame g, (float x, float y) at) => g.TapCanvasAt(at.x, at.y);
+
+    /// <summary>A grown-up passes the check on show, whichever task it is.</summary>
+    static void PassCheck(TestGame g)
+    {
+        var gate = g.Corner.Gate;
+        Assert.True(gate.IsOpen);
+        if (gate.HoldButtonPosition is { } hold) g.HoldCanvasAt(hold.x, hold.y, ParentalGate.HoldSeconds + 0.1);
+        else Tap(g, gate.AnswerPositions[gate.CorrectAnswerIndex]);
+    }
+
+    [Theory]
+    [InlineData("mainmenu")]
+    [InlineData("mainmenu_1")]
+    public void The_quiet_button_asks_the_check_and_only_a_pass_opens_the_corner_which_escape_closes(string menu)
+    {
+        using var g = new TestGame(startScene: menu);
+        g.Frame();
+        var panel = g.Corner.Panel;
+        Assert.True(panel.ButtonShown);
+
+        // A wrong way out of the check: the corner stays shut.
+        Tap(g, panel.ButtonPosition);
+        Assert.True(g.Corner.Gate.IsOpen);
+        g.Back();
+        Assert.False(g.Corner.Gate.IsOpen);
+        Assert.False(panel.IsSettingsOpen);
+
+        Tap(g, panel.ButtonPosition);
+        PassCheck(g);
+        Assert.True(panel.IsSettingsOpen);
+        Assert.True(g.World.IsCovered);
+
+        g.Back();
+        Assert.False(panel.IsSettingsOpen);
+        Assert.Equal(menu, g.World.SceneName); // Escape closed the corner, not the menu's exit dialog path
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void The_button_is_not_in_the_levels()
+    {
+        using var g = new TestGame(startScene: "scene1");
+        g.Frame();
+        Assert.False(g.Corner.Panel.ButtonShown);
+        Assert.False(g.Corner.Panel.IsOpen);
+    }
+
+    [Fact]
+    public void The_controls_change_the_settings_the_mixer_and_the_file()
+    {
+        using var g = new TestGame(startScene: "mainmenu", settingsJson: """{"music_volume": 30, "sound_volume": 70}""");
+        // The file's volumes are in the mixer from the start.
+        Assert.Equal((0.3f, 0.7f), (g.Audio.MusicVolume, g.Audio.SoundVolume));
+
+        var panel = g.Corner.Panel;
+        panel.OpenSettings();
+        Tap(g, panel.PlusPosition(CornerPanel.MusicRow));
+        Tap(g, panel.MinusPosition(CornerPanel.SoundRow));
+        Tap(g, panel.PlusPosition(CornerPanel.PlayTimeRow));
+        Tap(g, panel.PlusPosition(CornerPanel.PlayTimeRow));
+        Tap(g, panel.PlusPosition(CornerPanel.PointerRow));
+        Tap(g, panel.MinusPosition(CornerPanel.KeepInGameRow));
+
+        Assert.Equal((0.4f, 0.6f), (g.Audio.MusicVolume, g.Audio.SoundVolume));
+        Assert.Equal("40 %", panel.ValueText(CornerPanel.MusicRow));
+        Assert.Equal("30 min", panel.ValueText(CornerPanel.PlayTimeRow));
+        var written = SettingsFile.Load(g.SettingsPath, null, new Logger()).Values;
+        Assert.Equal(new GrownUpSettings { MusicVolume = 40, SoundVolume = 60, PlayMinutesPerDay = 30, PointerLook = PointerMode.Big, KeepInGame = true }, written);
+    }
+
+    [Theory]
+    [InlineData(0, 10, 0)]
+    [InlineData(100, 100, 90)]
+    [InlineData(75, 80, 70)]
+    public void Volumes_step_by_ten_within_0_and_100(int start, int afterPlus, int afterMinus)
+    {
+        using var g = new TestGame(startScene: "mainmenu", settingsJson: $"{{\"music_volume\": {start}}}");
+        var panel = g.Corner.Panel;
+        panel.OpenSettings();
+        panel.StepRow(CornerPanel.MusicRow, +1);
+        Assert.Equal(afterPlus, g.Corner.Settings.Values.MusicVolume);
+        g.Corner.Settings.Change(g.Corner.Settings.Values with { MusicVolume = start });
+        panel.StepRow(CornerPanel.MusicRow, -1);
+        Assert.Equal(afterMinus, g.Corner.Settings.Values.MusicVolume);
+    }
+
+    [Fact]
+    public void Locked_settings_are_shown_and_not_changed()
+    {
+        using var g = new TestGame(startScene: "mainmenu", settingsJson: """{"music_volume": 90}""", systemSettingsJson: """{"locked": true, "music_volume": 40}""");
+        Assert.Equal(0.4f, g.Audio.MusicVolume);
+        var panel = g.Corner.Panel;
+        panel.OpenSettings();
+        Tap(g, panel.PlusPosition(CornerPanel.MusicRow));
+        Assert.Equal("40 %", panel.ValueText(CornerPanel.MusicRow));
+        Assert.Equal(0.4f, g.Audio.MusicVolume);
+    }
+
+    [Theory]
+    [InlineData(2.8, false)]
+    [InlineData(3.05, true)]
+    public void Reset_held_for_three_seconds_clears_the_progress_and_keeps_the_settings_and_mutes(double held, bool cleared)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString("Scene", "scene7");
+        store.SetInt("Color", 3);
+        store.SetInt("ID4", 2);
+        store.SetInt("unlock2", 2);
+        store.SetInt("RateQG", 1);
+        store.SetInt(AttributionCounter.StoreKey, 9);
+        store.SetInt(MuteControl.MusicKey, 1);
+        using var g = new TestGame(store: store, startScene: "mainmenu", settingsJson: """{"sound_volume": 20}""");
+        var panel = g.Corner.Panel;
+        panel.OpenSettings();
+        g.HoldCanvasAt(panel.ResetPosition.x, panel.ResetPosition.y, held);
+
+        foreach (var key in new[] { "Scene", "Color", "ID4", "unlock2", "RateQG", AttributionCounter.StoreKey })
+            Assert.Equal(!cleared, store.HasKey(key));
+        Assert.Equal(1, store.GetInt(MuteControl.MusicKey));
+        Assert.True(g.Corner.Panel.IsSettingsOpen);
+        Assert.Equal(20, g.Corner.Settings.Values.SoundVolume);
+    }
+
+    [Fact]
+    public void Keeping_the_child_in_the_game_puts_the_check_before_the_exit_dialogs_yes_and_the_close_button()
+    {
+        using var g = new TestGame(startScene: "mainmenu", settingsJson: """{"keep_in_game": true}""");
+        g.World.FindObjectOfType<Screens.Menu.mainmenu>()!.yes();
+        Assert.False(g.World.QuitRequested);
+        Assert.True(g.Corner.Gate.IsOpen);
+        g.Back();
+        Assert.False(g.World.QuitRequested);
+
+        g.Corner.RequestQuit("Window close button");
+        PassCheck(g);
+        Assert.True(g.World.QuitRequested);
+    }
+
+    [Fact]
+    public void Without_the_lock_the_exit_dialogs_yes_quits_at_once()
+    {
+        using var g = new TestGame(startScene: "mainmenu");
+        g.World.FindObjectOfType<Screens.Menu.mainmenu>()!.yes();
+        Assert.True(g.World.QuitRequested);
+        Assert.False(g.Corner.Gate.IsOpen);
+    }
+
+    [Fact]
+    public void Ads_off_shows_no_banner_no_card_and_gives_rewards_at_once()
+    {
+        var ads = new SimulatedAdNetwork(new Logger(), new ArtCatalog(null)) { AlwaysReady = true, RewardSeconds = 1 };
+        using var g = new TestGame("""{"IS_cooldown": "0", "show_IS_at_level_X": "1", "show_IS_every_Y": "0"}""", ads: ads, startScene: "mainmenu",
+            settingsJson: """{"ads": "off"}""");
+        g.Step(2);
+        Assert.False(ads.IsBannerShown);
+        Assert.False(ads.IsInterstitialReady());
+
+        g.World.LoadScene("scene10");
+        g.Step(1);
+        Assert.False(ads.IsShowingCard);
+        g.TapCanvas("colorBtn3");
+        Assert.False(ads.IsShowingCard);
+        Assert.Equal(2, g.Store.GetInt("unlock2"));
+        Assert.False(g.Logged("Ad: interstitial shown"));
+        Assert.False(g.Logged("Ad: banner shown"));
+
+        // On again from the corner: the cards are back.
+        g.Corner.Settings.Change(g.Corner.Settings.Values with { AdsOn = true });
+        g.TapCanvas("colorBtn4");
+        Assert.True(ads.IsShowingCard);
+    }
+}
