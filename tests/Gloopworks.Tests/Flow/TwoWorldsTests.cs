@@ -17,7 +17,7 @@ public class TwoWorldsTests
     {
         public TestGame Game { get; } = game;
         public float Dt { get; } = dt;
-        public GameRunner Runner { get; } = new(game.World, new GameOptions { MaxGameSeconds = 1800 }, new AutoPlayer());
+        public GameRunner Runner { get; } = new(game.World, new GameOptions { MaxRunningSeconds = 1800 }, new AutoPlayer());
         public bool Over => Runner.Done || Game.Scenes.Count >= 16;
         public void Step() => Runner.Step(Dt);
     }

@@ -118,7 +118,7 @@ public class Level6Tests
         g.StepUntil(() => g.World.SceneName.StartsWith("mainmenu", StringComparison.Ordinal), 10, "menu");
         g.World.LoadScene(scene);
         g.Frame();
-        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = next, MaxGameSeconds = 400 }, new AutoPlayer());
+        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = next, MaxRunningSeconds = 400 }, new AutoPlayer());
         runner.RunToEnd();
         Assert.False(runner.TimedOut, "the player got stuck in " + g.World.SceneName);
         Assert.Equal(next, g.World.SceneName);

@@ -99,7 +99,7 @@ public class Level8Tests
         g.World.LoadScene(updateUI ? "scene7_7" : "scene7");
         g.Frame();
         string next = updateUI ? "scene9_9" : "scene9";
-        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = next, MaxGameSeconds = 300 }, new AutoPlayer());
+        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = next, MaxRunningSeconds = 300 }, new AutoPlayer());
         runner.RunToEnd();
 
         Assert.False(runner.TimedOut, "the player got stuck in " + g.World.SceneName);

@@ -48,7 +48,7 @@ public class AutoPlayTests(ITestOutputHelper output)
         int levelsDone = firstMissing < 0 ? 12 : firstMissing - 3;
         if (firstMissing >= 0) g.World.Scenes.Add(order[firstMissing], _ => { });
 
-        var runner = new GameRunner(g.World, new GameOptions { MaxGameSeconds = 1800 }, new AutoPlayer());
+        var runner = new GameRunner(g.World, new GameOptions { MaxRunningSeconds = 1800 }, new AutoPlayer());
         while (!runner.Done && g.Scenes.Count < expected.Length) runner.Step(TestGame.Dt);
         // Let the last scene start, so its start event (if any) would show.
         for (int i = 0; i < 5 && !runner.Done; i++) runner.Step(TestGame.Dt);

@@ -25,7 +25,7 @@ public class LastLevelsPlayTests(ITestOutputHelper output)
         g.Scenes.Clear();
         g.Scenes.Add(first);
 
-        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = "mainmenu", MaxGameSeconds = 600 }, new AutoPlayer());
+        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = "mainmenu", MaxRunningSeconds = 600 }, new AutoPlayer());
         runner.RunToEnd();
 
         output.WriteLine($"{string.Join(" > ", g.Scenes)} in {g.World.Time.UnscaledTime:0.0} s of game time");

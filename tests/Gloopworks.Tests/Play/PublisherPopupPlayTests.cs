@@ -18,7 +18,7 @@ public sealed class PublisherPopupPlayTests(ITestOutputHelper output)
     static GameRunner Play(TestGame g, string quitOn = "scene4", double maxSeconds = 900)
     {
         if (!g.World.Scenes.Contains("scene4")) g.World.Scenes.Add("scene4", _ => { });
-        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = quitOn, MaxGameSeconds = maxSeconds }, new AutoPlayer());
+        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = quitOn, MaxRunningSeconds = maxSeconds }, new AutoPlayer());
         runner.RunToEnd();
         return runner;
     }
