@@ -77,7 +77,7 @@ public class TwoWorldsTests
         var loaded = g.Log.Lines.Where(l => l.Text.StartsWith("Scene loaded: ", StringComparison.Ordinal)).Select(l => l.Text[14..]).ToList();
         Assert.Equal(g.Scenes, loaded);
         Assert.Equal(24, g.Analytics.Records.Count(r => r.Kind == AnalyticsRecord.ProgressionKind));
-        Assert.Equal("Scene12", g.Store.GetString("Scene", ""));
+        Assert.Equal("loading", g.Store.GetString("Scene", ""));
         // Its clock ran at its own frame rate only.
         Assert.Equal(g.World.Time.FrameCount * (double)run.Dt, g.World.Time.UnscaledTime, 3);
         Assert.Empty(g.Errors);

@@ -3,6 +3,7 @@ using Gloopworks.Levels.Level11;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 using Gloopworks.Platform.Tweening;
+using Gloopworks.Publisher;
 
 namespace Gloopworks.Tests;
 
@@ -134,16 +135,19 @@ public class Level11Tests
         Assert.False(second.ActiveSelf);
     }
 
-    [Fact]
-    public void Home_goes_to_build_position_1_without_an_event_and_the_store_button_opens_the_store_page()
+    [Theory]
+    [InlineData(false, "mainmenu")]
+    [InlineData(true, "mainmenu_1")]
+    public void Home_goes_to_the_menu_of_the_look_in_play_without_an_event_and_the_store_button_opens_the_store_page(bool updateUI, string menu)
     {
         using var g = Level();
+        Velmo_RC.Instance!.UpdateUI = updateUI;
         var level = scene11.instance!;
         level.rateUs();
         Assert.Equal(new[] { StoreLink.For(g.World) }, g.Links.Opened);
         level.home();
         g.Frame();
-        Assert.Equal(g.World.Scenes.NameAt(1), g.World.SceneName);
+        Assert.Equal(menu, g.World.SceneName);
         Assert.DoesNotContain(Progression(g), p => p.level == "Level 11" && p.status == "complete");
     }
 }

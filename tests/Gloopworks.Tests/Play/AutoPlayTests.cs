@@ -19,7 +19,7 @@ public class AutoPlayTests(ITestOutputHelper output)
     static readonly string[] Alternates =
     {
         "privacyPolicy", "mainmenu_1", "loading", "scene1_1", "scene2_2", "scene3_3", "scene4", "scene5", "scene6_6", "scene7_7",
-        "scene8", "scene9_9", "scene10_10", "scene11_11", "Scene12", "mainmenu",
+        "scene8", "scene9_9", "scene10_10", "scene11_11", "Scene12", "mainmenu_1",
     };
 
     /// <summary>The events of the whole game, level by level (index 0 is level 1).</summary>
@@ -53,7 +53,7 @@ public class AutoPlayTests(ITestOutputHelper output)
         // Let the last scene start, so its start event (if any) would show.
         for (int i = 0; i < 5 && !runner.Done; i++) runner.Step(TestGame.Dt);
 
-        output.WriteLine($"{string.Join(" > ", g.Scenes)} in {g.World.Time.UnscaledTime:0.0} s of game time");
+        output.WriteLine($"{string.Join(" > ", g.Scenes)} in {g.World.Time.UnscaledTime:0.0} s of running time");
         Assert.False(runner.TimedOut, "the player got stuck in " + g.World.SceneName);
         Assert.Equal(expected, g.Scenes);
         var progression = g.Analytics.Records

@@ -54,11 +54,14 @@ public sealed class scene11 : LevelController
         ButtonSound();
     }
 
-    /// <summary>Home: the scene at build position 1, with no progression event.</summary>
+    /// <summary>
+    /// Home: the menu of the look in play (the base menu stands at build position 1, its alternate
+    /// after it), with no progression event.
+    /// </summary>
     public void home()
     {
         ButtonSound();
-        World.LoadScene(1);
+        World.LoadScene(SceneOrder.MenuScene());
     }
 
     /// <summary>The store page, through the grown-ups' check.</summary>
