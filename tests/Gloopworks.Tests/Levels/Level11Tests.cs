@@ -84,10 +84,12 @@ public class Level11Tests
         var start = door.Transform.LocalPosition;
         g.TapCanvas("busDoor");
         Assert.True(scene11.instance!.busDoor!.IsPlaying);
-        var hand = g.Obj("doorHand").Transform.LocalPosition;
+        var breath = door.Transform.LocalScale;
         g.Step(1.2);
         Assert.True(door.Transform.LocalPosition.X < start.X - 200);
-        Assert.Equal(hand, g.Obj("doorHand").Transform.LocalPosition);
+        Assert.Equal(breath, door.Transform.LocalScale);
+        // The hand that pulled at the handle does not stay frozen on the open door.
+        Assert.Null(g.World.Find("doorHand"));
     }
 
     [Fact]
@@ -133,6 +135,34 @@ public class Level11Tests
         Assert.InRange(Vector2.Distance(At(g, "slime0_2"), home2), 0, 1f);
         Place(g, 0, 2, 2);
         Assert.False(second.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_door_hand_goes_when_the_door_opens_then_a_hand_and_a_glow_show_each_slime_to_carry_in_turn()
+    {
+        using var g = Level(colour: 1);
+        var slimeHand = g.World.FindIncludingInactive("slimeHand")!;
+        var hint = g.Obj("slimeHint").GetComponent<SlimeHint>()!;
+        Assert.NotNull(g.World.Find("doorHand"));
+        Assert.False(slimeHand.ActiveSelf);
+        OpenDoor(g);
+        Assert.Null(g.World.Find("doorHand"));
+        for (int i = 1; i <= 4; i++)
+        {
+            Assert.Equal($"slime1_{i}", hint.Showing?.Name);
+            Assert.True(g.Obj("slimeGlow").ActiveSelf);
+            // The hand's fingertip rests on the slime it shows.
+            g.StepUntil(() => Vector2.Distance(At(g, "slimeHand"), At(g, $"slime1_{i}")) < 60, 2, "hand on the slime");
+            // Held, the slime shows the way itself: no hand, no glow.
+            g.DragCanvas($"slime1_{i}", At(g, "bus"), frames: 5, release: false);
+            Assert.False(slimeHand.ActiveSelf);
+            Assert.Null(g.World.Find("slimeGlow"));
+            g.World.Input.PointerUp(0, 0);
+            g.Step(0.5);
+            Place(g, 1, i, i);
+        }
+        Assert.Null(hint.Showing);
+        Assert.False(slimeHand.ActiveSelf);
     }
 
     [Theory]

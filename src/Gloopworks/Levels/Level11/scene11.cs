@@ -25,6 +25,10 @@ public sealed class scene11 : LevelController
     public ParticleSystem?[] levelCompleteParticles = [];
     public AudioSource?[] taskSounds = [];
     public AudioSource?[] buttonSound = [];
+    /// <summary>The hand on the door; it goes when the door opens.</summary>
+    public GameObject? doorHand;
+    /// <summary>The door has been opened.</summary>
+    public bool doorOpen;
 
     public override int Level => 11;
 
@@ -51,6 +55,8 @@ public sealed class scene11 : LevelController
                 if (cs[i] is TweenAnimation a && !a.IsDestroyed && a.Id == DoorOpenId) a.Play();
         }
         Tweens.Pause(World, IdleId);
+        LevelParts.SetShown(doorHand, false);
+        doorOpen = true;
         ButtonSound();
     }
 
