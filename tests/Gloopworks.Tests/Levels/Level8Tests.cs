@@ -111,6 +111,49 @@ public class Level8Tests
     }
 
     [Fact]
+    public void The_built_in_player_presses_the_right_button_only_once_it_is_in_the_view()
+    {
+        using var g = Level();
+        var right = g.Obj("Right");
+        var player = new AutoPlayer();
+        bool pressedOutside = false, pressed = false;
+        right.GetComponent<HoldButton>()!.OnPress += () =>
+        {
+            pressed = true;
+            var p = g.ScreenOf(right);
+            if (p.Y < 0 || p.Y > g.World.Screen.Height) pressedOutside = true;
+        };
+        // It is live (and still out of the view) for a second before it comes in.
+        bool liveOutside = false;
+        for (int i = 0; i < 60 * 12 && !pressed; i++)
+        {
+            var at = g.ScreenOf(right);
+            if (TapButton.IsLive(right) && (at.Y < 0 || at.Y > g.World.Screen.Height)) liveOutside = true;
+            player.BeforeFrame(g.World);
+            g.Frame();
+        }
+        Assert.True(liveOutside, "the right button was never live out of the view");
+        Assert.True(pressed, "the player never pressed the right button");
+        Assert.False(pressedOutside);
+    }
+
+    [Fact]
+    public void Coming_in_the_right_button_never_crosses_the_top_corner()
+    {
+        using var g = Level();
+        var right = g.Obj("Right");
+        float top = float.MaxValue;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            g.Frame();
+            top = Math.Min(top, g.ScreenOf(right).Y);
+        }
+        // Screen y runs down: the button's centre never went above the middle of the view.
+        Assert.True(top > g.World.Screen.Height / 2, $"the right button rose to screen y {top}");
+        Assert.Equal(scene8.ButtonsInY, right.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void Home_goes_to_the_menu_without_an_event_and_RateUs_opens_the_store_page()
     {
         using var g = Level();
@@ -142,7 +185,8 @@ public class Level8Tests
         Assert.Same(cam, g.Obj("Bus").Transform.Parent);
         g.StepUntilTime(7.55);
         Assert.Equal(scene8.ButtonsInY, g.Obj("Left").Transform.Position.Y, 3);
-        Assert.True(g.Obj("Right").Transform.Position.Y > 0);
+        // The right one has waited below the view; it comes up after the left one.
+        Assert.InRange(g.Obj("Right").Transform.Position.Y, scene8.ButtonsOutY, scene8.ButtonsOutY + 0.5f);
         g.StepUntilTime(8.6);
         Assert.Equal(scene8.ButtonsInY, g.Obj("Right").Transform.Position.Y, 3);
     }
