@@ -79,6 +79,19 @@ public class Level6Tests
         g.StepUntil(() => g.World.SceneName == nextScene, 2, nextScene);
     }
 
+    [Theory]
+    [InlineData("scene6")]
+    [InlineData("scene6_6")]
+    public void The_great_caption_stays_inside_the_view_at_the_top_of_its_pop(string scene)
+    {
+        using var g = Level(scene);
+        var caption = g.World.FindIncludingInactive("GreatText")!;
+        float halfHeight = caption.GetComponent<SpriteRenderer>()!.DrawSize.Y / 2 * 1.2f;
+        float viewTop = g.World.MainCamera!.Transform.Position.Y + 5f;
+        Assert.True(caption.Transform.Position.Y + halfHeight < viewTop - 0.1f,
+            $"the caption's top reaches {caption.Transform.Position.Y + halfHeight}, the view's top is {viewTop}");
+    }
+
     [Fact]
     public void Played_through_by_taps_it_reaches_scene7()
     {
