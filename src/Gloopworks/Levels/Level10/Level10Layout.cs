@@ -52,10 +52,10 @@ public static class Level10Layout
             else level.lock3 = padlock;
         }
 
-        // Three hopping dots over a locked colour while its video is on its way.
+        // Three hopping dots on a locked colour's button while its video is on its way.
         var waiting = c.Empty("adWaiting", 0, 0);
         var dots = new List<GameObject>();
-        for (int i = 0; i < 3; i++) dots.Add(c.Decor("adWaitingDot" + i, "dot", (i - 1) * 34, 0, 45, parent: waiting.Transform, scale: 0.8f));
+        for (int i = 0; i < 3; i++) dots.Add(c.Decor("adWaitingDot" + i, "dot", (i - 1) * 36, 0, 45, parent: waiting.Transform, scale: 1.2f));
         waiting.AddComponent(new LoadingDots { dots = dots, bounceHeight = 16f, bounceTime = 0.3f, repeatTime = 1f });
         waiting.SetActive(false);
         level.adWaiting = waiting;

@@ -10,7 +10,7 @@ namespace Gloopworks.Levels.Level10;
 /// until a rewarded advertisement has been watched, and an unlock is stored for good ("unlock1" to
 /// "unlock3" = 2). Each colour shown is stored under "Color" for level 11. The next button comes out
 /// from the second colour tap of the run on. A locked colour tapped while its video is still on its
-/// way shows a waiting sign over the button and plays the video the moment it is ready, so no tap
+/// way shows a waiting sign on the button and plays the video the moment it is ready, so no tap
 /// goes without an answer; a tap on another colour, or a long wait, puts the sign away.
 /// </summary>
 public sealed class Scene10 : LevelController
@@ -36,8 +36,8 @@ public sealed class Scene10 : LevelController
 
     /// <summary>Seconds of running time the sign waits for a video before it goes (the tap is let go).</summary>
     public const float AdWaitSeconds = 15f;
-    /// <summary>How far above its button the waiting sign stands, in canvas units.</summary>
-    public const float AdWaitingAbove = 110f;
+    /// <summary>How far above its button's centre the waiting sign stands, in canvas units (a little above the middle, clear of the lock).</summary>
+    public const float AdWaitingAbove = 10f;
 
     /// <summary>The lock (1 to 3) whose video is awaited; 0 when none is.</summary>
     int waitingFor;
