@@ -12,7 +12,7 @@ public interface IInputDriver
 
 /// <summary>
 /// Steps a game run frame by frame for either host: input drivers first, then the world's frame,
-/// then the quit checks (the game quit, the quit-on-scene option, the game-time guard).
+/// then the quit checks (the game quit, the quit-on-scene option, the running-time guard).
 /// </summary>
 public sealed class GameRunner
 {

@@ -196,7 +196,7 @@ public sealed partial class Monkey : IInputDriver
         if (w.FaultCount > faultsSeen)
             Add(MonkeyFindingKind.Fault, w, $"{w.FaultCount - faultsSeen} fault(s) counted by the world without a fault report");
         if (!Finished && runner?.TimedOut == true)
-            report.Note($"the run reached its game-time limit in '{w.SceneName}', scene {slot + 1} of {plan.Length}");
+            report.Note($"the run reached its running-time limit in '{w.SceneName}', scene {slot + 1} of {plan.Length}");
         else if (!Finished)
         {
             string why = w.QuitRequested ? "the game quit" : "the host stopped it";

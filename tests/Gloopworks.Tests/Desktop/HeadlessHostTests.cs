@@ -27,7 +27,7 @@ public sealed class HeadlessHostTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData(4)] // random input: its own "Run stopped" line is not a problem
-    public void The_game_time_guard_stops_a_run_with_3(int? monkey)
+    public void The_running_time_guard_stops_a_run_with_3(int? monkey)
     {
         var options = new GameOptions { DataDir = folder.Path, Headless = true, StartScene = "mainmenu", MaxRunningSeconds = 0.5, MonkeySeed = monkey };
         int code = HeadlessHost.Run(new HostOptions(options), new Logger());
