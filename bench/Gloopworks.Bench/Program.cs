@@ -186,7 +186,7 @@ public static class Program
         {
             var log = new Logger();
             var dir = Path.Combine(Path.GetTempPath(), "gloopworks-bench", Guid.NewGuid().ToString("N"));
-            var options = new GameOptions { DataDir = dir, Seed = seed, MonkeySeed = seed, Headless = true, MaxGameSeconds = double.PositiveInfinity };
+            var options = new GameOptions { DataDir = dir, Seed = seed, MonkeySeed = seed, Headless = true, MaxRunningSeconds = double.PositiveInfinity };
             var art = new ArtCatalog(ArtRoot(), log);
             var services = GameSetup.CreateLocalServices(options, log, art, links: new MonkeyLinkOpener(log));
             var world = GameSetup.CreateWorld(services, log, new SilentAudio(), art, seed);
@@ -222,7 +222,7 @@ public static class Program
     {
         var (world, _) = NewWorld(from);
         world.AwaitOutsideWork = true;
-        var runner = new GameRunner(world, new GameOptions { QuitOnScene = until, MaxGameSeconds = 900 }, new AutoPlayer());
+        var runner = new GameRunner(world, new GameOptions { QuitOnScene = until, MaxRunningSeconds = 900 }, new AutoPlayer());
         var sw = Stopwatch.StartNew();
         runner.RunToEnd();
         double real = sw.Elapsed.TotalSeconds;

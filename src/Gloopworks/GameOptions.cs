@@ -19,10 +19,12 @@ public sealed record GameOptions
     /// <summary>Random-input exerciser seed (null: off).</summary>
     public int? MonkeySeed { get; init; }
     /// <summary>
-    /// Stop a headless run after this much game time (a guard against a stuck run). Four hours: the
-    /// random-input run over every scene of the whole game takes more than one.
+    /// Stop a run after this much running time: unscaled seconds, the frames' own lengths added up,
+    /// whatever the time scale (a boost runs game time faster, a frozen game not at all). A guard
+    /// against a stuck run. Four hours: the random-input run over every scene of the whole game
+    /// takes more than one.
     /// </summary>
-    public double MaxGameSeconds { get; init; } = 4 * 3600;
+    public double MaxRunningSeconds { get; init; } = 4 * 3600;
     /// <summary>
     /// The system-wide settings defaults, read before the data folder's settings file: the
     /// operating system's place, or the file named by GLOOPWORKS_SYSTEM_SETTINGS (tests, trials).

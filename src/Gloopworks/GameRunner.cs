@@ -4,7 +4,7 @@ namespace Gloopworks;
 
 /// <summary>
 /// Steps a game run frame by frame for either host: input drivers first, then the world's frame,
-/// then the quit checks (the game quit, the quit-on-scene option, the game-time guard).
+/// then the quit checks (the game quit, the quit-on-scene option, the running-time guard).
 /// </summary>
 public sealed class GameRunner
 {
@@ -24,7 +24,7 @@ public sealed class GameRunner
         };
     }
 
-    /// <summary>How the game-time guard's line begins.</summary>
+    /// <summary>How the running-time guard's line begins.</summary>
     public const string StoppedText = "Run stopped after ";
 
     /// <summary>Frames drawn after the quit scene has loaded, so a screenshot of it exists.</summary>
@@ -51,9 +51,9 @@ public sealed class GameRunner
         if (World.QuitRequested) Done = true;
         if (quitCountdown >= 0 && quitCountdown-- == 0) Done = ReachedQuitScene = true;
         if (Driver?.Finished == true && options.QuitOnScene is null) Done = true;
-        if (World.Time.UnscaledTime > options.MaxGameSeconds)
+        if (World.Time.UnscaledTime > options.MaxRunningSeconds)
         {
-            World.Log.Error($"{StoppedText}{options.MaxGameSeconds} s of game time in scene '{World.SceneName}'");
+            World.Log.Error($"{StoppedText}{options.MaxRunningSeconds} s of running time (unscaled; {World.Time.Time:0.0} s of game time) in scene '{World.SceneName}'");
             TimedOut = true;
             Done = true;
         }

@@ -113,6 +113,14 @@ def rack_glow():
     return s
 
 
+def slime_glow():
+    """A soft warm glow that sits under the slime the child may carry now."""
+    s = Svg('Level11/slime_glow', 240, 196)
+    g = s.rad([(0, '#fffbd0', 0.95), (0.55, '#ffe27a', 0.6), (1, '#ffd24a', 0)], 0.5, 0.5, 0.5)
+    s.add(E(120, 98, 118, 96, fill=g))
+    return s
+
+
 def round_button(name, col):
     """A glossy round button, 150 x 150, with room for an icon in the middle (the caller adds it)."""
     s = Svg(name, 150, 150)
@@ -133,5 +141,5 @@ def home():
 if __name__ == '__main__':
     street('Level11/bg', False).write()
     street('Level11/bg_sunset', True).write()
-    for fn in (bus, bus_door, box, box_front, rack, rack_glow, home):
+    for fn in (bus, bus_door, box, box_front, rack, rack_glow, slime_glow, home):
         fn().write()

@@ -79,7 +79,36 @@ def pinwheel_stick():
     return s
 
 
+def bubble():
+    """A soap bubble, 90 x 90: a see-through lilac-blue ball with a plum rim and a white gloss."""
+    s = Svg('Level12/bubble', 90, 90)
+    g = s.rad([(0, '#ffffff', 0.15), (0.7, '#cfe9ff', 0.35), (1, '#b9a4ff', 0.75)], 0.42, 0.38, 0.6)
+    s.add(C(45, 45, 40, fill=g, **ol(4)))
+    s.add(P('M22,36 Q26,20 42,16', fill='none', stroke='#ffffff', stroke_width=7, stroke_linecap='round', opacity=0.85))
+    s.add(C(58, 22, 4, fill='#ffffff', opacity=0.8))
+    return s
+
+
+def wand():
+    """The bubble wand, 110 x 200: a lemon star on a pink stick, held at the stick."""
+    import math
+    s = Svg('Level12/wand', 110, 200)
+    s.add(R(48, 80, 14, 114, 7, fill=light(PINK, 0.1), **ol(4)))
+    cx, cy = 55, 52
+    pts = []
+    for k in range(10):
+        r = 46 if k % 2 == 0 else 21
+        a = math.radians(-90 + k * 36)
+        pts.append((cx + r * math.cos(a), cy + r * math.sin(a)))
+    star = s.rad([(0, '#fffbe0'), (0.55, LEMON), (1, '#f5b83a')], 0.45, 0.4, 0.7)
+    s.add(P(smooth_path(pts, tension=0.25), fill=star, **ol(4)))
+    s.add(P('M38,38 Q44,28 54,26', fill='none', stroke='#ffffff', stroke_width=5, stroke_linecap='round', opacity=0.8))
+    return s
+
+
 if __name__ == '__main__':
+    bubble().write()
+    wand().write()
     playroom().write()
     replay().write()
     pinwheel().write()

@@ -96,9 +96,8 @@ def next2():
     body = s.rad([(0, '#bfe8ff'), (0.55, '#5db8f5'), (1, '#2f86d6')], 0.42, 0.35, 0.7)
     s.add(C(90, 93, 78, fill='#2a6fb5', **ol(5)))
     s.add(C(90, 87, 78, fill=body, **ol(5)))
-    for dx in (-22, 20):
-        d = 'M%s,56 L%s,88 L%s,120 Z' % (f(62 + dx), f(100 + dx), f(62 + dx))
-        s.add(P(d, fill='#ffffff', stroke=PLUM, stroke_width=5, stroke_linejoin='round'))
+    # One thick arrow with a shaft ("go on over there"), so it never reads as the speed-up's two triangles.
+    s.add(P('M42,76 L92,76 L92,52 L138,87 L92,122 L92,98 L42,98 Z', fill='#ffffff', stroke=PLUM, stroke_width=6, stroke_linejoin='round'))
     s.add(P('M40,60 Q56,30 94,24', fill='none', stroke='#ffffff', stroke_width=10, stroke_linecap='round', opacity=0.6))
     s.add(C(126, 34, 5, fill='#ffffff', opacity=0.6))
     return s

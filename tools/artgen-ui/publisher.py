@@ -43,6 +43,23 @@ def speed_btn():
     b, d = round_btn("speed_btn", 160, *ORANGE, icon=ic)
     save("speed_btn", 160, 160, b, d)
 
+def speed_running():
+    """What the speed-up button's place shows while a boost runs: a flat badge (no button depth, it
+    is not for pressing) with the same two chevrons, and a dashed ring that turns round it."""
+    p = "speed_running"
+    defs = rad(p + "f", [(0, "#fff6dc"), (0.7, "#ffd27a"), (1, "#ffb347")], 0.45, 0.4, 0.7)
+    b = circle(60, 60, 40, f"url(#{p}f)", sw(4))
+    for dx in (-11, 9):
+        x = 60 + dx
+        d = f"M{f(x - 9)} {f(60 - 17)} L{f(x + 10)} 60 L{f(x - 9)} {f(60 + 17)} Z"
+        b += outlined(d, w=4, ow=10)
+    b += gloss(46, 40, 10, 5, 0.7, -30)
+    save(p, 120, 120, b, defs)
+    r = "speed_ring"
+    ring = circle(60, 60, 52, "none", 'stroke="#3b1f4a" stroke-width="10" stroke-dasharray="18 14" stroke-linecap="round"')
+    ring += circle(60, 60, 52, "none", 'stroke="#ffffff" stroke-width="5" stroke-dasharray="18 14" stroke-linecap="round"')
+    save(r, 120, 120, ring)
+
 def stars():
     p = "star_on"
     defs = rad(p + "f", [(0, "#fffbe0"), (0.5, "#ffd84a"), (1, "#f5a524")], 0.42, 0.32, 0.75)
@@ -158,4 +175,4 @@ def buttons():
     b, d = round_btn("btn_retry", 190, *SKY_B, icon=again)
     save("btn_retry", 190, 190, b, d)
 
-speed_btn(); stars(); rate_panels(); rate_thanks(); popup_update(); popup_nointernet(); popup_offline(); buttons()
+speed_btn(); speed_running(); stars(); rate_panels(); rate_thanks(); popup_update(); popup_nointernet(); popup_offline(); buttons()

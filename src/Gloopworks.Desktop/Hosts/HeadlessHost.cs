@@ -5,7 +5,8 @@ using Gloopworks.Platform.Services;
 namespace Gloopworks.Desktop.Hosts;
 
 /// <summary>
-/// The game without a window or sound: frames of 1/60 s game time, as fast as the machine goes.
+/// The game without a window or sound: frames of 1/60 s of running time (unscaled: a boost makes
+/// each one more game time), as fast as the machine goes.
 /// The draw list is still built each frame, so a headless frame costs what a real one does minus pixels.
 /// </summary>
 internal static class HeadlessHost
@@ -44,7 +45,14 @@ internal static class HeadlessHost
             world.BuildDrawList(list);
         }
         GameSetup.End(world);
-        log.Info($"Headless run ended after {world.Time.FrameCount} frames ({world.Time.UnscaledTime:0.0} s of game time) in scene '{world.SceneName}'; exit code {runner.ExitCode}");
+        log.Info(EndLine(world, runner.ExitCode));
         return runner.ExitCode;
     }
+
+    /// <summary>
+    /// The run's last line: its running time (unscaled, what --max-seconds limits) and its game time
+    /// (scaled, what the log's stamps count), which part ways under a boost or while the game is frozen.
+    /// </summary>
+    internal static string EndLine(World world, int exitCode) =>
+        $"Headless run ended after {world.Time.FrameCount} frames ({world.Time.UnscaledTime:0.0} s of running time, unscaled; {world.Time.Time:0.0} s of game time, scaled) in scene '{world.SceneName}'; exit code {exitCode}";
 }

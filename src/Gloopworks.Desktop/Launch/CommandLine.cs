@@ -26,11 +26,11 @@ internal static class CommandLine
         var remote = new Option<string>(Names.RemoteConfig) { HelpName = "PATH_OR_URL", Description = "The remote-configuration source: a file, a file:// or an http(s) URL." };
         var autoplay = new Option<bool>(Names.AutoPlay) { Description = "A built-in player plays the game through, as a child would." };
         var quitOn = new Option<string>(Names.QuitOnScene) { HelpName = "NAME", Description = "Quit once this scene has loaded (and its screenshot is saved)." };
-        var headless = new Option<bool>(Names.Headless) { Description = "No window, no sound: frames of 1/60 s game time, as fast as the machine goes." };
+        var headless = new Option<bool>(Names.Headless) { Description = "No window, no sound: frames of 1/60 s (unscaled), as fast as the machine goes." };
         var shots = new Option<string>(Names.Screenshots) { HelpName = "DIR", Description = "Save a PNG of the window at each scene load (and on F12) in this folder." };
         var seed = new Option<int>(Names.Seed) { HelpName = "N", Description = "Seed the random picks." };
         var monkey = new Option<int?>(Names.Monkey) { HelpName = "SEED", Description = "Feed random input from this seed (the random-input exerciser)." };
-        var maxSeconds = new Option<double?>(Names.MaxSeconds) { HelpName = "S", Description = $"Stop the run after this much game time (exit code 3). Default: {new GameOptions().MaxGameSeconds.ToString(CultureInfo.InvariantCulture)} headless, none in a window." };
+        var maxSeconds = new Option<double?>(Names.MaxSeconds) { HelpName = "S", Description = $"Stop the run after this much running time: unscaled seconds, whatever the time scale (exit code 3). Default: {new GameOptions().MaxRunningSeconds.ToString(CultureInfo.InvariantCulture)} headless, none in a window." };
         var connectivity = new Option<string>(Names.ConnectivityUrl) { HelpName = "URL", Description = "The page the connectivity checks ask (http or https). Default: none, fully offline, no check is sent." };
         var shotsEvery = new Option<double>(Names.ShotsEvery) { HelpName = "S", Description = "With --screenshots, also save one every S seconds of running time, frozen or covered moments too (0: off)." };
 
@@ -113,7 +113,7 @@ internal static class CommandLine
             Seed = c.Seed,
             MonkeySeed = c.Monkey,
             // A child may play for hours in a window; the guard is for unattended runs.
-            MaxGameSeconds = c.MaxSeconds ?? (c.Headless ? defaults.MaxGameSeconds : double.PositiveInfinity),
+            MaxRunningSeconds = c.MaxSeconds ?? (c.Headless ? defaults.MaxRunningSeconds : double.PositiveInfinity),
         };
         return new HostOptions(game) { ShotsEverySeconds = c.ShotsEvery };
     }

@@ -6,8 +6,9 @@ namespace Gloopworks.Platform;
 /// <list type="number">
 /// <item><see cref="Awake"/> at once when added (only if the object is active in the hierarchy;
 /// otherwise on its first activation), then <see cref="OnEnable"/>.</item>
-/// <item><see cref="Start"/> at the beginning of the update stage of the next frame, after all of that
-/// frame's additions, so a find by name in Start sees every sibling of the scene.</item>
+/// <item><see cref="Start"/> at the frame's next start point, before any input, trigger or update
+/// reaches it and after all of the additions made with it (the frame's order, with its two start
+/// points, is written in <see cref="World"/>'s summary).</item>
 /// <item><see cref="Update"/> every frame while active and enabled (only for types that override it).</item>
 /// <item><see cref="OnDisable"/> when disabled or deactivated; <see cref="OnDestroy"/> when destroyed
 /// (destruction takes effect at the end of the frame; callbacks stop at once).</item>

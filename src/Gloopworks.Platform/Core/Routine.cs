@@ -7,7 +7,8 @@ public sealed class Routine
     internal readonly Stack<IEnumerator<Wait>> Stack = new();
     internal double ResumeAt;
     internal Wait Waiting;
-    internal bool SkipThisFrame;
+    /// <summary>The first frame whose routine stage may resume a <see cref="Wait.Frame"/>: the one after the frame it was yielded in.</summary>
+    internal long ResumeFrame;
 
     internal Routine(Component owner, IEnumerator<Wait> body) { Owner = owner; Stack.Push(body); }
 

@@ -3,7 +3,8 @@ namespace Gloopworks.Platform;
 /// <summary>
 /// Runs timed routines (see <see cref="Wait"/>). Rules: the first step runs at once inside
 /// <see cref="Start"/>; after <see cref="Wait.Frame"/> a routine resumes in the next frame's routine
-/// stage; after a seconds wait it resumes in the first routine stage whose game time has reached the
+/// stage, wherever in the frame it yielded (a start, an update, another routine, a tween's end, an
+/// end-of-frame wait, a scene build between frames); after a seconds wait it resumes in the first routine stage whose game time has reached the
 /// wake time; after <see cref="Wait.For"/> it continues when the nested routine ends. Routines stop when their
 /// component is destroyed or its object deactivated.
 /// </summary>
@@ -28,7 +29,6 @@ public sealed class RoutineRunner
         }
         running.Add(r);
         Advance(r);
-        r.SkipThisFrame = true;
         return r;
     }
 
@@ -47,15 +47,16 @@ public sealed class RoutineRunner
     internal void Step()
     {
         double now = world.Time.Time;
+        long frame = world.Time.FrameCount;
         int n = running.Count;
         for (int i = 0; i < n && i < running.Count; i++)
         {
             var r = running[i];
             if (r.IsDone) continue;
-            if (r.SkipThisFrame) { r.SkipThisFrame = false; if (r.Waiting.Kind == WaitKind.Frame) continue; }
             if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) { r.IsDone = true; continue; }
             switch (r.Waiting.Kind)
             {
+                case WaitKind.Frame when frame < r.ResumeFrame: continue;
                 case WaitKind.Seconds when now < r.ResumeAt: continue;
                 case WaitKind.Until:
                     bool ok;
@@ -95,7 +96,7 @@ public sealed class RoutineRunner
             var wait = top.Current;
             switch (wait.Kind)
             {
-                case WaitKind.Frame: r.SkipThisFrame = false; return;
+                case WaitKind.Frame: r.ResumeFrame = world.Time.FrameCount + 1; return;
                 case WaitKind.Seconds: r.Waiting = wait; r.ResumeAt = world.Time.Time + wait.Duration; return;
                 case WaitKind.Nested:
                     if (wait.Nested is not null) r.Stack.Push(wait.Nested);

@@ -11,15 +11,21 @@ namespace Gloopworks.Platform;
 /// <list type="number">
 /// <item>The clock advances (scaled by the time scale; standing still while an overlay covers the game).</item>
 /// <item>Overlays step; if one covers the game, it alone gets the input, and the frame ends here.</item>
+/// <item>Start for every component added since the last start point (in the last frame's updates,
+/// routines, tweens and end of frame, or in a scene built between frames), so no component sees
+/// input before its Start.</item>
 /// <item>Input: queued pointer events are routed (overlays, then canvas objects, then world colliders,
 /// the one drawn on top winning), then the held pointer's per-frame drag.</item>
 /// <item>Triggers: enter, stay and exit events between colliders.</item>
 /// <item>Work posted from other threads (finished downloads) runs.</item>
-/// <item>Start for components added before this point, then Update for all live components.</item>
+/// <item>Start again, for components that the input, the triggers or the posted work added, then
+/// Update for all live components.</item>
 /// <item>Due delayed calls by name, then timed routines.</item>
 /// <item>Frame systems (the tween facilities).</item>
 /// <item>End of frame: end-of-frame waits, destruction, then a requested scene load.</item>
 /// </list>
+/// So a component's Start runs before any input, trigger or update reaches it, and after all of the
+/// additions made with it, so a find by name in Start sees its siblings.
 ///
 /// Everything a run keeps belongs to its world (<see cref="State"/>, the objects and their
 /// components). The game's single instances are read through <see cref="Current"/>: the world made
@@ -411,6 +417,7 @@ public sealed class World
                 return;
             }
 
+            RunStarts();
             Input.BeginFrame();
             if (Input.BackKeyUp && OfferBack()) Input.DropKeys();
             router.Route(overlaysOnly: false);

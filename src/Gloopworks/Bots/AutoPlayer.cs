@@ -7,8 +7,9 @@ namespace Gloopworks.Bots;
 /// <summary>
 /// The built-in player: plays the game through as a child would, with pointer events only. It taps
 /// the control that is live, drags things to where the hint arrows point, closes advertisements as
-/// a grown-up would, and waits while nothing is live. What to do in each scene is a small plan of
-/// its own (<see cref="IScenePlan"/>).
+/// a grown-up would, and waits while nothing is live. It presses only what a child could see: an
+/// object whose place is outside the view (a button still dropping in from above) is left alone
+/// until it is in. What to do in each scene is a small plan of its own (<see cref="IScenePlan"/>).
 /// </summary>
 public sealed class AutoPlayer : IInputDriver
 {
@@ -92,17 +93,26 @@ public sealed class AutoPlayer : IInputDriver
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>Taps an object at its position.</summary>
+    /// <summary>Whether a child could put a finger on this screen point: inside the game's view.</summary>
+    public static bool InView(World world, Vector2 p) =>
+        p.X >= 0 && p.Y >= 0 && p.X <= world.Screen.Width && p.Y <= world.Screen.Height;
+
+    /// <summary>Taps an object at its position (nothing while it is out of the view).</summary>
     public void Tap(World world, GameObject target)
     {
         var p = ScreenOf(world, target.Transform.Position);
+        if (!InView(world, p)) return;
         pending.Enqueue((new PointerEvent(PointerKind.Down, p.X, p.Y), 4));
         pending.Enqueue((new PointerEvent(PointerKind.Up, p.X, p.Y), ThinkFrames));
         Actions++;
     }
 
     /// <summary>Taps an interface object (on a canvas) at its position.</summary>
-    public void TapCanvas(World world, GameObject target) => TapAt(ScreenOfCanvas(world, target));
+    public void TapCanvas(World world, GameObject target)
+    {
+        var p = ScreenOfCanvas(world, target);
+        if (InView(world, p)) TapAt(p);
+    }
 
     /// <summary>Taps a point in canvas units.</summary>
     public void TapCanvasPoint(World world, float x, float y)
@@ -116,6 +126,7 @@ public sealed class AutoPlayer : IInputDriver
     {
         var a = ScreenOf(world, target.Transform.Position);
         var b = ScreenOf(world, to);
+        if (!InView(world, a)) return;
         pending.Enqueue((new PointerEvent(PointerKind.Down, a.X, a.Y), 3));
         for (int i = 1; i <= frames; i++)
         {
@@ -131,6 +142,7 @@ public sealed class AutoPlayer : IInputDriver
     public void Hold(World world, GameObject target, int frames)
     {
         var p = ScreenOf(world, target.Transform.Position);
+        if (!InView(world, p)) return;
         pending.Enqueue((new PointerEvent(PointerKind.Down, p.X, p.Y), frames));
         pending.Enqueue((new PointerEvent(PointerKind.Up, p.X, p.Y), ThinkFrames));
         Actions++;
@@ -179,7 +191,9 @@ public sealed class AutoPlayer : IInputDriver
         foreach (var n in names)
         {
             var go = world.Find(n);
-            if (go is not null && TapButton.IsLive(go)) { Tap(world, go); return true; }
+            if (go is null || !TapButton.IsLive(go) || !InView(world, ScreenOf(world, go.Transform.Position))) continue;
+            Tap(world, go);
+            return true;
         }
         return false;
     }

@@ -137,7 +137,7 @@ public sealed class Monkey : IInputDriver
         concluded = true;
         real.Stop();
         if (!Finished && runner?.TimedOut == true)
-            report.Note($"the run reached its game-time limit in '{w.SceneName}', scene {slot + 1} of {plan.Length}");
+            report.Note($"the run reached its running-time limit in '{w.SceneName}', scene {slot + 1} of {plan.Length}");
         else if (!Finished && runner?.ReachedQuitScene == true)
             report.Note($"the run ended where it was asked to, once '{w.SceneName}' had loaded (scene {slot + 1} of {plan.Length})");
         else if (!Finished)

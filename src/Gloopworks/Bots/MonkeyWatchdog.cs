@@ -90,7 +90,7 @@ internal sealed class MonkeyWatchdog(Random random, MonkeyOptions options, Monke
             var text = e.line.Text;
             // A caught fault writes its own line; the fault report has it already.
             if (text.StartsWith("Fault in ", StringComparison.Ordinal)) continue;
-            // The game-time guard's own line: the run ends as asked (exit code 3), not as a problem.
+            // The running-time guard's own line: the run ends as asked (exit code 3), not as a problem.
             if (text.StartsWith(GameRunner.StoppedText, StringComparison.Ordinal)) continue;
             var s = report.For(e.scene.Length > 0 ? e.scene : w.SceneName);
             var allowed = FindAllowed(text, e.scene);

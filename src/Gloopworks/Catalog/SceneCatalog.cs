@@ -11,6 +11,7 @@ using Gloopworks.Levels.Level10;
 using Gloopworks.Levels.Level11;
 using Gloopworks.Platform;
 using Gloopworks.Levels.Level12;
+using Gloopworks.Levels.Shared.FillingStation;
 using Gloopworks.Screens.Loading;
 using Gloopworks.Screens.Menu;
 using Gloopworks.Screens.Rest;
@@ -37,7 +38,8 @@ public static class SceneCatalog
 
         SceneRow.ForLevel(1, Level1Layout.Build, () => new Level1Plan()),
 
-        SceneRow.ForLevel(2, Level2Layout.Build, () => new Level2Plan()),
+        // The first hint arrow points at the right-hand tap, up where the speed-up button usually is.
+        SceneRow.ForLevel(2, Level2Layout.Build, () => new Level2Plan()) with { SpeedButtonAt = Level2Layout.SpeedButtonSpot },
 
         SceneRow.ForLevel(3, Level3Layout.Build, () => new Level3Plan()) with
         {
@@ -46,9 +48,10 @@ public static class SceneCatalog
             ExpectedErrors = [("Done", "rewarded colour unlocked")],
         },
 
-        SceneRow.ForLevel(4, Level4Layout.Build, () => new Level4Plan()),
+        // Dispenser 6's lamp reaches up where the speed-up button usually is.
+        SceneRow.ForLevel(4, Level4Layout.Build, () => new Level4Plan()) with { SpeedButtonAt = FillingStationLayout.SpeedButtonSpot },
 
-        SceneRow.ForLevel(5, Level5Layout.Build, () => new Level5Plan()),
+        SceneRow.ForLevel(5, Level5Layout.Build, () => new Level5Plan()) with { SpeedButtonAt = FillingStationLayout.SpeedButtonSpot },
 
         SceneRow.ForLevel(6, Level6Layout.Build, () => new Level6Plan()),
 
@@ -101,10 +104,11 @@ public static class SceneCatalog
             {
                 // Every level gets the speed-up button and the rate-us canvas over its own layout.
                 var own = layout;
+                var speedAt = row.SpeedButtonAt;
                 layout = (w, look) =>
                 {
                     own(w, look);
-                    Levels.Shared.LevelCanvases.Build(w);
+                    Levels.Shared.LevelCanvases.Build(w, speedAt);
                 };
             }
             scenes.Add(row.Name, w => layout(w, Look.Base));

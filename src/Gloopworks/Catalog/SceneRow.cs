@@ -10,6 +10,9 @@ public sealed record SceneRow(string Name, string? Alternate, SceneLayout Layout
     /// <summary>Error lines the scene writes on purpose (text, why), which the random-input exerciser counts instead of failing.</summary>
     public IReadOnlyList<(string Text, string Why)> ExpectedErrors { get; init; } = [];
 
+    /// <summary>Where a level's speed-up button goes (canvas units), when its own controls reach the usual place; null: the usual place.</summary>
+    public System.Numerics.Vector2? SpeedButtonAt { get; init; }
+
     /// <summary>A scene that is not a level: start screen, menu, loading, end screen.</summary>
     public static SceneRow Screen(string name, string? alternate, SceneLayout layout, Func<IScenePlan>? plan = null) =>
         new(name, alternate, layout, plan, null);

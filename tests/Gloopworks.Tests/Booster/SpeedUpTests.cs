@@ -20,6 +20,7 @@ public sealed class SpeedUpTests
 
     static UIButton? Button(TestGame g) => g.World.FindObjectOfType<CanvasSpeedUp>()?.SpeedBtn;
     static bool Shown(TestGame g) => Button(g) is { GameObject.ActiveSelf: true };
+    static bool RunningShown(TestGame g) => g.World.Find("SpeedRunning") is not null;
 
     [Theory]
     [InlineData("scene1")]
@@ -34,6 +35,7 @@ public sealed class SpeedUpTests
             {
                 Assert.NotNull(g.World.FindObjectOfType<CanvasSpeedUp>());
                 Assert.Equal(on, Shown(g));
+                Assert.False(RunningShown(g));
             }
         }
     }
@@ -51,6 +53,9 @@ public sealed class SpeedUpTests
         Assert.Equal(2f, g.World.Time.TimeScale);
         Assert.True(booster.Use);
         Assert.False(Shown(g));
+        // The button's place says a boost runs.
+        Assert.True(RunningShown(g));
+        Assert.Equal(Button(g)!.Transform.Position, g.World.FindIncludingInactive("SpeedRunning")!.Transform.Position);
 
         // 10 real seconds = 20 game seconds, then the next level.
         g.Step(10);
@@ -59,6 +64,7 @@ public sealed class SpeedUpTests
         g.Step(0.1);
         Assert.Same(booster, SpeedUp.Instance);
         Assert.False(Shown(g));
+        Assert.True(RunningShown(g));
         Assert.Equal(2f, g.World.Time.TimeScale);
 
         // Something else set another scale meanwhile: the end sets exactly 1 all the same.
@@ -67,6 +73,34 @@ public sealed class SpeedUpTests
         Assert.True(booster.Count <= 0);
         Assert.Equal(1f, g.World.Time.TimeScale);
         Assert.True(Shown(g));
+        Assert.False(RunningShown(g));
+    }
+
+    // The button stays clear of what the level itself shows up there.
+    [Theory]
+    [InlineData("scene2", "Arrow1")]
+    [InlineData("scene2_2", "Arrow1")]
+    [InlineData("scene4", "LightOff6")]
+    [InlineData("scene5", "LightOff6")]
+    public void The_button_covers_nothing_of_the_level_near_it(string scene, string near)
+    {
+        var (g, _) = InLevel(true, scene);
+        using var _g = g;
+        var w = g.World;
+        var target = w.FindIncludingInactive(near)!;
+        var r = target.GetComponent<SpriteRenderer>()!;
+        var size = r.DrawSize * new System.Numerics.Vector2(target.Transform.LossyScale.X, target.Transform.LossyScale.Y);
+        var p = target.Transform.Position;
+        var cam = w.MainCamera!;
+        var lo = cam.WorldToScreenPoint(new System.Numerics.Vector3(p.X - size.X / 2, p.Y - size.Y / 2, 0));
+        var hi = cam.WorldToScreenPoint(new System.Numerics.Vector3(p.X + size.X / 2, p.Y + size.Y / 2, 0));
+        var (x0, y0) = w.ScreenToCanvas(lo.X, lo.Y);
+        var (x1, y1) = w.ScreenToCanvas(hi.X, hi.Y);
+        var b = Button(g)!.Transform.Position;
+        float half = SpeedButton.Size / 2, gap = 12;
+        bool apart = b.X + half + gap < Math.Min(x0, x1) || b.X - half - gap > Math.Max(x0, x1)
+            || b.Y + half + gap < Math.Min(y0, y1) || b.Y - half - gap > Math.Max(y0, y1);
+        Assert.True(apart, $"the button at ({b.X}, {b.Y}) touches {near} ({x0:0}..{x1:0}, {y0:0}..{y1:0})");
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class AutoPlayTests(ITestOutputHelper output)
     static readonly string[] Alternates =
     {
         "privacyPolicy", "mainmenu_1", "loading", "scene1_1", "scene2_2", "scene3_3", "scene4", "scene5", "scene6_6", "scene7_7",
-        "scene8", "scene9_9", "scene10_10", "scene11_11", "Scene12", "mainmenu",
+        "scene8", "scene9_9", "scene10_10", "scene11_11", "Scene12", "mainmenu_1",
     };
 
     /// <summary>The events of the whole game, level by level (index 0 is level 1).</summary>
@@ -41,12 +41,12 @@ public class AutoPlayTests(ITestOutputHelper output)
         using var g = new TestGame(remote, ads: ads);
         var order = updateUI ? Alternates : Base;
 
-        var runner = new GameRunner(g.World, new GameOptions { MaxGameSeconds = 1800 }, new AutoPlayer());
+        var runner = new GameRunner(g.World, new GameOptions { MaxRunningSeconds = 1800 }, new AutoPlayer());
         while (!runner.Done && g.Scenes.Count < order.Length) runner.Step(TestGame.Dt);
         // Let the last scene start, so its start event (if any) would show.
         for (int i = 0; i < 5 && !runner.Done; i++) runner.Step(TestGame.Dt);
 
-        output.WriteLine($"{string.Join(" > ", g.Scenes)} in {g.World.Time.UnscaledTime:0.0} s of game time");
+        output.WriteLine($"{string.Join(" > ", g.Scenes)} in {g.World.Time.UnscaledTime:0.0} s of running time");
         Assert.False(runner.TimedOut, "the player got stuck in " + g.World.SceneName);
         Assert.Equal(order, g.Scenes);
         var progression = g.Analytics.Records

@@ -25,13 +25,13 @@ public class LastLevelsPlayTests(ITestOutputHelper output)
         g.Scenes.Clear();
         g.Scenes.Add(first);
 
-        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = "mainmenu", MaxGameSeconds = 600 }, new AutoPlayer());
+        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = menu, MaxRunningSeconds = 600 }, new AutoPlayer());
         runner.RunToEnd();
 
-        output.WriteLine($"{string.Join(" > ", g.Scenes)} in {g.World.Time.UnscaledTime:0.0} s of game time");
+        output.WriteLine($"{string.Join(" > ", g.Scenes)} in {g.World.Time.UnscaledTime:0.0} s of running time");
         Assert.False(runner.TimedOut, "the player got stuck in " + g.World.SceneName);
         Assert.Equal(updateUI
-            ? new[] { "scene9_9", "scene10_10", "scene11_11", "Scene12", "mainmenu" }
+            ? new[] { "scene9_9", "scene10_10", "scene11_11", "Scene12", "mainmenu_1" }
             : new[] { "scene9", "scene10", "scene11", "Scene12", "mainmenu" }, g.Scenes);
         var progression = g.Analytics.Records
             .Where(r => r.Kind == AnalyticsRecord.ProgressionKind)

@@ -17,7 +17,7 @@ public sealed class PublisherPopupPlayTests(ITestOutputHelper output)
 {
     static GameRunner Play(TestGame g, string quitOn = "scene4", double maxSeconds = 900)
     {
-        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = quitOn, MaxGameSeconds = maxSeconds }, new AutoPlayer());
+        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = quitOn, MaxRunningSeconds = maxSeconds }, new AutoPlayer());
         runner.RunToEnd();
         return runner;
     }

@@ -108,7 +108,7 @@ public class BannerClearanceTests
     {
         float top = BannerTop() + Spare;
         using var g = new TestGame(updateUI ? "{\"UpdateUI\": true}" : "{}");
-        var runner = new GameRunner(g.World, new GameOptions { MaxGameSeconds = 1800, QuitOnScene = "Scene12" }, new AutoPlayer());
+        var runner = new GameRunner(g.World, new GameOptions { MaxRunningSeconds = 1800, QuitOnScene = "Scene12" }, new AutoPlayer());
         var since = new Dictionary<GameObject, double>();
         var found = new SortedSet<string>();
         int frame = 0;

@@ -90,10 +90,12 @@ public class CatalogTests
         var controller = g.World.Objects.Select(o => o.GetComponent<LevelController>()).Single(c => c is not null)!;
         Assert.Equal(row.Level!.Level, controller.Level);
         Assert.Equal(controller.GetType().Name, controller.GameObject.Name);
-        Assert.Equal(scene, g.Obj("LoadSystem").GetComponent<LoadSystem>()!.CurrentScene);
+        // Play resumes at the level itself; from the end screen it starts a new round.
+        var resume = row.Level.Level == LevelTable.All.Count ? "loading" : scene;
+        Assert.Equal(resume, g.Obj("LoadSystem").GetComponent<LoadSystem>()!.CurrentScene);
         Assert.NotNull(g.Obj("CallNewLevel").GetComponent<CallNewLevel>());
         g.Frame();
-        Assert.Equal(scene, g.Store.GetString("Scene"));
+        Assert.Equal(resume, g.Store.GetString("Scene"));
     }
 
     [Theory]

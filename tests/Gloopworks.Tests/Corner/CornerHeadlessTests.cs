@@ -12,7 +12,7 @@ public class CornerHeadlessTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("settings.json"), """{"play_minutes_per_day": 3}""");
-        var options = new GameOptions { DataDir = folder.Path, Headless = true, AutoPlay = true, MaxGameSeconds = 420, SystemSettingsPath = null };
+        var options = new GameOptions { DataDir = folder.Path, Headless = true, AutoPlay = true, MaxRunningSeconds = 420, SystemSettingsPath = null };
 
         // As the headless host puts it together, with the moment the rest scene loads taken down.
         var log = new Logger();
@@ -47,7 +47,7 @@ public class CornerHeadlessTests
 
         // The same from the command line's host: a new start the same day goes straight to rest.
         var again = new Logger();
-        int code = Gloopworks.Desktop.Hosts.HeadlessHost.Run(new Gloopworks.Desktop.Launch.HostOptions(options with { MaxGameSeconds = 30 }), again);
+        int code = Gloopworks.Desktop.Hosts.HeadlessHost.Run(new Gloopworks.Desktop.Launch.HostOptions(options with { MaxRunningSeconds = 30 }), again);
         Assert.Equal(3, code);
         Assert.Equal("Scene loaded: rest", again.Lines.First(l => l.Text.StartsWith("Scene loaded: ", StringComparison.Ordinal)).Text);
     }
@@ -64,7 +64,7 @@ public class CornerHeadlessTests
         var options = new GameOptions
         {
             DataDir = folder.Path, RemoteConfig = folder.File("remote.json"), Headless = true, AutoPlay = true,
-            QuitOnScene = "Scene12", MaxGameSeconds = 1800, SystemSettingsPath = null,
+            QuitOnScene = "Scene12", MaxRunningSeconds = 1800, SystemSettingsPath = null,
         };
         var log = new Logger();
 

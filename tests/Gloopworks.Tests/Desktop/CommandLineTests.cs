@@ -30,8 +30,8 @@ public sealed class CommandLineTests
         { ["--seed", "42"], o => o.Seed, 42 },
         { ["--seed", "-7"], o => o.Seed, -7 },
         { ["--monkey", "9"], o => o.MonkeySeed, (int?)9 },
-        { ["--max-seconds", "90"], o => o.MaxGameSeconds, 90.0 },
-        { ["--max-seconds", "0.5", "--headless"], o => o.MaxGameSeconds, 0.5 },
+        { ["--max-seconds", "90"], o => o.MaxRunningSeconds, 90.0 },
+        { ["--max-seconds", "0.5", "--headless"], o => o.MaxRunningSeconds, 0.5 },
         { ["--remote-config", "./my config.json"], o => o.RemoteConfig, "./my config.json" },
         { ["--connectivity-url", "http://127.0.0.1:9/ping"], o => o.ConnectivityUrl, new Uri("http://127.0.0.1:9/ping") },
         { ["--connectivity-url", "https://example.org/"], o => o.ConnectivityUrl, new Uri("https://example.org/") },
@@ -59,8 +59,8 @@ public sealed class CommandLineTests
         Assert.False(o.AutoPlay);
         Assert.False(o.Headless);
         Assert.Equal(0, o.Seed);
-        Assert.Equal(double.PositiveInfinity, o.MaxGameSeconds);
-        Assert.Equal(defaults.MaxGameSeconds, Options("--headless").MaxGameSeconds);
+        Assert.Equal(double.PositiveInfinity, o.MaxRunningSeconds);
+        Assert.Equal(defaults.MaxRunningSeconds, Options("--headless").MaxRunningSeconds);
         Assert.Equal(0, Parse().result.Options!.ShotsEverySeconds);
     }
 
@@ -127,7 +127,7 @@ public sealed class CommandLineTests
     public void The_help_gives_the_real_game_time_guard_of_a_headless_run()
     {
         var (_, output) = Parse("--help");
-        Assert.Contains($"Default: {new GameOptions().MaxGameSeconds} headless", output, StringComparison.Ordinal);
+        Assert.Contains($"Default: {new GameOptions().MaxRunningSeconds} headless", output, StringComparison.Ordinal);
     }
 
     [Theory]

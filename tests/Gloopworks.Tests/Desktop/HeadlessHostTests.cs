@@ -28,11 +28,26 @@ public sealed class HeadlessHostTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData(4)] // random input: its own "Run stopped" line is not a problem
-    public void The_game_time_guard_stops_a_run_with_3(int? monkey)
+    public void The_running_time_guard_stops_a_run_with_3(int? monkey)
     {
-        var options = new GameOptions { DataDir = folder.Path, Headless = true, StartScene = "mainmenu", MaxGameSeconds = 0.5, MonkeySeed = monkey };
+        var options = new GameOptions { DataDir = folder.Path, Headless = true, StartScene = "mainmenu", MaxRunningSeconds = 0.5, MonkeySeed = monkey };
         int code = HeadlessHost.Run(new HostOptions(options), new Logger());
         Assert.Equal(3, code);
+    }
+
+    [Fact]
+    public void Under_a_boost_the_guard_counts_running_time_and_the_end_line_names_both_clocks()
+    {
+        using var g = new TestGame("{}", startScene: "mainmenu");
+        g.World.Time.TimeScale = 2;
+        var runner = new GameRunner(g.World, new GameOptions { MaxRunningSeconds = 1 }, driver: null);
+        runner.RunToEnd();
+        Assert.Equal(3, runner.ExitCode);
+        Assert.InRange(g.World.Time.UnscaledTime, 1.0, 1.02);
+        Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Error
+            && l.Text == "Run stopped after 1 s of running time (unscaled; 2.0 s of game time) in scene 'mainmenu'");
+        Assert.Equal("Headless run ended after 60 frames (1.0 s of running time, unscaled; 2.0 s of game time, scaled) in scene 'mainmenu'; exit code 3",
+            HeadlessHost.EndLine(g.World, runner.ExitCode));
     }
 
     [Fact]
@@ -64,7 +79,7 @@ public sealed class HeadlessHostTests : IDisposable
         if (remoteJson is not null) File.WriteAllText(source = folder.File("remote.json"), remoteJson);
         for (int run = 0; run < 3; run++)
         {
-            var (_, lines) = RunHeadless(new GameOptions { RemoteConfig = source, MaxGameSeconds = 2.5 });
+            var (_, lines) = RunHeadless(new GameOptions { RemoteConfig = source, MaxRunningSeconds = 2.5 });
             int done = IndexOf(lines, "VL_InitCompleted raised");
             Assert.True(done >= 0, "the remote values never arrived");
             Assert.True(done < IndexOf(lines, "Scene loaded: " + menu), "the menu came before the remote values");
@@ -84,7 +99,7 @@ public sealed class HeadlessHostTests : IDisposable
         var seen = new List<string>();
         for (int run = 0; run < 2; run++)
         {
-            var (_, lines) = RunHeadless(new GameOptions { ConnectivityUrl = server.Url, MaxGameSeconds = 6 });
+            var (_, lines) = RunHeadless(new GameOptions { ConnectivityUrl = server.Url, MaxRunningSeconds = 6 });
             var offline = lines.Find(l => l.Text.StartsWith("PanelAppOffline: offline", StringComparison.Ordinal));
             Assert.True(offline.Text is not null, "the check's answer did not come within 6 s of game time");
             Assert.InRange(offline.GameTime, 2, 3);
@@ -96,7 +111,7 @@ public sealed class HeadlessHostTests : IDisposable
     [Fact]
     public void The_built_in_player_without_a_quit_scene_ends_with_0_once_home_from_the_end_screen()
     {
-        var (code, lines) = RunHeadless(new GameOptions { AutoPlay = true, StartScene = "Scene12", MaxGameSeconds = 600 });
+        var (code, lines) = RunHeadless(new GameOptions { AutoPlay = true, StartScene = "Scene12", MaxRunningSeconds = 600 });
 
         Assert.Equal(0, code);
         Assert.Contains(lines, l => l.Text.StartsWith("Built-in player: the game is played through", StringComparison.Ordinal));
@@ -137,7 +152,7 @@ public sealed class HeadlessHostTests : IDisposable
     [Fact]
     public void Two_headless_random_input_runs_with_the_same_seed_load_the_same_scenes_at_the_same_times()
     {
-        var options = new GameOptions { MonkeySeed = 99, MaxGameSeconds = 400 };
+        var options = new GameOptions { MonkeySeed = 99, MaxRunningSeconds = 400 };
         var (_, first) = RunHeadless(options);
         var (_, second) = RunHeadless(options);
         Assert.Equal(SceneAndAdLines(first), SceneAndAdLines(second));

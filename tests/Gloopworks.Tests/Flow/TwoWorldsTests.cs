@@ -17,7 +17,7 @@ public class TwoWorldsTests
     {
         public TestGame Game { get; } = game;
         public float Dt { get; } = dt;
-        public GameRunner Runner { get; } = new(game.World, new GameOptions { MaxGameSeconds = 1800 }, new AutoPlayer());
+        public GameRunner Runner { get; } = new(game.World, new GameOptions { MaxRunningSeconds = 1800 }, new AutoPlayer());
         public bool Over => Runner.Done || Game.Scenes.Count >= 16;
         public void Step() => Runner.Step(Dt);
     }
@@ -77,7 +77,7 @@ public class TwoWorldsTests
         var loaded = g.Log.Lines.Where(l => l.Text.StartsWith("Scene loaded: ", StringComparison.Ordinal)).Select(l => l.Text[14..]).ToList();
         Assert.Equal(g.Scenes, loaded);
         Assert.Equal(24, g.Analytics.Records.Count(r => r.Kind == AnalyticsRecord.ProgressionKind));
-        Assert.Equal("Scene12", g.Store.GetString("Scene", ""));
+        Assert.Equal("loading", g.Store.GetString("Scene", ""));
         // Its clock ran at its own frame rate only.
         Assert.Equal(g.World.Time.FrameCount * (double)run.Dt, g.World.Time.UnscaledTime, 3);
         Assert.Empty(g.Errors);

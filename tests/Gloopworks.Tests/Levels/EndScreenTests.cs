@@ -67,6 +67,62 @@ public class EndScreenTests
         Assert.Equal(new[] { ("start", "Level 12 Final"), ("complete", "Level 12 Final") }, Progression(g));
     }
 
+    static ParticleSystem Particles(TestGame g, string name) => g.Obj(name).GetComponent<ParticleSystem>()!;
+
+    /// <summary>Carries the wand's star onto an object and holds it there a frame.</summary>
+    static void WandTo(TestGame g, Vector3 at) => g.Drag("wand", at, frames: 12, release: false);
+
+    [Fact]
+    public void The_wand_pops_a_bubble_it_touches_with_its_particles_and_the_trigger_lines()
+    {
+        using var g = Screen();
+        var bubble = g.Obj("crack1");
+        WandTo(g, bubble.Transform.Position);
+        Assert.True(bubble.IsDestroyed);
+        Assert.Null(g.World.Find("crack1"));
+        Assert.True(Particles(g, "crackParticle1").IsPlaying);
+        Assert.True(Particles(g, "crackParticle2").IsPlaying);
+        // On its way the wand may pop others; this one's lines come together, its own name first.
+        var lines = g.Log.Lines.Select(l => l.Text).ToList();
+        int at = lines.IndexOf("Trigger crack1");
+        Assert.True(at >= 1);
+        Assert.Equal(new[] { "Trigger wand", "Trigger crack1", "crack1*******" }, lines.Skip(at - 1).Take(3));
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void A_crack_particle_still_playing_is_not_started_again()
+    {
+        using var g = Screen();
+        var running = Particles(g, "crackParticle11");
+        running.Play();
+        g.Step(0.1);
+        int before = running.ParticleCount;
+        WandTo(g, g.Obj("crack6").Transform.Position);
+        g.Frame();
+        Assert.True(Particles(g, "crackParticle10").IsPlaying);
+        Assert.True(Particles(g, "crackParticle12").IsPlaying);
+        Assert.True(running.ParticleCount <= before, $"crackParticle11 burst again ({before} -> {running.ParticleCount})");
+    }
+
+    [Fact]
+    public void Anything_else_the_trigger_touches_goes_too_and_plays_nothing_but_the_wand_keeps_to_the_bubbles_band()
+    {
+        using var g = Screen();
+        var stranger = g.World.Create("stranger");
+        stranger.Transform.Position = g.Obj("wand").Transform.Position;
+        stranger.AddComponent(new Collider { Size = Vector3.One });
+        g.Frame();
+        Assert.True(stranger.IsDestroyed);
+        Assert.Contains(g.Log.Lines, l => l.Text == "Trigger stranger");
+        Assert.DoesNotContain(g.World.FindObjectsOfType<ParticleSystem>(), p => p.Name.StartsWith("crackParticle", StringComparison.Ordinal) && p.IsPlaying);
+
+        // Carried down at the slime, the wand stops at the band's edge: the slime stays.
+        g.Drag("wand", g.Obj("slime0").Transform.Position, frames: 20, release: false);
+        Assert.NotNull(g.World.Find("slime0"));
+        Assert.Equal(Level12Layout.WandMin.Y, g.Obj("wand").Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void A_held_slime_plays_its_sound_until_it_is_let_go()
     {

@@ -83,12 +83,63 @@ public class Level10Tests
             g.Step(1);
             g.Back();
         }
+        else
+        {
+            // The waiting sign stands over the colour for a while, then gives up.
+            Assert.NotNull(g.World.Find("adWaiting"));
+            g.Step(Scene10.AdWaitSeconds - 0.5);
+            Assert.NotNull(g.World.Find("adWaiting"));
+            g.Step(1);
+            Assert.Null(g.World.Find("adWaiting"));
+        }
         Assert.False(ads.IsShowingCard);
         Assert.Equal(0, g.Store.GetInt("unlock3"));
         Assert.True(LockShown(g, 3));
         Assert.Equal(-1, Shown());
         Assert.Equal(1, Controller.count);
         Assert.False(NextOut(g));
+        Assert.Equal("show ad load panel False", g.Log.Lines.Last(l => l.Text.StartsWith("show ad load panel", StringComparison.Ordinal)).Text);
+    }
+
+    [Fact]
+    public void A_locked_colour_tapped_before_its_video_has_loaded_shows_the_waiting_sign_then_the_video_once_ready()
+    {
+        var adLog = new Logger();
+        var ads = new SimulatedAdNetwork(adLog, new ArtCatalog(null)) { RewardedLoadSeconds = 4f, RewardSeconds = 1f };
+        using var g = Level(ads);
+        Assert.False(ads.IsRewardedReady());
+        g.TapCanvas("colorBtn3");
+        Assert.False(ads.IsShowingCard);
+        var sign = g.Obj("adWaiting");
+        var button = g.Obj("colorBtn3").Transform.Position;
+        Assert.Equal(button.X, sign.Transform.Position.X, 3);
+        Assert.True(sign.Transform.Position.Y > button.Y);
+        Assert.Equal(2, Controller.WaitingFor);
+        // A second tap while it waits asks for nothing more.
+        g.TapCanvas("colorBtn3");
+        g.StepUntil(() => ads.IsRewardedCard, 6, "the video");
+        Assert.Null(g.World.Find("adWaiting"));
+        g.StepUntil(() => ads.RewardEarned, 3, "reward");
+        ads.HandleBack();
+        g.Frame();
+        Assert.Equal(2, g.Store.GetInt("unlock2"));
+        Assert.Equal(3, Shown());
+        Assert.Equal(1, adLog.Lines.Count(l => l.Text.StartsWith("Ad: rewarded shown", StringComparison.Ordinal)));
+        Assert.DoesNotContain(adLog.Lines, l => l.Text.StartsWith("Ad: rewarded not ready", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Another_colour_tapped_while_a_video_is_awaited_puts_the_sign_away_and_asks_for_no_video()
+    {
+        var ads = new SimulatedAdNetwork(new Logger(), new ArtCatalog(null)) { RewardedLoadSeconds = 3f };
+        using var g = Level(ads);
+        g.TapCanvas("colorBtn4");
+        Assert.NotNull(g.World.Find("adWaiting"));
+        g.TapCanvas("colorBtn0");
+        Assert.Null(g.World.Find("adWaiting"));
+        Assert.Equal(0, Shown());
+        g.Step(4);
+        Assert.False(ads.IsShowingCard);
         Assert.Equal("show ad load panel False", g.Log.Lines.Last(l => l.Text.StartsWith("show ad load panel", StringComparison.Ordinal)).Text);
     }
 

@@ -3,6 +3,7 @@ using Gloopworks.Levels.Level11;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 using Gloopworks.Platform.Tweening;
+using Gloopworks.Publisher;
 
 namespace Gloopworks.Tests;
 
@@ -83,10 +84,12 @@ public class Level11Tests
         var start = door.Transform.LocalPosition;
         g.TapCanvas("busDoor");
         Assert.True(scene11.instance!.busDoor!.IsPlaying);
-        var hand = g.Obj("doorHand").Transform.LocalPosition;
+        var breath = door.Transform.LocalScale;
         g.Step(1.2);
         Assert.True(door.Transform.LocalPosition.X < start.X - 200);
-        Assert.Equal(hand, g.Obj("doorHand").Transform.LocalPosition);
+        Assert.Equal(breath, door.Transform.LocalScale);
+        // The hand that pulled at the handle does not stay frozen on the open door.
+        Assert.Null(g.World.Find("doorHand"));
     }
 
     [Fact]
@@ -135,15 +138,46 @@ public class Level11Tests
     }
 
     [Fact]
-    public void Home_goes_to_build_position_1_without_an_event_and_the_store_button_opens_the_store_page()
+    public void The_door_hand_goes_when_the_door_opens_then_a_hand_and_a_glow_show_each_slime_to_carry_in_turn()
+    {
+        using var g = Level(colour: 1);
+        var slimeHand = g.World.FindIncludingInactive("slimeHand")!;
+        var hint = g.Obj("slimeHint").GetComponent<SlimeHint>()!;
+        Assert.NotNull(g.World.Find("doorHand"));
+        Assert.False(slimeHand.ActiveSelf);
+        OpenDoor(g);
+        Assert.Null(g.World.Find("doorHand"));
+        for (int i = 1; i <= 4; i++)
+        {
+            Assert.Equal($"slime1_{i}", hint.Showing?.Name);
+            Assert.True(g.Obj("slimeGlow").ActiveSelf);
+            // The hand's fingertip rests on the slime it shows.
+            g.StepUntil(() => Vector2.Distance(At(g, "slimeHand"), At(g, $"slime1_{i}")) < 60, 2, "hand on the slime");
+            // Held, the slime shows the way itself: no hand, no glow.
+            g.DragCanvas($"slime1_{i}", At(g, "bus"), frames: 5, release: false);
+            Assert.False(slimeHand.ActiveSelf);
+            Assert.Null(g.World.Find("slimeGlow"));
+            g.World.Input.PointerUp(0, 0);
+            g.Step(0.5);
+            Place(g, 1, i, i);
+        }
+        Assert.Null(hint.Showing);
+        Assert.False(slimeHand.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, "mainmenu")]
+    [InlineData(true, "mainmenu_1")]
+    public void Home_goes_to_the_menu_of_the_look_in_play_without_an_event_and_the_store_button_opens_the_store_page(bool updateUI, string menu)
     {
         using var g = Level();
+        Velmo_RC.Instance!.UpdateUI = updateUI;
         var level = scene11.instance!;
         level.rateUs();
         Assert.Equal(new[] { StoreLink.For(g.World) }, g.Links.Opened);
         level.home();
         g.Frame();
-        Assert.Equal(g.World.Scenes.NameAt(1), g.World.SceneName);
+        Assert.Equal(menu, g.World.SceneName);
         Assert.DoesNotContain(Progression(g), p => p.level == "Level 11" && p.status == "complete");
     }
 }

@@ -73,6 +73,19 @@ public class Level6Tests
         g.StepUntil(() => g.World.SceneName == nextScene, 2, nextScene);
     }
 
+    [Theory]
+    [InlineData("scene6")]
+    [InlineData("scene6_6")]
+    public void The_great_caption_stays_inside_the_view_at_the_top_of_its_pop(string scene)
+    {
+        using var g = Level(scene);
+        var caption = g.World.FindIncludingInactive("GreatText")!;
+        float halfHeight = caption.GetComponent<SpriteRenderer>()!.DrawSize.Y / 2 * 1.2f;
+        float viewTop = g.World.MainCamera!.Transform.Position.Y + 5f;
+        Assert.True(caption.Transform.Position.Y + halfHeight < viewTop - 0.1f,
+            $"the caption's top reaches {caption.Transform.Position.Y + halfHeight}, the view's top is {viewTop}");
+    }
+
     [Fact]
     public void Played_through_by_taps_it_reaches_scene7()
     {
@@ -110,7 +123,7 @@ public class Level6Tests
         g.StepUntil(() => g.World.SceneName.StartsWith("mainmenu", StringComparison.Ordinal), 10, "menu");
         g.World.LoadScene(scene);
         g.Frame();
-        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = next, MaxGameSeconds = 400 }, new AutoPlayer());
+        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = next, MaxRunningSeconds = 400 }, new AutoPlayer());
         runner.RunToEnd();
         Assert.False(runner.TimedOut, "the player got stuck in " + g.World.SceneName);
         Assert.Equal(next, g.World.SceneName);
@@ -198,10 +211,14 @@ public class Level6Tests
         // Machine 2: the lid shows 0.4 s into the punch; the cup is at the end of the belt 4.1 s after the tap.
         g.Tap("MachineBtn2");
         double press = g.Time;
-        g.StepUntilTime(press + 0.35);
+        // The rod stamps down and never rises above its rest, out of the top of the press head.
+        float highest = float.MinValue;
+        while (g.Time < press + 0.35) { g.Frame(); highest = Math.Max(highest, level.Rod3!.Transform.LocalPosition.Y); }
         Assert.Equal(0f, Alpha(g, "Lid1"));
-        g.StepUntilTime(press + 0.45);
+        while (g.Time < press + 0.45) { g.Frame(); highest = Math.Max(highest, level.Rod3!.Transform.LocalPosition.Y); }
         Assert.Equal(1f, Alpha(g, "Lid1"));
+        while (g.Time < press + 1.05) { g.Frame(); highest = Math.Max(highest, level.Rod3!.Transform.LocalPosition.Y); }
+        Assert.InRange(highest, scene6.Rod3RestY - 0.01f, scene6.Rod3RestY + 0.01f);
         Assert.True(Tweens.IsTweening(level.Rod3!));
         Assert.True(g.Obj("ButtonSound1").GetComponent<AudioSource>()!.IsPlaying);
         g.StepUntilTime(press + 2.05);

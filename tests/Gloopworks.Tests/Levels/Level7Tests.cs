@@ -108,14 +108,16 @@ public class Level7Tests
     }
 
     [Theory]
-    [InlineData("{}", 0.3f)]
-    [InlineData("{\"UpdateUI\": true}", 0.056f)]
-    public void A_packed_bottle_keeps_its_own_order_lands_in_its_slot_and_takes_the_scale_of_the_switch(string remote, float scale)
+    [InlineData("scene7", "{}", 0.3f)]
+    [InlineData("scene7", "{\"UpdateUI\": true}", 0.3f)]
+    [InlineData("scene7_7", "{}", 0.056f)]
+    [InlineData("scene7_7", "{\"UpdateUI\": true}", 0.056f)]
+    public void A_packed_bottle_keeps_its_own_order_lands_in_its_slot_and_takes_the_scale_of_the_look_played(string scene, string remote, float scale)
     {
-        // The switch is read when the bottle lands, whatever look the scene has.
+        // Each look's bottles are drawn for its own scale; the switch now (a resumed scene) does not matter.
         using var g = new TestGame(remote);
         g.StepUntil(() => g.World.SceneName.StartsWith("mainmenu", StringComparison.Ordinal), 10, "menu");
-        g.World.LoadScene("scene7");
+        g.World.LoadScene(scene);
         g.Frame();
         WaitForBottle(g, 1);
         var bottle = Bottle(g, 1);
@@ -137,6 +139,20 @@ public class Level7Tests
         Assert.Equal(scale, bottle.Transform.LocalScale.X, 4);
         Assert.Equal(1, g.Log.Lines.Count(l => l.Text.StartsWith(" Collide with Packing Box", StringComparison.Ordinal)));
         Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void A_bottle_pressed_in_the_first_frame_it_can_be_dragged_goes_back_to_its_rest_and_order()
+    {
+        using var g = Level();
+        g.StepUntil(() => Draggable(g, "Bottle1"), 15, "bottle 1");
+        var bottle = Bottle(g, 1);
+        var rest = bottle.Transform.Position;
+        int own = Order(bottle);
+        // Pressed in the very next frame, before anything else of that frame has reached its drag.
+        g.Drag("Bottle1", new Vector3(-6.5f, 2.5f, 0));
+        Assert.Equal(rest, bottle.Transform.Position);
+        Assert.Equal(own, Order(bottle));
     }
 
     [Fact]
@@ -246,6 +262,8 @@ public class Level7Tests
         Assert.True(g.Logged(" Collide with Bus the  Box is =PackBox"));
         Assert.Equal(0f, Alpha(g, "Arrow2"));
         Assert.Equal(0f, Alpha(g, "Arrow3"));
+        // It is set in the doorway as drawn: the bus's box marker, in the world.
+        Assert.Equal(g.Obj("BoxSpot").Transform.Position, box.Transform.Position);
         g.World.Input.PointerUp(0, 0);
         g.Step(1.55);
         Assert.Equal(Vector3.Zero, box.Transform.LocalScale);

@@ -91,7 +91,7 @@ public class Level8Tests
         g.World.LoadScene(updateUI ? "scene7_7" : "scene7");
         g.Frame();
         string next = updateUI ? "scene9_9" : "scene9";
-        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = next, MaxGameSeconds = 300 }, new AutoPlayer());
+        var runner = new GameRunner(g.World, new GameOptions { QuitOnScene = next, MaxRunningSeconds = 300 }, new AutoPlayer());
         runner.RunToEnd();
 
         Assert.False(runner.TimedOut, "the player got stuck in " + g.World.SceneName);
@@ -100,6 +100,49 @@ public class Level8Tests
         Assert.Equal(new[] { ("start", "Level 7"), ("complete", "Level 7"), ("start", "Level 8"), ("complete", "Level 8"), ("start", "Level 9") }, Progression(g));
         Assert.Empty(g.Errors);
         Assert.Equal(0, g.World.FaultCount);
+    }
+
+    [Fact]
+    public void The_built_in_player_presses_the_right_button_only_once_it_is_in_the_view()
+    {
+        using var g = Level();
+        var right = g.Obj("Right");
+        var player = new AutoPlayer();
+        bool pressedOutside = false, pressed = false;
+        right.GetComponent<HoldButton>()!.OnPress += () =>
+        {
+            pressed = true;
+            var p = g.ScreenOf(right);
+            if (p.Y < 0 || p.Y > g.World.Screen.Height) pressedOutside = true;
+        };
+        // It is live (and still out of the view) for a second before it comes in.
+        bool liveOutside = false;
+        for (int i = 0; i < 60 * 12 && !pressed; i++)
+        {
+            var at = g.ScreenOf(right);
+            if (TapButton.IsLive(right) && (at.Y < 0 || at.Y > g.World.Screen.Height)) liveOutside = true;
+            player.BeforeFrame(g.World);
+            g.Frame();
+        }
+        Assert.True(liveOutside, "the right button was never live out of the view");
+        Assert.True(pressed, "the player never pressed the right button");
+        Assert.False(pressedOutside);
+    }
+
+    [Fact]
+    public void Coming_in_the_right_button_never_crosses_the_top_corner()
+    {
+        using var g = Level();
+        var right = g.Obj("Right");
+        float top = float.MaxValue;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            g.Frame();
+            top = Math.Min(top, g.ScreenOf(right).Y);
+        }
+        // Screen y runs down: the button's centre never went above the middle of the view.
+        Assert.True(top > g.World.Screen.Height / 2, $"the right button rose to screen y {top}");
+        Assert.Equal(scene8.ButtonsInY, right.Transform.Position.Y, 3);
     }
 
     [Fact]
@@ -134,7 +177,8 @@ public class Level8Tests
         Assert.Same(cam, g.Obj("Bus").Transform.Parent);
         g.StepUntilTime(7.55);
         Assert.Equal(scene8.ButtonsInY, g.Obj("Left").Transform.Position.Y, 3);
-        Assert.True(g.Obj("Right").Transform.Position.Y > 0);
+        // The right one has waited below the view; it comes up after the left one.
+        Assert.InRange(g.Obj("Right").Transform.Position.Y, scene8.ButtonsOutY, scene8.ButtonsOutY + 0.5f);
         g.StepUntilTime(8.6);
         Assert.Equal(scene8.ButtonsInY, g.Obj("Right").Transform.Position.Y, 3);
     }

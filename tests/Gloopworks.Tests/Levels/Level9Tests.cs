@@ -45,6 +45,39 @@ public class Level9Tests
         g.Analytics.Records.Where(r => r.Kind == AnalyticsRecord.ProgressionKind)
             .Select(r => (r.Field("status")!, r.Field("level")!)).ToList();
 
+    [Fact]
+    public void Pictures_show_the_way_an_arrow_over_the_bin_then_a_hand_on_each_tool()
+    {
+        using var g = Level();
+        Assert.NotNull(g.World.Find("binArrow"));
+        Assert.True(At(g, "binArrow").Y > At(g, "dustbin").Y);
+        BinAll(g);
+        g.Step(0.1);
+        Assert.Null(g.World.Find("binArrow"));
+        Assert.NotNull(g.World.Find("waterHand"));
+        CleanKind(g, "WaterCleaner", "water");
+        g.Step(0.1);
+        Assert.NotNull(g.World.Find("dustHand"));
+        CleanKind(g, "DustCleaner", "dust");
+        g.Step(0.1);
+        Assert.NotNull(g.World.Find("rackHand"));
+    }
+
+    [Theory]
+    [InlineData("WaterCleaner", "water")]
+    [InlineData("DustCleaner", "dust")]
+    public void A_tool_held_over_any_floor_stain_stays_clear_of_the_banner(string tool, string stains)
+    {
+        using var g = Level();
+        float bannerTop = -ScreenInfo.CanvasHeight / 2 + SimulatedAdNetwork.BannerHeight;
+        var size = g.World.FindIncludingInactive(tool)!.GetComponent<CanvasImage>()!.Size;
+        for (int n = 1; n <= 3; n++)
+        {
+            var stain = g.World.FindIncludingInactive(stains + n)!.Transform.Position;
+            Assert.True(stain.Y - size.Y / 2 > bannerTop, $"{tool} over {stains}{n} reaches down to {stain.Y - size.Y / 2}, the banner's top is {bannerTop}");
+        }
+    }
+
     [Theory]
     [InlineData("scene9", "{}", "scene10")]
     [InlineData("scene9_9", "{\"UpdateUI\": true}", "scene10_10")]

@@ -41,11 +41,11 @@ public sealed class MonkeyFixture
     }
 
     /// <summary>Runs the exerciser over the three scenes from scene "a".</summary>
-    public MonkeyReport Run(Monkey monkey, double maxGameSeconds = 3600)
+    public MonkeyReport Run(Monkey monkey, double maxRunningSeconds = 3600)
     {
         monkey.Attach(World);
         World.LoadScene("a");
-        var runner = new GameRunner(World, new GameOptions { MaxGameSeconds = maxGameSeconds }, monkey);
+        var runner = new GameRunner(World, new GameOptions { MaxRunningSeconds = maxRunningSeconds }, monkey);
         return monkey.RunToEnd(runner);
     }
 

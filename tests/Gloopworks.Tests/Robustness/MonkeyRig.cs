@@ -13,14 +13,14 @@ public sealed class MonkeyRig : IDisposable
     /// <summary>Interstitials at every level with no cooldown, so the cards come often.</summary>
     public const string BusyAds = "{\"IS_cooldown\": \"0\", \"show_IS_at_level_X\": \"1\", \"show_IS_every_Y\": \"0\"}";
 
-    public MonkeyRig(int seed, MonkeyOptions? options = null, string remoteJson = BusyAds, bool updateUI = false, double maxGameSeconds = 4500,
+    public MonkeyRig(int seed, MonkeyOptions? options = null, string remoteJson = BusyAds, bool updateUI = false, double maxRunningSeconds = 4500,
         Uri? connectivityUrl = null)
     {
         Dir = Path.Combine(Path.GetTempPath(), "gloopworks-tests", "monkey-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
         var remote = Path.Combine(Dir, "remote.json");
         File.WriteAllText(remote, updateUI ? remoteJson.Replace("{", "{\"UpdateUI\": true, ", StringComparison.Ordinal) : remoteJson);
-        Options = new GameOptions { DataDir = Dir, RemoteConfig = remote, Seed = seed, MonkeySeed = seed, Headless = true, MaxGameSeconds = maxGameSeconds,
+        Options = new GameOptions { DataDir = Dir, RemoteConfig = remote, Seed = seed, MonkeySeed = seed, Headless = true, MaxRunningSeconds = maxRunningSeconds,
             ConnectivityUrl = connectivityUrl };
         Log = new Logger();
         var art = new ArtCatalog(TestGame.FindArt(), Log);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloopworks.Catalog;
+using Gloopworks.Effects;
 using Gloopworks.Levels.Shared;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Tweening;
@@ -50,6 +51,14 @@ public static class Level10Layout
             else if (id == 3) level.lock2 = padlock;
             else level.lock3 = padlock;
         }
+
+        // Three hopping dots on a locked colour's button while its video is on its way.
+        var waiting = c.Empty("adWaiting", 0, 0);
+        var dots = new List<GameObject>();
+        for (int i = 0; i < 3; i++) dots.Add(c.Decor("adWaitingDot" + i, "dot", (i - 1) * 36, 0, 45, parent: waiting.Transform, scale: 1.2f));
+        waiting.AddComponent(new LoadingDots { dots = dots, bounceHeight = 16f, bounceTime = 0.3f, repeatTime = 1f });
+        waiting.SetActive(false);
+        level.adWaiting = waiting;
 
         var next = c.Button("nextBtn", "next", NextSpot.X, NextSpot.Y, 40, level.nextScene, pressShrink: false).GameObject;
         CanvasBuilder.Pulse(next);

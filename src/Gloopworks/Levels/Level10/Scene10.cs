@@ -9,7 +9,9 @@ namespace Gloopworks.Levels.Level10;
 /// Level 10, choosing the slime's colour among five. Colours 0 and 1 are free; 2, 3 and 4 are locked
 /// until a rewarded advertisement has been watched, and an unlock is stored for good ("unlock1" to
 /// "unlock3" = 2). Each colour shown is stored under "Color" for level 11. The next button comes out
-/// from the second colour tap of the run on.
+/// from the second colour tap of the run on. A locked colour tapped while its video is still on its
+/// way shows a waiting sign on the button and plays the video the moment it is ready, so no tap
+/// goes without an answer; a tap on another colour, or a long wait, puts the sign away.
 /// </summary>
 public sealed class Scene10 : LevelController
 {
@@ -29,6 +31,20 @@ public sealed class Scene10 : LevelController
     public AudioSource?[] buttonSound = [];
     /// <summary>Colour taps in this run of the scene.</summary>
     public int count;
+    /// <summary>The waiting sign shown over a locked colour while its video is still on its way.</summary>
+    public GameObject? adWaiting;
+
+    /// <summary>Seconds of running time the sign waits for a video before it goes (the tap is let go).</summary>
+    public const float AdWaitSeconds = 15f;
+    /// <summary>How far above its button's centre the waiting sign stands, in canvas units (a little above the middle, clear of the lock).</summary>
+    public const float AdWaitingAbove = 10f;
+
+    /// <summary>The lock (1 to 3) whose video is awaited; 0 when none is.</summary>
+    int waitingFor;
+    double waitingSince;
+
+    /// <summary>The lock whose video the waiting sign stands for (0: none).</summary>
+    public int WaitingFor => waitingFor;
 
     public override int Level => 10;
 
@@ -49,6 +65,7 @@ public sealed class Scene10 : LevelController
     public void activeColor(int ID)
     {
         count++;
+        if (waitingFor != 0 && ID - 1 != waitingFor) StopWaiting();
         if (count >= 2) LevelParts.SetShown(nextBtn, true);
         if (ID is >= 0 and <= 1) ShowColor(ID);
         else if (ID is >= 2 and <= 4)
@@ -73,7 +90,44 @@ public sealed class Scene10 : LevelController
     void AskReward(int k)
     {
         ConfigManager._instance?.SetAdLoadingPanelActive(true);
-        World.Services.Ads.ShowRewarded(earned => OnRewardDone(k, earned), "default");
+        if (World.Services.Ads.IsRewardedReady()) { ShowReward(k); return; }
+        if (waitingFor == k) return;
+        // Not loaded yet: the sign says so, and the video comes as soon as it is ready.
+        waitingFor = k;
+        waitingSince = Time.UnscaledTime;
+        Log.Info($"Scene10: the video for colour {k + 1} is not ready yet; waiting for it");
+        if (adWaiting is not null && World.FindIncludingInactive("colorBtn" + (k + 1)) is { } button)
+        {
+            var p = button.Transform.Position;
+            adWaiting.Transform.Position = new System.Numerics.Vector3(p.X, p.Y + AdWaitingAbove, p.Z);
+        }
+        LevelParts.SetShown(adWaiting, true);
+    }
+
+    void ShowReward(int k) => World.Services.Ads.ShowRewarded(earned => OnRewardDone(k, earned), "default");
+
+    protected override void EveryFrame()
+    {
+        if (waitingFor == 0) return;
+        if (World.Services.Ads.IsRewardedReady())
+        {
+            int k = waitingFor;
+            waitingFor = 0;
+            LevelParts.SetShown(adWaiting, false);
+            ShowReward(k);
+        }
+        else if (Time.UnscaledTime - waitingSince >= AdWaitSeconds)
+        {
+            Log.Info($"Scene10: no video for colour {waitingFor + 1} after {AdWaitSeconds:0} s; the colour stays locked");
+            StopWaiting();
+        }
+    }
+
+    void StopWaiting()
+    {
+        waitingFor = 0;
+        LevelParts.SetShown(adWaiting, false);
+        ConfigManager._instance?.SetAdLoadingPanelActive(false);
     }
 
     void OnRewardDone(int k, bool earned)

@@ -52,6 +52,14 @@ public static class Level11Layout
         door.AddComponent(new TweenAnimation { Id = scene11.IdleId, Kind = TweenAnimationKind.Scale, To = new Vector3(1.03f, 1.03f, 1), Duration = 0.5f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
         var hand = c.Decor("doorHand", "hand", -30, 0, 41, parent: door.Transform);
         hand.AddComponent(new TweenAnimation { Id = scene11.IdleId, Kind = TweenAnimationKind.LocalMove, To = new Vector3(-42, -12, 0), Duration = 0.4f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
+        level.doorHand = hand;
+
+        // Once the door is open, a glow and a hand show which slime to carry to the rack.
+        var slimeHand = c.Decor("slimeHand", "Level9/hand", 0, 0, 50);
+        slimeHand.SetActive(false);
+        var slimeGlow = c.Decor("slimeGlow", "Level11/slime_glow", 0, 0, 16);
+        slimeGlow.SetActive(false);
+        c.Empty("slimeHint", 0, 0).AddComponent(new SlimeHint { hand = slimeHand, glow = slimeGlow, toward = glow.Transform });
 
         level.homeBtn = EndButton(c, "homeBtn", "home", -540, level.home);
         level.rateUsBtn = EndButton(c, "rateUsBtn", "rate", -370, level.rateUs);

@@ -5,17 +5,21 @@ using Gloopworks.Bots;
 namespace Gloopworks.Levels.Level11;
 
 /// <summary>
-/// How the built-in player plays level 11: tap the bus door, carry the slime that may be dragged now
-/// to a free place on the rack, one after another, and tap Next once the end buttons are out.
+/// How the built-in player plays level 11: tap the bus door, look for the hand that shows the slime
+/// to carry, carry it to a free place on the rack, one after another, and tap Next once the end
+/// buttons are out.
 /// </summary>
 public sealed class Level11Plan : IScenePlan
 {
     /// <summary>Frames the child watches the celebration before tapping Next.</summary>
     public const int WatchFrames = 90;
 
-    int watched;
+    /// <summary>Frames the child looks at the hand on the slime before carrying it.</summary>
+    public const int LookFrames = 40;
 
-    public void Reset() => watched = 0;
+    int watched, looked;
+
+    public void Reset() => watched = looked = 0;
 
     public void Act(World world, AutoPlayer player)
     {
@@ -40,6 +44,8 @@ public sealed class Level11Plan : IScenePlan
         var slime = DraggableSlime(world);
         var place = FreePlace(world);
         if (slime is null || place is null) return;
+        if (looked++ < LookFrames) return;
+        looked = 0;
         player.Stroke(AutoPlayer.Line(AutoPlayer.ScreenOfCanvas(world, slime.GameObject), AutoPlayer.ScreenOfCanvas(world, place), 30));
     }
 

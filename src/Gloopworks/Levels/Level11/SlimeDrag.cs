@@ -25,6 +25,8 @@ public sealed class SlimeDrag : CanvasDrag, ICanvasPointerHandler, ITriggerHandl
     public Vector3 mainPosition;
     /// <summary>The home has been taken.</summary>
     public bool oneTime;
+    /// <summary>The child holds the slime now.</summary>
+    public bool Held { get; private set; }
 
     protected override void Start()
     {
@@ -35,6 +37,7 @@ public sealed class SlimeDrag : CanvasDrag, ICanvasPointerHandler, ITriggerHandl
     void ICanvasPointerHandler.OnBeginDrag(PointerData e)
     {
         back = false;
+        Held = true;
         if (!oneTime && tool is not null)
         {
             mainPosition = tool.Transform.Position;
@@ -52,6 +55,7 @@ public sealed class SlimeDrag : CanvasDrag, ICanvasPointerHandler, ITriggerHandl
     void ICanvasPointerHandler.OnPointerUp(PointerData e)
     {
         back = true;
+        Held = false;
         LevelParts.SetShown(rackSlime, false);
     }
 

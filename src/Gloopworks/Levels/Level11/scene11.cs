@@ -25,6 +25,10 @@ public sealed class scene11 : LevelController
     public ParticleSystem?[] levelCompleteParticles = [];
     public AudioSource?[] taskSounds = [];
     public AudioSource?[] buttonSound = [];
+    /// <summary>The hand on the door; it goes when the door opens.</summary>
+    public GameObject? doorHand;
+    /// <summary>The door has been opened.</summary>
+    public bool doorOpen;
 
     public override int Level => 11;
 
@@ -51,14 +55,19 @@ public sealed class scene11 : LevelController
                 if (cs[i] is TweenAnimation a && !a.IsDestroyed && a.Id == DoorOpenId) a.Play();
         }
         Tweens.Pause(World, IdleId);
+        LevelParts.SetShown(doorHand, false);
+        doorOpen = true;
         ButtonSound();
     }
 
-    /// <summary>Home: the scene at build position 1, with no progression event.</summary>
+    /// <summary>
+    /// Home: the menu of the look in play (the base menu stands at build position 1, its alternate
+    /// after it), with no progression event.
+    /// </summary>
     public void home()
     {
         ButtonSound();
-        World.LoadScene(1);
+        World.LoadScene(SceneOrder.MenuScene());
     }
 
     /// <summary>The store page, through the grown-ups' check.</summary>

@@ -9,8 +9,8 @@ namespace Gloopworks.Levels.Level12;
 
 /// <summary>
 /// The slime play ("Scene12"): a big slime on the play mat to press and squish, five colour buttons
-/// down the left that switch its look, a pinwheel to turn, and the three end buttons that glide in
-/// down the right when they come out.
+/// down the left that switch its look, a pinwheel to turn, bubbles bobbing up under the bunting with
+/// a star wand to pop them, and the three end buttons that glide in down the right when they come out.
 /// </summary>
 public static class Level12Layout
 {
@@ -20,6 +20,18 @@ public static class Level12Layout
     /// <summary>The look buttons' column: the top one's centre, the step down, their scale. The white shelf of the background fits it.</summary>
     public const float LookTopY = 2.9f, LookStep = 1.5f, LookScale = 0.7f;
     public static readonly Vector2 PinwheelSpot = new(-4.2f, 2.4f);
+
+    /// <summary>The bubbles ("crack1" to "crack11"), in the room's upper band under the bunting, between the pinwheel and the end buttons.</summary>
+    public static readonly Vector2[] BubbleSpots =
+    [
+        new(-2.3f, 2.9f), new(-1.5f, 3.6f), new(-0.6f, 2.8f), new(0.2f, 3.55f), new(1.0f, 2.85f), new(1.8f, 3.6f),
+        new(2.6f, 2.9f), new(3.4f, 3.55f), new(3.9f, 2.8f), new(4.6f, 3.6f), new(-2.2f, 3.75f),
+    ];
+    /// <summary>Where the wand's star may go: clear of the slime (below), the pinwheel (left) and the end buttons (right).</summary>
+    public static readonly Vector2 WandMin = new(-2.6f, 2.4f), WandMax = new(5.1f, 3.9f);
+    public static readonly Vector2 WandRest = new(5.0f, 2.5f);
+    /// <summary>The star's place on the wand's picture (from its centre), and its size.</summary>
+    public static readonly Vector2 StarAt = new(0, 0.48f), StarSize = new(0.8f, 0.8f);
 
     public static void Build(World w, Look look)
     {
@@ -63,12 +75,45 @@ public static class Level12Layout
         Collider.Fit(pinwheel);
         pinwheel.AddComponent<RotateAxix>();
 
+        Bubbles(b);
+
         end.allBtns =
         [
             EndButton(b, "ReplayButton", "Level12/replay", 2.3f, end.ReplayButton),
             EndButton(b, "RateUsButton", "rate", 0f, end.RateUsButton),
             EndButton(b, "HomeButton", "home", -2.3f, end.HomeButton),
         ];
+    }
+
+    /// <summary>
+    /// Eleven bubbles bob in the upper band of the room, each with the pop particles the wand's
+    /// trigger plays for it; the wand waits at the band's right end. The wand is limited to the band
+    /// by its drag, so its star meets nothing but bubbles.
+    /// </summary>
+    static void Bubbles(SceneBuilder b)
+    {
+        var w = b.World;
+        var splash = Color.Hex("#cfe9ff");
+        for (int n = 1; n <= BubbleSpots.Length; n++)
+        {
+            var at = BubbleSpots[n - 1];
+            var bubble = b.Sprite("crack" + n, "Level12/bubble", at.X, at.Y, 6);
+            b.Collide(bubble);
+            KeyTween.MoveTo(bubble, y: at.Y + 0.22f, time: 1.1f + 0.13f * n, ease: Ease.InOutSine, loop: LoopKind.PingPong);
+            int k = 0;
+            foreach (var name in CollisionScript.crackParticle["crack" + n])
+            {
+                var system = k++ % 2 == 0 ? ParticlePresets.Sparkle(w) : ParticlePresets.Drops(w, splash);
+                b.Particles(name, system, at.X, at.Y);
+            }
+        }
+        // The wand's star is taken as the centre of its drag: the picture hangs below it on its stick.
+        var wand = b.Empty("wand", WandRest.X, WandRest.Y);
+        b.Sprite("wandPicture", "Level12/wand", -StarAt.X, -StarAt.Y, 8, wand.Transform);
+        b.Collide(wand, StarSize, trigger: true);
+        wand.AddComponent(new WandDrag { min = WandMin, max = WandMax });
+        wand.AddComponent<CollisionScript>();
+        KeyTween.ScaleTo(wand, x: 1.06f, y: 1.06f, time: 0.8f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
     }
 
     /// <summary>An end button: it waits hidden off the right edge and glides into the column when it comes out.</summary>

@@ -6,7 +6,8 @@ namespace Gloopworks.Levels.Level12;
 
 /// <summary>
 /// How the built-in player plays with the slime at the end: press and hold the slime, switch to the
-/// next look, turn the pinwheel, again and again, and once the end buttons are out, go home.
+/// next look, pop a bubble with the wand, turn the pinwheel, again and again, and once the end
+/// buttons are out, go home.
 /// </summary>
 public sealed class Level12Plan : IScenePlan
 {
@@ -28,7 +29,7 @@ public sealed class Level12Plan : IScenePlan
             return;
         }
         step++;
-        switch (step % 3)
+        switch (step % 4)
         {
             case 1:
                 var slime = VisibleSlime(world);
@@ -39,7 +40,13 @@ public sealed class Level12Plan : IScenePlan
                 player.Stroke(hold);
                 break;
             case 2:
-                player.TapLive(world, "look" + (step / 3 % Level12Layout.Looks));
+                player.TapLive(world, "look" + (step / 4 % Level12Layout.Looks));
+                break;
+            case 3:
+                var wand = world.Find("wand");
+                var bubble = NextBubble(world);
+                if (wand is null || bubble is null) return;
+                player.Stroke(AutoPlayer.Line(AutoPlayer.ScreenOf(world, wand.Transform.Position), AutoPlayer.ScreenOf(world, bubble.Transform.Position), 30));
                 break;
             default:
                 if (world.Find("pinwheel") is { } pinwheel) player.Stroke(Round(world, pinwheel));
@@ -59,6 +66,13 @@ public sealed class Level12Plan : IScenePlan
             path.Add(c + new Vector2(MathF.Cos(a) * r, -MathF.Sin(a) * r));
         }
         return path;
+    }
+
+    static GameObject? NextBubble(World world)
+    {
+        for (int n = 1; n <= Level12Layout.BubbleSpots.Length; n++)
+            if (world.Find("crack" + n) is { } b) return b;
+        return null;
     }
 
     static GameObject? VisibleSlime(World world)

@@ -6,8 +6,8 @@ using Gloopworks.Platform.Services;
 namespace Gloopworks.Levels.Level12;
 
 /// <summary>
-/// The slime play and the game's last screen ("Scene12"): the child switches between slime looks and
-/// squishes the slime; 15 s after the scene starts, whatever the child does, the end buttons come out:
+/// The slime play and the game's last screen ("Scene12"): the slime comes in the colour the child
+/// chose in level 10; the child switches between slime looks and squishes the slime; 15 s after the scene starts, whatever the child does, the end buttons come out:
 /// replay from the loading bar, the store page, home.
 /// </summary>
 public sealed class slimeEnd : LevelController
@@ -26,6 +26,19 @@ public sealed class slimeEnd : LevelController
     {
         StartRoutine(delay());
         BgSoundController.Instance?.SwitchOn();
+        OpenOnChosenColour();
+    }
+
+    /// <summary>The slime comes in the colour chosen in level 10 (stored under "Color"; the looks are those colours in order).</summary>
+    void OpenOnChosenColour()
+    {
+        int chosen = World.Store.GetInt("Color");
+        if (chosen < 0 || chosen >= allSlimes.Length)
+        {
+            Log.Warning($"slimeEnd: stored colour {chosen} is not one of the {allSlimes.Length} looks; showing look 0");
+            chosen = 0;
+        }
+        if (allSlimes.Length > 0) changeTextures(chosen);
     }
 
     IEnumerator<Wait> delay()
@@ -48,10 +61,10 @@ public sealed class slimeEnd : LevelController
     /// <summary>The store page, through the grown-ups' check.</summary>
     public void RateUsButton() => World.Services.Links.Open(StoreLink.For(World));
 
-    /// <summary>The complete event, then the main menu.</summary>
+    /// <summary>The complete event, then the main menu of the look in play.</summary>
     public void HomeButton()
     {
         World.Services.Analytics.ProgressionEvent(ProgressionStatus.Complete, Frame.EventName, "", -1);
-        World.LoadScene(SceneOrder.Menu);
+        World.LoadScene(SceneOrder.MenuScene());
     }
 }

@@ -10,6 +10,9 @@ namespace Gloopworks.Levels.Level2;
 /// </summary>
 public static class Level2Layout
 {
+    /// <summary>The speed-up button's place (canvas units): the top-left corner, away from the first hint arrow at the top right.</summary>
+    public static readonly Vector2 SpeedButtonSpot = new(-560, 330);
+
     // The bowl: its centre, and heights inside it measured from that centre.
     public const float BowlX = -4.6f, BowlY = -0.4f;
     const float InsideBottom = -1.48f, WaterTop = -0.68f, BandPitch = 0.31f;

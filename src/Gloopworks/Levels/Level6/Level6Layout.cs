@@ -24,6 +24,8 @@ public static class Level6Layout
     const float CarriageY = 2.05f;
     static readonly Vector2 MiddleAt = new(scene6.MiddleX, -1.3f);
     const float PressHeadY = 1.41f;
+    /// <summary>The "GREAT!" caption's height (1.8 high, 1.2 times that at the top of its pop): its top stays 0.4 below the view's top.</summary>
+    public const float CaptionY = 3.5f;
 
     // Offsets (see the art manifest).
     static readonly Vector2 LidAt = new(0, 0.68f);
@@ -76,7 +78,8 @@ public static class Level6Layout
         b.Particles("EndP2", sparkle, 0, -1f);
         b.Particles("StarPP1", ParticlePresets.Stars(w, 40), -2.8f, 3.6f);
         b.Sound("ButtonSound1", "pop");
-        b.Caption("GreatText", "caption_great", -2.8f, 4.1f);
+        // Low enough that its pop (it swells to 1.2 times) stays inside the top edge.
+        b.Caption("GreatText", "caption_great", -2.8f, CaptionY);
 
         var next = b.Button("NextBtn", "next", NextStart.X, NextStart.Y, NextOrder, level.NextButton, live: false);
         next.AddComponent<ButtonEffect>();

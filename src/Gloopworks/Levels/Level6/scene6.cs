@@ -23,6 +23,12 @@ public sealed class scene6 : LevelController
     public const float RodDownY = -1.55f, RodUpY = -0.65f;
     /// <summary>Machine 2's rod at rest (local y).</summary>
     public const float Rod3RestY = 0.15f;
+    /// <summary>
+    /// How far machine 2's punch swings back past its rest. None: the rod stamps down twice and comes
+    /// back, but never rises out of the top of the press head (a full swing back, 1, lifted it more
+    /// than a unit above its rest, right out of the head).
+    /// </summary>
+    public const float PunchElasticity = 0f;
     public const float GripAngle = 25f;
 
     static readonly Color Opaque = new(1, 1, 1, 1);
@@ -205,7 +211,7 @@ public sealed class scene6 : LevelController
             Rod3Back();
             return;
         }
-        Rod3.PunchPosition(new Vector3(0, -1.7f, 0), 1f, 2, 1f).OnComplete(punchDone ??= PunchDone);
+        Rod3.PunchPosition(new Vector3(0, -1.7f, 0), 1f, 2, PunchElasticity).OnComplete(punchDone ??= PunchDone);
     }
 
     void PunchDone() => Rod3!.LocalMoveY(Rod3RestY, 1f).OnComplete(rod3Back ??= Rod3Back);

@@ -6,7 +6,7 @@ namespace Gloopworks.Levels.Level7;
 
 /// <summary>
 /// Level 7's bus door: the closed box is taken from the finger as soon as it touches it, set in the
-/// doorway and shrinks away inside; then the door closes. Any other object is ignored.
+/// doorway (the bus's box marker, child 4) and shrinks away inside; then the door closes. Any other object is ignored.
 /// </summary>
 public sealed class BusCollider : Component, ITriggerHandler
 {
@@ -26,12 +26,11 @@ public sealed class BusCollider : Component, ITriggerHandler
         World.SetArrowAlpha("Arrow3", 0, this);
         World.SetArrowAlpha("Arrow2", 0, this);
 
+        // The box goes into the doorway as it is drawn: to the marker's place in the world, whatever
+        // the bus's own place and scale.
         var bus = Transform.Parent;
         if (bus is not null && bus.ChildCount > BoxSpotChild)
-        {
-            var p = bus.GetChild(BoxSpotChild).LocalPosition;
-            box.Transform.LocalPosition = new Vector3(p.X + 2, p.Y, p.Z);
-        }
+            box.Transform.Position = bus.GetChild(BoxSpotChild).Position;
         else Log.Error($"BusCollider's parent has no child {BoxSpotChild} to mark the box's place (scene '{World.SceneName}')");
         box.ScaleTo(Vector3.Zero, 1.5f).OnComplete(() => World.Need("scene7", this)?.GetComponent<scene7>()?.DoorClose());
     }

@@ -123,6 +123,7 @@ public static class Level7Layout
     static void Bottles(SceneBuilder b, scene7 level, bool evening)
     {
         float packed = evening ? scene7.PackedScaleAlternate : scene7.PackedScale;
+        level.slotScale = packed;
         float beltScale = packed / PackedLook;
         for (int n = 1; n <= 6; n++)
         {

@@ -45,7 +45,7 @@ public sealed class PackingCollider : Component, ITriggerHandler
         if (slot is null) return;
         bottle.MoveTo(slot.Transform.LocalPosition, 1f).SetDelay(0.2f).OnComplete(() =>
         {
-            float s = scene7.PackedScaleNow;
+            float s = level.slotScale;
             bottle.Transform.LocalScale = new Vector3(s, s, s);
             var controller = World.Need("scene7", this)?.GetComponent<scene7>();
             controller?.SoundPlay();

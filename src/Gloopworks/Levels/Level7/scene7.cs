@@ -19,7 +19,7 @@ public sealed class scene7 : LevelController
     public static readonly Vector3 BusGone = new(10f, 0.33f, 0);
     /// <summary>The door's local x when closed and when open.</summary>
     public const float DoorClosedX = BusDoor.ClosedX, DoorOpenX = BusDoor.OpenX;
-    /// <summary>A packed bottle's scale in each look (read from `UpdateUI` when it lands in its slot).</summary>
+    /// <summary>A packed bottle's scale in each look: each look's bottles are drawn for its own value.</summary>
     public const float PackedScale = 0.3f, PackedScaleAlternate = 0.056f;
     public const float BusSpeed = 4f;
     public const float BusTyreSpeed = 200f;
@@ -33,6 +33,11 @@ public sealed class scene7 : LevelController
     public GameObject? PackBox;
     public GameObject? OpenBox;
     public GameObject? Door;
+    /// <summary>
+    /// The scale a bottle takes in its slot: that of the look being played, set with the scene (not the
+    /// remote switch at the moment the bottle lands, which may have changed since the look was chosen).
+    /// </summary>
+    public float slotScale = PackedScale;
 
     /// <summary>The number of the current bottle, 1 to 6; 0 before the first and after the sixth.</summary>
     public int counter;
@@ -184,7 +189,4 @@ public sealed class scene7 : LevelController
 
     /// <summary>The slot for bottle <paramref name="n"/> (1 to 6), or null with an error line.</summary>
     public GameObject? Slot(int n) => LevelParts.Entry(this, BottlesInside, n - 1, nameof(BottlesInside));
-
-    /// <summary>The packed bottle's scale now: the alternate look's when `UpdateUI` is on.</summary>
-    public static float PackedScaleNow => Velmo_RC.UpdateUIOn ? PackedScaleAlternate : PackedScale;
 }

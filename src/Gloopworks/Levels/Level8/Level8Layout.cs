@@ -18,7 +18,11 @@ public static class Level8Layout
     public const float BusScale = 0.7f;
     public static readonly Vector3 CarStart = new(16f, -2.3f, 0);
     /// <summary>Where the direction buttons wait before they drop in: above the view, at its two lower corners.</summary>
-    public const float ButtonsWaitY = 6.5f, ButtonSide = 6.3f;
+    /// <summary>
+    /// Where the direction buttons wait: the left one above the view, the right one below it, so that
+    /// coming in it does not cross the top corner's buttons (mute, speed-up).
+    /// </summary>
+    public const float ButtonsWaitY = 6.5f, RightWaitY = scene8.ButtonsOutY, ButtonSide = 6.3f;
     const float RoadY = -3.7f, VergeY = -2.45f, EndButtonsY = 2.1f;
 
     const int SkyOrder = -100, CloudOrder = -95, HillOrder = -90, SceneryOrder = -60, RoadOrder = -50;
@@ -40,8 +44,8 @@ public static class Level8Layout
         Car(b);
         level.Bus = Bus(b);
 
-        level.Left = Direction(b, "Left", "Level8/btn_left", scene8.RoadStartX - ButtonSide, level.LeftButton, level.Up);
-        level.Right = Direction(b, "Right", "Level8/btn_right", scene8.RoadStartX + ButtonSide, level.RightButton, level.Up);
+        level.Left = Direction(b, "Left", "Level8/btn_left", scene8.RoadStartX - ButtonSide, ButtonsWaitY, level.LeftButton, level.Up);
+        level.Right = Direction(b, "Right", "Level8/btn_right", scene8.RoadStartX + ButtonSide, RightWaitY, level.RightButton, level.Up);
 
         // The end buttons at the shop, in the view once the camera has reached the end of the road.
         // High in the sky, clear of the shop's sign and the scenery's tops.
@@ -118,9 +122,9 @@ public static class Level8Layout
     }
 
     /// <summary>A direction button: held, not tapped; pressing drives, letting go (anywhere) stops.</summary>
-    static GameObject Direction(SceneBuilder b, string name, string art, float x, Action press, Action release)
+    static GameObject Direction(SceneBuilder b, string name, string art, float x, float y, Action press, Action release)
     {
-        var go = b.Button(name, art, x, ButtonsWaitY, ButtonOrder, () => { }, live: false);
+        var go = b.Button(name, art, x, y, ButtonOrder, () => { }, live: false);
         go.AddComponent(new HoldButton { OnPress = press, OnRelease = release });
         return go;
     }

@@ -23,8 +23,13 @@ public static class Level9Layout
         ("Level9/garbage1", -300, -268), ("Level9/garbage2", -120, -175), ("Level9/garbage3", 80, -264),
         ("Level9/garbage4", 260, -180), ("Level9/garbage5", 440, -250),
     ];
-    static readonly (float x, float y)[] Puddles = [(-190, -282), (-40, -160), (320, -282)];
-    static readonly (float x, float y)[] Dust = [(-320, -160), (70, -282), (210, -160)];
+    /// <summary>
+    /// The floor's stains, in two rows. The lower row stands high enough that the sponge or the brush
+    /// held over it stays above the advertisement banner along the bottom edge.
+    /// </summary>
+    static readonly (float x, float y)[] Puddles = [(-190, LowerRowY), (-40, -160), (320, LowerRowY)];
+    static readonly (float x, float y)[] Dust = [(-320, -160), (70, LowerRowY), (210, -160)];
+    public const float LowerRowY = -258;
     /// <summary>The rack stands at the right; its dust lies on two of its boards and a cobweb hangs in its corner.</summary>
     public static readonly Vector2 RackSpot = new(360, 110);
     static readonly (string art, string tag, float x, float y)[] RackStains =
@@ -65,6 +70,9 @@ public static class Level9Layout
         bin.Tag = "dustbin";
         Collider.Fit(bin, size: bin.GetComponent<CanvasImage>()!.Size * new Vector2(0.8f, 0.7f));
         bin.AddComponent(new dustBinController { totalGarbage = Garbage.Length, nextTool = waterTool });
+        // An arrow bobs over the bin while garbage is left: this is where it goes (it goes with the bin).
+        var binArrow = c.Decor("binArrow", "arrow", 0, BinArrowAbove, 45, parent: bin.Transform, scale: 0.8f);
+        binArrow.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.LocalMove, To = new Vector3(0, BinArrowAbove - 22, 0), Duration = 0.5f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
 
         k = 0;
         foreach (var (art, x, y) in Garbage)
@@ -76,10 +84,12 @@ public static class Level9Layout
         }
 
         // A hand points at the sponge when it comes out (it moves with it).
-        var hand = c.Decor("waterHand", "hand", 74, 70, 46, parent: waterTool.Transform);
-        hand.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.LocalMove, To = new Vector3(60, 56, 0), Duration = 0.45f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
+        var hand = PointingHand(c, "waterHand", waterTool);
         hand.SetActive(false);
         level.waterHands = [hand];
+        // The brush and the duster come out with a hand on them too (it goes with its tool).
+        PointingHand(c, "dustHand", dustTool);
+        PointingHand(c, "rackHand", rackTool);
 
         var binPos = ToolSpot;
         level.garbageEnter = c.Particles("garbageEnter", ParticlePresets.Sparkle(w), binPos.X, binPos.Y + 60);
@@ -92,6 +102,17 @@ public static class Level9Layout
             // The lamp and its warm glow on the wall (a picture that never takes the pointer).
             c.Decor("lampGlow", "Level9/lamp_glow", -120, 260, 1);
         }
+    }
+
+    /// <summary>How high over the bin its arrow bobs (canvas units).</summary>
+    public const float BinArrowAbove = 120;
+
+    /// <summary>A hand that points at a tool and moves with it.</summary>
+    static GameObject PointingHand(CanvasBuilder c, string name, GameObject tool)
+    {
+        var hand = c.Decor(name, "Level9/hand", 74, 70, 46, parent: tool.Transform);
+        hand.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.LocalMove, To = new Vector3(60, 56, 0), Duration = 0.45f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
+        return hand;
     }
 
     static GameObject Tool(CanvasBuilder c, Canvas canvas, string name, string art, bool water = false, bool dust = false, bool rack = false)

@@ -30,7 +30,7 @@ public abstract class DragBase : Component, IMouseHandler
     void IMouseHandler.OnMouseDrag()
     {
         if (!PointerWorld(out var p)) return;
-        Transform.Position = new Vector3(p.X + offset.X, p.Y + offset.Y, 0);
+        Transform.Position = Limit(new Vector3(p.X + offset.X, p.Y + offset.Y, 0));
         ActionMoveEvent?.Invoke();
     }
 
@@ -40,6 +40,9 @@ public abstract class DragBase : Component, IMouseHandler
         OnUp();
         ActionUpEvent?.Invoke();
     }
+
+    /// <summary>Where the object may go for a pointer position (the variant's limits); anywhere by default.</summary>
+    protected virtual Vector3 Limit(Vector3 wanted) => wanted;
 
     /// <summary>The variant's pointer-down steps, after the grab offset is taken.</summary>
     protected virtual void OnDown() { }

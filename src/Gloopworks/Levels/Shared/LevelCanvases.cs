@@ -13,9 +13,10 @@ namespace Gloopworks.Levels.Shared;
 /// </summary>
 public static class LevelCanvases
 {
-    public static void Build(World world)
+    /// <param name="speedButtonAt">Where the level wants its speed-up button (canvas units); null: the usual place.</param>
+    public static void Build(World world, System.Numerics.Vector2? speedButtonAt = null)
     {
-        SpeedButton.Build(world);
+        SpeedButton.Build(world, speedButtonAt);
         RatePanels.EnsureBuilt(world, StoreLink.For(world));
     }
 }

@@ -15,16 +15,19 @@ public sealed class SceneBuilder(World world, Look look = Look.Base)
 
     /// <summary>
     /// The objects every level has: its controller on an object named after the controller's class,
-    /// "LoadSystem" (storing this scene's own name from the level table), "CallNewLevel" and the
-    /// level kit (<see cref="LevelKit"/>, its hit effects at <paramref name="hitPlaces"/>).
+    /// "LoadSystem" (storing where play resumes: this scene's own name from the level table, or the
+    /// loading bar from the end screen, so that once a child has reached the end, play starts a new
+    /// round at level 1), "CallNewLevel" and the level kit (<see cref="LevelKit"/>, its hit effects
+    /// at <paramref name="hitPlaces"/>).
     /// </summary>
     public T Level<T>(params Vector2[] hitPlaces) where T : LevelController, new()
     {
         var controller = new T();
         var line = LevelTable.Get(controller.Level);
         Empty(typeof(T).Name).AddComponent(controller);
-        Empty("LoadSystem").AddComponent(new LoadSystem { CurrentScene = line.SceneFor(Look) });
-        Empty("CallNewLevel").AddComponent<CallNewLevel>();
+        bool theEnd = line.Level == LevelTable.All.Count;
+        Empty("LoadSystem").AddComponent(new LoadSystem { CurrentScene = theEnd ? SceneOrder.Loading : line.SceneFor(Look) });
+        Empty("CallNewLevel").AddComponent(new CallNewLevel { Level = line.Level });
         LevelKit(hitPlaces);
         return controller;
     }
