@@ -38,7 +38,7 @@ def digit_path(n, x, y, w, h):
 
 def number_sign(n):
     """A lit screen showing the digit; it covers the dark screen of the dispenser exactly."""
-    s = Svg('Level4/num%d' % n, 70, 62)
+    s = Svg('FillingStation/num%d' % n, 70, 62)
     glow = s.rad([(0, '#ffffff'), (0.6, '#eafff6'), (1, '#b9f2dc')], 0.5, 0.4, 0.7)
     s.add(R(4, 4, 62, 54, 14, fill=glow, **ol(4.5)))
     d = digit_path(n, 24, 14, 22, 34)
@@ -102,7 +102,7 @@ def tray_cells_x():
 
 def tray_back():
     """Inside of the glass tray: drawn behind the layers."""
-    s = Svg('Level4/tray_back', TRAY_W, TRAY_H)
+    s = Svg('FillingStation/tray_back', TRAY_W, TRAY_H)
     glass = s.lin([(0, '#e9f4ff', 0.55), (1, '#cfe6f7', 0.75)], 0, 0, 0, 1)
     s.add(R(8, 6, TRAY_W - 16, TRAY_H - 12, 26, fill=glass))
     left = (TRAY_W - 6 * PITCH) / 2
@@ -114,7 +114,7 @@ def tray_back():
 
 def tray_front():
     """Outline, dividers, gloss and the steel foot rail of the tray; drawn over the layers."""
-    s = Svg('Level4/tray_front', TRAY_W, TRAY_H)
+    s = Svg('FillingStation/tray_front', TRAY_W, TRAY_H)
     steel = s.lin(STEEL, 0, 0, 0, 1)
     s.add(R(8, 6, TRAY_W - 16, TRAY_H - 12, 26, fill='none', **ol(5)))
     left = (TRAY_W - 6 * PITCH) / 2
@@ -152,7 +152,7 @@ def layer(n, name='Level4/layer%d', inside=None, wink=(2, 5)):
 
 def belt(tag, phase):
     """The belt band, 1700 x 100: steel edges, a dark running surface with chevrons; three frames loop."""
-    s = Svg('Level4/belt_%s' % tag, 1700, 100)
+    s = Svg('FillingStation/belt_%s' % tag, 1700, 100)
     band = s.lin([(0, '#6c6678'), (1, '#46414f')], 0, 0, 0, 1)
     top = s.lin([(0, '#8a8398'), (1, '#5f596c')], 0, 0, 0, 1)
     s.add(R(4, 10, 1692, 80, 40, fill=band, **ol(5)))
@@ -171,7 +171,7 @@ def belt(tag, phase):
 
 def belt_frame():
     """The frame under the belt, 1700 x 90, with round slots where the wheels turn."""
-    s = Svg('Level4/belt_frame', 1700, 90)
+    s = Svg('FillingStation/belt_frame', 1700, 90)
     body = s.lin([(0, light(LILAC, 0.35)), (1, dark(LILAC, 0.1))], 0, 0, 0, 1)
     s.add(R(4, 6, 1692, 78, 30, fill=body, **ol(5)))
     s.add(P('M40,18 L1660,18', fill='none', stroke='#ffffff', stroke_width=5, stroke_linecap='round', opacity=0.55))
@@ -183,7 +183,7 @@ def belt_frame():
 
 def wheel():
     """A belt wheel, 80 x 80, five spokes so the turn shows."""
-    s = Svg('Level4/wheel', 80, 80)
+    s = Svg('FillingStation/wheel', 80, 80)
     rim = s.rad([(0, '#ffffff'), (0.6, '#e1e4f1'), (1, '#9aa1bd')], 0.4, 0.35, 0.7)
     s.add(C(40, 40, 34, fill=rim, **ol(4.5)))
     s.add(C(40, 40, 24, fill=light(PINK, 0.3), stroke=dark(PINK, 0.25), stroke_width=3))

@@ -55,7 +55,7 @@ public static class Level11Layout
         level.doorHand = hand;
 
         // Once the door is open, a glow and a hand show which slime to carry to the rack.
-        var slimeHand = c.Decor("slimeHand", "Level9/hand", 0, 0, 50);
+        var slimeHand = c.Decor("slimeHand", "hand", 0, 0, 50);
         slimeHand.SetActive(false);
         var slimeGlow = c.Decor("slimeGlow", "Level11/slime_glow", 0, 0, 16);
         slimeGlow.SetActive(false);

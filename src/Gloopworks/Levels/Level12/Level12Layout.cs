@@ -98,7 +98,7 @@ public static class Level12Layout
         {
             var at = BubbleSpots[n - 1];
             var bubble = b.Sprite("crack" + n, "Level12/bubble", at.X, at.Y, 6);
-            b.Collide(bubble);
+            Collider.Fit(bubble);
             KeyTween.MoveTo(bubble, y: at.Y + 0.22f, time: 1.1f + 0.13f * n, ease: Ease.InOutSine, loop: LoopKind.PingPong);
             int k = 0;
             foreach (var name in CollisionScript.crackParticle["crack" + n])
@@ -110,7 +110,7 @@ public static class Level12Layout
         // The wand's star is taken as the centre of its drag: the picture hangs below it on its stick.
         var wand = b.Empty("wand", WandRest.X, WandRest.Y);
         b.Sprite("wandPicture", "Level12/wand", -StarAt.X, -StarAt.Y, 8, wand.Transform);
-        b.Collide(wand, StarSize, trigger: true);
+        Collider.Fit(wand, StarSize, trigger: true);
         wand.AddComponent(new WandDrag { min = WandMin, max = WandMax });
         wand.AddComponent<CollisionScript>();
         KeyTween.ScaleTo(wand, x: 1.06f, y: 1.06f, time: 0.8f, ease: Ease.InOutSine, loop: LoopKind.PingPong);

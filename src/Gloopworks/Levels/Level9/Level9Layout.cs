@@ -110,7 +110,7 @@ public static class Level9Layout
     /// <summary>A hand that points at a tool and moves with it.</summary>
     static GameObject PointingHand(CanvasBuilder c, string name, GameObject tool)
     {
-        var hand = c.Decor(name, "Level9/hand", 74, 70, 46, parent: tool.Transform);
+        var hand = c.Decor(name, "hand", 74, 70, 46, parent: tool.Transform);
         hand.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.LocalMove, To = new Vector3(60, 56, 0), Duration = 0.45f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
         return hand;
     }

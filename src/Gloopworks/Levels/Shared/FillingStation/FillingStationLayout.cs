@@ -60,7 +60,7 @@ public static class FillingStationLayout
         var lamp = b.Sprite("Light" + n, "light_on", LampAt.X, LampAt.Y, DispenserOrder + 2, t);
         lamp.SetActive(false);
         lights[n - 1] = lamp;
-        var number = b.Sprite("Number" + n, "Level4/num" + n, ScreenAt.X, ScreenAt.Y, DispenserOrder + 2, t);
+        var number = b.Sprite("Number" + n, "FillingStation/num" + n, ScreenAt.X, ScreenAt.Y, DispenserOrder + 2, t);
         number.SetActive(false);
         numbers[n - 1] = number;
         return body;
@@ -70,14 +70,14 @@ public static class FillingStationLayout
     public static GameObject?[] Belt(SceneBuilder b)
     {
         var w = b.World;
-        var belt = b.Sprite("Belt", "Level4/belt_a", 0, BeltTop - 0.4f, 6);
+        var belt = b.Sprite("Belt", "FillingStation/belt_a", 0, BeltTop - 0.4f, 6);
         belt.AddComponent<SpriteAnimator>().AddClip(new SpriteClip("Run",
-            new[] { w.Art.Get("Level4/belt_a"), w.Art.Get("Level4/belt_b"), w.Art.Get("Level4/belt_c") }, 18f));
-        b.Sprite("BeltFrame", "Level4/belt_frame", 0, BeltTop - 1.35f, 5);
+            new[] { w.Art.Get("FillingStation/belt_a"), w.Art.Get("FillingStation/belt_b"), w.Art.Get("FillingStation/belt_c") }, 18f));
+        b.Sprite("BeltFrame", "FillingStation/belt_frame", 0, BeltTop - 1.35f, 5);
         var wheels = new GameObject?[7];
         for (int i = 0; i < wheels.Length; i++)
         {
-            var wheel = b.Sprite("Wheel" + (i + 1), "Level4/wheel", -7.2f + i * 2.4f, BeltTop - 1.35f, 7);
+            var wheel = b.Sprite("Wheel" + (i + 1), "FillingStation/wheel", -7.2f + i * 2.4f, BeltTop - 1.35f, 7);
             wheel.AddComponent<LoopRotateFast>();
             wheels[i] = wheel;
         }
@@ -92,7 +92,7 @@ public static class FillingStationLayout
     {
         var c = b.Empty("Container", ContainerStart.X, ContainerStart.Y);
         var t = c.Transform;
-        b.Sprite("TrayBack", "Level4/tray_back", 0, TrayCentreY, TrayOrder, t);
+        b.Sprite("TrayBack", "FillingStation/tray_back", 0, TrayCentreY, TrayOrder, t);
         for (int n = 1; n <= FillingLevel.Dispensers; n++)
         {
             var pivot = b.Empty("BaseLayer" + n, DispenserX(n), CellBottom, t);
@@ -100,7 +100,7 @@ public static class FillingStationLayout
             b.Sprite("LayerFill" + n, layerArt + n, 0, 0.875f, LayerOrder, pivot.Transform);
             layers[n - 1] = pivot;
         }
-        b.Sprite("TrayFront", "Level4/tray_front", 0, TrayCentreY, TrayFrontOrder, t);
+        b.Sprite("TrayFront", "FillingStation/tray_front", 0, TrayCentreY, TrayFrontOrder, t);
         return c;
     }
 
