@@ -1,9 +1,9 @@
 using System.Globalization;
+using Gloopworks.Bots;
 using Gloopworks.Catalog;
 using Gloopworks.Desktop.Audio;
 using Gloopworks.Flow;
 using Gloopworks.Platform;
-using Gloopworks.Bots;
 
 namespace Gloopworks.Bench;
 

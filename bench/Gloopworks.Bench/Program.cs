@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Gloopworks;
+using Gloopworks.Bots;
 using Gloopworks.Catalog;
 using Gloopworks.Flow;
-using Gloopworks.Bots;
-using Gloopworks;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Bench;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Gloopworks.Desktop;
 using Gloopworks.Bots;
+using Gloopworks.Desktop;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Bench;

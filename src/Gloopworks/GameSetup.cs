@@ -1,5 +1,5 @@
-using Gloopworks.Platform;
 using Gloopworks.Corner;
+using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 using Gloopworks.Platform.Settings;
 using Gloopworks.Screens.StartScreen;

@@ -1,6 +1,6 @@
+using Gloopworks.Bots;
 using Gloopworks.Catalog;
 using Gloopworks.Platform;
-using Gloopworks.Bots;
 
 namespace Gloopworks.Desktop.Audio;
 

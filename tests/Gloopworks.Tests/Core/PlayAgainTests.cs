@@ -1,7 +1,7 @@
 using Gloopworks.Flow;
+using Gloopworks.Levels.Level12;
 using Gloopworks.Platform.Services;
 using Gloopworks.Publisher;
-using Gloopworks.Levels.Level12;
 
 namespace Gloopworks.Tests;
 

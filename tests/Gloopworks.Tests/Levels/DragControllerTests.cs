@@ -1,8 +1,8 @@
+using System.Numerics;
 using Gloopworks.Levels.Level1;
 using Gloopworks.Levels.Level2;
 using Gloopworks.Levels.Level3;
 using Gloopworks.Levels.Level7;
-using System.Numerics;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Tweening;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Gloopworks.Levels.Level12;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
-using Gloopworks.Levels.Level12;
 
 namespace Gloopworks.Tests;
 

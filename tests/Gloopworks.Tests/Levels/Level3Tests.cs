@@ -1,5 +1,5 @@
-using Gloopworks.Levels.Level3;
 using System.Numerics;
+using Gloopworks.Levels.Level3;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Gloopworks.Levels.Shared.FillingStation;
 using Gloopworks.Levels.Level5;
+using Gloopworks.Levels.Shared.FillingStation;
 using Gloopworks.Platform;
 
 namespace Gloopworks.Tests;

@@ -1,5 +1,5 @@
-using Gloopworks.Levels.Level8;
 using System.Numerics;
+using Gloopworks.Levels.Level8;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 using Gloopworks.Platform.Tweening;

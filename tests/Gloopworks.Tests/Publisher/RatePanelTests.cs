@@ -1,7 +1,7 @@
-using Gloopworks.Platform;
-using Gloopworks.Platform.Services;
 using Gloopworks.Flow;
 using Gloopworks.Levels.Level1;
+using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
 using Gloopworks.Publisher;
 
 namespace Gloopworks.Tests.Publisher;

@@ -20,8 +20,11 @@ public sealed class MonkeyRig : IDisposable
         Directory.CreateDirectory(Dir);
         var remote = Path.Combine(Dir, "remote.json");
         File.WriteAllText(remote, updateUI ? remoteJson.Replace("{", "{\"UpdateUI\": true, ", StringComparison.Ordinal) : remoteJson);
-        Options = new GameOptions { DataDir = Dir, RemoteConfig = remote, Seed = seed, MonkeySeed = seed, Headless = true, MaxRunningSeconds = maxRunningSeconds,
-            ConnectivityUrl = connectivityUrl };
+        Options = new GameOptions
+        {
+            DataDir = Dir, RemoteConfig = remote, Seed = seed, MonkeySeed = seed, Headless = true, MaxRunningSeconds = maxRunningSeconds,
+            ConnectivityUrl = connectivityUrl
+        };
         Log = new Logger();
         var art = new ArtCatalog(TestGame.FindArt(), Log);
         Links = new MonkeyLinkOpener(Log);

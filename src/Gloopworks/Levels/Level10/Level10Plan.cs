@@ -1,5 +1,5 @@
-using Gloopworks.Platform;
 using Gloopworks.Bots;
+using Gloopworks.Platform;
 
 namespace Gloopworks.Levels.Level10;
 

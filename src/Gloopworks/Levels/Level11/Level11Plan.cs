@@ -1,6 +1,6 @@
 using System.Numerics;
-using Gloopworks.Platform;
 using Gloopworks.Bots;
+using Gloopworks.Platform;
 
 namespace Gloopworks.Levels.Level11;
 
