@@ -181,8 +181,11 @@ internal sealed class DesktopHost : IDisposable
         var input = this.input!;
         bool firstFrameDrawn = false;
         long windowAt = Stopwatch.GetTimestamp();
+        var change = new SceneChangeClock(log);
         while (true)
         {
+            long frameAt = Stopwatch.GetTimestamp();
+            string sceneBefore = world.SceneName;
             if (Raylib.WindowShouldClose())
             {
                 log.Info("Window closed");
@@ -218,6 +221,7 @@ internal sealed class DesktopHost : IDisposable
             shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready);
             Raylib.EndDrawing();
             recorder?.EndFrame(world.SceneName, world.Time.Time, ready);
+            change.AfterFrame(frameAt, sceneBefore, world.SceneName, ready && show);
 
             if (!firstFrameDrawn && show)
             {
