@@ -27,6 +27,10 @@ internal sealed class DesktopHost : IDisposable
     const float DensityChange = 0.25f;
     /// <summary>How long the start screen waits for its art before it shows without it.</summary>
     const double FirstArtWaitSeconds = 1.0;
+    /// <summary>How long a scene change shows the last complete frame while the new scene's pictures come in, at most.</summary>
+    const double MaxHoldSeconds = 3.0;
+    /// <summary>"0" draws every picture from a texture of its own (no atlases): a check that atlases draw the same.</summary>
+    public const string AtlasVariable = "GLOOPWORKS_ATLAS";
     /// <summary>Upload budget per frame (ms) once the scene on show has all its pictures.</summary>
     const double SteadyUploadMs = 4, CatchUpUploadMs = 40;
 
@@ -39,7 +43,10 @@ internal sealed class DesktopHost : IDisposable
     readonly ArtRasterizer raster;
     readonly SpriteTextures textures;
     RaylibAudio? audio;
-    readonly DrawList list = new();
+    DrawList list = new();
+    // The last list drawn with all its pictures: shown again while a new scene's pictures come in.
+    DrawList shown = new();
+    string? heldScene;
     // The game, put together on a worker while the window opens.
     World? world;
     GameRunner? runner;
@@ -63,12 +70,10 @@ internal sealed class DesktopHost : IDisposable
         workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 12);
         this.cache = cache;
         raster = new ArtRasterizer(art, log, workers, cache);
-        raster.SweepFinished += (count, wallMs, _) =>
+        textures = new SpriteTextures(art, raster, log, PixelsPerUnitFor(rasterHeight), cache: cache, workers: workers)
         {
-            log.Info($"Art: {count} pictures rasterised in {wallMs:0} ms on {workers} threads ({raster.SweepCached} from the cache)");
-            cache.Trim();
+            AtlasesOn = Environment.GetEnvironmentVariable(AtlasVariable) != "0",
         };
-        textures = new SpriteTextures(art, raster, log, PixelsPerUnitFor(rasterHeight));
     }
 
     /// <summary>One world unit is a tenth of the view's height in pixels.</summary>
@@ -161,9 +166,19 @@ internal sealed class DesktopHost : IDisposable
         var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
         (runner.Driver as Monkey)?.Attach(world);
         GameSetup.Begin(world, options.StartScene);
+        HoldScene(world);
         world.BuildDrawList(list);
         textures.RequestFor(list);
         (this.world, this.runner, this.shots) = (world, runner, shots);
+    }
+
+    /// <summary>The pictures to hold for the scene on show (and, on the loading bar, the level after it).</summary>
+    void HoldScene(World world)
+    {
+        heldScene = world.SceneName;
+        string? next = heldScene == Flow.SceneOrder.Loading ? Catalog.SceneCatalog.Following(heldScene) : null;
+        textures.FirstNeeds = [Flow.SceneOrder.StartScreen, Flow.SceneOrder.MenuScene(), world.Store.GetString("Scene", Flow.SceneOrder.Loading)];
+        textures.Hold(heldScene, next);
     }
 
     FontAtlas? PreparedFont()
@@ -182,6 +197,8 @@ internal sealed class DesktopHost : IDisposable
         bool firstFrameDrawn = false;
         long windowAt = Stopwatch.GetTimestamp();
         var change = new SceneChangeClock(log);
+        bool holding = false, letGoPending = false;
+        long holdSince = 0;
         while (true)
         {
             long frameAt = Stopwatch.GetTimestamp();
@@ -197,7 +214,11 @@ internal sealed class DesktopHost : IDisposable
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             WatchDensity(box.Height);
 
-            if (!runner.Done)
+            if (!runner.Done && holding)
+            {
+                // The new scene waits (its clock too) until its pictures are in; the last complete frame stays up.
+            }
+            else if (!runner.Done)
             {
                 input.Poll(world, in box);
                 runner.Step(Raylib.GetFrameTime());
@@ -206,6 +227,7 @@ internal sealed class DesktopHost : IDisposable
             }
             else if (!shots.Waiting) break; // the quit scene's picture is taken before the window goes
 
+            if (world.SceneName != heldScene) { HoldScene(world); letGoPending = true; }
             world.BuildDrawList(list);
             textures.RequestFor(list);
             // While the scene on show still waits for pictures, upload all that are done; else a few a frame.
@@ -213,15 +235,40 @@ internal sealed class DesktopHost : IDisposable
             textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
             ready = ready || textures.AllReady(list);
             bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= FirstArtWaitSeconds;
+            // A picture missing after the first frame (a new scene's, mostly): the last complete frame again, for a while.
+            if (!ready && firstFrameDrawn && shown.Count > 0)
+            {
+                if (!holding) { holding = true; holdSince = Stopwatch.GetTimestamp(); }
+                if (Stopwatch.GetElapsedTime(holdSince).TotalSeconds >= MaxHoldSeconds)
+                {
+                    log.Warning($"Art: scene '{world.SceneName}' still waits for pictures after {MaxHoldSeconds:0} s; drawn without them");
+                    holding = false;
+                    shown.Clear();
+                }
+            }
+            else holding = false;
+            var drawn = holding ? shown : list;
 
             recorder?.BeginFrame();
             Raylib.BeginDrawing();
-            renderer.Draw(list, in box, show);
+            renderer.Draw(drawn, in box, show);
             // Unscaled: a frozen game (the offline panel) or a covered one (an advertisement) is still pictured.
-            shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready);
+            shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready && !holding);
             Raylib.EndDrawing();
-            recorder?.EndFrame(world.SceneName, world.Time.Time, ready);
-            change.AfterFrame(frameAt, sceneBefore, world.SceneName, ready && show);
+            recorder?.EndFrame(world.SceneName, world.Time.Time, ready && !holding);
+            change.AfterFrame(frameAt, sceneBefore, world.SceneName, ready && show && !holding);
+            if (ready && !holding && show)
+            {
+                // This list is the last complete one now; the next frame is built into the other.
+                (list, shown) = (shown, list);
+                if (letGoPending)
+                {
+                    letGoPending = false;
+                    int gone = textures.LetGo(shown);
+                    log.Info($"Art: scene '{world.SceneName}' is up; {gone} textures of other scenes let go, {textures.TextureCount} held ({string.Join(", ", textures.Held.Select(h => h.Length == 0 ? "shared" : h))})");
+                    ThreadPool.UnsafeQueueUserWorkItem(_ => NativeHeap.Trim(), null);
+                }
+            }
 
             if (!firstFrameDrawn && show)
             {
@@ -229,8 +276,8 @@ internal sealed class DesktopHost : IDisposable
                 log.Info(ready
                     ? $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms"
                     : $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms (some of its art still missing)");
-                // The rest of the art folder waited for the start screen: it would only have slowed it down.
-                raster.QueueFolder(textures.PixelsPerUnit);
+                // The atlases waited for the start screen: they would only have slowed it down.
+                textures.StartAtlases();
                 WindowIcon.Apply(DesktopPaths.Icon, log); // after the first frame, so it costs start-up nothing
             }
         }

@@ -5,11 +5,15 @@ using Raylib_cs;
 namespace Gloopworks.Desktop;
 
 /// <summary>
-/// The textures of the art by sprite id, on the main thread: asks the rasteriser for what a draw list
-/// uses, uploads finished pictures as they come, and swaps in sharper (or smaller) ones after the
-/// window's size has changed a lot. A picture without a texture yet is simply not drawn. Once all the
-/// pictures of a new size are in, the textures still at an old size are let go (a picture that is
-/// drawn again is asked for again), so resizing the window back and forth does not pile them up.
+/// The textures of the art by sprite id, on the main thread. The pictures of the scene on show, of the
+/// shared set and (while the loading bar runs) of the next scene are held as atlases, a few pages per
+/// group made on workers (<see cref="AtlasBuilder"/>), so consecutive quads share a texture and batch;
+/// every other group is let go once a new scene has drawn its first complete frame. A picture a draw
+/// list uses that no group has (the start screen's before its atlas is in, a tiled one, one a scene
+/// names only later) is asked of the rasteriser and gets a texture of its own. A picture without a
+/// texture yet is simply not drawn (the host holds the last complete frame instead). After the
+/// window's size has changed a lot the groups are made again at the new size, the old pages drawing
+/// until the new ones are in; own textures still at an old size are let go then too.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -17,22 +21,60 @@ internal sealed class SpriteTextures : IDisposable
     readonly ArtRasterizer raster;
     readonly Logger log;
     readonly Action<Texture2D> unload;
+    readonly ArtCache? cache;
+    readonly int workers;
+    readonly Dictionary<string, AtlasGroup> groups = new(StringComparer.Ordinal);
+    readonly HashSet<string> wanted = new(StringComparer.Ordinal);
+    readonly List<Task<AtlasBuild?>> dropped = new();
+    readonly Dictionary<string, string[]> entriesByScene = new(StringComparer.Ordinal);
+    readonly ScenePictureLists lists;
     bool releasePending;
     SpriteTexture[] plain = new SpriteTexture[256];
     SpriteTexture[] tiled = new SpriteTexture[64];
     Sprite?[] byId = new Sprite?[256];
 
     /// <param name="unload">Frees a texture (the GPU's unload; tests pass their own).</param>
-    public SpriteTextures(ArtCatalog art, ArtRasterizer raster, Logger log, float pixelsPerUnit, Action<Texture2D>? unload = null)
+    /// <param name="upload">Makes a texture of pixels, tiled or clamped (the GPU's upload; tests pass their own).</param>
+    public SpriteTextures(ArtCatalog art, ArtRasterizer raster, Logger log, float pixelsPerUnit, Action<Texture2D>? unload = null,
+        ArtCache? cache = null, int workers = 1, Func<PixelBuffer, bool, Texture2D>? upload = null)
     {
         this.art = art;
         this.raster = raster;
         this.log = log;
         this.unload = unload ?? Raylib.UnloadTexture;
+        this.upload = upload ?? GpuUpload;
+        this.cache = cache;
+        this.workers = workers;
+        lists = new ScenePictureLists(cache?.Folder, log);
+        largestPixelsPerUnit = pixelsPerUnit;
         PixelsPerUnit = pixelsPerUnit;
         for (int i = 0; i < plain.Length; i++) plain[i].Requested = -1;
         for (int i = 0; i < tiled.Length; i++) tiled[i].Requested = -1;
     }
+
+    readonly Func<PixelBuffer, bool, Texture2D> upload;
+    float largestPixelsPerUnit;
+
+    /// <summary>Whether pictures are packed into atlases (off: each has a texture of its own, as a check of what atlases draw).</summary>
+    public bool AtlasesOn { get; init; } = true;
+    /// <summary>Whether atlases are made yet (the host starts them once the first frame is up, which they would only slow).</summary>
+    public bool AtlasesStarted { get; private set; }
+    /// <summary>The scenes the next start needs first (start screen, menu, resume scene): the cache's trim keeps them last.</summary>
+    public IReadOnlyList<string> FirstNeeds { get; set; } = [];
+    /// <summary>Own textures and atlas pages on the GPU now.</summary>
+    public int TextureCount
+    {
+        get
+        {
+            int n = groups.Values.Sum(g => g.Pages.Count);
+            foreach (var table in new[] { plain, tiled })
+                foreach (ref readonly var slot in table.AsSpan()) if (slot.Ready && slot.Group is null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The groups held now (the shared set's name is <see cref="AtlasGroup.Shared"/>).</summary>
+    public IReadOnlyCollection<string> Held => groups.Keys;
 
     /// <summary>Pixels per world unit the art is (being) rasterised at.</summary>
     public float PixelsPerUnit { get; private set; }
@@ -64,6 +106,8 @@ internal sealed class SpriteTextures : IDisposable
             bool isTiled = IsTiled(in c);
             ref var slot = ref Get(c.ArtId, isTiled);
             if (slot.Requested >= gen || slot.Failed) continue;
+            // A picture a group is being made with comes with it (or after it, if the group leaves it out).
+            if (!isTiled && Awaited(c.ArtId)) continue;
             slot.Requested = gen;
             var sprite = SpriteOf(c.ArtId);
             if (sprite is null || !sprite.Found) { slot.Failed = true; continue; }
@@ -99,13 +143,224 @@ internal sealed class SpriteTextures : IDisposable
         return id < byId.Length ? byId[id] : null;
     }
 
-    /// <summary>Starts rasterising everything again at a new density; the old textures draw until the new ones arrive.</summary>
+    /// <summary>Starts making the held groups again at a new density; the old textures draw until the new ones arrive.</summary>
     public void ChangeDensity(float pixelsPerUnit)
     {
         PixelsPerUnit = pixelsPerUnit;
+        largestPixelsPerUnit = MathF.Max(largestPixelsPerUnit, pixelsPerUnit);
         raster.Generation++;
-        raster.QueueFolder(pixelsPerUnit);
+        foreach (var g in groups.Values) StartBuild(g);
         releasePending = true;
+    }
+
+    bool Awaited(int id)
+    {
+        foreach (var g in groups.Values)
+            if (g.IsBuilding && g.MemberIds.Contains(id)) return true;
+        return false;
+    }
+
+    /// <summary>From now on the groups are made as atlases (and the held ones start).</summary>
+    public void StartAtlases()
+    {
+        if (AtlasesStarted || !AtlasesOn) return;
+        AtlasesStarted = true;
+        foreach (var g in groups.Values) StartBuild(g);
+    }
+
+    /// <summary>
+    /// The scenes to hold: the one on show and, while the loading bar or a change runs, the next one
+    /// (null: none), beside the shared set. A group not held yet is made now; the others stay until
+    /// <see cref="LetGo"/>.
+    /// </summary>
+    public void Hold(string scene, string? next)
+    {
+        wanted.Clear();
+        wanted.Add(AtlasGroup.Shared);
+        wanted.Add(scene);
+        if (next is not null) wanted.Add(next);
+        lists.Learn(scene, art.NamesOf(scene));
+        if (!AtlasesOn) return;
+        foreach (var name in wanted)
+        {
+            if (groups.ContainsKey(name)) continue;
+            var names = name == AtlasGroup.Shared ? art.SharedNames() : lists.Of(name).Where(n => !ArtCatalog.IsShared(n));
+            var members = names.Distinct(StringComparer.Ordinal).Select(art.Peek).Where(s => s.Found).ToArray();
+            if (members.Length == 0) continue;
+            var g = new AtlasGroup(name, members);
+            groups[name] = g;
+            if (AtlasesStarted) StartBuild(g);
+        }
+    }
+
+    /// <summary>Whether every group held is in at the current density (nothing is being made).</summary>
+    public bool GroupsReady => groups.Values.All(g => !g.IsBuilding && (g.Generation == raster.Generation || !AtlasesStarted));
+
+    void StartBuild(AtlasGroup g)
+    {
+        if (!AtlasesStarted) return;
+        if (g.Building is { } old) dropped.Add(old);
+        int gen = raster.Generation;
+        float ppu = PixelsPerUnit;
+        var members = g.Members;
+        g.BuildingGeneration = gen;
+        g.Building = Task.Run(() =>
+        {
+            try { return AtlasBuilder.Build(members, ppu, gen, raster, art, cache, workers, log); }
+            catch (Exception ex)
+            {
+                log.Error($"Art: the atlas of '{g.Name}' could not be made ({ex.GetType().Name}: {ex.Message}); its pictures are drawn one by one");
+                return null;
+            }
+        });
+    }
+
+    /// <summary>
+    /// Lets go of every group not held any more and of the own textures that neither the list on show
+    /// uses nor a held group will replace. Call once a new scene has drawn its first complete frame.
+    /// Returns how many textures went.
+    /// </summary>
+    public int LetGo(DrawList shown)
+    {
+        int count = 0;
+        foreach (var name in groups.Keys.Where(n => !wanted.Contains(n)).ToArray())
+        {
+            var g = groups[name];
+            groups.Remove(name);
+            count += g.Pages.Count;
+            Release(g);
+        }
+        var used = new HashSet<(int, bool)>();
+        foreach (ref readonly var c in shown.Items)
+            if (c.Kind == DrawKind.Sprite && c.ArtId > 0) used.Add((c.ArtId, IsTiled(in c)));
+        foreach (var isTiled in new[] { false, true })
+        {
+            var table = isTiled ? tiled : plain;
+            for (int i = 0; i < table.Length; i++)
+            {
+                ref var slot = ref table[i];
+                if (!slot.Ready || slot.Group is not null || used.Contains((i, isTiled))) continue;
+                unload(slot.Texture);
+                slot = default;
+                slot.Requested = -1;
+                count++;
+            }
+        }
+        Released += count;
+        lists.Save();
+        return count;
+    }
+
+    void Release(AtlasGroup g)
+    {
+        for (int i = 0; i < plain.Length; i++)
+        {
+            ref var slot = ref plain[i];
+            if (slot.Group != g) continue;
+            // Another group held may have the same picture: it is drawn from there.
+            var other = groups.Values.FirstOrDefault(h => h.Generation >= 0 && h.Pages.Count > 0 && h.Placements.ContainsKey(i));
+            if (other is not null) Place(ref slot, other, other.Placements[i]);
+            else { slot = default; slot.Requested = -1; }
+        }
+        foreach (var t in g.Pages) unload(t);
+        g.Pages.Clear();
+        g.Placements.Clear();
+        if (g.Building is { } b) dropped.Add(b);
+        g.Building = null;
+    }
+
+    static void Place(ref SpriteTexture slot, AtlasGroup g, AtlasPlacement p)
+    {
+        slot.Texture = g.Pages[p.Page];
+        slot.Group = g;
+        slot.Ready = true;
+        slot.Failed = false;
+        slot.Opaque = p.Opaque;
+        slot.Generation = g.Generation;
+        if (slot.Requested < g.Generation) slot.Requested = g.Generation;
+        slot.SourceX = p.X;
+        slot.SourceY = p.Y;
+        slot.SourceWidth = p.Width;
+        slot.SourceHeight = p.Height;
+    }
+
+    /// <summary>Puts up the pages of builds that have finished (on the main thread).</summary>
+    int TakeBuilds()
+    {
+        int count = 0;
+        foreach (var g in groups.Values)
+        {
+            if (g.Building is not { IsCompleted: true } task) continue;
+            g.Building = null;
+            var build = task.IsCompletedSuccessfully ? task.Result : null;
+            if (build is null || build.Generation != raster.Generation)
+            {
+                build?.Dispose();
+                // Without an atlas the pictures are asked for one by one.
+                if (build is null) g.Generation = g.BuildingGeneration;
+                continue;
+            }
+            var old = g.Pages.ToArray();
+            g.Pages.Clear();
+            foreach (var page in build.Pages)
+            {
+                var t = upload(page, false);
+                if (t.Id == 0) log.Error($"Art: an atlas page of '{g.Name}' could not be made ({page.Width} x {page.Height})");
+                g.Pages.Add(t);
+            }
+            build.Dispose();
+            g.Placements.Clear();
+            g.Generation = build.Generation;
+            g.CacheEntries = build.CacheEntries;
+            lock (entriesByScene) entriesByScene[g.Name] = build.CacheEntries;
+            foreach (var (id, p) in build.Placements)
+            {
+                if (p.Page >= g.Pages.Count || g.Pages[p.Page].Id == 0) continue;
+                g.Placements[id] = p;
+                ref var slot = ref Get(id, false);
+                if (slot.Ready && slot.Group is null) unload(slot.Texture);
+                Place(ref slot, g, p);
+            }
+            // What this group drew from its old pages and no longer has: asked for again on its own.
+            for (int i = 0; i < plain.Length; i++)
+            {
+                ref var slot = ref plain[i];
+                if (slot.Group == g && !g.Placements.ContainsKey(i)) { slot = default; slot.Requested = -1; }
+            }
+            foreach (var t in old) unload(t);
+            count++;
+            ThreadPool.UnsafeQueueUserWorkItem(_ => TrimCache(), null);
+        }
+        for (int i = dropped.Count - 1; i >= 0; i--)
+        {
+            if (!dropped[i].IsCompleted) continue;
+            if (dropped[i].IsCompletedSuccessfully) dropped[i].Result?.Dispose();
+            dropped.RemoveAt(i);
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Trims the art cache to what a whole game takes at the largest size the window has had (pictures
+    /// and atlas pages both), keeping what the next start needs first. On a worker.
+    /// </summary>
+    void TrimCache()
+    {
+        if (cache is null) return;
+        try
+        {
+            var keep = new HashSet<string>(StringComparer.Ordinal);
+            lock (entriesByScene)
+            {
+                foreach (var scene in FirstNeeds.Append(AtlasGroup.Shared))
+                    if (entriesByScene.TryGetValue(scene, out var entries)) keep.UnionWith(entries);
+            }
+            cache.Trim(ArtCache.LimitFor(art, lists.LargestPixelsPerUnit(largestPixelsPerUnit)), keep);
+        }
+        catch (Exception ex)
+        {
+            log.Warning($"Art cache: trimming failed ({ex.GetType().Name}: {ex.Message})");
+        }
     }
 
     /// <summary>Textures let go since the start (pictures of an old size).</summary>
@@ -122,7 +377,7 @@ internal sealed class SpriteTextures : IDisposable
             for (int i = 0; i < table.Length; i++)
             {
                 ref var slot = ref table[i];
-                if (!slot.Ready || slot.Generation >= gen || slot.Requested >= gen) continue;
+                if (!slot.Ready || slot.Group is not null || slot.Generation >= gen || slot.Requested >= gen) continue;
                 unload(slot.Texture);
                 slot = default;
                 slot.Requested = -1;
@@ -136,7 +391,7 @@ internal sealed class SpriteTextures : IDisposable
     public unsafe int Upload(double budgetMs)
     {
         long start = Stopwatch.GetTimestamp();
-        int count = 0;
+        int count = TakeBuilds();
         while (raster.TryTakeFinished(out var r))
         {
             var job = r.Job;
@@ -152,26 +407,23 @@ internal sealed class SpriteTextures : IDisposable
                 pixels.Dispose();
                 continue;
             }
-            var image = new Image
+            // A picture its atlas has brought in meanwhile stays in the atlas.
+            if (slot.Ready && slot.Group is not null && slot.Generation >= job.Generation)
             {
-                Data = pixels.Data,
-                Width = pixels.Width,
-                Height = pixels.Height,
-                Mipmaps = pixels.Levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
+                pixels.Dispose();
+                continue;
+            }
+            var texture = upload(pixels, job.Tiled);
+            int width = pixels.Width, height = pixels.Height;
             pixels.Dispose();
             if (texture.Id == 0)
             {
-                log.Error($"Art '{job.Sprite.Name}': the texture could not be made ({image.Width} x {image.Height})");
+                log.Error($"Art '{job.Sprite.Name}': the texture could not be made ({width} x {height})");
                 if (!slot.Ready) slot.Failed = true;
                 continue;
             }
-            // The mip chain (made on the worker) keeps pictures drawn smaller than their pixels smooth.
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, job.Tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
-            if (slot.Ready) unload(slot.Texture);
+            if (slot.Ready && slot.Group is null) unload(slot.Texture);
+            slot.Group = null;
             slot.Texture = texture;
             slot.Ready = true;
             slot.Opaque = r.Opaque;
@@ -185,7 +437,7 @@ internal sealed class SpriteTextures : IDisposable
             count++;
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) break;
         }
-        if (releasePending && raster.SweptGeneration == raster.Generation && !raster.HasFinished)
+        if (releasePending && groups.Values.All(g => !g.IsBuilding) && !raster.HasFinished)
         {
             // The new size is all in: what is left at an old size goes, and the memory it held with it.
             // The managed heap too: the SVG reader leaves much behind after a whole folder (a moment, once per resize).
@@ -199,10 +451,42 @@ internal sealed class SpriteTextures : IDisposable
         return count;
     }
 
+    /// <summary>The GPU's upload: the mip chain (made on the worker) keeps pictures drawn smaller than their pixels smooth.</summary>
+    static unsafe Texture2D GpuUpload(PixelBuffer pixels, bool isTiled)
+    {
+        var image = new Image
+        {
+            Data = pixels.Data,
+            Width = pixels.Width,
+            Height = pixels.Height,
+            Mipmaps = pixels.Levels,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(image);
+        if (texture.Id == 0) return texture;
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, isTiled ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return texture;
+    }
+
     public void Dispose()
     {
         foreach (var table in new[] { plain, tiled })
             for (int i = 0; i < table.Length; i++)
-                if (table[i].Ready) { unload(table[i].Texture); table[i].Ready = false; }
+                if (table[i].Ready && table[i].Group is null) { unload(table[i].Texture); table[i].Ready = false; }
+        foreach (var g in groups.Values)
+        {
+            foreach (var t in g.Pages) unload(t);
+            g.Pages.Clear();
+            if (g.Building is { } b) dropped.Add(b);
+        }
+        groups.Clear();
+        foreach (var task in dropped)
+        {
+            try { if (task.Wait(TimeSpan.FromSeconds(2))) task.Result?.Dispose(); }
+            catch (AggregateException) { }
+        }
+        dropped.Clear();
+        lists.Save();
     }
 }

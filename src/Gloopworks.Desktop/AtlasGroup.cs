@@ -1,0 +1,44 @@
+using Gloopworks.Platform;
+using Raylib_cs;
+
+namespace Gloopworks.Desktop;
+
+/// <summary>
+/// The pictures of one scene (or the shared set) as atlas pages on the GPU: which pictures, the pages
+/// up and where each picture is in them, and the build of the next density while it runs.
+/// </summary>
+internal sealed class AtlasGroup(string name, Sprite[] members)
+{
+    /// <summary>The shared set's group name (no scene has an empty name).</summary>
+    public const string Shared = "";
+
+    public string Name { get; } = name;
+    public Sprite[] Members { get; } = members;
+    public HashSet<int> MemberIds { get; } = members.Select(m => m.Id).ToHashSet();
+    /// <summary>The density generation of the pages up (-1: none yet).</summary>
+    public int Generation = -1;
+    public readonly List<Texture2D> Pages = new();
+    public readonly Dictionary<int, AtlasPlacement> Placements = new();
+    /// <summary>The build under way and its generation (null: none).</summary>
+    public Task<AtlasBuild?>? Building;
+    public int BuildingGeneration = -1;
+    /// <summary>The entry names the atlas has in the art cache (for the cache's trim).</summary>
+    public string[] CacheEntries = [];
+
+    public bool IsBuilding => Building is not null;
+}
+
+/// <summary>A finished build: the pages' pixels (with mips) and where each member went (by sprite id).</summary>
+internal sealed class AtlasBuild(int generation, List<PixelBuffer> pages, Dictionary<int, AtlasPlacement> placements, string[] cacheEntries)
+{
+    public int Generation { get; } = generation;
+    public List<PixelBuffer> Pages { get; } = pages;
+    public Dictionary<int, AtlasPlacement> Placements { get; } = placements;
+    public string[] CacheEntries { get; } = cacheEntries;
+
+    public void Dispose()
+    {
+        foreach (var p in Pages) p.Dispose();
+        Pages.Clear();
+    }
+}
