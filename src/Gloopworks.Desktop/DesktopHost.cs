@@ -29,7 +29,10 @@ internal sealed class DesktopHost : IDisposable
     const double FirstArtWaitSeconds = 1.0;
     /// <summary>How long a scene change shows the last complete frame while the new scene's pictures come in, at most.</summary>
     const double MaxHoldSeconds = 3.0;
-    /// <summary>"0" draws every picture from a texture of its own (no atlases): a check that atlases draw the same.</summary>
+    /// <summary>
+    /// "0" draws every picture from a texture of its own (no atlases), "first" makes the first scene's
+    /// atlases before its first frame (which waits for them): the two show that atlases draw the same.
+    /// </summary>
     public const string AtlasVariable = "GLOOPWORKS_ATLAS";
     /// <summary>Upload budget per frame (ms) once the scene on show has all its pictures.</summary>
     const double SteadyUploadMs = 4, CatchUpUploadMs = 40;
@@ -47,6 +50,7 @@ internal sealed class DesktopHost : IDisposable
     // The last list drawn with all its pictures: shown again while a new scene's pictures come in.
     DrawList shown = new();
     string? heldScene;
+    readonly bool atlasesFirst;
     // The game, put together on a worker while the window opens.
     World? world;
     GameRunner? runner;
@@ -74,6 +78,7 @@ internal sealed class DesktopHost : IDisposable
         {
             AtlasesOn = Environment.GetEnvironmentVariable(AtlasVariable) != "0",
         };
+        atlasesFirst = Environment.GetEnvironmentVariable(AtlasVariable) == "first";
     }
 
     /// <summary>One world unit is a tenth of the view's height in pixels.</summary>
@@ -166,6 +171,7 @@ internal sealed class DesktopHost : IDisposable
         var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
         (runner.Driver as Monkey)?.Attach(world);
         GameSetup.Begin(world, options.StartScene);
+        if (atlasesFirst) textures.StartAtlases();
         HoldScene(world);
         world.BuildDrawList(list);
         textures.RequestFor(list);
@@ -197,7 +203,7 @@ internal sealed class DesktopHost : IDisposable
         bool firstFrameDrawn = false;
         long windowAt = Stopwatch.GetTimestamp();
         var change = new SceneChangeClock(log);
-        bool holding = false, letGoPending = false;
+        bool holding = false, letGoPending = false, step = false;
         long holdSince = 0;
         while (true)
         {
@@ -214,9 +220,10 @@ internal sealed class DesktopHost : IDisposable
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             WatchDensity(box.Height);
 
-            if (!runner.Done && holding)
+            if (!runner.Done && !step)
             {
-                // The new scene waits (its clock too) until its pictures are in; the last complete frame stays up.
+                // The scene waits (its clock too) until its pictures are in: the last complete frame stays up
+                // (before the first frame, the bars). Its first frame drawn is then the one it was built with.
             }
             else if (!runner.Done)
             {
@@ -234,7 +241,7 @@ internal sealed class DesktopHost : IDisposable
             bool ready = textures.AllReady(list);
             textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
             ready = ready || textures.AllReady(list);
-            bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= FirstArtWaitSeconds;
+            bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= (atlasesFirst ? 10 : FirstArtWaitSeconds);
             // A picture missing after the first frame (a new scene's, mostly): the last complete frame again, for a while.
             if (!ready && firstFrameDrawn && shown.Count > 0)
             {
@@ -257,6 +264,8 @@ internal sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             recorder?.EndFrame(world.SceneName, world.Time.Time, ready && !holding);
             change.AfterFrame(frameAt, sceneBefore, world.SceneName, ready && show && !holding);
+            // The game goes on once its frame is complete, or drawn without what would not come in time.
+            step = show && !holding;
             if (ready && !holding && show)
             {
                 // This list is the last complete one now; the next frame is built into the other.

@@ -328,6 +328,7 @@ internal sealed class SpriteTextures : IDisposable
                 if (slot.Group == g && !g.Placements.ContainsKey(i)) { slot = default; slot.Requested = -1; }
             }
             foreach (var t in old) unload(t);
+            log.Info($"Art: the atlas of '{(g.Name.Length == 0 ? "the shared set" : g.Name)}' is up: {g.Placements.Count} of its {g.Members.Length} pictures on {g.Pages.Count} pages");
             count++;
             ThreadPool.UnsafeQueueUserWorkItem(_ => TrimCache(), null);
         }
