@@ -59,18 +59,25 @@ internal static class AtlasBuilder
         {
             var (spots, pageSizes) = AtlasPacker.Pack(sizes.Select((s, i) => pixels[i] is null ? (0, 0) : s).ToArray());
             var pages = new List<PixelBuffer>();
+            var opaque = new bool[sprites.Length];
             for (int page = 0; page < pageSizes.Count; page++)
             {
                 var (pw, ph) = pageSizes[page];
-                pages.Add(AtlasPacker.Compose(pw, ph, Enumerable.Range(0, sprites.Length)
-                    .Where(i => pixels[i] is not null && spots[i].Page == page).Select(i => (pixels[i]!, spots[i]))));
+                var on = Enumerable.Range(0, sprites.Length).Where(i => pixels[i] is not null && spots[i].Page == page).ToArray();
+                pages.Add(AtlasPacker.Compose(pw, ph, on.Select(i => (pixels[i]!, spots[i]))));
+                // Each picture's own pixels go as soon as they are in their page: the build holds a page's worth at most twice.
+                foreach (var i in on)
+                {
+                    opaque[i] = pixels[i]!.IsOpaqueInside(pad);
+                    pixels[i]!.Dispose();
+                }
             }
             var placements = new List<AtlasPlacement>();
             var byId = new Dictionary<int, AtlasPlacement>();
             for (int i = 0; i < sprites.Length; i++)
             {
-                if (pixels[i] is not { } px || spots[i].Page < 0) continue;
-                var p = new AtlasPlacement(sprites[i].Name, spots[i].Page, spots[i].X + pad, spots[i].Y + pad, content[i].w, content[i].h, px.IsOpaqueInside(pad));
+                if (pixels[i] is null || spots[i].Page < 0) continue;
+                var p = new AtlasPlacement(sprites[i].Name, spots[i].Page, spots[i].X + pad, spots[i].Y + pad, content[i].w, content[i].h, opaque[i]);
                 placements.Add(p);
                 byId[sprites[i].Id] = p;
             }

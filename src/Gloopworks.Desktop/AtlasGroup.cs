@@ -25,7 +25,11 @@ internal sealed class AtlasGroup(string name, Sprite[] members)
     /// <summary>The entry names the atlas has in the art cache (for the cache's trim).</summary>
     public string[] CacheEntries = [];
 
-    public bool IsBuilding => Building is not null;
+    /// <summary>A finished build whose pages are going up, one a frame, and the ones up so far.</summary>
+    public AtlasBuild? Arriving;
+    public readonly List<Texture2D> ArrivingPages = new();
+
+    public bool IsBuilding => Building is not null || Arriving is not null;
 }
 
 /// <summary>A finished build: the pages' pixels (with mips) and where each member went (by sprite id).</summary>

@@ -200,6 +200,13 @@ internal sealed class SpriteTextures : IDisposable
     {
         if (!AtlasesStarted) return;
         if (g.Building is { } old) dropped.Add(old);
+        if (g.Arriving is { } late)
+        {
+            foreach (var t in g.ArrivingPages) unload(t);
+            g.ArrivingPages.Clear();
+            late.Dispose();
+            g.Arriving = null;
+        }
         int gen = raster.Generation;
         float ppu = PixelsPerUnit;
         var members = g.Members;
@@ -265,6 +272,10 @@ internal sealed class SpriteTextures : IDisposable
         foreach (var t in g.Pages) unload(t);
         g.Pages.Clear();
         g.Placements.Clear();
+        foreach (var t in g.ArrivingPages) unload(t);
+        g.ArrivingPages.Clear();
+        g.Arriving?.Dispose();
+        g.Arriving = null;
         if (g.Building is { } b) dropped.Add(b);
         g.Building = null;
     }
@@ -284,53 +295,50 @@ internal sealed class SpriteTextures : IDisposable
         slot.SourceHeight = p.Height;
     }
 
-    /// <summary>Puts up the pages of builds that have finished (on the main thread).</summary>
+    /// <summary>
+    /// Puts up the pages of builds that have finished (on the main thread), one page a call: a page is a
+    /// big upload, and frames go on meanwhile. A group switches to its new pages once all are up.
+    /// </summary>
     int TakeBuilds()
     {
         int count = 0;
         foreach (var g in groups.Values)
         {
-            if (g.Building is not { IsCompleted: true } task) continue;
-            g.Building = null;
-            var build = task.IsCompletedSuccessfully ? task.Result : null;
-            if (build is null || build.Generation != raster.Generation)
+            if (g.Arriving is null && g.Building is { IsCompleted: true } task)
             {
-                build?.Dispose();
-                // Without an atlas the pictures are asked for one by one.
-                if (build is null) g.Generation = g.BuildingGeneration;
+                g.Building = null;
+                var build = task.IsCompletedSuccessfully ? task.Result : null;
+                if (build is null || build.Generation != raster.Generation)
+                {
+                    build?.Dispose();
+                    // Without an atlas the pictures are asked for one by one.
+                    if (build is null) g.Generation = g.BuildingGeneration;
+                    continue;
+                }
+                g.Arriving = build;
+                g.ArrivingPages.Clear();
+            }
+            if (g.Arriving is not { } arriving) continue;
+            if (arriving.Generation != raster.Generation)
+            {
+                foreach (var t in g.ArrivingPages) unload(t);
+                g.ArrivingPages.Clear();
+                arriving.Dispose();
+                g.Arriving = null;
                 continue;
             }
-            var old = g.Pages.ToArray();
-            g.Pages.Clear();
-            foreach (var page in build.Pages)
+            if (g.ArrivingPages.Count < arriving.Pages.Count)
             {
+                var page = arriving.Pages[g.ArrivingPages.Count];
                 var t = upload(page, false);
                 if (t.Id == 0) log.Error($"Art: an atlas page of '{g.Name}' could not be made ({page.Width} x {page.Height})");
-                g.Pages.Add(t);
+                page.Dispose();
+                g.ArrivingPages.Add(t);
+                count++;
+                // One page a frame: the rest follow on the next ones.
+                return count;
             }
-            build.Dispose();
-            g.Placements.Clear();
-            g.Generation = build.Generation;
-            g.CacheEntries = build.CacheEntries;
-            lock (entriesByScene) entriesByScene[g.Name] = build.CacheEntries;
-            foreach (var (id, p) in build.Placements)
-            {
-                if (p.Page >= g.Pages.Count || g.Pages[p.Page].Id == 0) continue;
-                g.Placements[id] = p;
-                ref var slot = ref Get(id, false);
-                if (slot.Ready && slot.Group is null) unload(slot.Texture);
-                Place(ref slot, g, p);
-            }
-            // What this group drew from its old pages and no longer has: asked for again on its own.
-            for (int i = 0; i < plain.Length; i++)
-            {
-                ref var slot = ref plain[i];
-                if (slot.Group == g && !g.Placements.ContainsKey(i)) { slot = default; slot.Requested = -1; }
-            }
-            foreach (var t in old) unload(t);
-            log.Info($"Art: the atlas of '{(g.Name.Length == 0 ? "the shared set" : g.Name)}' is up: {g.Placements.Count} of its {g.Members.Length} pictures on {g.Pages.Count} pages");
-            count++;
-            ThreadPool.UnsafeQueueUserWorkItem(_ => TrimCache(), null);
+            SwitchPages(g, arriving);
         }
         for (int i = dropped.Count - 1; i >= 0; i--)
         {
@@ -339,6 +347,37 @@ internal sealed class SpriteTextures : IDisposable
             dropped.RemoveAt(i);
         }
         return count;
+    }
+
+    void SwitchPages(AtlasGroup g, AtlasBuild build)
+    {
+        var old = g.Pages.ToArray();
+        g.Pages.Clear();
+        g.Pages.AddRange(g.ArrivingPages);
+        g.ArrivingPages.Clear();
+        g.Arriving = null;
+        build.Dispose();
+        g.Placements.Clear();
+        g.Generation = build.Generation;
+        g.CacheEntries = build.CacheEntries;
+        lock (entriesByScene) entriesByScene[g.Name] = build.CacheEntries;
+        foreach (var (id, p) in build.Placements)
+        {
+            if (p.Page >= g.Pages.Count || g.Pages[p.Page].Id == 0) continue;
+            g.Placements[id] = p;
+            ref var slot = ref Get(id, false);
+            if (slot.Ready && slot.Group is null) unload(slot.Texture);
+            Place(ref slot, g, p);
+        }
+        // What this group drew from its old pages and no longer has: asked for again on its own.
+        for (int i = 0; i < plain.Length; i++)
+        {
+            ref var slot = ref plain[i];
+            if (slot.Group == g && !g.Placements.ContainsKey(i)) { slot = default; slot.Requested = -1; }
+        }
+        foreach (var t in old) unload(t);
+        log.Info($"Art: the atlas of '{(g.Name.Length == 0 ? "the shared set" : g.Name)}' is up: {g.Placements.Count} of its {g.Members.Length} pictures on {g.Pages.Count} pages");
+        ThreadPool.UnsafeQueueUserWorkItem(_ => { TrimCache(); NativeHeap.Trim(); }, null);
     }
 
     /// <summary>
@@ -475,12 +514,7 @@ internal sealed class SpriteTextures : IDisposable
         foreach (var table in new[] { plain, tiled })
             for (int i = 0; i < table.Length; i++)
                 if (table[i].Ready && table[i].Group is null) { unload(table[i].Texture); table[i].Ready = false; }
-        foreach (var g in groups.Values)
-        {
-            foreach (var t in g.Pages) unload(t);
-            g.Pages.Clear();
-            if (g.Building is { } b) dropped.Add(b);
-        }
+        foreach (var g in groups.Values.ToArray()) Release(g);
         groups.Clear();
         foreach (var task in dropped)
         {
