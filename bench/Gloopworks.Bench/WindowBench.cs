@@ -279,7 +279,7 @@ public static partial class WindowBench
     {
         var data = NewDataDir();
         var script = string.Join("\n",
-            "exe=\"$0\"; data=\"$1\"; shift 2",
+            "exe=\"$0\"; data=\"$1\"; shift",
             "dotnet \"$exe\" --data-dir \"$data\" \"$@\" &",
             "pid=$!",
             "peak=0",

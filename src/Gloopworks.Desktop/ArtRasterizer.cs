@@ -269,6 +269,22 @@ internal sealed class ArtRasterizer : IDisposable
         return buffer;
     }
 
+    /// <summary>
+    /// The padded size <see cref="Rasterise"/> gives a picture whose drawing fills its width and height
+    /// (as the art's pictures do): an atlas is packed before its pictures are drawn, so each can go
+    /// straight into its page. A picture that comes out otherwise is left out of the atlas.
+    /// </summary>
+    public static (int width, int height) PredictSize(Sprite sprite, float pixelsPerUnit, int pad)
+    {
+        float cw = sprite.Width * ArtCatalog.ArtUnitsPerWorldUnit, ch = sprite.Height * ArtCatalog.ArtUnitsPerWorldUnit;
+        if (!(cw > 0) || !(ch > 0)) return (0, 0);
+        float scale = pixelsPerUnit / ArtCatalog.ArtUnitsPerWorldUnit;
+        float fit = (MaxSide - 2 * pad) / MathF.Max(cw, ch);
+        if (!(scale > 0)) scale = 1;
+        if (scale > fit) scale = fit;
+        return (Math.Max(1, (int)MathF.Round(cw * scale)) + 2 * pad, Math.Max(1, (int)MathF.Round(ch * scale)) + 2 * pad);
+    }
+
     const string WarmUpSvg =
         "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\"><defs><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#fff\"/><stop offset=\"1\" stop-color=\"#000\"/></linearGradient></defs>" +
         "<path d=\"M1 1h6v6z\" fill=\"url(#g)\" stroke=\"#2b1833\" stroke-width=\"1\" stroke-linejoin=\"round\"/><circle cx=\"4\" cy=\"4\" r=\"2\" fill=\"#fff\" opacity=\"0.5\"/></svg>";

@@ -29,65 +29,53 @@ internal static class AtlasBuilder
         string atlasKey = ArtCache.AtlasKeyOf(keys);
         if (cache?.TryLoadAtlas(atlasKey) is { } kept)
         {
-            var placed = new Dictionary<int, AtlasPlacement>();
+            var found = new Dictionary<int, AtlasPlacement>();
             foreach (var p in kept.placements)
-                if (byName.TryGetValue(p.Name, out var s)) placed[s.Id] = p;
-            return new AtlasBuild(generation, kept.pages, placed, cache.AtlasEntries(atlasKey, kept.pages.Count).ToArray());
+                if (byName.TryGetValue(p.Name, out var s)) found[s.Id] = p;
+            return new AtlasBuild(generation, kept.pages, found, cache.AtlasEntries(atlasKey, kept.pages.Count).ToArray());
         }
 
+        // Packed first, from the sizes the pictures will have: each then goes into its page the moment it
+        // is drawn (or read), so a build holds its pages and a few pictures, never all of them at once.
         var sprites = keys.Select(k => byName[k.name]).ToArray();
-        var pixels = new PixelBuffer?[sprites.Length];
-        var sizes = new (int w, int h)[sprites.Length];
-        var content = new (int w, int h)[sprites.Length];
-        Parallel.For(0, sprites.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers) }, i =>
-        {
-            try
-            {
-                var px = raster.Produce(sprites[i], false, pixelsPerUnit, out int w, out int h, out _);
-                if (px is null) return;
-                if (!AtlasPacker.Fits(px.Width, px.Height)) { px.Dispose(); return; }
-                pixels[i] = px;
-                sizes[i] = (px.Width, px.Height);
-                content[i] = (w, h);
-            }
-            catch (Exception ex)
-            {
-                log.Error($"Art '{sprites[i].Name}': rasterising failed ({ex.GetType().Name}: {ex.Message})");
-            }
-        });
+        var sizes = sprites.Select(s => ArtRasterizer.PredictSize(s, pixelsPerUnit, pad)).ToArray();
+        var (spots, pageSizes) = AtlasPacker.Pack(sizes);
+        var pages = pageSizes.Select(p => PixelBuffer.Allocate(p.width, p.height, 4, mipmaps: true)).ToList();
+        var placed = new AtlasPlacement?[sprites.Length];
         try
         {
-            var (spots, pageSizes) = AtlasPacker.Pack(sizes.Select((s, i) => pixels[i] is null ? (0, 0) : s).ToArray());
-            var pages = new List<PixelBuffer>();
-            var opaque = new bool[sprites.Length];
-            for (int page = 0; page < pageSizes.Count; page++)
+            Parallel.For(0, sprites.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers) }, i =>
             {
-                var (pw, ph) = pageSizes[page];
-                var on = Enumerable.Range(0, sprites.Length).Where(i => pixels[i] is not null && spots[i].Page == page).ToArray();
-                pages.Add(AtlasPacker.Compose(pw, ph, on.Select(i => (pixels[i]!, spots[i]))));
-                // Each picture's own pixels go as soon as they are in their page: the build holds a page's worth at most twice.
-                foreach (var i in on)
+                if (spots[i].Page < 0) return; // too big for a page: drawn on its own
+                try
                 {
-                    opaque[i] = pixels[i]!.IsOpaqueInside(pad);
-                    pixels[i]!.Dispose();
+                    using var px = raster.Produce(sprites[i], false, pixelsPerUnit, out int w, out int h, out _);
+                    if (px is null || (px.Width, px.Height) != sizes[i]) return; // not the size packed for: drawn on its own
+                    AtlasPacker.Put(pages[spots[i].Page], px, spots[i]);
+                    placed[i] = new AtlasPlacement(sprites[i].Name, spots[i].Page, spots[i].X + pad, spots[i].Y + pad, w, h, px.IsOpaqueInside(pad));
                 }
+                catch (Exception ex)
+                {
+                    log.Error($"Art '{sprites[i].Name}': rasterising failed ({ex.GetType().Name}: {ex.Message})");
+                }
+            });
+            Parallel.ForEach(pages, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers) }, p => p.BuildMips());
+            var placements = placed.Where(p => p is not null).Select(p => p!.Value).ToList();
+            if (pages.Count == 0 || placements.Count == 0)
+            {
+                foreach (var p in pages) p.Dispose();
+                return null;
             }
-            var placements = new List<AtlasPlacement>();
             var byId = new Dictionary<int, AtlasPlacement>();
             for (int i = 0; i < sprites.Length; i++)
-            {
-                if (pixels[i] is null || spots[i].Page < 0) continue;
-                var p = new AtlasPlacement(sprites[i].Name, spots[i].Page, spots[i].X + pad, spots[i].Y + pad, content[i].w, content[i].h, opaque[i]);
-                placements.Add(p);
-                byId[sprites[i].Id] = p;
-            }
-            if (pages.Count == 0) return null;
+                if (placed[i] is { } p) byId[sprites[i].Id] = p;
             cache?.StoreAtlas(atlasKey, pages, placements);
             return new AtlasBuild(generation, pages, byId, cache?.AtlasEntries(atlasKey, pages.Count).ToArray() ?? []);
         }
-        finally
+        catch
         {
-            foreach (var px in pixels) px?.Dispose();
+            foreach (var p in pages) p.Dispose();
+            throw;
         }
     }
 }

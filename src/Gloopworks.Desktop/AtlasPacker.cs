@@ -65,11 +65,19 @@ internal static class AtlasPacker
     /// One page: the pictures (RGBA level 0 of each buffer) copied to their spots with their edges
     /// copied out into their gutters, then the page's own mip chain.
     /// </summary>
-    public static unsafe PixelBuffer Compose(int width, int height, IEnumerable<(PixelBuffer pixels, Spot spot)> pictures)
+    public static PixelBuffer Compose(int width, int height, IEnumerable<(PixelBuffer pixels, Spot spot)> pictures)
     {
         var page = PixelBuffer.Allocate(width, height, 4, mipmaps: true);
+        foreach (var (pixels, spot) in pictures) Put(page, pixels, spot);
+        page.BuildMips();
+        return page;
+    }
+
+    /// <summary>Copies one picture (level 0) to its spot on a page's level 0, its edges copied out into its gutter. Pictures on one page may be put side by side.</summary>
+    public static unsafe void Put(PixelBuffer page, PixelBuffer pixels, Spot spot)
+    {
+        int width = page.Width, height = page.Height;
         uint* dst = (uint*)page.Data;
-        foreach (var (pixels, spot) in pictures)
         {
             uint* src = (uint*)pixels.Data;
             int w = pixels.Width, h = pixels.Height;
@@ -85,7 +93,5 @@ internal static class AtlasPacker
                 for (int x = spot.X + w; x < x1; x++) to[x] = last;
             }
         }
-        page.BuildMips();
-        return page;
     }
 }

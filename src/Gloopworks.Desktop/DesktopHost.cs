@@ -51,6 +51,7 @@ internal sealed class DesktopHost : IDisposable
     DrawList shown = new();
     string? heldScene;
     readonly bool atlasesFirst;
+    readonly double firstArtWait;
     // The game, put together on a worker while the window opens.
     World? world;
     GameRunner? runner;
@@ -79,6 +80,8 @@ internal sealed class DesktopHost : IDisposable
             AtlasesOn = Environment.GetEnvironmentVariable(AtlasVariable) != "0",
         };
         atlasesFirst = Environment.GetEnvironmentVariable(AtlasVariable) == "first";
+        // A check run (either form) waits for the first frame's art as long as it takes.
+        firstArtWait = Environment.GetEnvironmentVariable(AtlasVariable) is "0" or "first" ? 30 : FirstArtWaitSeconds;
     }
 
     /// <summary>One world unit is a tenth of the view's height in pixels.</summary>
@@ -241,7 +244,7 @@ internal sealed class DesktopHost : IDisposable
             bool ready = textures.AllReady(list);
             textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
             ready = ready || textures.AllReady(list);
-            bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= (atlasesFirst ? 10 : FirstArtWaitSeconds);
+            bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= firstArtWait;
             // A picture missing after the first frame (a new scene's, mostly): the last complete frame again, for a while.
             if (!ready && firstFrameDrawn && shown.Count > 0)
             {
@@ -260,7 +263,7 @@ internal sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             renderer.Draw(drawn, in box, show);
             // Unscaled: a frozen game (the offline panel) or a covered one (an advertisement) is still pictured.
-            shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready && !holding);
+            shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready && !holding, shown: show);
             Raylib.EndDrawing();
             recorder?.EndFrame(world.SceneName, world.Time.Time, ready && !holding);
             change.AfterFrame(frameAt, sceneBefore, world.SceneName, ready && show && !holding);
