@@ -29,7 +29,10 @@ internal sealed class AtlasGroup(string name, Sprite[] members)
     public AtlasBuild? Arriving;
     public readonly List<Texture2D> ArrivingPages = new();
 
-    public bool IsBuilding => Building is not null || Arriving is not null;
+    /// <summary>Waiting its turn: groups are made one at a time, so only one build's pages are in memory beside the textures.</summary>
+    public bool Queued;
+
+    public bool IsBuilding => Queued || Building is not null || Arriving is not null;
 }
 
 /// <summary>A finished build: the pages' pixels (with mips) and where each member went (by sprite id).</summary>

@@ -25,6 +25,7 @@ internal sealed class SpriteTextures : IDisposable
     readonly int workers;
     readonly Dictionary<string, AtlasGroup> groups = new(StringComparer.Ordinal);
     readonly HashSet<string> wanted = new(StringComparer.Ordinal);
+    string[] order = [];
     readonly List<Task<AtlasBuild?>> dropped = new();
     readonly Dictionary<string, string[]> entriesByScene = new(StringComparer.Ordinal);
     readonly ScenePictureLists lists;
@@ -150,6 +151,7 @@ internal sealed class SpriteTextures : IDisposable
         largestPixelsPerUnit = MathF.Max(largestPixelsPerUnit, pixelsPerUnit);
         raster.Generation++;
         foreach (var g in groups.Values) StartBuild(g);
+        NextBuild();
         releasePending = true;
     }
 
@@ -165,7 +167,8 @@ internal sealed class SpriteTextures : IDisposable
     {
         if (AtlasesStarted || !AtlasesOn) return;
         AtlasesStarted = true;
-        foreach (var g in groups.Values) StartBuild(g);
+        foreach (var g in groups.Values) { g.BuildingGeneration = raster.Generation; g.Queued = true; }
+        NextBuild();
     }
 
     /// <summary>
@@ -179,6 +182,7 @@ internal sealed class SpriteTextures : IDisposable
         wanted.Add(AtlasGroup.Shared);
         wanted.Add(scene);
         if (next is not null) wanted.Add(next);
+        order = next is null ? [scene, AtlasGroup.Shared] : [scene, AtlasGroup.Shared, next];
         lists.Learn(scene, art.NamesOf(scene));
         if (!AtlasesOn) return;
         foreach (var name in wanted)
@@ -196,10 +200,12 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>Whether every group held is in at the current density (nothing is being made).</summary>
     public bool GroupsReady => groups.Values.All(g => !g.IsBuilding && (g.Generation == raster.Generation || !AtlasesStarted));
 
+    /// <summary>Queues a group's build at the current density (its turn comes in <see cref="NextBuild"/>).</summary>
     void StartBuild(AtlasGroup g)
     {
         if (!AtlasesStarted) return;
         if (g.Building is { } old) dropped.Add(old);
+        g.Building = null;
         if (g.Arriving is { } late)
         {
             foreach (var t in g.ArrivingPages) unload(t);
@@ -207,6 +213,19 @@ internal sealed class SpriteTextures : IDisposable
             late.Dispose();
             g.Arriving = null;
         }
+        g.BuildingGeneration = raster.Generation;
+        g.Queued = true;
+        NextBuild();
+    }
+
+    /// <summary>Starts the next queued build when none runs: the scene on show first, then the shared set, then the next scene.</summary>
+    void NextBuild()
+    {
+        if (groups.Values.Any(h => h.Building is not null || h.Arriving is not null)) return;
+        var g = order.Select(n => groups.GetValueOrDefault(n)).FirstOrDefault(h => h is { Queued: true })
+            ?? groups.Values.FirstOrDefault(h => h.Queued);
+        if (g is null) return;
+        g.Queued = false;
         int gen = raster.Generation;
         float ppu = PixelsPerUnit;
         var members = g.Members;
@@ -278,6 +297,7 @@ internal sealed class SpriteTextures : IDisposable
         g.Arriving = null;
         if (g.Building is { } b) dropped.Add(b);
         g.Building = null;
+        g.Queued = false;
     }
 
     static void Place(ref SpriteTexture slot, AtlasGroup g, AtlasPlacement p)
@@ -346,6 +366,7 @@ internal sealed class SpriteTextures : IDisposable
             if (dropped[i].IsCompletedSuccessfully) dropped[i].Result?.Dispose();
             dropped.RemoveAt(i);
         }
+        NextBuild();
         return count;
     }
 
@@ -376,7 +397,7 @@ internal sealed class SpriteTextures : IDisposable
             if (slot.Group == g && !g.Placements.ContainsKey(i)) { slot = default; slot.Requested = -1; }
         }
         foreach (var t in old) unload(t);
-        log.Info($"Art: the atlas of '{(g.Name.Length == 0 ? "the shared set" : g.Name)}' is up: {g.Placements.Count} of its {g.Members.Length} pictures on {g.Pages.Count} pages");
+        log.Info($"Art: the atlas of '{(g.Name.Length == 0 ? "the shared set" : g.Name)}' is up: {g.Placements.Count} of its {g.Members.Length} pictures on {g.Pages.Count} pages ({string.Join(", ", g.Pages.Select(t => $"{t.Width} x {t.Height}"))})");
         ThreadPool.UnsafeQueueUserWorkItem(_ => { TrimCache(); NativeHeap.Trim(); }, null);
     }
 
