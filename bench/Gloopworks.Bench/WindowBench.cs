@@ -78,7 +78,8 @@ public static partial class WindowBench
         string Ratio(List<double> xs) => floor.Count == 0 || xs.Count == 0 ? "" : $"{Median(xs) / floorMedian:0.00}x the floor; {xs.Count} runs";
         yield return new[] { "start-up to first drawn frame, first run (empty data folder)", MsOrNa(cold), MaxOrNa(cold), Ratio(cold), "" };
         yield return new[] { "start-up to first drawn frame, later runs (art cache filled)", MsOrNa(warm), MaxOrNa(warm), Ratio(warm), "" };
-        yield return new[] { "art: whole folder rasterised, first run (worker threads)", MsOrNa(art), MaxOrNa(art), $"{art.Count} runs", "" };
+        if (art.Count > 0)
+            yield return new[] { "art: whole folder rasterised, first run (worker threads)", MsOrNa(art), MaxOrNa(art), $"{art.Count} runs", "" };
         yield return new[] { "floor: bare Raylib-cs window, one texture", MsOrNa(floor), MaxOrNa(floor), $"{floor.Count} runs", "" };
     }
 

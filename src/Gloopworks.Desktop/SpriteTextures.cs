@@ -167,8 +167,7 @@ internal sealed class SpriteTextures : IDisposable
     {
         if (AtlasesStarted || !AtlasesOn) return;
         AtlasesStarted = true;
-        foreach (var g in groups.Values) { g.BuildingGeneration = raster.Generation; g.Queued = true; }
-        NextBuild();
+        MakeGroups();
     }
 
     /// <summary>
@@ -184,8 +183,13 @@ internal sealed class SpriteTextures : IDisposable
         if (next is not null) wanted.Add(next);
         order = next is null ? [scene, AtlasGroup.Shared] : [scene, AtlasGroup.Shared, next];
         lists.Learn(scene, art.NamesOf(scene));
-        if (!AtlasesOn) return;
-        foreach (var name in wanted)
+        if (AtlasesStarted) MakeGroups();
+    }
+
+    /// <summary>The groups held and not made yet, queued (their pictures looked up only now: start-up does not wait for it).</summary>
+    void MakeGroups()
+    {
+        foreach (var name in order)
         {
             if (groups.ContainsKey(name)) continue;
             var names = name == AtlasGroup.Shared ? art.SharedNames() : lists.Of(name).Where(n => !ArtCatalog.IsShared(n));
@@ -193,8 +197,10 @@ internal sealed class SpriteTextures : IDisposable
             if (members.Length == 0) continue;
             var g = new AtlasGroup(name, members);
             groups[name] = g;
-            if (AtlasesStarted) StartBuild(g);
+            g.BuildingGeneration = raster.Generation;
+            g.Queued = true;
         }
+        NextBuild();
     }
 
     /// <summary>Whether every group held is in at the current density (nothing is being made).</summary>
@@ -411,11 +417,18 @@ internal sealed class SpriteTextures : IDisposable
         try
         {
             var keep = new HashSet<string>(StringComparer.Ordinal);
+            var first = FirstNeeds.ToArray();
             lock (entriesByScene)
             {
-                foreach (var scene in FirstNeeds.Append(AtlasGroup.Shared))
+                foreach (var scene in first.Append(AtlasGroup.Shared))
                     if (entriesByScene.TryGetValue(scene, out var entries)) keep.UnionWith(entries);
             }
+            // The first scene's first frame is drawn from the pictures' own entries: those of the scenes
+            // the next start needs first (and the shared set) are kept too.
+            float ppu = PixelsPerUnit;
+            foreach (var name in first.SelectMany(lists.Of).Concat(art.SharedNames()).Distinct(StringComparer.Ordinal))
+                if (art.PathOf(name) is { } path && File.Exists(path))
+                    keep.Add(ArtCache.KeyOf(File.ReadAllBytes(path), ppu, ArtRasterizer.Pad));
             cache.Trim(ArtCache.LimitFor(art, lists.LargestPixelsPerUnit(largestPixelsPerUnit)), keep);
         }
         catch (Exception ex)
