@@ -287,7 +287,7 @@ public static partial class WindowBench
             "while kill -0 $pid 2>/dev/null; do",
             "  h=$(awk '/VmHWM/ {print $2}' /proc/$pid/status 2>/dev/null)",
             "  [ -n \"$h\" ] && peak=$h",
-            "  sleep 0.5",
+            "  sleep 0.05",
             "done",
             "wait $pid",
             "echo \"peak $peak\"");

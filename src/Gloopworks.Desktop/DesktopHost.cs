@@ -15,7 +15,12 @@ namespace Gloopworks.Desktop;
 /// first thing (on a thread of its own, <see cref="WindowThread"/>, where it can be; else on the main
 /// thread) while the rest of the run builds the game and asks for the first scene's pictures, which
 /// come from the art cache in the data folder (or are drawn, on a first run) and the font is made,
-/// all on workers; the rest of the art folder waits until the start screen has been drawn.
+/// all on workers; the atlases (<see cref="SpriteTextures"/>) wait until the start screen has been drawn.
+///
+/// Only the pictures of the scene on show, the shared set and, on the loading bar, the next level are
+/// held. A scene whose pictures are not all in yet is not stepped and the last complete frame stays
+/// up (at most <see cref="MaxHoldSeconds"/>), so no scene is ever drawn with pictures missing; once
+/// its first complete frame is up, the other scenes' textures go.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
