@@ -10,6 +10,9 @@ namespace Gloopworks.Desktop;
 /// </summary>
 internal static class AtlasBuilder
 {
+    /// <summary>Pictures of one build made at once, at most.</summary>
+    const int MaxSideBySide = 6;
+
     public static AtlasBuild? Build(Sprite[] members, float pixelsPerUnit, int generation, ArtRasterizer raster, ArtCatalog art,
         ArtCache? cache, int workers, Logger log)
     {
@@ -42,14 +45,17 @@ internal static class AtlasBuilder
         var (spots, pageSizes) = AtlasPacker.Pack(sizes);
         var pages = pageSizes.Select(p => PixelBuffer.Allocate(p.width, p.height, 4, mipmaps: true)).ToList();
         var placed = new AtlasPlacement?[sprites.Length];
+        int drawn = 0;
         try
         {
-            Parallel.For(0, sprites.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers) }, i =>
+            // A few side by side: each picture being drawn holds its SVG's document and a bitmap or two.
+            Parallel.For(0, sprites.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(workers, 1, MaxSideBySide) }, i =>
             {
                 if (spots[i].Page < 0) return; // too big for a page: drawn on its own
                 try
                 {
-                    using var px = raster.Produce(sprites[i], false, pixelsPerUnit, out int w, out int h, out _);
+                    using var px = raster.Produce(sprites[i], false, pixelsPerUnit, out int w, out int h, out bool fromCache);
+                    if (!fromCache) Interlocked.Increment(ref drawn);
                     if (px is null || (px.Width, px.Height) != sizes[i]) return; // not the size packed for: drawn on its own
                     AtlasPacker.Put(pages[spots[i].Page], px, spots[i]);
                     placed[i] = new AtlasPlacement(sprites[i].Name, spots[i].Page, spots[i].X + pad, spots[i].Y + pad, w, h, px.IsOpaqueInside(pad));
@@ -70,7 +76,7 @@ internal static class AtlasBuilder
             for (int i = 0; i < sprites.Length; i++)
                 if (placed[i] is { } p) byId[sprites[i].Id] = p;
             cache?.StoreAtlas(atlasKey, pages, placements);
-            return new AtlasBuild(generation, pages, byId, cache?.AtlasEntries(atlasKey, pages.Count).ToArray() ?? []);
+            return new AtlasBuild(generation, pages, byId, cache?.AtlasEntries(atlasKey, pages.Count).ToArray() ?? []) { Drawn = drawn };
         }
         catch
         {

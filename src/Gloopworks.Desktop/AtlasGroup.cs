@@ -42,6 +42,8 @@ internal sealed class AtlasBuild(int generation, List<PixelBuffer> pages, Dictio
     public List<PixelBuffer> Pages { get; } = pages;
     public Dictionary<int, AtlasPlacement> Placements { get; } = placements;
     public string[] CacheEntries { get; } = cacheEntries;
+    /// <summary>How many of its pictures were drawn from their SVGs (not read from the cache).</summary>
+    public int Drawn { get; init; }
 
     public void Dispose()
     {

@@ -40,7 +40,7 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     public const string AtlasVariable = "GLOOPWORKS_ATLAS";
     /// <summary>Upload budget per frame (ms) once the scene on show has all its pictures.</summary>
-    const double SteadyUploadMs = 4, CatchUpUploadMs = 40;
+    const double SteadyUploadMs = 4, CatchUpUploadMs = 12;
 
     readonly HostOptions host;
     readonly Logger log;
@@ -164,7 +164,7 @@ internal sealed class DesktopHost : IDisposable
         catch (Exception ex) when (monkey is not null) { monkey.RecordCrash(ex); }
 
         shots.Flush(TimeSpan.FromSeconds(10));
-        log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures, {shots.Saved} screenshots; exit code {runner.ExitCode}");
+        log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures made, {textures.TextureCount} held at the end, {shots.Saved} screenshots; exit code {runner.ExitCode}");
         return monkey is null ? runner.ExitCode : InputDrivers.Finish(monkey, runner, log);
     }
 
@@ -216,6 +216,7 @@ internal sealed class DesktopHost : IDisposable
         while (true)
         {
             long frameAt = Stopwatch.GetTimestamp();
+            change.Step = change.Art = 0;
             string sceneBefore = world.SceneName;
             if (Raylib.WindowShouldClose())
             {
@@ -236,7 +237,9 @@ internal sealed class DesktopHost : IDisposable
             else if (!runner.Done)
             {
                 input.Poll(world, in box);
+                long stepAt = Stopwatch.GetTimestamp();
                 runner.Step(Raylib.GetFrameTime());
+                change.Step = Stopwatch.GetElapsedTime(stepAt).TotalMilliseconds;
                 if ((runner.Driver as Monkey)?.TakeResizeRequest() is { } size && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                     Raylib.SetWindowSize(size.width, size.height);
             }
@@ -247,7 +250,9 @@ internal sealed class DesktopHost : IDisposable
             textures.RequestFor(list);
             // While the scene on show still waits for pictures, upload all that are done; else a few a frame.
             bool ready = textures.AllReady(list);
+            long artAt = Stopwatch.GetTimestamp();
             textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
+            change.Art = Stopwatch.GetElapsedTime(artAt).TotalMilliseconds;
             ready = ready || textures.AllReady(list);
             bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= firstArtWait;
             // A picture missing after the first frame (a new scene's, mostly): the last complete frame again, for a while.
@@ -282,7 +287,7 @@ internal sealed class DesktopHost : IDisposable
                 {
                     letGoPending = false;
                     int gone = textures.LetGo(shown);
-                    log.Info($"Art: scene '{world.SceneName}' is up; {gone} textures of other scenes let go, {textures.TextureCount} held ({string.Join(", ", textures.Held.Select(h => h.Length == 0 ? "shared" : h))})");
+                    log.Info($"Art: scene '{world.SceneName}' is up; {gone} textures of other scenes let go, {textures.TextureCount} held: atlases of {string.Join(", ", textures.Held.Select(h => h.Length == 0 ? "the shared set" : h))}; own textures: {string.Join(", ", textures.OwnTextures())}");
                     ThreadPool.UnsafeQueueUserWorkItem(_ => NativeHeap.Trim(), null);
                 }
             }

@@ -14,7 +14,11 @@ internal sealed class SceneChangeClock(Logger log)
     public const string LinePrefix = "Scene change:";
     string? from, to;
     long startedAt;
-    double longestMs;
+    double longestMs, longestStep, longestArt;
+
+    /// <summary>This frame's game step and texture uploads (ms), told by the host: the longest frame's are logged.</summary>
+    public double Step { get; set; }
+    public double Art { get; set; }
 
     /// <param name="frameAt">When this frame started.</param>
     /// <param name="before">The scene before this frame's step; <paramref name="after"/> the one after it.</param>
@@ -25,13 +29,13 @@ internal sealed class SceneChangeClock(Logger log)
         if (before != after)
         {
             // A change that follows another before it showed counts from the first.
-            if (to is null) { from = before; startedAt = frameAt; longestMs = 0; }
+            if (to is null) { from = before; startedAt = frameAt; longestMs = 0; longestStep = longestArt = 0; }
             to = after;
         }
         if (to is null) return;
-        longestMs = Math.Max(longestMs, frameMs);
+        if (frameMs > longestMs) { longestMs = frameMs; longestStep = Step; longestArt = Art; }
         if (!complete || after != to) return;
-        log.Info($"{LinePrefix} {from} to {to}, first complete frame after {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms, longest frame {longestMs:0} ms");
+        log.Info($"{LinePrefix} {from} to {to}, first complete frame after {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms, longest frame {longestMs:0} ms (game {longestStep:0} ms, art {longestArt:0} ms)");
         to = null;
     }
 }

@@ -74,6 +74,18 @@ internal sealed class SpriteTextures : IDisposable
         }
     }
 
+    /// <summary>The own textures held now, by picture (a check of what is left beside the atlases).</summary>
+    public IEnumerable<string> OwnTextures()
+    {
+        foreach (var isTiled in new[] { false, true })
+        {
+            var table = isTiled ? tiled : plain;
+            for (int i = 0; i < table.Length; i++)
+                if (table[i].Ready && table[i].Group is null)
+                    yield return $"{SpriteOf(i)?.Name ?? i.ToString(System.Globalization.CultureInfo.InvariantCulture)}{(isTiled ? " (tiled)" : "")} {table[i].Texture.Width}x{table[i].Texture.Height}";
+        }
+    }
+
     /// <summary>The groups held now (the shared set's name is <see cref="AtlasGroup.Shared"/>).</summary>
     public IReadOnlyCollection<string> Held => groups.Keys;
 
@@ -356,7 +368,9 @@ internal sealed class SpriteTextures : IDisposable
             if (g.ArrivingPages.Count < arriving.Pages.Count)
             {
                 var page = arriving.Pages[g.ArrivingPages.Count];
+                long upAt = Stopwatch.GetTimestamp();
                 var t = upload(page, false);
+                log.Info($"Art: page {page.Width} x {page.Height} of '{g.Name}' up in {Stopwatch.GetElapsedTime(upAt).TotalMilliseconds:0.0} ms");
                 if (t.Id == 0) log.Error($"Art: an atlas page of '{g.Name}' could not be made ({page.Width} x {page.Height})");
                 page.Dispose();
                 g.ArrivingPages.Add(t);
@@ -404,7 +418,14 @@ internal sealed class SpriteTextures : IDisposable
         }
         foreach (var t in old) unload(t);
         log.Info($"Art: the atlas of '{(g.Name.Length == 0 ? "the shared set" : g.Name)}' is up: {g.Placements.Count} of its {g.Members.Length} pictures on {g.Pages.Count} pages ({string.Join(", ", g.Pages.Select(t => $"{t.Width} x {t.Height}"))})");
-        ThreadPool.UnsafeQueueUserWorkItem(_ => { TrimCache(); NativeHeap.Trim(); }, null);
+        bool drewSvgs = build.Drawn > 0;
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            TrimCache();
+            // Drawing SVGs leaves much garbage behind in the managed heap: given back now, in one short pause.
+            if (drewSvgs) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            NativeHeap.Trim();
+        }, null);
     }
 
     /// <summary>
