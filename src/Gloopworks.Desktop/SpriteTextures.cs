@@ -318,19 +318,23 @@ internal sealed class SpriteTextures : IDisposable
         g.Queued = false;
     }
 
-    static void Place(ref SpriteTexture slot, AtlasGroup g, AtlasPlacement p)
+    static void Place(ref SpriteTexture slot, AtlasGroup g, AtlasPlacement p) =>
+        Fill(ref slot, g.Pages[p.Page], g, p.Opaque, g.Generation, p.X, p.Y, p.Width, p.Height);
+
+    /// <summary>A slot drawn from <paramref name="texture"/> (a page of <paramref name="group"/>, or its own when null), the picture at the rectangle given.</summary>
+    static void Fill(ref SpriteTexture slot, Texture2D texture, AtlasGroup? group, bool opaque, int generation, float x, float y, float w, float h)
     {
-        slot.Texture = g.Pages[p.Page];
-        slot.Group = g;
+        slot.Texture = texture;
+        slot.Group = group;
         slot.Ready = true;
         slot.Failed = false;
-        slot.Opaque = p.Opaque;
-        slot.Generation = g.Generation;
-        if (slot.Requested < g.Generation) slot.Requested = g.Generation;
-        slot.SourceX = p.X;
-        slot.SourceY = p.Y;
-        slot.SourceWidth = p.Width;
-        slot.SourceHeight = p.Height;
+        slot.Opaque = opaque;
+        slot.Generation = generation;
+        if (slot.Requested < generation) slot.Requested = generation;
+        slot.SourceX = x;
+        slot.SourceY = y;
+        slot.SourceWidth = w;
+        slot.SourceHeight = h;
     }
 
     /// <summary>
@@ -518,16 +522,7 @@ internal sealed class SpriteTextures : IDisposable
                 continue;
             }
             if (slot.Ready && slot.Group is null) unload(slot.Texture);
-            slot.Group = null;
-            slot.Texture = texture;
-            slot.Ready = true;
-            slot.Opaque = r.Opaque;
-            slot.Generation = job.Generation;
-            if (slot.Requested < job.Generation) slot.Requested = job.Generation;
-            slot.SourceX = r.Pad;
-            slot.SourceY = r.Pad;
-            slot.SourceWidth = r.ContentWidth;
-            slot.SourceHeight = r.ContentHeight;
+            Fill(ref slot, texture, null, r.Opaque, job.Generation, r.Pad, r.Pad, r.ContentWidth, r.ContentHeight);
             Uploaded++;
             count++;
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) break;
