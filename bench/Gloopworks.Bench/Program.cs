@@ -35,7 +35,9 @@ public static class Program
         if (args.Contains("--window"))
         {
             // Only the rows measured in a window.
-            rows.AddRange(WindowBench.Rows(quick, Levels()));
+            var only = args.Select((a, i) => (a, i)).Where(x => x.a == "--only" && x.i + 1 < args.Length)
+                .SelectMany(x => args[x.i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries)).ToList();
+            rows.AddRange(WindowBench.Rows(quick, Levels(), only));
             Print(rows);
             return 0;
         }

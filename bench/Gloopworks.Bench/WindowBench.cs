@@ -17,8 +17,10 @@ public static partial class WindowBench
 {
     const string Screen = "-screen 0 1280x800x24";
 
-    public static IEnumerable<string[]> Rows(bool quick, IReadOnlyList<string> levels)
+    /// <param name="only">The groups to run (startup, frame, resize, game); empty: all.</param>
+    public static IEnumerable<string[]> Rows(bool quick, IReadOnlyList<string> levels, IReadOnlyCollection<string>? only = null)
     {
+        bool Runs(string group) => only is null || only.Count == 0 || only.Contains(group);
         var exe = GameExe();
         if (exe is null || !HasCommand("xvfb-run"))
         {
@@ -26,10 +28,15 @@ public static partial class WindowBench
             yield break;
         }
         Console.WriteLine($"window rows: {exe}");
-        foreach (var row in Startup(exe, quick ? 5 : 9)) yield return row;
-        foreach (var row in DrawnFrame(exe, levels, quick)) yield return row;
-        foreach (var row in ResizeMemory(exe, quick ? 3 : 12)) yield return row;
+        if (Runs("startup")) foreach (var row in Startup(exe, quick ? 5 : 9)) yield return row;
+        if (Runs("frame")) foreach (var row in DrawnFrame(exe, levels, quick)) yield return row;
+        if (Runs("resize")) foreach (var row in ResizeMemory(exe, quick ? 3 : 12)) yield return row;
+        if (Runs("game")) foreach (var row in WholeGame(exe, quick ? QuickGameEnd : GameEnd())) yield return row;
     }
+
+    /// <summary>Where the whole-game rows stop: the last level (quick: level 2, a few minutes less).</summary>
+    const string QuickGameEnd = "scene2";
+    static string GameEnd() => Gloopworks.Catalog.SceneCatalog.LevelRows.Last().Name;
 
     /// <summary>The desktop project's build output, else the copy next to the bench.</summary>
     static string? GameExe()
@@ -71,7 +78,8 @@ public static partial class WindowBench
         string Ratio(List<double> xs) => floor.Count == 0 || xs.Count == 0 ? "" : $"{Median(xs) / floorMedian:0.00}x the floor; {xs.Count} runs";
         yield return new[] { "start-up to first drawn frame, first run (empty data folder)", MsOrNa(cold), MaxOrNa(cold), Ratio(cold), "" };
         yield return new[] { "start-up to first drawn frame, later runs (art cache filled)", MsOrNa(warm), MaxOrNa(warm), Ratio(warm), "" };
-        yield return new[] { "art: whole folder rasterised, first run (worker threads)", MsOrNa(art), MaxOrNa(art), $"{art.Count} runs", "" };
+        if (art.Count > 0)
+            yield return new[] { "art: whole folder rasterised, first run (worker threads)", MsOrNa(art), MaxOrNa(art), $"{art.Count} runs", "" };
         yield return new[] { "floor: bare Raylib-cs window, one texture", MsOrNa(floor), MaxOrNa(floor), $"{floor.Count} runs", "" };
     }
 
@@ -115,6 +123,7 @@ public static partial class WindowBench
         var gameCpu = new List<double>();
         var floorCpu = new List<double>();
         int quads = 0;
+        var calls = new List<double>();
         for (int round = 0; round < (quick ? 1 : 2); round++)
         {
             var log = Path.Combine(dir, $"draw{round}.log");
@@ -133,6 +142,7 @@ public static partial class WindowBench
                 gameMs.Add(game[i].Ms);
                 gameCpu.Add(game[i].CpuMs);
                 quads = Math.Max(quads, game[i].QuadCount);
+                calls.Add(game[i].DrawCalls);
                 if (i < floor.Count) { floorMs.Add(floor[i].Ms); floorCpu.Add(floor[i].CpuMs); }
             }
         }
@@ -147,6 +157,8 @@ public static partial class WindowBench
         yield return new[] { "floor: bare window drawing the same quads, one texture", MsOrNa(floorMs), P99OrNa(floorMs), $"{floorMs.Count} frames", "" };
         yield return new[] { $"drawn frame: {scene}, CPU time of drawing (all threads)", MsOrNa(gameCpu), P99OrNa(gameCpu),
             floorCpu.Count == 0 ? "" : $"floor {Ms(Median(floorCpu))} (median), {Ms(P99(floorCpu))} (p99)", "" };
+        yield return new[] { $"draw calls per frame: {scene} (up to {quads} quads)", $"{Median(calls):0} calls", $"{calls.Max():0} at most",
+            $"{quads / Math.Max(1, Median(calls)):0.0} quads a call", "" };
     }
 
     /// <summary>The level whose busiest second draws the most, when that second starts, and how long its play lasts (game s).</summary>
@@ -225,6 +237,84 @@ public static partial class WindowBench
             $"{(end / start - 1) * 100:+0;-0} %, {peak:0} MB at most", "" };
     }
 
+    // ---------------------------------------------------------------- a whole game
+
+    /// <summary>
+    /// The built-in player from the start screen to <paramref name="end"/> with an empty data folder,
+    /// in a 1280 x 800 window and headless, the process's resident memory read every half second and
+    /// its peak (VmHWM) at the end; and the window's scene changes, as the game logs them.
+    /// </summary>
+    static IEnumerable<string[]> WholeGame(string exe, string end)
+    {
+        var (windowPeak, windowLog) = PeakOf(exe, ["--autoplay", "--quit-on-scene", end], end, headless: false);
+        var (headlessPeak, _) = PeakOf(exe, ["--headless", "--autoplay", "--quit-on-scene", end], end, headless: true);
+        if (windowPeak <= 0)
+        {
+            yield return new[] { "window memory: a whole game", "n/a (no figures)", "", "", "" };
+            yield break;
+        }
+        string ratio = headlessPeak > 0 ? $"{windowPeak / headlessPeak:0.0}x the headless peak" : "";
+        yield return new[] { $"window memory: start screen to {end} by the built-in player, 1280x800", $"{windowPeak:0} MB peak", "", ratio, "" };
+        yield return new[] { $"headless memory: start screen to {end} by the built-in player", headlessPeak > 0 ? $"{headlessPeak:0} MB peak" : "n/a", "", "", "" };
+        var changes = SceneChangeLine().Matches(windowLog)
+            .Select(m => (from: m.Groups[1].Value, to: m.Groups[2].Value, ms: double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), longest: double.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture)))
+            .ToList();
+        // Next tapped: a level to the next level.
+        var levels = Gloopworks.Catalog.SceneCatalog.LevelRows.SelectMany(r => r.Names()).ToHashSet();
+        var next = changes.Where(c => levels.Contains(c.from) && levels.Contains(c.to)).ToList();
+        var all = changes.Select(c => c.ms).ToList();
+        if (next.Count > 0)
+        {
+            var ms = next.Select(c => c.ms).ToList();
+            double longest = next.Max(c => c.longest);
+            yield return new[] { $"scene change in a window: Next tapped to the new level's first complete frame ({next.Count} changes)", Ms(Median(ms)), Ms(ms.Max()),
+                $"longest frame on the way {longest:0} ms", "" };
+        }
+        if (all.Count > 0)
+            yield return new[] { $"scene change in a window: every change ({all.Count}, menu and loading bar too)", Ms(Median(all)), Ms(all.Max()),
+                $"longest frame on the way {changes.Max(c => c.longest):0} ms", "" };
+    }
+
+    /// <summary>The peak resident memory (MB) of one run to <paramref name="end"/>, and what it printed.</summary>
+    static (double peakMb, string output) PeakOf(string exe, string[] args, string end, bool headless)
+    {
+        var data = NewDataDir();
+        var script = string.Join("\n",
+            "exe=\"$0\"; data=\"$1\"; shift",
+            "dotnet \"$exe\" --data-dir \"$data\" \"$@\" &",
+            "pid=$!",
+            "peak=0",
+            "while kill -0 $pid 2>/dev/null; do",
+            "  h=$(awk '/VmHWM/ {print $2}' /proc/$pid/status 2>/dev/null)",
+            "  [ -n \"$h\" ] && peak=$h",
+            "  sleep 0.05",
+            "done",
+            "wait $pid",
+            "echo \"peak $peak\"");
+        var all = new List<string> { exe, data };
+        all.AddRange(args);
+        // The built-in player's game runs in real time in a window: up to ten minutes for all the levels.
+        var timeout = TimeSpan.FromMinutes(headless ? 3 : 15);
+        string output = headless ? RunShell(script, all, timeout) : RunInDisplay("sh", ["-c", script, .. all], Screen, null, timeout, shell: true);
+        var m = PeakLine().Match(output);
+        double peak = m.Success ? long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) / 1024.0 : 0;
+        if (!output.Contains($"Scene loaded: {end}", StringComparison.Ordinal)) Console.WriteLine($"whole game{(headless ? " (headless)" : "")}: did not reach {end}");
+        return (peak, output);
+    }
+
+    static string RunShell(string script, List<string> args, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add(script);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout)) { p.Kill(entireProcessTree: true); p.WaitForExit(); }
+        return stdout.Result + stderr.Result;
+    }
+
     // ---------------------------------------------------------------- helpers
 
     /// <summary>Runs a command in its own virtual display; returns what it printed (stdout, then stderr).</summary>
@@ -275,6 +365,10 @@ public static partial class WindowBench
     private static partial Regex FirstFrameLine();
     [GeneratedRegex(@"pictures rasterised in (\d+) ms")]
     private static partial Regex ArtLine();
+    [GeneratedRegex(@"^peak (\d+)$", RegexOptions.Multiline)]
+    private static partial Regex PeakLine();
+    [GeneratedRegex(@"Scene change: (\S+) to (\S+), first complete frame after (\d+) ms, longest frame (\d+) ms")]
+    private static partial Regex SceneChangeLine();
     [GeneratedRegex(@"^(start|big|small|end) (\d+)$", RegexOptions.Multiline)]
     private static partial Regex RssLine();
 }

@@ -98,7 +98,7 @@ internal sealed class ArtRasterizer : IDisposable
                 foreach (var name in ArtNames(root))
                 {
                     if (stopping || gen != generation) break;
-                    var sprite = art.Get(name);
+                    var sprite = art.Peek(name);
                     if (!sprite.Found) continue;
                     Interlocked.Increment(ref sweepPending);
                     background.Enqueue(new RasterJob(sprite, false, gen, pixelsPerUnit));
@@ -172,16 +172,28 @@ internal sealed class ArtRasterizer : IDisposable
     {
         if (job.Generation != generation || !claimed.TryAdd(job.Key, 0)) return;
         int pad = job.Tiled ? 0 : Pad;
-        if (failed.ContainsKey(job.Sprite.Id))
-        {
-            finished.Enqueue(new RasterResult(job, null, pad, 0, 0));
-            return;
-        }
         long t0 = Stopwatch.GetTimestamp();
-        var name = job.Sprite.Name;
+        var pixels = Produce(job.Sprite, job.Tiled, job.PixelsPerUnit, out int w, out int h, out bool fromCache);
+        if (fromCache) Interlocked.Increment(ref sweepCached);
+        // Counted whichever queue it came from: the sweep's figures are for the whole folder.
+        Interlocked.Add(ref sweepWorkTicks, Stopwatch.GetTimestamp() - t0);
+        Interlocked.Increment(ref sweepDrawn);
+        finished.Enqueue(new RasterResult(job, pixels, pad, w, h, pixels?.IsOpaqueInside(pad) ?? false));
+    }
+
+    /// <summary>
+    /// One picture's pixels at a density, on the calling thread: kept from an earlier run, else drawn
+    /// (and kept). Null when it cannot be drawn: one error line per picture, and it is not tried again.
+    /// </summary>
+    public PixelBuffer? Produce(Sprite sprite, bool tiled, float pixelsPerUnit, out int w, out int h, out bool fromCache)
+    {
+        int pad = tiled ? 0 : Pad;
+        w = h = 0;
+        fromCache = false;
+        if (failed.ContainsKey(sprite.Id)) return null;
+        var name = sprite.Name;
         var path = art.PathOf(name);
         PixelBuffer? pixels = null;
-        int w = 0, h = 0;
         string? problem = null;
         if (path is not null)
         {
@@ -190,29 +202,28 @@ internal sealed class ArtRasterizer : IDisposable
                 string? key = null;
                 if (cache is not null)
                 {
-                    key = ArtCache.KeyOf(File.ReadAllBytes(path), job.PixelsPerUnit, pad);
+                    key = ArtCache.KeyOf(File.ReadAllBytes(path), pixelsPerUnit, pad);
                     pixels = cache.TryLoad(key, pad, out w, out h);
-                    if (pixels is not null) Interlocked.Increment(ref sweepCached);
+                    fromCache = pixels is not null;
                 }
                 if (pixels is null)
                 {
-                    pixels = Rasterise(path, job.PixelsPerUnit, pad, out w, out h);
+                    pixels = Rasterise(path, pixelsPerUnit, pad, out w, out h);
                     if (pixels is null) problem = "is not a picture that can be drawn";
                     else if (key is not null) cache!.Store(key, pixels, pad, w, h);
                 }
             }
             catch (Exception ex)
             {
+                pixels?.Dispose();
+                pixels = null;
                 problem = $"cannot be drawn ({ex.GetType().Name}: {ex.Message})";
             }
         }
         // One line per picture, whichever of its forms (plain, tiled) failed first.
-        if (pixels is null && failed.TryAdd(job.Sprite.Id, 0) && problem is not null)
+        if (pixels is null && failed.TryAdd(sprite.Id, 0) && problem is not null)
             log.Error($"Art '{name}': {path} {problem}; it is left out");
-        // Counted whichever queue it came from: the sweep's figures are for the whole folder.
-        Interlocked.Add(ref sweepWorkTicks, Stopwatch.GetTimestamp() - t0);
-        Interlocked.Increment(ref sweepDrawn);
-        finished.Enqueue(new RasterResult(job, pixels, pad, w, h, pixels?.IsOpaqueInside(pad) ?? false));
+        return pixels;
     }
 
     /// <summary>
@@ -256,6 +267,22 @@ internal sealed class ArtRasterizer : IDisposable
         EdgeBleed.Apply(new Span<uint>(buffer.Data, info.Width * info.Height), info.Width, info.Height);
         buffer.BuildMips();
         return buffer;
+    }
+
+    /// <summary>
+    /// The padded size <see cref="Rasterise"/> gives a picture whose drawing fills its width and height
+    /// (as the art's pictures do): an atlas is packed before its pictures are drawn, so each can go
+    /// straight into its page. A picture that comes out otherwise is left out of the atlas.
+    /// </summary>
+    public static (int width, int height) PredictSize(Sprite sprite, float pixelsPerUnit, int pad)
+    {
+        float cw = sprite.Width * ArtCatalog.ArtUnitsPerWorldUnit, ch = sprite.Height * ArtCatalog.ArtUnitsPerWorldUnit;
+        if (!(cw > 0) || !(ch > 0)) return (0, 0);
+        float scale = pixelsPerUnit / ArtCatalog.ArtUnitsPerWorldUnit;
+        float fit = (MaxSide - 2 * pad) / MathF.Max(cw, ch);
+        if (!(scale > 0)) scale = 1;
+        if (scale > fit) scale = fit;
+        return (Math.Max(1, (int)MathF.Round(cw * scale)) + 2 * pad, Math.Max(1, (int)MathF.Round(ch * scale)) + 2 * pad);
     }
 
     const string WarmUpSvg =

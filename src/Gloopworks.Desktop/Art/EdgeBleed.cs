@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Runtime.InteropServices;
 
 namespace Gloopworks.Desktop.Art;
 
@@ -12,7 +12,7 @@ internal static class EdgeBleed
     const uint AlphaMask = 0xFF000000u;
 
     /// <summary>Pixels as RGBA bytes in memory (little-endian uints: alpha in the top byte).</summary>
-    public static void Apply(Span<uint> px, int width, int height)
+    public static unsafe void Apply(Span<uint> px, int width, int height)
     {
         int n = width * height;
         if (n == 0 || px.Length < n) return;
@@ -24,8 +24,10 @@ internal static class EdgeBleed
         }
         if (!anyEmpty || !anySolid) return;
 
-        // 0 empty, 1 filled by this pass, 2 has alpha.
-        var state = ArrayPool<byte>.Shared.Rent(n);
+        // 0 empty, 1 filled by this pass, 2 has alpha. Native and freed at once: a pool would keep a
+        // picture's worth per worker thread for good.
+        byte* mem = (byte*)NativeMemory.Alloc((nuint)n);
+        var state = new Span<byte>(mem, n);
         try
         {
             for (int i = 0; i < n; i++) state[i] = (px[i] & AlphaMask) != 0 ? (byte)2 : (byte)0;
@@ -65,7 +67,7 @@ internal static class EdgeBleed
                 else if (i + width < n && state[i + width] != 0) { px[i] = px[i + width] & ~AlphaMask; state[i] = 1; }
             }
         }
-        finally { ArrayPool<byte>.Shared.Return(state); }
+        finally { NativeMemory.Free(mem); }
     }
 
     static void Add(uint p, ref uint r, ref uint g, ref uint b, ref uint k)

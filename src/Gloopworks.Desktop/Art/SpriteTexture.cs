@@ -14,4 +14,6 @@ internal struct SpriteTexture
     /// <summary>The density generation of the texture, and the latest one asked for (-1: never).</summary>
     public int Generation, Requested;
     public float SourceX, SourceY, SourceWidth, SourceHeight;
+    /// <summary>The atlas whose page the texture is (null: the picture's own texture).</summary>
+    public AtlasGroup? Group;
 }

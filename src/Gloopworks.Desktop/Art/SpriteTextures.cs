@@ -5,11 +5,15 @@ using Raylib_cs;
 namespace Gloopworks.Desktop.Art;
 
 /// <summary>
-/// The textures of the art by sprite id, on the main thread: asks the rasteriser for what a draw list
-/// uses, uploads finished pictures as they come, and swaps in sharper (or smaller) ones after the
-/// window's size has changed a lot. A picture without a texture yet is simply not drawn. Once all the
-/// pictures of a new size are in, the textures still at an old size are let go (a picture that is
-/// drawn again is asked for again), so resizing the window back and forth does not pile them up.
+/// The textures of the art by sprite id, on the main thread. The pictures of the scene on show, of the
+/// shared set and (while the loading bar runs) of the next scene are held as atlases, a few pages per
+/// group made on workers (<see cref="AtlasBuilder"/>), so consecutive quads share a texture and batch;
+/// every other group is let go once a new scene has drawn its first complete frame. A picture a draw
+/// list uses that no group has (the start screen's before its atlas is in, a tiled one, one a scene
+/// names only later) is asked of the rasteriser and gets a texture of its own. A picture without a
+/// texture yet is simply not drawn (the host holds the last complete frame instead). After the
+/// window's size has changed a lot the groups are made again at the new size, the old pages drawing
+/// until the new ones are in; own textures still at an old size are let go then too.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -17,22 +21,73 @@ internal sealed class SpriteTextures : IDisposable
     readonly ArtRasterizer raster;
     readonly Logger log;
     readonly Action<Texture2D> unload;
+    readonly ArtCache? cache;
+    readonly int workers;
+    readonly Dictionary<string, AtlasGroup> groups = new(StringComparer.Ordinal);
+    readonly HashSet<string> wanted = new(StringComparer.Ordinal);
+    string[] order = [];
+    readonly List<Task<AtlasBuild?>> dropped = new();
+    readonly Dictionary<string, string[]> entriesByScene = new(StringComparer.Ordinal);
+    readonly ScenePictureLists lists;
     bool releasePending;
     SpriteTexture[] plain = new SpriteTexture[256];
     SpriteTexture[] tiled = new SpriteTexture[64];
     Sprite?[] byId = new Sprite?[256];
 
     /// <param name="unload">Frees a texture (the GPU's unload; tests pass their own).</param>
-    public SpriteTextures(ArtCatalog art, ArtRasterizer raster, Logger log, float pixelsPerUnit, Action<Texture2D>? unload = null)
+    /// <param name="upload">Makes a texture of pixels, tiled or clamped (the GPU's upload; tests pass their own).</param>
+    public SpriteTextures(ArtCatalog art, ArtRasterizer raster, Logger log, float pixelsPerUnit, Action<Texture2D>? unload = null,
+        ArtCache? cache = null, int workers = 1, Func<PixelBuffer, bool, Texture2D>? upload = null)
     {
         this.art = art;
         this.raster = raster;
         this.log = log;
         this.unload = unload ?? Raylib.UnloadTexture;
+        this.upload = upload ?? GpuUpload;
+        this.cache = cache;
+        this.workers = workers;
+        lists = new ScenePictureLists(cache?.Folder, log);
+        largestPixelsPerUnit = pixelsPerUnit;
         PixelsPerUnit = pixelsPerUnit;
         for (int i = 0; i < plain.Length; i++) plain[i].Requested = -1;
         for (int i = 0; i < tiled.Length; i++) tiled[i].Requested = -1;
     }
+
+    readonly Func<PixelBuffer, bool, Texture2D> upload;
+    float largestPixelsPerUnit;
+
+    /// <summary>Whether pictures are packed into atlases (off: each has a texture of its own, as a check of what atlases draw).</summary>
+    public bool AtlasesOn { get; init; } = true;
+    /// <summary>Whether atlases are made yet (the host starts them once the first frame is up, which they would only slow).</summary>
+    public bool AtlasesStarted { get; private set; }
+    /// <summary>The scenes the next start needs first (start screen, menu, resume scene): the cache's trim keeps them last.</summary>
+    public IReadOnlyList<string> FirstNeeds { get; set; } = [];
+    /// <summary>Own textures and atlas pages on the GPU now.</summary>
+    public int TextureCount
+    {
+        get
+        {
+            int n = groups.Values.Sum(g => g.Pages.Count);
+            foreach (var table in new[] { plain, tiled })
+                foreach (ref readonly var slot in table.AsSpan()) if (slot.Ready && slot.Group is null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The own textures held now, by picture (a check of what is left beside the atlases).</summary>
+    public IEnumerable<string> OwnTextures()
+    {
+        foreach (var isTiled in new[] { false, true })
+        {
+            var table = isTiled ? tiled : plain;
+            for (int i = 0; i < table.Length; i++)
+                if (table[i].Ready && table[i].Group is null)
+                    yield return $"{SpriteOf(i)?.Name ?? i.ToString(System.Globalization.CultureInfo.InvariantCulture)}{(isTiled ? " (tiled)" : "")} {table[i].Texture.Width}x{table[i].Texture.Height}";
+        }
+    }
+
+    /// <summary>The groups held now (the shared set's name is <see cref="AtlasGroup.Shared"/>).</summary>
+    public IReadOnlyCollection<string> Held => groups.Keys;
 
     /// <summary>Pixels per world unit the art is (being) rasterised at.</summary>
     public float PixelsPerUnit { get; private set; }
@@ -64,6 +119,8 @@ internal sealed class SpriteTextures : IDisposable
             bool isTiled = IsTiled(in c);
             ref var slot = ref Get(c.ArtId, isTiled);
             if (slot.Requested >= gen || slot.Failed) continue;
+            // A picture a group is being made with comes with it (or after it, if the group leaves it out).
+            if (!isTiled && Awaited(c.ArtId)) continue;
             slot.Requested = gen;
             var sprite = SpriteOf(c.ArtId);
             if (sprite is null || !sprite.Found) { slot.Failed = true; continue; }
@@ -99,13 +156,311 @@ internal sealed class SpriteTextures : IDisposable
         return id < byId.Length ? byId[id] : null;
     }
 
-    /// <summary>Starts rasterising everything again at a new density; the old textures draw until the new ones arrive.</summary>
+    /// <summary>Starts making the held groups again at a new density; the old textures draw until the new ones arrive.</summary>
     public void ChangeDensity(float pixelsPerUnit)
     {
         PixelsPerUnit = pixelsPerUnit;
+        largestPixelsPerUnit = MathF.Max(largestPixelsPerUnit, pixelsPerUnit);
         raster.Generation++;
-        raster.QueueFolder(pixelsPerUnit);
+        foreach (var g in groups.Values) StartBuild(g);
+        NextBuild();
         releasePending = true;
+    }
+
+    bool Awaited(int id)
+    {
+        foreach (var g in groups.Values)
+            if (g.IsBuilding && g.MemberIds.Contains(id)) return true;
+        return false;
+    }
+
+    /// <summary>From now on the groups are made as atlases (and the held ones start).</summary>
+    public void StartAtlases()
+    {
+        if (AtlasesStarted || !AtlasesOn) return;
+        AtlasesStarted = true;
+        MakeGroups();
+    }
+
+    /// <summary>
+    /// The scenes to hold: the one on show and, while the loading bar or a change runs, the next one
+    /// (null: none), beside the shared set. A group not held yet is made now; the others stay until
+    /// <see cref="LetGo"/>.
+    /// </summary>
+    public void Hold(string scene, string? next)
+    {
+        wanted.Clear();
+        wanted.Add(AtlasGroup.Shared);
+        wanted.Add(scene);
+        if (next is not null) wanted.Add(next);
+        order = next is null ? [scene, AtlasGroup.Shared] : [scene, AtlasGroup.Shared, next];
+        lists.Learn(scene, art.NamesOf(scene));
+        if (AtlasesStarted) MakeGroups();
+    }
+
+    /// <summary>The groups held and not made yet, queued (their pictures looked up only now: start-up does not wait for it).</summary>
+    void MakeGroups()
+    {
+        foreach (var name in order)
+        {
+            if (groups.ContainsKey(name)) continue;
+            var names = name == AtlasGroup.Shared ? art.SharedNames() : lists.Of(name).Where(n => !ArtCatalog.IsShared(n));
+            var members = names.Distinct(StringComparer.Ordinal).Select(art.Peek).Where(s => s.Found).ToArray();
+            if (members.Length == 0) continue;
+            var g = new AtlasGroup(name, members);
+            groups[name] = g;
+            g.BuildingGeneration = raster.Generation;
+            g.Queued = true;
+        }
+        NextBuild();
+    }
+
+    /// <summary>Whether every group held is in at the current density (nothing is being made).</summary>
+    public bool GroupsReady => groups.Values.All(g => !g.IsBuilding && (g.Generation == raster.Generation || !AtlasesStarted));
+
+    /// <summary>Queues a group's build at the current density (its turn comes in <see cref="NextBuild"/>).</summary>
+    void StartBuild(AtlasGroup g)
+    {
+        if (!AtlasesStarted) return;
+        if (g.Building is { } old) dropped.Add(old);
+        g.Building = null;
+        if (g.Arriving is { } late)
+        {
+            foreach (var t in g.ArrivingPages) unload(t);
+            g.ArrivingPages.Clear();
+            late.Dispose();
+            g.Arriving = null;
+        }
+        g.BuildingGeneration = raster.Generation;
+        g.Queued = true;
+        NextBuild();
+    }
+
+    /// <summary>Starts the next queued build when none runs: the scene on show first, then the shared set, then the next scene.</summary>
+    void NextBuild()
+    {
+        if (groups.Values.Any(h => h.Building is not null || h.Arriving is not null)) return;
+        var g = order.Select(n => groups.GetValueOrDefault(n)).FirstOrDefault(h => h is { Queued: true })
+            ?? groups.Values.FirstOrDefault(h => h.Queued);
+        if (g is null) return;
+        g.Queued = false;
+        int gen = raster.Generation;
+        float ppu = PixelsPerUnit;
+        var members = g.Members;
+        g.BuildingGeneration = gen;
+        g.Building = Task.Run(() =>
+        {
+            try { return AtlasBuilder.Build(members, ppu, gen, raster, art, cache, workers, log); }
+            catch (Exception ex)
+            {
+                log.Error($"Art: the atlas of '{g.Name}' could not be made ({ex.GetType().Name}: {ex.Message}); its pictures are drawn one by one");
+                return null;
+            }
+        });
+    }
+
+    /// <summary>
+    /// Lets go of every group not held any more and of the own textures that neither the list on show
+    /// uses nor a held group will replace. Call once a new scene has drawn its first complete frame.
+    /// Returns how many textures went.
+    /// </summary>
+    public int LetGo(DrawList shown)
+    {
+        int count = 0;
+        foreach (var name in groups.Keys.Where(n => !wanted.Contains(n)).ToArray())
+        {
+            var g = groups[name];
+            groups.Remove(name);
+            count += g.Pages.Count;
+            Release(g);
+        }
+        var used = new HashSet<(int, bool)>();
+        foreach (ref readonly var c in shown.Items)
+            if (c.Kind == DrawKind.Sprite && c.ArtId > 0) used.Add((c.ArtId, IsTiled(in c)));
+        foreach (var isTiled in new[] { false, true })
+        {
+            var table = isTiled ? tiled : plain;
+            for (int i = 0; i < table.Length; i++)
+            {
+                ref var slot = ref table[i];
+                if (!slot.Ready || slot.Group is not null || used.Contains((i, isTiled))) continue;
+                unload(slot.Texture);
+                slot = default;
+                slot.Requested = -1;
+                count++;
+            }
+        }
+        Released += count;
+        lists.Save();
+        return count;
+    }
+
+    void Release(AtlasGroup g)
+    {
+        for (int i = 0; i < plain.Length; i++)
+        {
+            ref var slot = ref plain[i];
+            if (slot.Group != g) continue;
+            // Another group held may have the same picture: it is drawn from there.
+            var other = groups.Values.FirstOrDefault(h => h.Generation >= 0 && h.Pages.Count > 0 && h.Placements.ContainsKey(i));
+            if (other is not null) Place(ref slot, other, other.Placements[i]);
+            else { slot = default; slot.Requested = -1; }
+        }
+        foreach (var t in g.Pages) unload(t);
+        g.Pages.Clear();
+        g.Placements.Clear();
+        foreach (var t in g.ArrivingPages) unload(t);
+        g.ArrivingPages.Clear();
+        g.Arriving?.Dispose();
+        g.Arriving = null;
+        if (g.Building is { } b) dropped.Add(b);
+        g.Building = null;
+        g.Queued = false;
+    }
+
+    static void Place(ref SpriteTexture slot, AtlasGroup g, AtlasPlacement p) =>
+        Fill(ref slot, g.Pages[p.Page], g, p.Opaque, g.Generation, p.X, p.Y, p.Width, p.Height);
+
+    /// <summary>A slot drawn from <paramref name="texture"/> (a page of <paramref name="group"/>, or its own when null), the picture at the rectangle given.</summary>
+    static void Fill(ref SpriteTexture slot, Texture2D texture, AtlasGroup? group, bool opaque, int generation, float x, float y, float w, float h)
+    {
+        slot.Texture = texture;
+        slot.Group = group;
+        slot.Ready = true;
+        slot.Failed = false;
+        slot.Opaque = opaque;
+        slot.Generation = generation;
+        if (slot.Requested < generation) slot.Requested = generation;
+        slot.SourceX = x;
+        slot.SourceY = y;
+        slot.SourceWidth = w;
+        slot.SourceHeight = h;
+    }
+
+    /// <summary>
+    /// Puts up the pages of builds that have finished (on the main thread), one page a call: a page is a
+    /// big upload, and frames go on meanwhile. A group switches to its new pages once all are up.
+    /// </summary>
+    int TakeBuilds()
+    {
+        int count = 0;
+        foreach (var g in groups.Values)
+        {
+            if (g.Arriving is null && g.Building is { IsCompleted: true } task)
+            {
+                g.Building = null;
+                var build = task.IsCompletedSuccessfully ? task.Result : null;
+                if (build is null || build.Generation != raster.Generation)
+                {
+                    build?.Dispose();
+                    // Without an atlas the pictures are asked for one by one.
+                    if (build is null) g.Generation = g.BuildingGeneration;
+                    continue;
+                }
+                g.Arriving = build;
+                g.ArrivingPages.Clear();
+            }
+            if (g.Arriving is not { } arriving) continue;
+            if (arriving.Generation != raster.Generation)
+            {
+                foreach (var t in g.ArrivingPages) unload(t);
+                g.ArrivingPages.Clear();
+                arriving.Dispose();
+                g.Arriving = null;
+                continue;
+            }
+            if (g.ArrivingPages.Count < arriving.Pages.Count)
+            {
+                var page = arriving.Pages[g.ArrivingPages.Count];
+                long upAt = Stopwatch.GetTimestamp();
+                var t = upload(page, false);
+                log.Info($"Art: page {page.Width} x {page.Height} of '{g.Name}' up in {Stopwatch.GetElapsedTime(upAt).TotalMilliseconds:0.0} ms");
+                if (t.Id == 0) log.Error($"Art: an atlas page of '{g.Name}' could not be made ({page.Width} x {page.Height})");
+                page.Dispose();
+                g.ArrivingPages.Add(t);
+                count++;
+                // One page a frame: the rest follow on the next ones.
+                return count;
+            }
+            SwitchPages(g, arriving);
+        }
+        for (int i = dropped.Count - 1; i >= 0; i--)
+        {
+            if (!dropped[i].IsCompleted) continue;
+            if (dropped[i].IsCompletedSuccessfully) dropped[i].Result?.Dispose();
+            dropped.RemoveAt(i);
+        }
+        NextBuild();
+        return count;
+    }
+
+    void SwitchPages(AtlasGroup g, AtlasBuild build)
+    {
+        var old = g.Pages.ToArray();
+        g.Pages.Clear();
+        g.Pages.AddRange(g.ArrivingPages);
+        g.ArrivingPages.Clear();
+        g.Arriving = null;
+        build.Dispose();
+        g.Placements.Clear();
+        g.Generation = build.Generation;
+        g.CacheEntries = build.CacheEntries;
+        lock (entriesByScene) entriesByScene[g.Name] = build.CacheEntries;
+        foreach (var (id, p) in build.Placements)
+        {
+            if (p.Page >= g.Pages.Count || g.Pages[p.Page].Id == 0) continue;
+            g.Placements[id] = p;
+            ref var slot = ref Get(id, false);
+            if (slot.Ready && slot.Group is null) unload(slot.Texture);
+            Place(ref slot, g, p);
+        }
+        // What this group drew from its old pages and no longer has: asked for again on its own.
+        for (int i = 0; i < plain.Length; i++)
+        {
+            ref var slot = ref plain[i];
+            if (slot.Group == g && !g.Placements.ContainsKey(i)) { slot = default; slot.Requested = -1; }
+        }
+        foreach (var t in old) unload(t);
+        log.Info($"Art: the atlas of '{(g.Name.Length == 0 ? "the shared set" : g.Name)}' is up: {g.Placements.Count} of its {g.Members.Length} pictures on {g.Pages.Count} pages ({string.Join(", ", g.Pages.Select(t => $"{t.Width} x {t.Height}"))})");
+        bool drewSvgs = build.Drawn > 0;
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            TrimCache();
+            // Drawing SVGs leaves much garbage behind in the managed heap: given back now, in one short pause.
+            if (drewSvgs) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            NativeHeap.Trim();
+        }, null);
+    }
+
+    /// <summary>
+    /// Trims the art cache to what a whole game takes at the largest size the window has had (pictures
+    /// and atlas pages both), keeping what the next start needs first. On a worker.
+    /// </summary>
+    void TrimCache()
+    {
+        if (cache is null) return;
+        try
+        {
+            var keep = new HashSet<string>(StringComparer.Ordinal);
+            var first = FirstNeeds.ToArray();
+            lock (entriesByScene)
+            {
+                foreach (var scene in first.Append(AtlasGroup.Shared))
+                    if (entriesByScene.TryGetValue(scene, out var entries)) keep.UnionWith(entries);
+            }
+            // The first scene's first frame is drawn from the pictures' own entries: those of the scenes
+            // the next start needs first (and the shared set) are kept too.
+            float ppu = PixelsPerUnit;
+            foreach (var name in first.SelectMany(lists.Of).Concat(art.SharedNames()).Distinct(StringComparer.Ordinal))
+                if (art.PathOf(name) is { } path && File.Exists(path))
+                    keep.Add(ArtCache.KeyOf(File.ReadAllBytes(path), ppu, ArtRasterizer.Pad));
+            cache.ReportProblems();
+            cache.Trim(ArtCache.LimitFor(art, lists.LargestPixelsPerUnit(largestPixelsPerUnit)), keep);
+        }
+        catch (Exception ex)
+        {
+            log.Warning($"Art cache: trimming failed ({ex.GetType().Name}: {ex.Message})");
+        }
     }
 
     /// <summary>Textures let go since the start (pictures of an old size).</summary>
@@ -122,7 +477,7 @@ internal sealed class SpriteTextures : IDisposable
             for (int i = 0; i < table.Length; i++)
             {
                 ref var slot = ref table[i];
-                if (!slot.Ready || slot.Generation >= gen || slot.Requested >= gen) continue;
+                if (!slot.Ready || slot.Group is not null || slot.Generation >= gen || slot.Requested >= gen) continue;
                 unload(slot.Texture);
                 slot = default;
                 slot.Requested = -1;
@@ -136,7 +491,7 @@ internal sealed class SpriteTextures : IDisposable
     public unsafe int Upload(double budgetMs)
     {
         long start = Stopwatch.GetTimestamp();
-        int count = 0;
+        int count = TakeBuilds();
         while (raster.TryTakeFinished(out var r))
         {
             var job = r.Job;
@@ -152,40 +507,28 @@ internal sealed class SpriteTextures : IDisposable
                 pixels.Dispose();
                 continue;
             }
-            var image = new Image
+            // A picture its atlas has brought in meanwhile stays in the atlas.
+            if (slot.Ready && slot.Group is not null && slot.Generation >= job.Generation)
             {
-                Data = pixels.Data,
-                Width = pixels.Width,
-                Height = pixels.Height,
-                Mipmaps = pixels.Levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
+                pixels.Dispose();
+                continue;
+            }
+            var texture = upload(pixels, job.Tiled);
+            int width = pixels.Width, height = pixels.Height;
             pixels.Dispose();
             if (texture.Id == 0)
             {
-                log.Error($"Art '{job.Sprite.Name}': the texture could not be made ({image.Width} x {image.Height})");
+                log.Error($"Art '{job.Sprite.Name}': the texture could not be made ({width} x {height})");
                 if (!slot.Ready) slot.Failed = true;
                 continue;
             }
-            // The mip chain (made on the worker) keeps pictures drawn smaller than their pixels smooth.
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, job.Tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
-            if (slot.Ready) unload(slot.Texture);
-            slot.Texture = texture;
-            slot.Ready = true;
-            slot.Opaque = r.Opaque;
-            slot.Generation = job.Generation;
-            if (slot.Requested < job.Generation) slot.Requested = job.Generation;
-            slot.SourceX = r.Pad;
-            slot.SourceY = r.Pad;
-            slot.SourceWidth = r.ContentWidth;
-            slot.SourceHeight = r.ContentHeight;
+            if (slot.Ready && slot.Group is null) unload(slot.Texture);
+            Fill(ref slot, texture, null, r.Opaque, job.Generation, r.Pad, r.Pad, r.ContentWidth, r.ContentHeight);
             Uploaded++;
             count++;
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) break;
         }
-        if (releasePending && raster.SweptGeneration == raster.Generation && !raster.HasFinished)
+        if (releasePending && groups.Values.All(g => !g.IsBuilding) && !raster.HasFinished)
         {
             // The new size is all in: what is left at an old size goes, and the memory it held with it.
             // The managed heap too: the SVG reader leaves much behind after a whole folder (a moment, once per resize).
@@ -199,10 +542,37 @@ internal sealed class SpriteTextures : IDisposable
         return count;
     }
 
+    /// <summary>The GPU's upload: the mip chain (made on the worker) keeps pictures drawn smaller than their pixels smooth.</summary>
+    static unsafe Texture2D GpuUpload(PixelBuffer pixels, bool isTiled)
+    {
+        var image = new Image
+        {
+            Data = pixels.Data,
+            Width = pixels.Width,
+            Height = pixels.Height,
+            Mipmaps = pixels.Levels,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(image);
+        if (texture.Id == 0) return texture;
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, isTiled ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return texture;
+    }
+
     public void Dispose()
     {
         foreach (var table in new[] { plain, tiled })
             for (int i = 0; i < table.Length; i++)
-                if (table[i].Ready) { unload(table[i].Texture); table[i].Ready = false; }
+                if (table[i].Ready && table[i].Group is null) { unload(table[i].Texture); table[i].Ready = false; }
+        foreach (var g in groups.Values.ToArray()) Release(g);
+        groups.Clear();
+        foreach (var task in dropped)
+        {
+            try { if (task.Wait(TimeSpan.FromSeconds(2))) task.Result?.Dispose(); }
+            catch (AggregateException) { }
+        }
+        dropped.Clear();
+        lists.Save();
     }
 }

@@ -17,7 +17,12 @@ namespace Gloopworks.Desktop.Hosts;
 /// first thing (on a thread of its own, <see cref="WindowThread"/>, where it can be; else on the main
 /// thread) while the rest of the run builds the game and asks for the first scene's pictures, which
 /// come from the art cache in the data folder (or are drawn, on a first run) and the font is made,
-/// all on workers; the rest of the art folder waits until the start screen has been drawn.
+/// all on workers; the atlases (<see cref="SpriteTextures"/>) wait until the start screen has been drawn.
+///
+/// Only the pictures of the scene on show, the shared set and, on the loading bar, the next level are
+/// held. A scene whose pictures are not all in yet is not stepped and the last complete frame stays
+/// up (at most <see cref="MaxHoldSeconds"/>), so no scene is ever drawn with pictures missing; once
+/// its first complete frame is up, the other scenes' textures go.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -29,8 +34,15 @@ internal sealed class DesktopHost : IDisposable
     const float DensityChange = 0.25f;
     /// <summary>How long the start screen waits for its art before it shows without it.</summary>
     const double FirstArtWaitSeconds = 1.0;
+    /// <summary>How long a scene change shows the last complete frame while the new scene's pictures come in, at most.</summary>
+    const double MaxHoldSeconds = 3.0;
+    /// <summary>
+    /// "0" draws every picture from a texture of its own (no atlases), "first" makes the first scene's
+    /// atlases before its first frame (which waits for them): the two show that atlases draw the same.
+    /// </summary>
+    public const string AtlasVariable = "GLOOPWORKS_ATLAS";
     /// <summary>Upload budget per frame (ms) once the scene on show has all its pictures.</summary>
-    const double SteadyUploadMs = 4, CatchUpUploadMs = 40;
+    const double SteadyUploadMs = 4, CatchUpUploadMs = 12;
 
     readonly HostOptions host;
     readonly Logger log;
@@ -41,7 +53,12 @@ internal sealed class DesktopHost : IDisposable
     readonly ArtRasterizer raster;
     readonly SpriteTextures textures;
     RaylibAudio? audio;
-    readonly DrawList list = new();
+    DrawList list = new();
+    // The last list drawn with all its pictures: shown again while a new scene's pictures come in.
+    DrawList shown = new();
+    string? heldScene;
+    readonly bool atlasesFirst;
+    readonly double firstArtWait;
     // The game, put together on a worker while the window opens.
     World? world;
     GameRunner? runner;
@@ -65,13 +82,13 @@ internal sealed class DesktopHost : IDisposable
         workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 12);
         this.cache = cache;
         raster = new ArtRasterizer(art, log, workers, cache);
-        raster.SweepFinished += (count, wallMs, _) =>
+        textures = new SpriteTextures(art, raster, log, PixelsPerUnitFor(rasterHeight), cache: cache, workers: workers)
         {
-            log.Info($"Art: {count} pictures rasterised in {wallMs:0} ms on {workers} threads ({raster.SweepCached} from the cache)");
-            cache.ReportProblems();
-            cache.Trim();
+            AtlasesOn = Environment.GetEnvironmentVariable(AtlasVariable) != "0",
         };
-        textures = new SpriteTextures(art, raster, log, PixelsPerUnitFor(rasterHeight));
+        atlasesFirst = Environment.GetEnvironmentVariable(AtlasVariable) == "first";
+        // A check run (either form) waits for the first frame's art as long as it takes.
+        firstArtWait = Environment.GetEnvironmentVariable(AtlasVariable) is "0" or "first" ? 30 : FirstArtWaitSeconds;
     }
 
     /// <summary>One world unit is a tenth of the view's height in pixels.</summary>
@@ -164,10 +181,10 @@ internal sealed class DesktopHost : IDisposable
         GameSetup.End(world);
 
         shots.Flush(TimeSpan.FromSeconds(10));
-        cache.ReportProblems(); // what the sweep has not told yet (a run that ends before the sweep does)
+        cache.ReportProblems(); // what the groups' builds have not told yet
         // The place a player left the window at is where it opens next time (not one a built-in driver chose).
         if (runner.Driver is null && WindowPlacement.Current() is { } place) WindowPlacement.Save(host.Game.DataDir, place, log);
-        log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures, {shots.Saved} screenshots; exit code {runner.ExitCode}");
+        log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures made, {textures.TextureCount} held at the end, {shots.Saved} screenshots; exit code {runner.ExitCode}");
         return monkey is null ? runner.ExitCode : InputDrivers.Finish(monkey, runner, log);
     }
 
@@ -182,9 +199,20 @@ internal sealed class DesktopHost : IDisposable
         var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
         (runner.Driver as Monkey)?.Attach(world);
         GameSetup.Begin(world, options.StartScene);
+        if (atlasesFirst) textures.StartAtlases();
+        HoldScene(world);
         world.BuildDrawList(list);
         textures.RequestFor(list);
         (this.world, this.runner, this.shots) = (world, runner, shots);
+    }
+
+    /// <summary>The pictures to hold for the scene on show (and, on the loading bar, the level after it).</summary>
+    void HoldScene(World world)
+    {
+        heldScene = world.SceneName;
+        string? next = heldScene == Flow.SceneOrder.Loading ? Catalog.SceneCatalog.Following(heldScene) : null;
+        textures.FirstNeeds = [Flow.SceneOrder.StartScreen, Flow.SceneOrder.MenuScene(), world.Store.GetString("Scene", Flow.SceneOrder.Loading)];
+        textures.Hold(heldScene, next);
     }
 
     FontAtlas? PreparedFont()
@@ -203,8 +231,14 @@ internal sealed class DesktopHost : IDisposable
         var pointer = new PointerLook(art);
         bool firstFrameDrawn = false;
         long windowAt = Stopwatch.GetTimestamp();
+        var change = new SceneChangeClock(log);
+        bool holding = false, letGoPending = false, step = false;
+        long holdSince = 0;
         while (true)
         {
+            long frameAt = Stopwatch.GetTimestamp();
+            change.Step = change.Art = 0;
+            string sceneBefore = world.SceneName;
             if (Raylib.WindowShouldClose())
             {
                 // While the child is kept in the game, the close button asks the grown-ups' check first.
@@ -221,31 +255,69 @@ internal sealed class DesktopHost : IDisposable
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             WatchDensity(box.Height);
 
-            if (!runner.Done)
+            if (!runner.Done && !step)
+            {
+                // The scene waits (its clock too) until its pictures are in: the last complete frame stays up
+                // (before the first frame, the bars). Its first frame drawn is then the one it was built with.
+            }
+            else if (!runner.Done)
             {
                 input.Poll(world, in box);
+                long stepAt = Stopwatch.GetTimestamp();
                 runner.Step(Raylib.GetFrameTime());
+                change.Step = Stopwatch.GetElapsedTime(stepAt).TotalMilliseconds;
                 if ((runner.Driver as Monkey)?.TakeResizeRequest() is { } size && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                     Raylib.SetWindowSize(size.width, size.height);
             }
             else if (!shots.Waiting) break; // the quit scene's picture is taken before the window goes
 
+            if (world.SceneName != heldScene) { HoldScene(world); letGoPending = true; }
             world.BuildDrawList(list);
             pointer.Apply(world, in box, list);
             textures.RequestFor(list);
             // While the scene on show still waits for pictures, upload all that are done; else a few a frame.
             bool ready = textures.AllReady(list);
+            long artAt = Stopwatch.GetTimestamp();
             textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
+            change.Art = Stopwatch.GetElapsedTime(artAt).TotalMilliseconds;
             ready = ready || textures.AllReady(list);
-            bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= FirstArtWaitSeconds;
+            bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= firstArtWait;
+            // A picture missing after the first frame (a new scene's, mostly): the last complete frame again, for a while.
+            if (!ready && firstFrameDrawn && shown.Count > 0)
+            {
+                if (!holding) { holding = true; holdSince = Stopwatch.GetTimestamp(); }
+                if (Stopwatch.GetElapsedTime(holdSince).TotalSeconds >= MaxHoldSeconds)
+                {
+                    log.Warning($"Art: scene '{world.SceneName}' still waits for pictures after {MaxHoldSeconds:0} s; drawn without them");
+                    holding = false;
+                    shown.Clear();
+                }
+            }
+            else holding = false;
+            var drawn = holding ? shown : list;
 
             recorder?.BeginFrame();
             Raylib.BeginDrawing();
-            renderer.Draw(list, in box, show);
+            renderer.Draw(drawn, in box, show);
             // Unscaled: a frozen game (the offline panel) or a covered one (an advertisement) is still pictured.
-            shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready);
+            shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready && !holding, shown: show);
             Raylib.EndDrawing();
-            recorder?.EndFrame(world.SceneName, world.Time.Time, ready);
+            recorder?.EndFrame(world.SceneName, world.Time.Time, ready && !holding);
+            change.AfterFrame(frameAt, sceneBefore, world.SceneName, ready && show && !holding);
+            // The game goes on once its frame is complete, or drawn without what would not come in time.
+            step = show && !holding;
+            if (ready && !holding && show)
+            {
+                // This list is the last complete one now; the next frame is built into the other.
+                (list, shown) = (shown, list);
+                if (letGoPending)
+                {
+                    letGoPending = false;
+                    int gone = textures.LetGo(shown);
+                    log.Info($"Art: scene '{world.SceneName}' is up; {gone} textures of other scenes let go, {textures.TextureCount} held: atlases of {string.Join(", ", textures.Held.Select(h => h.Length == 0 ? "the shared set" : h))}; own textures: {string.Join(", ", textures.OwnTextures())}");
+                    ThreadPool.UnsafeQueueUserWorkItem(_ => NativeHeap.Trim(), null);
+                }
+            }
 
             if (!firstFrameDrawn && show)
             {
@@ -253,8 +325,8 @@ internal sealed class DesktopHost : IDisposable
                 log.Info(ready
                     ? $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms"
                     : $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms (some of its art still missing)");
-                // The rest of the art folder waited for the start screen: it would only have slowed it down.
-                raster.QueueFolder(textures.PixelsPerUnit);
+                // The atlases waited for the start screen: they would only have slowed it down.
+                textures.StartAtlases();
                 WindowIcon.Apply(DesktopPaths.Icon, log); // after the first frame, so it costs start-up nothing
             }
         }

@@ -53,6 +53,7 @@ internal static class BareWindow
             {
                 f.GetQuad(i, out float x, out float y, out float w, out float h, out float ox, out float oy, out float rotation);
                 Raylib.DrawTexturePro(texture, source, new Rectangle(x, y, w, h), new Vector2(ox, oy), rotation, Color.White);
+                recorder?.Quad(x, y, w, h, ox, oy, rotation, texture.Id);
             }
             Raylib.EndDrawing();
             recorder?.EndFrame(f.Scene, f.GameTime, f.ArtReady);

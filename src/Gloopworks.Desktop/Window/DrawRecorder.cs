@@ -7,8 +7,9 @@ namespace Gloopworks.Desktop.Window;
 
 /// <summary>
 /// The drawn-frame benchmark's recorder, on when <see cref="LogVariable"/> names a file: for every
-/// frame, the time from the start of drawing to the end of the buffer swap, and every quad handed to
-/// the GPU (position, size, origin, rotation in window pixels). The bare window replays those quads
+/// frame, the time from the start of drawing to the end of the buffer swap, every quad handed to
+/// the GPU (position, size, origin, rotation in window pixels) and the draw calls they make (a run of
+/// quads on one texture batches into one). The bare window replays those quads
 /// as its floor. While recording, frames are paced here at 60 a second instead of inside the swap,
 /// so the time measured is drawing alone.
 /// </summary>
@@ -22,7 +23,8 @@ internal sealed class DrawRecorder : IDisposable
     readonly TextWriter writer;
     readonly StringBuilder line = new(4096);
     float[] quads = new float[Floats * 256];
-    int count;
+    int count, calls;
+    uint lastTexture = uint.MaxValue;
     long drawStart, frameStart;
     TimeSpan cpuStart;
 
@@ -46,17 +48,24 @@ internal sealed class DrawRecorder : IDisposable
     public void BeginFrame()
     {
         count = 0;
+        calls = 0;
+        lastTexture = uint.MaxValue;
         cpuStart = Environment.CpuUsage.TotalTime;
         drawStart = Stopwatch.GetTimestamp();
     }
 
-    public void Quad(float x, float y, float w, float h, float originX, float originY, float rotation)
+    /// <param name="texture">The texture the quad samples: consecutive quads of one texture are one draw call of the batch.</param>
+    public void Quad(float x, float y, float w, float h, float originX, float originY, float rotation, uint texture)
     {
+        if (texture != lastTexture) { calls++; lastTexture = texture; }
         if ((count + 1) * Floats > quads.Length) Array.Resize(ref quads, quads.Length * 2);
         int at = count++ * Floats;
         quads[at] = x; quads[at + 1] = y; quads[at + 2] = w; quads[at + 3] = h;
         quads[at + 4] = originX; quads[at + 5] = originY; quads[at + 6] = rotation;
     }
+
+    /// <summary>Something that ends the batch (a scissor change): the next quad starts a new draw call.</summary>
+    public void Flush() => lastTexture = uint.MaxValue;
 
     /// <summary>Ends the frame's timing (call right after the swap), writes its line and waits for the next frame's turn.</summary>
     public void EndFrame(string scene, double gameTime, bool artReady)
@@ -66,7 +75,7 @@ internal sealed class DrawRecorder : IDisposable
         var inv = CultureInfo.InvariantCulture;
         line.Clear();
         line.Append(ms.ToString("0.###", inv)).Append(' ').Append(cpuMs.ToString("0.###", inv)).Append(' ').Append(artReady ? '1' : '0').Append(' ')
-            .Append(scene).Append(' ').Append(gameTime.ToString("0.###", inv)).Append(' ').Append(count);
+            .Append(scene).Append(' ').Append(gameTime.ToString("0.###", inv)).Append(' ').Append(count).Append(' ').Append(calls);
         for (int i = 0; i < count * Floats; i++) line.Append(' ').Append(quads[i].ToString("0.#", inv));
         writer.WriteLine(line);
         WaitForNextFrame();
@@ -84,7 +93,7 @@ internal sealed class DrawRecorder : IDisposable
     }
 
     /// <summary>One recorded frame, as read back: wall and CPU time (all threads) of its drawing.</summary>
-    public sealed record Frame(double Ms, double CpuMs, bool ArtReady, string Scene, double GameTime, float[] Quads)
+    public sealed record Frame(double Ms, double CpuMs, bool ArtReady, string Scene, double GameTime, int DrawCalls, float[] Quads)
     {
         public int QuadCount => Quads.Length / Floats;
         public void GetQuad(int i, out float x, out float y, out float w, out float h, out float ox, out float oy, out float rotation)
@@ -103,12 +112,13 @@ internal sealed class DrawRecorder : IDisposable
         foreach (var text in File.ReadLines(path))
         {
             var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 6 || !double.TryParse(parts[0], inv, out var ms) || !double.TryParse(parts[1], inv, out var cpu)
-                || !double.TryParse(parts[4], inv, out var t) || !int.TryParse(parts[5], inv, out var n) || parts.Length != 6 + n * Floats) continue;
+            if (parts.Length < 7 || !double.TryParse(parts[0], inv, out var ms) || !double.TryParse(parts[1], inv, out var cpu)
+                || !double.TryParse(parts[4], inv, out var t) || !int.TryParse(parts[5], inv, out var n) || !int.TryParse(parts[6], inv, out var calls)
+                || parts.Length != 7 + n * Floats) continue;
             var q = new float[n * Floats];
             bool ok = true;
-            for (int i = 0; i < q.Length && ok; i++) ok = float.TryParse(parts[6 + i], inv, out q[i]);
-            if (ok) frames.Add(new Frame(ms, cpu, parts[2] == "1", parts[3], t, q));
+            for (int i = 0; i < q.Length && ok; i++) ok = float.TryParse(parts[7 + i], inv, out q[i]);
+            if (ok) frames.Add(new Frame(ms, cpu, parts[2] == "1", parts[3], t, calls, q));
         }
         return frames;
     }

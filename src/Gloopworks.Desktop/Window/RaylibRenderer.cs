@@ -27,6 +27,9 @@ internal sealed class RaylibRenderer : IDisposable
     Font font;
     bool ownFont;
 
+    /// <summary>What the recorder counts rectangles as drawn with (the shapes' own texture: one batch for all of them).</summary>
+    const uint ShapesTexture = 0;
+
     /// <summary>The drawn-frame benchmark's recorder of every quad (null: not recording).</summary>
     public DrawRecorder? Recorder { get; set; }
 
@@ -56,7 +59,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (cover < 0)
         {
             Raylib.DrawRectangle(x0, y0, w0, h0, ToColor(list.Background));
-            Recorder?.Quad(x0, y0, w0, h0, 0, 0, 0);
+            Recorder?.Quad(x0, y0, w0, h0, 0, 0, 0, ShapesTexture);
         }
         if (showGame)
         {
@@ -145,7 +148,7 @@ internal sealed class RaylibRenderer : IDisposable
             if (flipX) tiles.Width = -tiles.Width;
             if (flipY) tiles.Height = -tiles.Height;
             Raylib.DrawTexturePro(t.Texture, tiles, new Rectangle(px, py, w, h), new Vector2(w / 2, h / 2), rotation, tint);
-            Recorder?.Quad(px, py, w, h, w / 2, h / 2, rotation);
+            Recorder?.Quad(px, py, w, h, w / 2, h / 2, rotation, t.Texture.Id);
             return;
         }
 
@@ -165,7 +168,7 @@ internal sealed class RaylibRenderer : IDisposable
         var dest = new Rectangle(px, py, clipW * w, clipH * h);
         var origin = new Vector2(w / 2 - left * w, h / 2 - top * h);
         Raylib.DrawTexturePro(t.Texture, source, dest, origin, rotation, tint);
-        Recorder?.Quad(dest.X, dest.Y, dest.Width, dest.Height, origin.X, origin.Y, rotation);
+        Recorder?.Quad(dest.X, dest.Y, dest.Width, dest.Height, origin.X, origin.Y, rotation, t.Texture.Id);
     }
 
     void DrawRect(in DrawCommand c, float px, float py, float scale)
@@ -184,7 +187,7 @@ internal sealed class RaylibRenderer : IDisposable
             Raylib.DrawRectanglePro(new Rectangle(px, py, w, h), new Vector2(w / 2, h / 2), -c.Rotation, color);
         else
             Raylib.DrawRectangleRec(new Rectangle(px - w / 2, py - h / 2, w, h), color);
-        Recorder?.Quad(px, py, w, h, w / 2, h / 2, -c.Rotation);
+        Recorder?.Quad(px, py, w, h, w / 2, h / 2, -c.Rotation, ShapesTexture);
     }
 
     unsafe void DrawText(in DrawCommand c, float px, float py, float scale)
@@ -214,13 +217,13 @@ internal sealed class RaylibRenderer : IDisposable
                     for (int j = 0; j < 8; j++)
                         Raylib.DrawTextPro(font, (sbyte*)p, new Vector2(px + OutlineX[j] * d, py + OutlineY[j] * d), origin, rotation, size, 0, outlineColor);
                 Raylib.DrawTextPro(font, (sbyte*)p, at, origin, rotation, size, 0, fill);
-                if (Recorder is { } r) RecordGlyphs(r, p, at, origin, rotation, size, width, outline ? 9 : 1);
+                if (Recorder is { } r) RecordGlyphs(r, p, at, origin, rotation, size, width, outline ? 9 : 1, font.Texture.Id);
             }
         }
     }
 
     /// <summary>A line of text as the recorder sees it: one quad per letter (spaces draw none), of the line's average letter width.</summary>
-    static unsafe void RecordGlyphs(DrawRecorder r, byte* text, Vector2 at, Vector2 origin, float rotation, float size, float width, int copies)
+    static unsafe void RecordGlyphs(DrawRecorder r, byte* text, Vector2 at, Vector2 origin, float rotation, float size, float width, int copies, uint texture)
     {
         int letters = 0;
         for (byte* b = text; *b != 0; b++)
@@ -229,7 +232,7 @@ internal sealed class RaylibRenderer : IDisposable
         float each = width / letters;
         for (int k = 0; k < copies; k++)
             for (int i = 0; i < letters; i++)
-                r.Quad(at.X, at.Y, each, size, origin.X - i * each, origin.Y, rotation);
+                r.Quad(at.X, at.Y, each, size, origin.X - i * each, origin.Y, rotation, texture);
     }
 
     public static RColor ToColor(GColor c) =>

@@ -82,13 +82,14 @@ internal sealed class Screenshots
     /// Called once a frame after drawing and before the frame is shown (the pixels are read from the
     /// frame being drawn). <paramref name="artReady"/>: every picture the frame uses is on the GPU.
     /// </summary>
-    public void AfterDraw(string scene, double gameTime, bool artReady)
+    /// <param name="shown">Whether the game was drawn (not yet: the bars alone, while the first frame waits for its art): the wait for art counts from the first shown.</param>
+    public void AfterDraw(string scene, double gameTime, bool artReady, bool shown = true)
     {
         if (pendingScene is not null)
         {
             framesSinceLoad++;
-            if (firstDrawnAt == 0) firstDrawnAt = Stopwatch.GetTimestamp();
-            bool waitedEnough = Stopwatch.GetElapsedTime(firstDrawnAt).TotalSeconds >= MaxArtWaitSeconds;
+            if (firstDrawnAt == 0 && shown) firstDrawnAt = Stopwatch.GetTimestamp();
+            bool waitedEnough = firstDrawnAt != 0 && Stopwatch.GetElapsedTime(firstDrawnAt).TotalSeconds >= MaxArtWaitSeconds;
             if (framesSinceLoad >= MinFramesAfterLoad && (artReady || waitedEnough))
             {
                 if (!artReady) log.Warning($"Screenshot of '{pendingScene}' taken before all of its art was ready");

@@ -383,6 +383,7 @@ public sealed class World
         SceneName = name;
         SceneIndex = Scenes.IndexOf(name);
         Log.Info($"Scene loaded: {name}");
+        Art.BeginScene(name);
         try { build(this); }
         catch (Exception ex) { ReportFault(null, $"building scene '{name}'", ex); }
         SceneLoaded?.Invoke(name);

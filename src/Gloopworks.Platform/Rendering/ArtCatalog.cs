@@ -7,6 +7,10 @@ namespace Gloopworks.Platform;
 /// The pictures under the art folder, by name ("man", "SlimeColor/SlimeColor3"). Sizes come from
 /// each SVG's width and height; the pixels are made by the desktop host. A missing picture gives
 /// one error line and an empty sprite, never a crash.
+///
+/// The catalog also keeps which pictures each scene names: every name asked for while a scene is on
+/// (from its layout being built to the next scene) is that scene's, so a host can hold just the
+/// pictures of the scene on show, and the shared ones every scene may show (<see cref="IsShared"/>).
 /// </summary>
 public sealed partial class ArtCatalog
 {
@@ -16,6 +20,9 @@ public sealed partial class ArtCatalog
     readonly List<Sprite> all = new();
     readonly object gate = new();
     readonly Logger? log;
+    readonly Dictionary<string, List<string>> namesByScene = new(StringComparer.Ordinal);
+    readonly HashSet<(string, string)> named = new();
+    string? scene;
 
     public ArtCatalog(string? artRoot, Logger? log = null)
     {
@@ -28,10 +35,57 @@ public sealed partial class ArtCatalog
 
     public string? PathOf(string name) => ArtRoot is null ? null : Path.Combine(ArtRoot, name.Replace('/', Path.DirectorySeparatorChar) + ".svg");
 
-    public Sprite Get(string name)
+    /// <summary>The scene whose pictures are being named from now on (the world calls it as it builds a scene).</summary>
+    public void BeginScene(string name)
+    {
+        lock (gate) scene = name;
+    }
+
+    /// <summary>The pictures <paramref name="sceneName"/> has named in this run so far, in the order first asked.</summary>
+    public IReadOnlyList<string> NamesOf(string sceneName)
+    {
+        lock (gate) return namesByScene.TryGetValue(sceneName, out var list) ? list.ToArray() : [];
+    }
+
+    /// <summary>
+    /// Whether a picture belongs to the shared set that any scene may show: the pictures on top of the
+    /// art folder (buttons, popups, advertisement cards, effects), but not the backgrounds there.
+    /// A level's own pictures are in its folder.
+    /// </summary>
+    public static bool IsShared(string name) =>
+        !name.Contains('/', StringComparison.Ordinal) && !name.StartsWith("bg_", StringComparison.Ordinal);
+
+    /// <summary>The names of the shared set in the art folder (none without one).</summary>
+    public IReadOnlyList<string> SharedNames()
+    {
+        if (ArtRoot is null || !Directory.Exists(ArtRoot)) return [];
+        try
+        {
+            return Directory.EnumerateFiles(ArtRoot, "*.svg", SearchOption.TopDirectoryOnly)
+                .Select(f => Path.GetFileNameWithoutExtension(f)).Where(IsShared).Order(StringComparer.Ordinal).ToArray();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"Art folder '{ArtRoot}' cannot be listed: {ex.Message}");
+            return [];
+        }
+    }
+
+    /// <summary>The picture of that name, named by the scene on.</summary>
+    public Sprite Get(string name) => Get(name, record: true);
+
+    /// <summary>The picture of that name without naming it for the scene on (a host looking ahead).</summary>
+    public Sprite Peek(string name) => Get(name, record: false);
+
+    Sprite Get(string name, bool record)
     {
         lock (gate)
         {
+            if (record && scene is not null && named.Add((scene, name)))
+            {
+                if (!namesByScene.TryGetValue(scene, out var list)) namesByScene[scene] = list = new List<string>();
+                list.Add(name);
+            }
             if (byName.TryGetValue(name, out var s)) return s;
             var (w, h, found) = ReadSize(name);
             s = new Sprite(all.Count + 1, name, w, h, found);

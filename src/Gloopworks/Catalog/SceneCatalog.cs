@@ -86,6 +86,21 @@ public static class SceneCatalog
         return null;
     }
 
+    /// <summary>
+    /// The scene that most often comes after <paramref name="scene"/>: the menu after the start screen,
+    /// the loading bar after the menu, level 1 after the loading bar, the next level after a level (the
+    /// menu after the last). A host fetches its pictures ahead; a guess that is wrong only costs time.
+    /// </summary>
+    public static string? Following(string scene)
+    {
+        if (scene == Flow.SceneOrder.StartScreen) return Flow.SceneOrder.MenuScene();
+        if (scene == Flow.SceneOrder.Menu || scene == Flow.SceneOrder.MenuAlternate) return Flow.SceneOrder.Loading;
+        if (scene == Flow.SceneOrder.Loading) return Flow.SceneOrder.LevelScene(1);
+        if (Find(scene)?.Level is { } line)
+            return Level(line.Level + 1) is not null ? Flow.SceneOrder.LevelScene(line.Level + 1) : Flow.SceneOrder.MenuScene();
+        return null;
+    }
+
     /// <summary>Level <paramref name="level"/>'s row, or null while the level is not in the build.</summary>
     public static SceneRow? Level(int level)
     {

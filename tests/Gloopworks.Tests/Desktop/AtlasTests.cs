@@ -1,0 +1,232 @@
+using System.Runtime.InteropServices;
+using Gloopworks.Catalog;
+using Gloopworks.Desktop;
+using Gloopworks.Platform;
+using Gloopworks.Tests.Services;
+using Raylib_cs;
+
+namespace Gloopworks.Tests.Desktop;
+
+public sealed class AtlasTests : IDisposable
+{
+    readonly TempFolder folder = new();
+    readonly Logger log = new();
+
+    public void Dispose() => folder.Dispose();
+
+    /// <summary>A picture whose every pixel differs from its neighbours, its edge pixels see-through as the padding is.</summary>
+    static PixelBuffer Picture(int w, int h, int seed)
+    {
+        var b = PixelBuffer.Allocate(w, h, 4, mipmaps: true);
+        var px = MemoryMarshal.Cast<byte, uint>(b.Level0);
+        for (int i = 0; i < px.Length; i++) px[i] = (uint)(i * 2654435761u + (uint)seed * 40503u) | 0xFF000000u;
+        b.BuildMips();
+        return b;
+    }
+
+    [Fact]
+    public void Packed_cells_stay_apart_on_their_alignment_inside_their_pages_and_one_too_big_is_left_out()
+    {
+        var random = new Random(5);
+        var sizes = Enumerable.Range(0, 300).Select(_ => (random.Next(1, 700), random.Next(1, 500))).ToList();
+        sizes.Add((AtlasPacker.PageSide, 10)); // too wide with its gutters
+        var (spots, pages) = AtlasPacker.Pack(sizes);
+
+        Assert.Equal(-1, spots[^1].Page);
+        Assert.True(pages.Count >= 2);
+        var cells = new List<(int page, int x0, int y0, int x1, int y1)>();
+        for (int i = 0; i < sizes.Count - 1; i++)
+        {
+            var s = spots[i];
+            Assert.InRange(s.Page, 0, pages.Count - 1);
+            Assert.Equal(0, s.X % AtlasPacker.Gutter);
+            Assert.Equal(0, s.Y % AtlasPacker.Gutter);
+            var (pw, ph) = pages[s.Page];
+            Assert.True(s.X - AtlasPacker.Gutter >= 0 && s.Y - AtlasPacker.Gutter >= 0 && s.X + sizes[i].Item1 + AtlasPacker.Gutter <= pw && s.Y + sizes[i].Item2 + AtlasPacker.Gutter <= ph);
+            cells.Add((s.Page, s.X - AtlasPacker.Gutter, s.Y - AtlasPacker.Gutter, s.X + sizes[i].Item1 + AtlasPacker.Gutter, s.Y + sizes[i].Item2 + AtlasPacker.Gutter));
+        }
+        foreach (var (pw, ph) in pages) Assert.True(pw <= AtlasPacker.PageSide && ph <= AtlasPacker.PageSide && pw % AtlasPacker.Gutter == 0 && ph % AtlasPacker.Gutter == 0);
+        for (int a = 0; a < cells.Count; a++)
+            for (int b = a + 1; b < cells.Count; b++)
+            {
+                var (p, ax0, ay0, ax1, ay1) = cells[a];
+                var (q, bx0, by0, bx1, by1) = cells[b];
+                Assert.False(p == q && ax0 < bx1 && bx0 < ax1 && ay0 < by1 && by0 < ay1, $"cells {a} and {b} overlap");
+            }
+        // Most of the pages is pictures: pages are cut to what they hold.
+        long used = sizes.Take(sizes.Count - 1).Sum(s => (long)s.Item1 * s.Item2), area = pages.Sum(p => (long)p.width * p.height);
+        Assert.True(used > area * 0.5, $"{used} of {area} pixels used");
+    }
+
+    [Fact]
+    public void A_page_holds_each_picture_exactly_with_its_edges_copied_out_and_its_first_mips_its_own()
+    {
+        using var a = Picture(12, 8, 1);
+        using var b = Picture(20, 16, 2);
+        var (spots, pages) = AtlasPacker.Pack([(a.Width, a.Height), (b.Width, b.Height)]);
+        Assert.Single(pages);
+        using var page = AtlasPacker.Compose(pages[0].width, pages[0].height, [(a, spots[0]), (b, spots[1])]);
+        foreach (var (pic, spot) in new[] { (a, spots[0]), (b, spots[1]) })
+        {
+            static uint At(PixelBuffer buffer, int level, int x, int y)
+            {
+                int at = 0, w = buffer.Width, h = buffer.Height;
+                for (int l = 0; l < level; l++) { at += w * h; w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); }
+                return MemoryMarshal.Cast<byte, uint>(buffer.AllLevels)[at + y * w + x];
+            }
+            for (int y = -AtlasPacker.Gutter; y < pic.Height + AtlasPacker.Gutter; y++)
+                for (int x = -AtlasPacker.Gutter; x < pic.Width + AtlasPacker.Gutter; x++)
+                    Assert.Equal(At(pic, 0, Math.Clamp(x, 0, pic.Width - 1), Math.Clamp(y, 0, pic.Height - 1)), At(page, 0, spot.X + x, spot.Y + y));
+            for (int level = 1; level <= 2; level++)
+                for (int y = 0; y < pic.Height >> level; y++)
+                    for (int x = 0; x < pic.Width >> level; x++)
+                        Assert.Equal(At(pic, level, x, y), At(page, level, (spot.X >> level) + x, (spot.Y >> level) + y));
+        }
+    }
+
+    [Fact]
+    public void A_kept_atlas_comes_back_and_one_with_a_damaged_packing_or_a_missing_page_is_made_again()
+    {
+        var cache = new ArtCache(Path.Combine(folder.Path, "cache"), log);
+        using var page = Picture(64, 32, 3);
+        var placements = new[] { new AtlasPlacement("Level1/a", 0, 6, 6, 10, 12, true), new AtlasPlacement("b", 0, 30, 6, 20, 20, false) };
+        var key = ArtCache.AtlasKeyOf([("Level1/a", "k1"), ("b", "k2")]);
+        Assert.Equal(key, ArtCache.AtlasKeyOf([("b", "k2"), ("Level1/a", "k1")]));
+        Assert.NotEqual(key, ArtCache.AtlasKeyOf([("b", "k3"), ("Level1/a", "k1")]));
+        cache.StoreAtlas(key, [page], placements);
+
+        var back = cache.TryLoadAtlas(key);
+        Assert.NotNull(back);
+        Assert.Equal(placements, back.Value.placements);
+        Assert.True(page.AllLevels.SequenceEqual(back.Value.pages[0].AllLevels));
+        foreach (var p in back.Value.pages) p.Dispose();
+
+        var packing = Path.Combine(folder.Path, "cache", key + ".atlas");
+        File.WriteAllText(packing, File.ReadAllText(packing).Replace("\t20\t20\t", "\t2000\t20\t"));
+        Assert.Null(cache.TryLoadAtlas(key)); // a rectangle off its page
+        cache.StoreAtlas(key, [page], placements);
+        File.WriteAllText(packing, "GWAT 1\npages\tmany\n");
+        Assert.Null(cache.TryLoadAtlas(key));
+        Assert.False(File.Exists(packing));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("not an atlas packing"));
+        cache.StoreAtlas(key, [page], placements);
+        File.Delete(Path.Combine(folder.Path, "cache", key + "-0.px"));
+        Assert.Null(cache.TryLoadAtlas(key));
+    }
+
+    [Fact]
+    public void The_trim_lets_what_the_next_start_needs_go_last()
+    {
+        var cache = new ArtCache(Path.Combine(folder.Path, "cache"), log);
+        using var px = Picture(64, 64, 4); // about 22 kB an entry
+        foreach (var k in new[] { "menu", "old1", "old2", "new" }) cache.Store(k, px, 0, 64, 64);
+        File.SetLastWriteTimeUtc(Path.Combine(folder.Path, "cache", "menu.px"), DateTime.UtcNow.AddDays(-3));
+        long one = new FileInfo(Path.Combine(folder.Path, "cache", "new.px")).Length;
+
+        cache.Trim(one * 2 + 10, new HashSet<string> { "menu" });
+
+        var left = Directory.GetFiles(Path.Combine(folder.Path, "cache")).Select(Path.GetFileNameWithoutExtension).Order().ToArray();
+        Assert.Equal(2, left.Length);
+        Assert.Contains("menu", left);
+    }
+
+    [Fact]
+    public void The_cache_cap_grows_with_the_largest_window_to_hold_a_whole_game_twice()
+    {
+        var art = new ArtCatalog(TestGame.FindArt(), log);
+        long small = ArtCache.LimitFor(art, 80), large = ArtCache.LimitFor(art, 240);
+        Assert.Equal(ArtCache.DefaultLimitBytes, ArtCache.LimitFor(new ArtCatalog(null, log), 240));
+        Assert.True(large > small * 4, $"{small} then {large}");
+        Assert.True(large >= 1L << 30, $"{large}"); // every picture at 2400 x 1600 and its atlas page
+    }
+
+    [Fact]
+    public void The_lists_of_scenes_pictures_come_back_next_run_and_a_damaged_file_is_ignored()
+    {
+        var dir = Path.Combine(folder.Path, "cache");
+        var lists = new ScenePictureLists(dir, log);
+        lists.Learn("scene1", ["Level1/a", "Level1/b"]);
+        lists.Learn("scene1", ["Level1/b", "p_star"]);
+        lists.LargestPixelsPerUnit(160);
+        lists.Save();
+
+        var again = new ScenePictureLists(dir, log);
+        Assert.Equal(["Level1/a", "Level1/b", "p_star"], again.Of("scene1"));
+        Assert.Empty(again.Of("scene2"));
+        Assert.Equal(160, again.LargestPixelsPerUnit(80));
+
+        File.WriteAllText(Path.Combine(dir, ScenePictureLists.FileName), "\0\0 not a list");
+        var broken = new ScenePictureLists(dir, log);
+        Assert.Empty(broken.Of("scene1"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("is made again"));
+    }
+
+    [Fact]
+    public void Each_scene_names_its_own_pictures_and_a_look_ahead_names_none()
+    {
+        var art = new ArtCatalog(TestGame.FindArt(), log);
+        art.Get("logo"); // before any scene: nobody's
+        art.BeginScene("scene1");
+        art.Get("Level1/bg");
+        art.Get("p_star");
+        art.Get("Level1/bg");
+        art.Peek("Level2/bg_level2");
+        art.BeginScene("scene2");
+        art.Get("Level2/bg_level2");
+
+        Assert.Equal(["Level1/bg", "p_star"], art.NamesOf("scene1"));
+        Assert.Equal(["Level2/bg_level2"], art.NamesOf("scene2"));
+        Assert.Empty(art.NamesOf("mainmenu"));
+        Assert.True(ArtCatalog.IsShared("p_star"));
+        Assert.True(ArtCatalog.IsShared("popup_offline"));
+        Assert.False(ArtCatalog.IsShared("bg_menu"));
+        Assert.False(ArtCatalog.IsShared("Level1/bg"));
+        Assert.False(ArtCatalog.IsShared("SlimeColor/SlimeColor1"));
+        Assert.Contains("ad_card", art.SharedNames());
+        Assert.DoesNotContain("bg_start", art.SharedNames());
+    }
+
+    /// <summary>
+    /// Every scene of the build, built headless: with its group and the shared set held, every picture its
+    /// layout names is up (from an atlas, or on its own where it cannot be in one) before its first frame,
+    /// and a picture both of two scenes have stays drawable when the first lets go.
+    /// </summary>
+    [Fact]
+    public void Every_scene_has_every_picture_its_layout_names_up_before_its_first_frame()
+    {
+        var cache = new ArtCache(Path.Combine(folder.Path, "every"), log);
+        var problems = new List<string>();
+        foreach (var scene in SceneCatalog.SceneNames)
+        {
+            using var game = new TestGame(startScene: scene);
+            var list = new DrawList();
+            game.World.BuildDrawList(list);
+            using var raster = new ArtRasterizer(game.Art, game.Log, 4, cache);
+            uint next = 1;
+            var up = new HashSet<uint>();
+            using var textures = new SpriteTextures(game.Art, raster, game.Log, 80, t => up.Remove(t.Id), cache, workers: 8,
+                upload: (_, _) => { up.Add(next); return new Texture2D { Id = next++ }; });
+            textures.StartAtlases();
+            textures.Hold(scene, null);
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!(textures.AllReady(list) && textures.GroupsReady) && DateTime.UtcNow < until)
+            {
+                textures.RequestFor(list);
+                textures.Upload(1000);
+                Thread.Sleep(2);
+            }
+            foreach (var name in game.Art.NamesOf(scene))
+            {
+                var s = game.Art.Peek(name);
+                if (!s.Found) continue;
+                ref var plain = ref textures.Get(s.Id, false);
+                ref var tiled = ref textures.Get(s.Id, true);
+                bool drawable = (plain.Ready && up.Contains(plain.Texture.Id)) || (tiled.Ready && up.Contains(tiled.Texture.Id)) || plain.Failed;
+                if (!drawable) problems.Add($"{scene}: '{name}' is not up");
+            }
+            if (!textures.AllReady(list)) problems.Add($"{scene}: its first frame still waits for pictures");
+            Assert.Contains(AtlasGroup.Shared, textures.Held);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}
