@@ -1,5 +1,5 @@
 """Fails unless a desktop entry's Exec line is the one program given, and its Path the folder given,
-read back as the desktop entry specification says (stdlib only).
+read back by the quoting rules of menu entries (stdlib only).
 
 usage: desktop_entry.py ENTRY PROGRAM FOLDER"""
 import sys

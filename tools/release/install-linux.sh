@@ -59,7 +59,7 @@ case $here in
 "*) echo "install: the folder's path holds a line break, which a menu entry cannot hold; move the folder and try again" >&2; exit 1 ;;
 esac
 
-# The Exec value as the desktop entry specification has it: the path is one quoted argument, in
+# The Exec value by the quoting rules of menu entries: the path is one quoted argument, in
 # which " ` $ and \ take a backslash, and % is doubled (a field code otherwise); then, as every
 # string value, each backslash is doubled. Path= is a plain string value: backslashes doubled.
 exec_arg=$(printf '%s' "$here/Gloopworks.Desktop" | sed -e 's/[\\"`$]/\\&/g' -e 's/%/%%/g' -e 's/\\/\\\\/g')
