@@ -1,12 +1,10 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Gloopworks.Platform;
 using Raylib_cs;
 
 namespace Gloopworks.Desktop.Audio;
 
 /// <summary>
-/// Sound through the audio device: one stream that the device fills, from its own thread, with the
+/// Sound through the audio device: one stream that a thread of this output keeps filled with the
 /// output of the game's <see cref="MixerOutput"/> (the mix bus, its limiter and fades are there).
 /// The game's clips are made on a worker at start, so the first frame does not wait for them.
 /// Without a sound device the game runs silently (everything answers as <see cref="SilentAudio"/>
@@ -16,17 +14,20 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
     public const string MusicPrefix = MixerOutput.MusicPrefix;
 
-    // The device calls back with no context of its own, and there is one device a process: the
-    // mixer it plays is kept here while the device is open.
-    static MixerOutput? playing;
+    /// <summary>Frames in each of the stream's two halves: about 23 ms, so a tap is heard at once.</summary>
+    const int ChunkFrames = 1024;
 
     readonly IAudioOutput output;
     readonly MixerOutput? mixer;
+    readonly Logger log;
+    readonly Thread? pump;
+    readonly float[] chunk = new float[ChunkFrames];
     AudioStream stream;
-    bool disposed;
+    volatile bool disposed;
 
     public RaylibAudio(Logger log)
     {
+        this.log = log;
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -34,32 +35,38 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             output = new SilentAudio();
             return;
         }
-        if (playing is not null)
-        {
-            log.Warning("Audio: the sound device is in use already; this game plays silently");
-            output = new SilentAudio();
-            return;
-        }
         mixer = new MixerOutput(log);
         mixer.Preload(MixerOutput.GameSounds);
         output = mixer;
-        playing = mixer;
+        Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
         stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 1);
-        Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
+        // The stream's halves are refilled from a thread of our own, as each one has been played.
+        pump = new Thread(Pump) { Name = "audio", IsBackground = true, Priority = ThreadPriority.AboveNormal };
+        pump.Start();
     }
 
     /// <summary>False when there is no sound device (nothing is heard).</summary>
     public bool HasDevice => mixer is not null;
 
-    /// <summary>The device's thread asks for the next frames of the stream (mono floats).</summary>
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static void Fill(void* buffer, uint frames)
+    void Pump()
     {
-        var span = new Span<float>(buffer, (int)frames);
-        var m = playing;
-        if (m is null) span.Clear();
-        else m.Render(span);
+        try
+        {
+            while (!disposed)
+            {
+                while (!disposed && Raylib.IsAudioStreamProcessed(stream))
+                {
+                    mixer!.Render(chunk);
+                    fixed (float* data = chunk) Raylib.UpdateAudioStream(stream, data, ChunkFrames);
+                }
+                Thread.Sleep(2);
+            }
+        }
+        catch (Exception ex)
+        {
+            log.Error($"Audio: the sound stream stopped ({ex.GetType().Name}: {ex.Message}); silence");
+        }
     }
 
     // ---------------------------------------------------------------- IAudioOutput
@@ -81,9 +88,9 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         if (disposed) return;
         disposed = true;
         if (mixer is null) return;
+        pump?.Join(TimeSpan.FromSeconds(1));
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
-        playing = null;
     }
 }
