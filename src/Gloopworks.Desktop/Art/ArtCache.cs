@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.IO.Hashing;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
@@ -27,6 +28,8 @@ internal sealed class ArtCache
 
     readonly string folder;
     readonly Logger log;
+    // The art folder does not change while the game runs: each picture's key is worked out once.
+    readonly ConcurrentDictionary<(string path, float pixelsPerUnit, int pad), string> keysOfFiles = new();
     int writeProblems;
     // Reading problems by kind: how many entries had each this run, and how many of them were told.
     readonly Dictionary<string, int> readProblems = new(StringComparer.Ordinal), reported = new(StringComparer.Ordinal);
@@ -70,6 +73,10 @@ internal sealed class ArtCache
     }
 
     /// <summary>The entry name for an SVG's bytes drawn at a density with a padding.</summary>
+    /// <summary>The key of the picture in the SVG file at <paramref name="path"/> (read and hashed once a run).</summary>
+    public string KeyOfFile(string path, float pixelsPerUnit, int pad) =>
+        keysOfFiles.GetOrAdd((path, pixelsPerUnit, pad), static k => KeyOf(File.ReadAllBytes(k.path), k.pixelsPerUnit, k.pad));
+
     public static string KeyOf(ReadOnlySpan<byte> svg, float pixelsPerUnit, int pad)
     {
         Span<byte> how = stackalloc byte[16];

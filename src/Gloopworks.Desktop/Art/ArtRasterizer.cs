@@ -202,7 +202,7 @@ internal sealed class ArtRasterizer : IDisposable
                 string? key = null;
                 if (cache is not null)
                 {
-                    key = ArtCache.KeyOf(File.ReadAllBytes(path), pixelsPerUnit, pad);
+                    key = cache.KeyOfFile(path, pixelsPerUnit, pad);
                     pixels = cache.TryLoad(key, pad, out w, out h);
                     fromCache = pixels is not null;
                 }

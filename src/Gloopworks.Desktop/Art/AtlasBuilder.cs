@@ -24,7 +24,7 @@ internal static class AtlasBuilder
             if (!m.Found || byName.ContainsKey(m.Name)) continue;
             var path = art.PathOf(m.Name);
             if (path is null) continue;
-            try { keys.Add((m.Name, ArtCache.KeyOf(File.ReadAllBytes(path), pixelsPerUnit, pad))); }
+            try { keys.Add((m.Name, cache?.KeyOfFile(path, pixelsPerUnit, pad) ?? ArtCache.KeyOf(File.ReadAllBytes(path), pixelsPerUnit, pad))); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { continue; }
             byName[m.Name] = m;
         }

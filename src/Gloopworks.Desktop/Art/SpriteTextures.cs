@@ -453,7 +453,7 @@ internal sealed class SpriteTextures : IDisposable
             float ppu = PixelsPerUnit;
             foreach (var name in first.SelectMany(lists.Of).Concat(art.SharedNames()).Distinct(StringComparer.Ordinal))
                 if (art.PathOf(name) is { } path && File.Exists(path))
-                    keep.Add(ArtCache.KeyOf(File.ReadAllBytes(path), ppu, ArtRasterizer.Pad));
+                    keep.Add(cache.KeyOfFile(path, ppu, ArtRasterizer.Pad));
             cache.ReportProblems();
             cache.Trim(ArtCache.LimitFor(art, lists.LargestPixelsPerUnit(largestPixelsPerUnit)), keep);
         }
