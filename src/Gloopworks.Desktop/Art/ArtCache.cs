@@ -269,6 +269,8 @@ internal sealed class ArtCache
 
     const string AtlasExtension = ".atlas";
     const string AtlasHead = "GWAT 1";
+    // A packing is a line a picture: far less than this.
+    const long MaxAtlasBytes = 1 << 20;
 
     /// <summary>The entry name of a scene's atlas: the entry names of its pictures (by name) and how pages are cut.</summary>
     public static string AtlasKeyOf(IEnumerable<(string name, string key)> pictures)
@@ -326,17 +328,7 @@ internal sealed class ArtCache
     public (List<PixelBuffer> pages, List<AtlasPlacement> placements)? TryLoadAtlas(string atlasKey)
     {
         var path = Path.Combine(folder, atlasKey + AtlasExtension);
-        string[] lines;
-        try
-        {
-            if (!File.Exists(path)) return null;
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Art cache: '{path}' cannot be read ({ex.Message}); making the atlas again");
-            return null;
-        }
+        if (!DataFile.TryReadLines(path, MaxAtlasBytes, log, out var lines, "Art cache: the atlas packing")) return null;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         int count = -1;
         var placements = new List<AtlasPlacement>();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
 
 namespace Gloopworks.Desktop.Art;
 
@@ -14,6 +15,8 @@ internal sealed class ScenePictureLists
 {
     public const string FileName = "scenes.txt";
     const string Head = "GWSC 1";
+    // Every scene's picture names, a few kilobytes; anything near this is not ours.
+    const long MaxBytes = 1 << 20;
     readonly string? path;
     readonly Logger log;
     readonly Dictionary<string, List<string>> byScene = new(StringComparer.Ordinal);
@@ -30,10 +33,10 @@ internal sealed class ScenePictureLists
 
     void Load()
     {
-        if (path is null || !File.Exists(path)) return;
+        if (path is null) return;
         try
         {
-            var lines = File.ReadAllLines(path);
+            if (!DataFile.TryReadLines(path, MaxBytes, log, out var lines, "Art cache: the scenes' picture list")) return;
             if (lines.Length == 0 || lines[0] != Head)
             {
                 log.Warning($"Art cache: '{path}' is not a list of scenes' pictures of this version; it is made again");

@@ -79,6 +79,16 @@ public static partial class DataFile
         return false;
     }
 
+    /// <summary>Like <see cref="TryRead"/>, for a text file: its lines (UTF-8).</summary>
+    public static bool TryReadLines(string path, long maxBytes, Logger log, out string[] lines, string what = "Data file")
+    {
+        lines = [];
+        if (!TryRead(path, maxBytes, log, out var bytes, what)) return false;
+        lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n').Select(static l => l.TrimEnd('\r')).ToArray();
+        if (lines.Length > 0 && lines[^1].Length == 0) lines = lines[..^1];
+        return true;
+    }
+
     /// <summary>
     /// Opens a regular file for reading (shared, so a writer may still rename over it), or says why
     /// not: null with <paramref name="status"/> Missing, NotRegular or Unreadable and a problem text.
