@@ -6,7 +6,7 @@ TINT_OUTLINE = "#3d3a40"
 
 def play():
     b, d = round_btn("play", 240, *GREEN, icon=lambda cx, cy, r: outlined(tri_d(cx, cy, r), w=16, ow=30))
-    save("play", 240, 240, b, d)
+    save("Menu/play", 240, 240, b, d)
 
 def rate():
     def ic(cx, cy, r):

@@ -48,7 +48,7 @@ def belt_art(p, W, H, seg=44):
 
 def belt():
     b, d = belt_art("belt", 1800, 150)
-    save("belt", 1800, 150, b, d)
+    save("Level1/belt", 1800, 150, b, d)
 
 def belt_legs():
     W, H = 1800, 120

@@ -29,7 +29,7 @@ SL_LILAC = ("#efe8ff", "#c2aaff", "#9577ee")
 
 def loading_slime():
     b, d = slime("loading_slime", 120, 205, 212, 180, SL_PINK, "open", 1.5)
-    save("loading_slime", 240, 220, b, d)
+    save("Loading/loading_slime", 240, 220, b, d)
 
 def bar_frame():
     p = "bar_frame"
@@ -38,7 +38,7 @@ def bar_frame():
     b += rect(5, 5, 890, 116, 58, "#ffffff", sw(6))
     b += rect(20, 18, 860, 90, 45, f"url(#{p}t)", sw(3, "#c6b6e0"))
     b += path("M60 11 L840 11", "none", 'stroke="#ffffff" stroke-width="3"')
-    save("bar_frame", 900, 130, b, defs)
+    save("Loading/bar_frame", 900, 130, b, defs)
 
 def bar():
     p = "bar"
@@ -48,7 +48,7 @@ def bar():
     for i, x in enumerate(range(70, 840, 90)):
         y = 56 + (i % 2) * 10
         b += circle(x, y, 7 + (i % 3) * 2, "#ffffff", 'opacity="0.35"')
-    save("bar", 860, 90, b, defs)
+    save("Loading/bar", 860, 90, b, defs)
 
 def panel(p, W, H, fill_stops, outline=PLUM, ow=7, shadow="#3b1f4a", rr=56, sh=14):
     defs = lin(p + "pn", fill_stops)
@@ -82,7 +82,7 @@ def pop():
     sb, sd = slime(p, 210, 248, 100, 92, SL_MINT, "sad", 0.8, 5, 0.42)
     b += sb; defs += sd
     b += path("M246 196 Q250 204 246 208 Q240 204 246 196 Z", SKY, sw(2.5))  # small tear
-    save("pop", W, H, b, defs)
+    save("Menu/pop", W, H, b, defs)
 
 def man():
     W, H = 340, 460
@@ -135,7 +135,7 @@ def man():
     b += circle(40, 394, 22, f"url(#{p}glove)", sw(5))
     b += path("M52 372 Q60 378 62 390", "none", 'stroke="#ff86bf" stroke-width="8" stroke-linecap="round"')
     b += path("M30 386 Q34 380 42 380", "none", 'stroke="#ffffff" stroke-opacity="0.7" stroke-width="5" stroke-linecap="round"')
-    save("man", W, H, b, defs)
+    save("Menu/man", W, H, b, defs)
 
 def ad_card():
     W, H = 900, 600

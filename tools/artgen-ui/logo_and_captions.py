@@ -52,7 +52,7 @@ def logo():
     w1, _ = word(p, "GLOOP", 400, 80, 0.78, colours=[0, 1, 2, 3, 4])
     w2, _ = word(p, "WORKS", 400, 182, 0.78, colours=[5, 0, 1, 2, 4])
     body += w1 + w2
-    save("logo", W, H, body, defs)
+    save("StartScreen/logo", W, H, body, defs)
 
 def text():
     W, H = 750, 240
@@ -68,7 +68,7 @@ def text():
         body += ellipse(x - r * 0.35, 176 + ln - r * 1.1, r * 0.3, r * 0.4, "#ffffff", 'opacity="0.7"')
     w, _ = word(p, "GLOOPWORKS", 375, 92, 0.74)
     body += w
-    save("text", W, H, body, defs)
+    save("Menu/text", W, H, body, defs)
 
 def burst_d(cx, cy, rx, ry, n, inner=0.78, rot=0):
     pts = []

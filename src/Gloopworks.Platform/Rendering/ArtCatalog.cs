@@ -49,11 +49,15 @@ public sealed partial class ArtCatalog
 
     /// <summary>
     /// Whether a picture belongs to the shared set that any scene may show: the pictures on top of the
-    /// art folder (buttons, popups, advertisement cards, effects), but not the backgrounds there.
-    /// A level's own pictures are in its folder.
+    /// art folder (buttons, popups, advertisement cards, effects), but not the backgrounds there, nor the
+    /// game's icon (the window's and the installers', never drawn in a scene). A level's or a screen's
+    /// own pictures are in its folder.
     /// </summary>
     public static bool IsShared(string name) =>
-        !name.Contains('/', StringComparison.Ordinal) && !name.StartsWith("bg_", StringComparison.Ordinal);
+        !name.Contains('/', StringComparison.Ordinal) && !name.StartsWith("bg_", StringComparison.Ordinal) && name != AppIcon;
+
+    /// <summary>The game's icon in the art folder.</summary>
+    public const string AppIcon = "icon";
 
     /// <summary>The names of the shared set in the art folder (none without one).</summary>
     public IReadOnlyList<string> SharedNames()

@@ -165,7 +165,7 @@ public sealed class AtlasTests : IDisposable
     public void Each_scene_names_its_own_pictures_and_a_look_ahead_names_none()
     {
         var art = new ArtCatalog(TestGame.FindArt(), log);
-        art.Get("logo"); // before any scene: nobody's
+        art.Get("StartScreen/logo"); // before any scene: nobody's
         art.BeginScene("scene1");
         art.Get("Level1/bg");
         art.Get("p_star");
@@ -184,6 +184,9 @@ public sealed class AtlasTests : IDisposable
         Assert.False(ArtCatalog.IsShared("SlimeColor/SlimeColor1"));
         Assert.Contains("ad_card", art.SharedNames());
         Assert.DoesNotContain("bg_start", art.SharedNames());
+        // The icon is the window's, and a screen's own pictures are held with that screen alone.
+        Assert.DoesNotContain(ArtCatalog.AppIcon, art.SharedNames());
+        Assert.False(ArtCatalog.IsShared("Menu/man"));
     }
 
     /// <summary>

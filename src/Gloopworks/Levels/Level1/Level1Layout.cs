@@ -24,7 +24,7 @@ public static class Level1Layout
         var b = new SceneBuilder(w, look);
         b.Camera(background: evening ? Color.Hex("#e6dcf7") : Color.Hex("#eef8f3"));
         var bg = b.Sprite("bg", "Level1/bg_level1", 0, 0, -100);
-        var belt = b.Sprite("belt", "belt", 0, -3.45f, 5);
+        var belt = b.Sprite("belt", "Level1/belt", 0, -3.45f, 5);
         var legs = b.Sprite("belt_legs", "Level1/belt_legs", 0, -4.8f, 4);
         if (evening)
         {

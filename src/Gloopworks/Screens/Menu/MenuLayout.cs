@@ -26,10 +26,10 @@ public static class MenuLayout
         }
         var menu = b.Empty("mainmenu").AddComponent<mainmenu>();
 
-        var man = b.Sprite("man", "man", 11.5f, -0.7f, 5);
+        var man = b.Sprite("man", "Menu/man", 11.5f, -0.7f, 5);
         if (dusk) man.GetComponent<SpriteRenderer>()!.FlipX = true;
-        b.Sprite("text", "text", -3.1f, 7.5f, 10);
-        b.Button("play", "play", 0.25f, -7f, 20, menu.play, live: false);
+        b.Sprite("text", "Menu/text", -3.1f, 7.5f, 10);
+        b.Button("play", "Menu/play", 0.25f, -7f, 20, menu.play, live: false);
         b.Button("rate", "rate", 1.8f, -7f, 20, () =>
         {
             menu.rate();
@@ -37,7 +37,7 @@ public static class MenuLayout
         }, live: false);
 
         // The exit dialog waits off screen to the right.
-        var pop = b.Sprite("pop", "pop", 14f, 0, 60, scale: 0.74f);
+        var pop = b.Sprite("pop", "Menu/pop", 14f, 0, 60, scale: 0.74f);
         b.Button("yes", "yes", -1.6f, -1.25f, 61, menu.yes, parent: pop.Transform);
         b.Button("no", "no", 1.6f, -1.25f, 61, menu.no, parent: pop.Transform);
 

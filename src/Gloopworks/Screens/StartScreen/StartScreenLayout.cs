@@ -13,7 +13,7 @@ public static class StartScreenLayout
         var b = new SceneBuilder(w, look);
         b.Camera(background: Color.Hex("#cfe8ff"));
         b.Sprite("bg", "bg_start", 0, 0, -100);
-        var logo = b.Sprite("logo", "logo", 0, 1.3f, 10);
+        var logo = b.Sprite("logo", "StartScreen/logo", 0, 1.3f, 10);
         KeyTween.ScaleTo(logo, x: 1.06f, y: 1.06f, time: 0.75f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
         for (int i = 0; i < 3; i++)
         {
