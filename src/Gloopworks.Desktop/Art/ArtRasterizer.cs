@@ -246,23 +246,33 @@ internal sealed class ArtRasterizer : IDisposable
         contentWidth = Math.Max(1, (int)MathF.Round(cull.Width * scale));
         contentHeight = Math.Max(1, (int)MathF.Round(cull.Height * scale));
         var info = new SKImageInfo(contentWidth + 2 * pad, contentHeight + 2 * pad, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var drawn = new SKBitmap(info);
-        using (var canvas = new SKCanvas(drawn))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Translate(pad, pad);
-            canvas.Scale(contentWidth / cull.Width, contentHeight / cull.Height);
-            canvas.Translate(-cull.Left, -cull.Top);
-            canvas.DrawPicture(picture);
-        }
+        // Drawn straight into the buffer the texture is made of (no bitmap of its own beside it: a
+        // picture being drawn holds its pixels once), then unpremultiplied there in place.
         var buffer = PixelBuffer.Allocate(info.Width, info.Height, 4, mipmaps: true);
-        using (var src = drawn.PeekPixels())
+        bool made;
+        using (var surface = SKSurface.Create(info, (nint)buffer.Data, buffer.RowBytes))
         {
-            if (!src.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), (nint)buffer.Data, buffer.RowBytes))
+            made = surface is not null;
+            if (made)
             {
-                buffer.Dispose();
-                return null;
+                var canvas = surface!.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Translate(pad, pad);
+                canvas.Scale(contentWidth / cull.Width, contentHeight / cull.Height);
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
             }
+        }
+        if (made)
+        {
+            using var drawn = new SKPixmap(info, (nint)buffer.Data, buffer.RowBytes);
+            made = drawn.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), (nint)buffer.Data, buffer.RowBytes);
+        }
+        if (!made)
+        {
+            buffer.Dispose();
+            return null;
         }
         EdgeBleed.Apply(new Span<uint>(buffer.Data, info.Width * info.Height), info.Width, info.Height);
         buffer.BuildMips();
