@@ -10,8 +10,12 @@ namespace Gloopworks.Desktop.Art;
 /// </summary>
 internal static class AtlasBuilder
 {
-    /// <summary>Pictures of one build made at once, at most.</summary>
-    const int MaxSideBySide = 6;
+    /// <summary>
+    /// Pictures of one build made at once, at most: each being drawn holds its SVG's document and its
+    /// pixels, and a new scene's build runs while the old scene is still held. Three keep a first
+    /// game's scene changes some 15 MB lower than six did, for a change that comes a little later.
+    /// </summary>
+    const int MaxSideBySide = 3;
 
     public static AtlasBuild? Build(Sprite[] members, float pixelsPerUnit, int generation, ArtRasterizer raster, ArtCatalog art,
         ArtCache? cache, int workers, Logger log)

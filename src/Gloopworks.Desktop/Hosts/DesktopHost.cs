@@ -56,6 +56,10 @@ internal sealed class DesktopHost : IDisposable
     DrawList list = new();
     // The last list drawn with all its pictures: shown again while a new scene's pictures come in.
     DrawList shown = new();
+    // That list's frame as pixels, while a new scene waits for its pictures (null: none held).
+    HeldFrame? heldFrame;
+    // Off after a held frame could not be made (or with GLOOPWORKS_HELD_FRAME=0, to compare).
+    bool heldFramesOn = Environment.GetEnvironmentVariable("GLOOPWORKS_HELD_FRAME") != "0";
     string? heldScene;
     readonly bool atlasesFirst;
     readonly double firstArtWait;
@@ -285,7 +289,13 @@ internal sealed class DesktopHost : IDisposable
             // A picture missing after the first frame (a new scene's, mostly): the last complete frame again, for a while.
             if (!ready && firstFrameDrawn && shown.Count > 0)
             {
-                if (!holding) { holding = true; holdSince = Stopwatch.GetTimestamp(); }
+                if (!holding)
+                {
+                    holding = true;
+                    holdSince = Stopwatch.GetTimestamp();
+                    // A new scene: its last complete frame kept as pixels, so the old scene's art goes now.
+                    if (letGoPending && heldFramesOn) HoldAsPixels(renderer, in box);
+                }
                 if (Stopwatch.GetElapsedTime(holdSince).TotalSeconds >= MaxHoldSeconds)
                 {
                     log.Warning($"Art: scene '{world.SceneName}' still waits for pictures after {MaxHoldSeconds:0} s; drawn without them");
@@ -294,11 +304,17 @@ internal sealed class DesktopHost : IDisposable
                 }
             }
             else holding = false;
+            if (!holding && heldFrame is not null) { heldFrame.Dispose(); heldFrame = null; }
             var drawn = holding ? shown : list;
 
             recorder?.BeginFrame();
             Raylib.BeginDrawing();
-            renderer.Draw(drawn, in box, show);
+            if (heldFrame is not null)
+            {
+                Raylib.ClearBackground(RaylibRenderer.BarColor);
+                heldFrame.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            else renderer.Draw(drawn, in box, show);
             // Unscaled: a frozen game (the offline panel) or a covered one (an advertisement) is still pictured.
             shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready && !holding, shown: show);
             Raylib.EndDrawing();
@@ -332,6 +348,26 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps the last complete frame as one texture and lets go of what the new scene does not use (the
+    /// old scene's atlas and own textures), before the new scene's pictures are made: the two scenes'
+    /// art is then never held at once. Without that texture the old list is drawn again, as before.
+    /// </summary>
+    void HoldAsPixels(RaylibRenderer renderer, in Letterbox box)
+    {
+        var at = box;
+        var last = shown;
+        heldFrame = HeldFrame.Take(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), () => renderer.Draw(last, in at, true));
+        if (heldFrame is null)
+        {
+            log.Warning("Art: the last frame could not be kept as pixels; the old scene's art stays until the new one is in");
+            heldFramesOn = false;
+            return;
+        }
+        int gone = textures.LetGo(list);
+        log.Info($"Art: the last frame of the old scene is held as pixels ({heldFrame.Width} x {heldFrame.Height}); {gone} of its textures let go");
+    }
+
     /// <summary>Redraws the art for a much bigger or smaller view, once the resizing has stopped.</summary>
     void WatchDensity(float viewHeight)
     {
@@ -361,6 +397,7 @@ internal sealed class DesktopHost : IDisposable
     {
         // GPU objects go before the window (and its GL context) does.
         renderer?.Dispose();
+        heldFrame?.Dispose();
         recorder?.Dispose();
         if (windowOpen) textures.Dispose();
         audio?.Dispose();
