@@ -65,6 +65,10 @@ internal sealed class ArtRasterizer : IDisposable
     public int SweptGeneration => sweptGeneration;
     volatile int sweptGeneration = -1;
 
+    /// <summary>SVGs drawn since the start (not read back from the cache), on any thread.</summary>
+    public int SvgsDrawn => Volatile.Read(ref svgsDrawn);
+    int svgsDrawn;
+
     /// <summary>Whether finished pictures wait to be taken.</summary>
     public bool HasFinished => !finished.IsEmpty;
 
@@ -208,6 +212,7 @@ internal sealed class ArtRasterizer : IDisposable
                 }
                 if (pixels is null)
                 {
+                    Interlocked.Increment(ref svgsDrawn);
                     pixels = Rasterise(path, pixelsPerUnit, pad, out w, out h);
                     if (pixels is null) problem = "is not a picture that can be drawn";
                     else if (key is not null) cache!.Store(key, pixels, pad, w, h);

@@ -422,12 +422,9 @@ internal sealed class SpriteTextures : IDisposable
         }
         foreach (var t in old) unload(t);
         log.Info($"Art: the atlas of '{(g.Name.Length == 0 ? "the shared set" : g.Name)}' is up: {g.Placements.Count} of its {g.Members.Length} pictures on {g.Pages.Count} pages ({string.Join(", ", g.Pages.Select(t => $"{t.Width} x {t.Height}"))})");
-        bool drewSvgs = build.Drawn > 0;
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
             TrimCache();
-            // Drawing SVGs leaves much garbage behind in the managed heap: given back now, in one short pause.
-            if (drewSvgs) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
             NativeHeap.Trim();
         }, null);
     }

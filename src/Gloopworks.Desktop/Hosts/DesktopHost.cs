@@ -56,10 +56,8 @@ internal sealed class DesktopHost : IDisposable
     DrawList list = new();
     // The last list drawn with all its pictures: shown again while a new scene's pictures come in.
     DrawList shown = new();
-    // That list's frame as pixels, while a new scene waits for its pictures (null: none held).
-    HeldFrame? heldFrame;
-    // Off after a held frame could not be made (or with GLOOPWORKS_HELD_FRAME=0, to compare).
-    bool heldFramesOn = Environment.GetEnvironmentVariable("GLOOPWORKS_HELD_FRAME") != "0";
+    // SVGs drawn by the last collection that gave their memory back.
+    int svgsCollected;
     string? heldScene;
     readonly bool atlasesFirst;
     readonly double firstArtWait;
@@ -289,13 +287,7 @@ internal sealed class DesktopHost : IDisposable
             // A picture missing after the first frame (a new scene's, mostly): the last complete frame again, for a while.
             if (!ready && firstFrameDrawn && shown.Count > 0)
             {
-                if (!holding)
-                {
-                    holding = true;
-                    holdSince = Stopwatch.GetTimestamp();
-                    // A new scene: its last complete frame kept as pixels, so the old scene's art goes now.
-                    if (letGoPending && heldFramesOn) HoldAsPixels(renderer, in box);
-                }
+                if (!holding) { holding = true; holdSince = Stopwatch.GetTimestamp(); }
                 if (Stopwatch.GetElapsedTime(holdSince).TotalSeconds >= MaxHoldSeconds)
                 {
                     log.Warning($"Art: scene '{world.SceneName}' still waits for pictures after {MaxHoldSeconds:0} s; drawn without them");
@@ -304,17 +296,11 @@ internal sealed class DesktopHost : IDisposable
                 }
             }
             else holding = false;
-            if (!holding && heldFrame is not null) { heldFrame.Dispose(); heldFrame = null; }
             var drawn = holding ? shown : list;
 
             recorder?.BeginFrame();
             Raylib.BeginDrawing();
-            if (heldFrame is not null)
-            {
-                Raylib.ClearBackground(RaylibRenderer.BarColor);
-                heldFrame.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            }
-            else renderer.Draw(drawn, in box, show);
+            renderer.Draw(drawn, in box, show);
             // Unscaled: a frozen game (the offline panel) or a covered one (an advertisement) is still pictured.
             shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready && !holding, shown: show);
             Raylib.EndDrawing();
@@ -331,7 +317,7 @@ internal sealed class DesktopHost : IDisposable
                     letGoPending = false;
                     int gone = textures.LetGo(shown);
                     log.Info($"Art: scene '{world.SceneName}' is up; {gone} textures of other scenes let go, {textures.TextureCount} held: atlases of {string.Join(", ", textures.Held.Select(h => h.Length == 0 ? "the shared set" : h))}; own textures: {string.Join(", ", textures.OwnTextures())}");
-                    ThreadPool.UnsafeQueueUserWorkItem(_ => NativeHeap.Trim(), null);
+                    GiveBackSvgGarbage();
                 }
             }
 
@@ -349,23 +335,24 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Keeps the last complete frame as one texture and lets go of what the new scene does not use (the
-    /// old scene's atlas and own textures), before the new scene's pictures are made: the two scenes'
-    /// art is then never held at once. Without that texture the old list is drawn again, as before.
+    /// Drawing SVGs leaves much behind in the managed heap (a first game's menu held some 20 MB of it);
+    /// a background collection leaves it committed. Once a new scene is up, after SVGs were drawn, one
+    /// blocking, compacting collection gives it back: a few ms while little is alive, every picture
+    /// being pixels by then. Without SVGs drawn (a later run, from the art cache) there is nothing to do.
     /// </summary>
-    void HoldAsPixels(RaylibRenderer renderer, in Letterbox box)
+    void GiveBackSvgGarbage()
     {
-        var at = box;
-        var last = shown;
-        heldFrame = HeldFrame.Take(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), () => renderer.Draw(last, in at, true));
-        if (heldFrame is null)
+        int drawn = raster.SvgsDrawn;
+        if (drawn == svgsCollected)
         {
-            log.Warning("Art: the last frame could not be kept as pixels; the old scene's art stays until the new one is in");
-            heldFramesOn = false;
+            ThreadPool.UnsafeQueueUserWorkItem(_ => NativeHeap.Trim(), null);
             return;
         }
-        int gone = textures.LetGo(list);
-        log.Info($"Art: the last frame of the old scene is held as pixels ({heldFrame.Width} x {heldFrame.Height}); {gone} of its textures let go");
+        svgsCollected = drawn;
+        long at = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+        log.Info($"Art: memory of the SVGs drawn given back in {Stopwatch.GetElapsedTime(at).TotalMilliseconds:0} ms");
     }
 
     /// <summary>Redraws the art for a much bigger or smaller view, once the resizing has stopped.</summary>
@@ -397,7 +384,6 @@ internal sealed class DesktopHost : IDisposable
     {
         // GPU objects go before the window (and its GL context) does.
         renderer?.Dispose();
-        heldFrame?.Dispose();
         recorder?.Dispose();
         if (windowOpen) textures.Dispose();
         audio?.Dispose();
