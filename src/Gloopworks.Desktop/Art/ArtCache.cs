@@ -54,7 +54,7 @@ internal sealed class ArtCache
 
     /// <summary>
     /// The folder's cap: every picture of the art folder at <paramref name="pixelsPerUnit"/> (the largest
-    /// density the window has had), twice over (each picture and its atlas page), with room to spare;
+    /// density the window has had), with room to spare (the atlases are filled from these entries);
     /// never under <see cref="DefaultLimitBytes"/>.
     /// </summary>
     public static long LimitFor(ArtCatalog art, float pixelsPerUnit)
@@ -69,7 +69,7 @@ internal sealed class ArtCache
             double h = Math.Min(ArtRasterizer.MaxSide, s.Height * pixelsPerUnit + 2 * ArtRasterizer.Pad);
             bytes += (long)(w * h * 4 * 4 / 3);
         }
-        return Math.Max(DefaultLimitBytes, (long)(bytes * 2 * 1.15));
+        return Math.Max(DefaultLimitBytes, (long)(bytes * 1.15));
     }
 
     /// <summary>The entry name for an SVG's bytes drawn at a density with a padding.</summary>
@@ -248,8 +248,9 @@ internal sealed class ArtCache
         try
         {
             if (!Directory.Exists(folder)) return;
-            var files = new DirectoryInfo(folder).EnumerateFiles()
-                .Where(f => f.Name.EndsWith(Extension, StringComparison.Ordinal) || f.Name.EndsWith(AtlasExtension, StringComparison.Ordinal))
+            var all = new DirectoryInfo(folder).EnumerateFiles().ToArray();
+            foreach (var old in all.Where(f => IsOldAtlasPart(f.Name))) Delete(old.FullName);
+            var files = all.Where(f => f.Name.EndsWith(Extension, StringComparison.Ordinal) && !IsOldAtlasPart(f.Name))
                 .OrderByDescending(f => keepFirst is not null && keepFirst.Contains(Path.GetFileNameWithoutExtension(f.Name)))
                 .ThenByDescending(f => f.LastWriteTimeUtc).ToArray();
             long total = 0;
@@ -265,105 +266,13 @@ internal sealed class ArtCache
         }
     }
 
-    // ---------------------------------------------------------------- atlases
-
+    // Earlier builds kept whole atlas pages ("a" and 32 hex digits, "-" and the page) and their packings
+    // (".atlas") here; pages are now filled on the GPU from the pictures' own entries, so those go.
     const string AtlasExtension = ".atlas";
-    const string AtlasHead = "GWAT 1";
-    // A packing is a line a picture: far less than this.
-    const long MaxAtlasBytes = 1 << 20;
 
-    /// <summary>The entry name of a scene's atlas: the entry names of its pictures (by name) and how pages are cut.</summary>
-    public static string AtlasKeyOf(IEnumerable<(string name, string key)> pictures)
-    {
-        var hash = new XxHash128();
-        Span<byte> how = stackalloc byte[12];
-        BinaryPrimitives.WriteInt32LittleEndian(how, AtlasPacker.PageSide);
-        BinaryPrimitives.WriteInt32LittleEndian(how[4..], AtlasPacker.Gutter);
-        BinaryPrimitives.WriteInt32LittleEndian(how[8..], DrawingVersion);
-        hash.Append(how);
-        foreach (var (name, key) in pictures.OrderBy(p => p.name, StringComparer.Ordinal))
-        {
-            hash.Append(System.Text.Encoding.UTF8.GetBytes(name));
-            hash.Append([0]);
-            hash.Append(System.Text.Encoding.UTF8.GetBytes(key));
-        }
-        return "a" + Convert.ToHexStringLower(hash.GetCurrentHash());
-    }
-
-    /// <summary>The entry names an atlas keeps in the folder: its packing and its pages.</summary>
-    public static IEnumerable<string> AtlasEntries(string atlasKey, int pages)
-    {
-        yield return atlasKey;
-        for (int i = 0; i < pages; i++) yield return $"{atlasKey}-{i}";
-    }
-
-    /// <summary>Keeps an atlas: its pages as pixel entries, and its packing beside them. Problems are logged, never thrown.</summary>
-    public void StoreAtlas(string atlasKey, IReadOnlyList<PixelBuffer> pages, IReadOnlyList<AtlasPlacement> placements)
-    {
-        for (int i = 0; i < pages.Count; i++) Store($"{atlasKey}-{i}", pages[i], 0, pages[i].Width, pages[i].Height);
-        var path = Path.Combine(folder, atlasKey + AtlasExtension);
-        var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var inv = System.Globalization.CultureInfo.InvariantCulture;
-            var lines = new List<string> { AtlasHead, $"pages\t{pages.Count}" };
-            foreach (var p in placements)
-                lines.Add(string.Join('\t', p.Name, p.Page.ToString(inv), p.X.ToString(inv), p.Y.ToString(inv), p.Width.ToString(inv), p.Height.ToString(inv), p.Opaque ? "1" : "0"));
-            File.WriteAllLines(temp, lines);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Delete(temp);
-            if (Interlocked.Increment(ref writeProblems) == 1)
-                log.Warning($"Art cache: pictures cannot be kept in '{folder}' ({ex.Message}); they are drawn again next time");
-        }
-    }
-
-    /// <summary>
-    /// An atlas kept earlier: its pages and where each picture is in them; null when there is none or
-    /// any part of it does not check out (then its packing is deleted, with a warning).
-    /// </summary>
-    public (List<PixelBuffer> pages, List<AtlasPlacement> placements)? TryLoadAtlas(string atlasKey)
-    {
-        var path = Path.Combine(folder, atlasKey + AtlasExtension);
-        if (!DataFile.TryReadLines(path, MaxAtlasBytes, log, out var lines, "Art cache: the atlas packing")) return null;
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        int count = -1;
-        var placements = new List<AtlasPlacement>();
-        bool ok = lines.Length >= 2 && lines[0] == AtlasHead && lines[1].StartsWith("pages\t", StringComparison.Ordinal)
-            && int.TryParse(lines[1].AsSpan(6), System.Globalization.NumberStyles.Integer, inv, out count) && count >= 1 && count <= 64;
-        for (int i = 2; ok && i < lines.Length; i++)
-        {
-            var f = lines[i].Split('\t');
-            ok = f.Length == 7 && int.TryParse(f[1], inv, out int page) && page >= 0 && page < count
-                && float.TryParse(f[2], inv, out float x) && float.TryParse(f[3], inv, out float y)
-                && float.TryParse(f[4], inv, out float w) && float.TryParse(f[5], inv, out float h) && w > 0 && h > 0;
-            if (ok) placements.Add(new AtlasPlacement(f[0], int.Parse(f[1], inv), float.Parse(f[2], inv), float.Parse(f[3], inv),
-                float.Parse(f[4], inv), float.Parse(f[5], inv), f[6] == "1"));
-        }
-        if (!ok)
-        {
-            log.Warning($"Art cache: '{path}' is not an atlas packing of this version; making the atlas again");
-            Delete(path);
-            return null;
-        }
-        Touch(path);
-        var pages = new List<PixelBuffer>();
-        for (int i = 0; i < count; i++)
-        {
-            var px = TryLoad($"{atlasKey}-{i}", 0, out int pw, out int ph);
-            if (px is null || placements.Any(p => p.Page == i && (p.X < 0 || p.Y < 0 || p.X + p.Width > pw || p.Y + p.Height > ph)))
-            {
-                px?.Dispose();
-                foreach (var p in pages) p.Dispose();
-                return null;
-            }
-            pages.Add(px);
-        }
-        return (pages, placements);
-    }
+    static bool IsOldAtlasPart(string fileName) =>
+        fileName.EndsWith(AtlasExtension, StringComparison.Ordinal)
+        || (fileName.Length > 34 && fileName[0] == 'a' && fileName[33] == '-' && fileName.EndsWith(Extension, StringComparison.Ordinal));
 
     /// <summary>Marks an entry as just used (the trim keeps the most recently used).</summary>
     static void Touch(string path)

@@ -3,10 +3,10 @@ using Gloopworks.Platform;
 namespace Gloopworks.Desktop.Art;
 
 /// <summary>
-/// Makes a group's atlas on workers: read back from the art cache when it was kept before (the pages
-/// and their packing, keyed by the pictures' own entries), else each picture's pixels (the cache's or
-/// drawn, side by side), packed and copied into pages, which are kept. A picture too big for a page,
-/// or one that cannot be drawn, is left out: it is drawn as a texture of its own.
+/// Makes a group's atlas: packed at once from the sizes its pictures will have, then on workers each
+/// picture's pixels (the cache's, or drawn), made into its cell and handed to the main thread, which
+/// puts it into its page on the GPU. A picture too big for a page, one that comes out at another size
+/// than packed for, or one that cannot be drawn, is left out: it is drawn as a texture of its own.
 /// </summary>
 internal static class AtlasBuilder
 {
@@ -17,75 +17,57 @@ internal static class AtlasBuilder
     /// </summary>
     const int MaxSideBySide = 3;
 
-    public static AtlasBuild? Build(Sprite[] members, float pixelsPerUnit, int generation, ArtRasterizer raster, ArtCatalog art,
-        ArtCache? cache, int workers, Logger log)
+    /// <summary>The build of <paramref name="members"/>, its workers started; null when none of them can be packed.</summary>
+    public static AtlasBuild? Start(Sprite[] members, float pixelsPerUnit, int generation, ArtRasterizer raster, ArtCatalog art,
+        int workers, Logger log)
     {
         int pad = ArtRasterizer.Pad;
-        var byName = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        var keys = new List<(string name, string key)>();
-        foreach (var m in members)
-        {
-            if (!m.Found || byName.ContainsKey(m.Name)) continue;
-            var path = art.PathOf(m.Name);
-            if (path is null) continue;
-            try { keys.Add((m.Name, cache?.KeyOfFile(path, pixelsPerUnit, pad) ?? ArtCache.KeyOf(File.ReadAllBytes(path), pixelsPerUnit, pad))); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { continue; }
-            byName[m.Name] = m;
-        }
-        if (keys.Count == 0) return null;
-        string atlasKey = ArtCache.AtlasKeyOf(keys);
-        if (cache?.TryLoadAtlas(atlasKey) is { } kept)
-        {
-            var found = new Dictionary<int, AtlasPlacement>();
-            foreach (var p in kept.placements)
-                if (byName.TryGetValue(p.Name, out var s)) found[s.Id] = p;
-            return new AtlasBuild(generation, kept.pages, found, ArtCache.AtlasEntries(atlasKey, kept.pages.Count).ToArray());
-        }
-
-        // Packed first, from the sizes the pictures will have: each then goes into its page the moment it
-        // is drawn (or read), so a build holds its pages and a few pictures, never all of them at once.
-        var sprites = keys.Select(k => byName[k.name]).ToArray();
+        var sprites = members.Where(m => m.Found && art.PathOf(m.Name) is not null).DistinctBy(m => m.Name, StringComparer.Ordinal).ToArray();
+        if (sprites.Length == 0) return null;
         var sizes = sprites.Select(s => ArtRasterizer.PredictSize(s, pixelsPerUnit, pad)).ToArray();
         var (spots, pageSizes) = AtlasPacker.Pack(sizes);
-        var pages = pageSizes.Select(p => PixelBuffer.Allocate(p.width, p.height, 4, mipmaps: true)).ToList();
-        var placed = new AtlasPlacement?[sprites.Length];
-        int drawn = 0;
-        try
+        if (pageSizes.Count == 0) return null;
+        var build = new AtlasBuild(generation, pageSizes);
+        var stop = build.Stop.Token;
+        build.Production = Task.Run(() =>
         {
-            // A few side by side: each picture being drawn holds its SVG's document and a bitmap or two.
-            Parallel.For(0, sprites.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(workers, 1, MaxSideBySide) }, i =>
+            try
             {
-                if (spots[i].Page < 0) return; // too big for a page: drawn on its own
-                try
+                Parallel.For(0, sprites.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(workers, 1, MaxSideBySide), CancellationToken = stop }, i =>
                 {
-                    using var px = raster.Produce(sprites[i], false, pixelsPerUnit, out int w, out int h, out bool fromCache);
-                    if (!fromCache) Interlocked.Increment(ref drawn);
-                    if (px is null || (px.Width, px.Height) != sizes[i]) return; // not the size packed for: drawn on its own
-                    AtlasPacker.Put(pages[spots[i].Page], px, spots[i]);
-                    placed[i] = new AtlasPlacement(sprites[i].Name, spots[i].Page, spots[i].X + pad, spots[i].Y + pad, w, h, px.IsOpaqueInside(pad));
-                }
-                catch (Exception ex)
-                {
-                    log.Error($"Art '{sprites[i].Name}': rasterising failed ({ex.GetType().Name}: {ex.Message})");
-                }
-            });
-            Parallel.ForEach(pages, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers) }, p => p.BuildMips());
-            var placements = placed.Where(p => p is not null).Select(p => p!.Value).ToList();
-            if (pages.Count == 0 || placements.Count == 0)
-            {
-                foreach (var p in pages) p.Dispose();
-                return null;
+                    if (spots[i].Page < 0) return; // too big for a page: drawn on its own
+                    build.Room.Wait(stop);
+                    bool handed = false;
+                    try
+                    {
+                        using var px = raster.Produce(sprites[i], false, pixelsPerUnit, out int w, out int h, out bool fromCache);
+                        if (!fromCache) Interlocked.Increment(ref build.Drawn);
+                        if (px is null || (px.Width, px.Height) != sizes[i] || stop.IsCancellationRequested) return; // not the size packed for: drawn on its own
+                        var cell = AtlasPacker.Cell(px);
+                        build.Placements[sprites[i].Id] = new AtlasPlacement(sprites[i].Name, spots[i].Page, spots[i].X + pad, spots[i].Y + pad, w, h, px.IsOpaqueInside(pad));
+                        build.Cells.Enqueue(new AtlasCell(spots[i].Page, spots[i].X - AtlasPacker.Gutter, spots[i].Y - AtlasPacker.Gutter, cell));
+                        handed = true;
+                        // Taken after a stop: the one who stopped has drained the queue already.
+                        if (stop.IsCancellationRequested) while (build.Cells.TryDequeue(out var late)) late.Pixels.Dispose();
+                    }
+                    catch (Exception ex) when (ex is not OperationCanceledException)
+                    {
+                        log.Error($"Art '{sprites[i].Name}': rasterising failed ({ex.GetType().Name}: {ex.Message})");
+                    }
+                    finally
+                    {
+                        // A cell handed over gives its room back once it is in its page.
+                        if (!handed) build.Room.Release();
+                    }
+                });
             }
-            var byId = new Dictionary<int, AtlasPlacement>();
-            for (int i = 0; i < sprites.Length; i++)
-                if (placed[i] is { } p) byId[sprites[i].Id] = p;
-            cache?.StoreAtlas(atlasKey, pages, placements);
-            return new AtlasBuild(generation, pages, byId, cache is null ? [] : ArtCache.AtlasEntries(atlasKey, pages.Count).ToArray()) { Drawn = drawn };
-        }
-        catch
-        {
-            foreach (var p in pages) p.Dispose();
-            throw;
-        }
+            catch (OperationCanceledException) { }
+            catch (Exception ex)
+            {
+                build.Failed = true;
+                log.Error($"Art: an atlas could not be made ({ex.GetType().Name}: {ex.Message}); its pictures are drawn one by one");
+            }
+        });
+        return build;
     }
 }

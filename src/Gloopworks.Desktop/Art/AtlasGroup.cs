@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Gloopworks.Platform;
 using Raylib_cs;
 
@@ -19,35 +20,55 @@ internal sealed class AtlasGroup(string name, Sprite[] members)
     public int Generation = -1;
     public readonly List<Texture2D> Pages = new();
     public readonly Dictionary<int, AtlasPlacement> Placements = new();
-    /// <summary>The build under way and its generation (null: none).</summary>
-    public Task<AtlasBuild?>? Building;
+    /// <summary>The build under way (null: none), and the generation it is (or will be) made at.</summary>
+    public AtlasBuild? Building;
     public int BuildingGeneration = -1;
-    /// <summary>The entry names the atlas has in the art cache (for the cache's trim).</summary>
-    public string[] CacheEntries = [];
 
-    /// <summary>A finished build whose pages are going up, one a frame, and the ones up so far.</summary>
-    public AtlasBuild? Arriving;
-    public readonly List<Texture2D> ArrivingPages = new();
-
-    /// <summary>Waiting its turn: groups are made one at a time, so only one build's pages are in memory beside the textures.</summary>
+    /// <summary>Waiting its turn: groups are made one at a time, so only one build's cells are in memory beside the textures.</summary>
     public bool Queued;
 
-    public bool IsBuilding => Queued || Building is not null || Arriving is not null;
+    public bool IsBuilding => Queued || Building is not null;
 }
 
-/// <summary>A finished build: the pages' pixels (with mips) and where each member went (by sprite id).</summary>
-internal sealed class AtlasBuild(int generation, List<PixelBuffer> pages, Dictionary<int, AtlasPlacement> placements, string[] cacheEntries)
+/// <summary>
+/// A group's atlas being made: the pages' sizes and, as they come from the workers, each picture as a
+/// cell (the picture with its edges copied out round it) to be put into its page on the GPU, and where
+/// it went. A page is never whole in memory outside the GPU: a few cells are, at most
+/// <see cref="CellsAhead"/>.
+/// </summary>
+internal sealed class AtlasBuild(int generation, List<(int width, int height)> pageSizes) : IDisposable
 {
-    public int Generation { get; } = generation;
-    public List<PixelBuffer> Pages { get; } = pages;
-    public Dictionary<int, AtlasPlacement> Placements { get; } = placements;
-    public string[] CacheEntries { get; } = cacheEntries;
-    /// <summary>How many of its pictures were drawn from their SVGs (not read from the cache).</summary>
-    public int Drawn { get; init; }
+    /// <summary>Cells made and not yet put into their pages, at most: the workers wait for room.</summary>
+    public const int CellsAhead = 6;
 
+    public int Generation { get; } = generation;
+    public List<(int width, int height)> PageSizes { get; } = pageSizes;
+    /// <summary>The pages on the GPU (made when the first cells are taken), filled cell by cell.</summary>
+    public List<Texture2D> PageTextures { get; } = new();
+    /// <summary>Pages whose mips and filter are done (the last step, one a frame).</summary>
+    public int PagesFinished { get; set; }
+    public ConcurrentQueue<AtlasCell> Cells { get; } = new();
+    public ConcurrentDictionary<int, AtlasPlacement> Placements { get; } = new();
+    public SemaphoreSlim Room { get; } = new(CellsAhead, CellsAhead);
+    public CancellationTokenSource Stop { get; } = new();
+    /// <summary>The workers' part: done once every cell is in <see cref="Cells"/> (or the build failed).</summary>
+    public Task Production { get; set; } = Task.CompletedTask;
+    /// <summary>Pictures drawn from their SVGs (not read from the cache).</summary>
+    public int Drawn;
+    /// <summary>Set when the workers' part failed: its pictures are then drawn one by one.</summary>
+    public volatile bool Failed;
+
+    /// <summary>Every cell made is taken and the workers are done.</summary>
+    public bool AllCellsTaken => Production.IsCompleted && Cells.IsEmpty;
+
+    /// <summary>Stops the workers and frees the cells not taken (the page textures are the caller's).</summary>
     public void Dispose()
     {
-        foreach (var p in Pages) p.Dispose();
-        Pages.Clear();
+        Stop.Cancel();
+        // A worker still making a cell frees it itself once it sees the stop; the rest are freed here.
+        while (Cells.TryDequeue(out var c)) c.Pixels.Dispose();
     }
 }
+
+/// <summary>One picture of a build as the cell it fills in its page: the cell's top-left pixel there, and its pixels.</summary>
+internal readonly record struct AtlasCell(int Page, int X, int Y, PixelBuffer Pixels);

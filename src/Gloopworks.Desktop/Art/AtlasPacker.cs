@@ -1,11 +1,11 @@
 namespace Gloopworks.Desktop.Art;
 
 /// <summary>
-/// Packs pictures into a few atlas pages and copies them in. Each picture (its padding included)
-/// sits in a cell of its own: the cell starts on a multiple of <see cref="Gutter"/> pixels and has
+/// Packs pictures into a few atlas pages, and makes each picture the cell it fills there. Each
+/// picture (its padding included) sits in a cell of its own: the cell starts on a multiple of <see cref="Gutter"/> pixels and has
 /// <see cref="Gutter"/> pixels round the picture, filled with copies of the picture's own edge. So
-/// filtering and the first mip levels of a page sample exactly what the picture's own texture (clamped
-/// at its edge) gives: neighbours never bleed into each other.
+/// filtering and the first mip levels of a page (made from the whole page) sample what the picture's
+/// own texture (clamped at its edge) gives: neighbours never bleed into each other.
 /// </summary>
 internal static class AtlasPacker
 {
@@ -61,16 +61,18 @@ internal static class AtlasPacker
         return (spots, pages);
     }
 
+    /// <summary>Width or height of a picture's cell: the picture rounded up to the alignment, a gutter each side.</summary>
+    public static int CellSide(int side) => Cell(side);
+
     /// <summary>
-    /// One page: the pictures (RGBA level 0 of each buffer) copied to their spots with their edges
-    /// copied out into their gutters, then the page's own mip chain.
+    /// A picture (its level 0) as the cell it fills in a page: in the middle, its edges copied out into
+    /// the gutter round it. The cell goes into its page at the picture's spot less <see cref="Gutter"/>.
     /// </summary>
-    public static PixelBuffer Compose(int width, int height, IEnumerable<(PixelBuffer pixels, Spot spot)> pictures)
+    public static PixelBuffer Cell(PixelBuffer pixels)
     {
-        var page = PixelBuffer.Allocate(width, height, 4, mipmaps: true);
-        foreach (var (pixels, spot) in pictures) Put(page, pixels, spot);
-        page.BuildMips();
-        return page;
+        var cell = PixelBuffer.Allocate(Cell(pixels.Width), Cell(pixels.Height), 4, mipmaps: false);
+        Put(cell, pixels, new Spot(0, Gutter, Gutter));
+        return cell;
     }
 
     /// <summary>Copies one picture (level 0) to its spot on a page's level 0, its edges copied out into its gutter. Pictures on one page may be put side by side.</summary>

@@ -7,7 +7,8 @@ namespace Gloopworks.Desktop.Art;
 /// <summary>
 /// The textures of the art by sprite id, on the main thread. The pictures of the scene on show, of the
 /// shared set and (while the loading bar runs) of the next scene are held as atlases, a few pages per
-/// group made on workers (<see cref="AtlasBuilder"/>), so consecutive quads share a texture and batch;
+/// group, each picture made on a worker (<see cref="AtlasBuilder"/>) and put into its page on the GPU
+/// here, so no page is ever whole in memory beside its texture; consecutive quads share a texture and batch;
 /// every other group is let go once a new scene has drawn its first complete frame. A picture a draw
 /// list uses that no group has (the start screen's before its atlas is in, a tiled one, one a scene
 /// names only later) is asked of the rasteriser and gets a texture of its own. A picture without a
@@ -26,8 +27,6 @@ internal sealed class SpriteTextures : IDisposable
     readonly Dictionary<string, AtlasGroup> groups = new(StringComparer.Ordinal);
     readonly HashSet<string> wanted = new(StringComparer.Ordinal);
     string[] order = [];
-    readonly List<Task<AtlasBuild?>> dropped = new();
-    readonly Dictionary<string, string[]> entriesByScene = new(StringComparer.Ordinal);
     readonly ScenePictureLists lists;
     bool releasePending;
     SpriteTexture[] plain = new SpriteTexture[256];
@@ -36,9 +35,11 @@ internal sealed class SpriteTextures : IDisposable
 
     /// <param name="unload">Frees a texture (the GPU's unload; tests pass their own).</param>
     /// <param name="upload">Makes a texture of pixels, tiled or clamped (the GPU's upload; tests pass their own).</param>
+    /// <param name="pages">Makes, fills and finishes atlas pages (the GPU's; tests pass their own).</param>
     public SpriteTextures(ArtCatalog art, ArtRasterizer raster, Logger log, float pixelsPerUnit, Action<Texture2D>? unload = null,
-        ArtCache? cache = null, int workers = 1, Func<PixelBuffer, bool, Texture2D>? upload = null)
+        ArtCache? cache = null, int workers = 1, Func<PixelBuffer, bool, Texture2D>? upload = null, AtlasPages? pages = null)
     {
+        this.pages = pages ?? AtlasPages.Gpu;
         this.art = art;
         this.raster = raster;
         this.log = log;
@@ -54,6 +55,7 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     readonly Func<PixelBuffer, bool, Texture2D> upload;
+    readonly AtlasPages pages;
     float largestPixelsPerUnit;
 
     /// <summary>Whether pictures are packed into atlases (off: each has a texture of its own, as a check of what atlases draw).</summary>
@@ -67,7 +69,7 @@ internal sealed class SpriteTextures : IDisposable
     {
         get
         {
-            int n = groups.Values.Sum(g => g.Pages.Count);
+            int n = groups.Values.Sum(g => g.Pages.Count + (g.Building?.PageTextures.Count ?? 0));
             foreach (var table in new[] { plain, tiled })
                 foreach (ref readonly var slot in table.AsSpan()) if (slot.Ready && slot.Group is null) n++;
             return n;
@@ -222,15 +224,7 @@ internal sealed class SpriteTextures : IDisposable
     void StartBuild(AtlasGroup g)
     {
         if (!AtlasesStarted) return;
-        if (g.Building is { } old) dropped.Add(old);
-        g.Building = null;
-        if (g.Arriving is { } late)
-        {
-            foreach (var t in g.ArrivingPages) unload(t);
-            g.ArrivingPages.Clear();
-            late.Dispose();
-            g.Arriving = null;
-        }
+        Drop(g);
         g.BuildingGeneration = raster.Generation;
         g.Queued = true;
         NextBuild();
@@ -239,7 +233,7 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>Starts the next queued build when none runs: the scene on show first, then the shared set, then the next scene.</summary>
     void NextBuild()
     {
-        if (groups.Values.Any(h => h.Building is not null || h.Arriving is not null)) return;
+        if (groups.Values.Any(h => h.Building is not null)) return;
         var g = order.Select(n => groups.GetValueOrDefault(n)).FirstOrDefault(h => h is { Queued: true })
             ?? groups.Values.FirstOrDefault(h => h.Queued);
         if (g is null) return;
@@ -248,15 +242,19 @@ internal sealed class SpriteTextures : IDisposable
         float ppu = PixelsPerUnit;
         var members = g.Members;
         g.BuildingGeneration = gen;
-        g.Building = Task.Run(() =>
-        {
-            try { return AtlasBuilder.Build(members, ppu, gen, raster, art, cache, workers, log); }
-            catch (Exception ex)
-            {
-                log.Error($"Art: the atlas of '{g.Name}' could not be made ({ex.GetType().Name}: {ex.Message}); its pictures are drawn one by one");
-                return null;
-            }
-        });
+        g.Building = AtlasBuilder.Start(members, ppu, gen, raster, art, workers, log);
+        // Nothing to pack: its pictures are asked for one by one.
+        if (g.Building is null) g.Generation = gen;
+    }
+
+    /// <summary>Stops a group's build under way, its cells and its half-filled pages let go.</summary>
+    void Drop(AtlasGroup g)
+    {
+        if (g.Building is not { } build) return;
+        g.Building = null;
+        build.Dispose();
+        foreach (var t in build.PageTextures) unload(t);
+        build.PageTextures.Clear();
     }
 
     /// <summary>
@@ -309,12 +307,7 @@ internal sealed class SpriteTextures : IDisposable
         foreach (var t in g.Pages) unload(t);
         g.Pages.Clear();
         g.Placements.Clear();
-        foreach (var t in g.ArrivingPages) unload(t);
-        g.ArrivingPages.Clear();
-        g.Arriving?.Dispose();
-        g.Arriving = null;
-        if (g.Building is { } b) dropped.Add(b);
-        g.Building = null;
+        Drop(g);
         g.Queued = false;
     }
 
@@ -338,74 +331,78 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>
-    /// Puts up the pages of builds that have finished (on the main thread), one page a call: a page is a
-    /// big upload, and frames go on meanwhile. A group switches to its new pages once all are up.
+    /// Puts the cells the workers have made into their pages on the GPU (on the main thread), until
+    /// <paramref name="budgetMs"/> has gone; once every cell is in, finishes the pages (mips, filter),
+    /// one a call, and the group switches to them.
     /// </summary>
-    int TakeBuilds()
+    int TakeBuilds(double budgetMs)
     {
+        long start = Stopwatch.GetTimestamp();
         int count = 0;
         foreach (var g in groups.Values)
         {
-            if (g.Arriving is null && g.Building is { IsCompleted: true } task)
+            if (g.Building is not { } build) continue;
+            if (build.Generation != raster.Generation) { Drop(g); continue; }
+            if (build.Failed && build.Production.IsCompleted)
             {
-                g.Building = null;
-                var build = task.IsCompletedSuccessfully ? task.Result : null;
-                if (build is null || build.Generation != raster.Generation)
-                {
-                    build?.Dispose();
-                    // Without an atlas the pictures are asked for one by one.
-                    if (build is null) g.Generation = g.BuildingGeneration;
-                    continue;
-                }
-                g.Arriving = build;
-                g.ArrivingPages.Clear();
-            }
-            if (g.Arriving is not { } arriving) continue;
-            if (arriving.Generation != raster.Generation)
-            {
-                foreach (var t in g.ArrivingPages) unload(t);
-                g.ArrivingPages.Clear();
-                arriving.Dispose();
-                g.Arriving = null;
+                // Without an atlas the pictures are asked for one by one.
+                Drop(g);
+                g.Generation = g.BuildingGeneration;
                 continue;
             }
-            if (g.ArrivingPages.Count < arriving.Pages.Count)
+            if (build.PageTextures.Count == 0 && !MakePages(g, build)) continue;
+            while (build.Cells.TryDequeue(out var cell))
             {
-                var page = arriving.Pages[g.ArrivingPages.Count];
-                long upAt = Stopwatch.GetTimestamp();
-                var t = upload(page, false);
-                log.Info($"Art: page {page.Width} x {page.Height} of '{g.Name}' up in {Stopwatch.GetElapsedTime(upAt).TotalMilliseconds:0.0} ms");
-                if (t.Id == 0) log.Error($"Art: an atlas page of '{g.Name}' could not be made ({page.Width} x {page.Height})");
-                page.Dispose();
-                g.ArrivingPages.Add(t);
+                pages.Put(build.PageTextures[cell.Page], cell);
+                cell.Pixels.Dispose();
+                build.Room.Release();
                 count++;
+                if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) return count;
+            }
+            if (!build.AllCellsTaken) return count;
+            if (build.PagesFinished < build.PageTextures.Count)
+            {
+                long at = Stopwatch.GetTimestamp();
+                var page = pages.Finish(build.PageTextures[build.PagesFinished]);
+                build.PageTextures[build.PagesFinished++] = page;
+                log.Info($"Art: page {page.Width} x {page.Height} of '{g.Name}' finished in {Stopwatch.GetElapsedTime(at).TotalMilliseconds:0.0} ms");
                 // One page a frame: the rest follow on the next ones.
                 return count;
             }
-            SwitchPages(g, arriving);
-        }
-        for (int i = dropped.Count - 1; i >= 0; i--)
-        {
-            if (!dropped[i].IsCompleted) continue;
-            if (dropped[i].IsCompletedSuccessfully) dropped[i].Result?.Dispose();
-            dropped.RemoveAt(i);
+            SwitchPages(g, build);
         }
         NextBuild();
         return count;
+    }
+
+    /// <summary>The build's pages on the GPU, empty; false (the build dropped, its pictures asked for one by one) when one cannot be made.</summary>
+    bool MakePages(AtlasGroup g, AtlasBuild build)
+    {
+        foreach (var (w, h) in build.PageSizes)
+        {
+            var t = pages.Make(w, h);
+            if (t.Id == 0)
+            {
+                log.Error($"Art: an atlas page of '{g.Name}' could not be made ({w} x {h}); its pictures are drawn one by one");
+                Drop(g);
+                g.Generation = g.BuildingGeneration;
+                return false;
+            }
+            build.PageTextures.Add(t);
+        }
+        return true;
     }
 
     void SwitchPages(AtlasGroup g, AtlasBuild build)
     {
         var old = g.Pages.ToArray();
         g.Pages.Clear();
-        g.Pages.AddRange(g.ArrivingPages);
-        g.ArrivingPages.Clear();
-        g.Arriving = null;
+        g.Pages.AddRange(build.PageTextures);
+        build.PageTextures.Clear();
+        g.Building = null;
         build.Dispose();
         g.Placements.Clear();
         g.Generation = build.Generation;
-        g.CacheEntries = build.CacheEntries;
-        lock (entriesByScene) entriesByScene[g.Name] = build.CacheEntries;
         foreach (var (id, p) in build.Placements)
         {
             if (p.Page >= g.Pages.Count || g.Pages[p.Page].Id == 0) continue;
@@ -430,8 +427,8 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>
-    /// Trims the art cache to what a whole game takes at the largest size the window has had (pictures
-    /// and atlas pages both), keeping what the next start needs first. On a worker.
+    /// Trims the art cache to what a whole game takes at the largest size the window has had (its
+    /// pictures: the atlases are filled from them), keeping what the next start needs first. On a worker.
     /// </summary>
     void TrimCache()
     {
@@ -440,13 +437,7 @@ internal sealed class SpriteTextures : IDisposable
         {
             var keep = new HashSet<string>(StringComparer.Ordinal);
             var first = FirstNeeds.ToArray();
-            lock (entriesByScene)
-            {
-                foreach (var scene in first.Append(AtlasGroup.Shared))
-                    if (entriesByScene.TryGetValue(scene, out var entries)) keep.UnionWith(entries);
-            }
-            // The first scene's first frame is drawn from the pictures' own entries: those of the scenes
-            // the next start needs first (and the shared set) are kept too.
+            // What the next start needs first: the pictures of its first scenes and of the shared set.
             float ppu = PixelsPerUnit;
             foreach (var name in first.SelectMany(lists.Of).Concat(art.SharedNames()).Distinct(StringComparer.Ordinal))
                 if (art.PathOf(name) is { } path && File.Exists(path))
@@ -488,7 +479,7 @@ internal sealed class SpriteTextures : IDisposable
     public unsafe int Upload(double budgetMs)
     {
         long start = Stopwatch.GetTimestamp();
-        int count = TakeBuilds();
+        int count = TakeBuilds(budgetMs);
         while (raster.TryTakeFinished(out var r))
         {
             var job = r.Job;
@@ -564,12 +555,6 @@ internal sealed class SpriteTextures : IDisposable
                 if (table[i].Ready && table[i].Group is null) { unload(table[i].Texture); table[i].Ready = false; }
         foreach (var g in groups.Values.ToArray()) Release(g);
         groups.Clear();
-        foreach (var task in dropped)
-        {
-            try { if (task.Wait(TimeSpan.FromSeconds(2))) task.Result?.Dispose(); }
-            catch (AggregateException) { }
-        }
-        dropped.Clear();
         lists.Save();
     }
 }

@@ -219,22 +219,15 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal((Red, true), Draw("square"));
     }
 
-    // The cache's own text files (the scenes' picture lists, an atlas's packing) are data-folder files
-    // too: a pipe in their place is passed over at once with a warning, never waited on.
-    [Theory]
-    [InlineData("scenes")]
-    [InlineData("atlas")]
-    public async Task A_pipe_in_place_of_a_list_or_a_packing_is_passed_over(string which)
+    // The cache's own text file (the scenes' picture lists) is a data-folder file too: a pipe in its
+    // place is passed over at once with a warning, never waited on.
+    [Fact]
+    public async Task A_pipe_in_place_of_the_lists_is_passed_over()
     {
         if (OperatingSystem.IsWindows()) return;
         Directory.CreateDirectory(CacheDir);
-        var path = Path.Combine(CacheDir, which == "scenes" ? ScenePictureLists.FileName : "a0123.atlas");
-        Gloopworks.Tests.Services.DataFileTests.MakeFifo(path);
-        var run = Task.Run(() =>
-        {
-            if (which == "scenes") Assert.Empty(new ScenePictureLists(CacheDir, log).Of("scene1"));
-            else Assert.Null(NewCache().TryLoadAtlas("a0123"));
-        });
+        Gloopworks.Tests.Services.DataFileTests.MakeFifo(Path.Combine(CacheDir, ScenePictureLists.FileName));
+        var run = Task.Run(() => Assert.Empty(new ScenePictureLists(CacheDir, log).Of("scene1")));
         await run.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("pipe", StringComparison.Ordinal));
     }

@@ -59,59 +59,22 @@ public sealed class AtlasTests : IDisposable
     }
 
     [Fact]
-    public void A_page_holds_each_picture_exactly_with_its_edges_copied_out_and_its_first_mips_its_own()
+    public void A_cell_holds_its_picture_exactly_with_its_edges_copied_out_into_the_gutter()
     {
-        using var a = Picture(12, 8, 1);
-        using var b = Picture(20, 16, 2);
-        var (spots, pages) = AtlasPacker.Pack([(a.Width, a.Height), (b.Width, b.Height)]);
-        Assert.Single(pages);
-        using var page = AtlasPacker.Compose(pages[0].width, pages[0].height, [(a, spots[0]), (b, spots[1])]);
-        foreach (var (pic, spot) in new[] { (a, spots[0]), (b, spots[1]) })
+        foreach (var (w, h) in new[] { (12, 8), (21, 17), (1, 1) })
         {
-            static uint At(PixelBuffer buffer, int level, int x, int y)
-            {
-                int at = 0, w = buffer.Width, h = buffer.Height;
-                for (int l = 0; l < level; l++) { at += w * h; w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); }
-                return MemoryMarshal.Cast<byte, uint>(buffer.AllLevels)[at + y * w + x];
-            }
-            for (int y = -AtlasPacker.Gutter; y < pic.Height + AtlasPacker.Gutter; y++)
-                for (int x = -AtlasPacker.Gutter; x < pic.Width + AtlasPacker.Gutter; x++)
-                    Assert.Equal(At(pic, 0, Math.Clamp(x, 0, pic.Width - 1), Math.Clamp(y, 0, pic.Height - 1)), At(page, 0, spot.X + x, spot.Y + y));
-            for (int level = 1; level <= 2; level++)
-                for (int y = 0; y < pic.Height >> level; y++)
-                    for (int x = 0; x < pic.Width >> level; x++)
-                        Assert.Equal(At(pic, level, x, y), At(page, level, (spot.X >> level) + x, (spot.Y >> level) + y));
+            using var pic = Picture(w, h, w);
+            using var cell = AtlasPacker.Cell(pic);
+            Assert.Equal((AtlasPacker.CellSide(w), AtlasPacker.CellSide(h)), (cell.Width, cell.Height));
+            Assert.Equal(1, cell.Levels);
+            var src = MemoryMarshal.Cast<byte, uint>(pic.Level0);
+            var dst = MemoryMarshal.Cast<byte, uint>(cell.Level0);
+            int g = AtlasPacker.Gutter;
+            // Every pixel of the cell is the picture's nearest one: the picture's own clamped texture, sampled anywhere in the cell.
+            for (int y = 0; y < cell.Height; y++)
+                for (int x = 0; x < cell.Width; x++)
+                    Assert.Equal(src[Math.Clamp(y - g, 0, h - 1) * w + Math.Clamp(x - g, 0, w - 1)], dst[y * cell.Width + x]);
         }
-    }
-
-    [Fact]
-    public void A_kept_atlas_comes_back_and_one_with_a_damaged_packing_or_a_missing_page_is_made_again()
-    {
-        var cache = new ArtCache(Path.Combine(folder.Path, "cache"), log);
-        using var page = Picture(64, 32, 3);
-        var placements = new[] { new AtlasPlacement("Level1/a", 0, 6, 6, 10, 12, true), new AtlasPlacement("b", 0, 30, 6, 20, 20, false) };
-        var key = ArtCache.AtlasKeyOf([("Level1/a", "k1"), ("b", "k2")]);
-        Assert.Equal(key, ArtCache.AtlasKeyOf([("b", "k2"), ("Level1/a", "k1")]));
-        Assert.NotEqual(key, ArtCache.AtlasKeyOf([("b", "k3"), ("Level1/a", "k1")]));
-        cache.StoreAtlas(key, [page], placements);
-
-        var back = cache.TryLoadAtlas(key);
-        Assert.NotNull(back);
-        Assert.Equal(placements, back.Value.placements);
-        Assert.True(page.AllLevels.SequenceEqual(back.Value.pages[0].AllLevels));
-        foreach (var p in back.Value.pages) p.Dispose();
-
-        var packing = Path.Combine(folder.Path, "cache", key + ".atlas");
-        File.WriteAllText(packing, File.ReadAllText(packing).Replace("\t20\t20\t", "\t2000\t20\t"));
-        Assert.Null(cache.TryLoadAtlas(key)); // a rectangle off its page
-        cache.StoreAtlas(key, [page], placements);
-        File.WriteAllText(packing, "GWAT 1\npages\tmany\n");
-        Assert.Null(cache.TryLoadAtlas(key));
-        Assert.False(File.Exists(packing));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("not an atlas packing"));
-        cache.StoreAtlas(key, [page], placements);
-        File.Delete(Path.Combine(folder.Path, "cache", key + "-0.px"));
-        Assert.Null(cache.TryLoadAtlas(key));
     }
 
     [Fact]
@@ -131,13 +94,29 @@ public sealed class AtlasTests : IDisposable
     }
 
     [Fact]
-    public void The_cache_cap_grows_with_the_largest_window_to_hold_a_whole_game_twice()
+    public void The_trim_takes_away_the_whole_pages_and_packings_earlier_builds_kept()
+    {
+        var dir = Path.Combine(folder.Path, "cache");
+        var cache = new ArtCache(dir, log);
+        using var px = Picture(8, 8, 6);
+        string page = "a" + new string('0', 32);
+        cache.Store(page + "-0", px, 0, 8, 8);
+        cache.Store("0123456789abcdef0123456789abcdef", px, 0, 8, 8); // a picture's own entry
+        File.WriteAllText(Path.Combine(dir, page + ".atlas"), "GWAT 1\npages\t1\n");
+
+        cache.Trim();
+
+        Assert.Equal(["0123456789abcdef0123456789abcdef.px"], Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_cache_cap_grows_with_the_largest_window_to_hold_a_whole_game()
     {
         var art = new ArtCatalog(TestGame.FindArt(), log);
         long small = ArtCache.LimitFor(art, 80), large = ArtCache.LimitFor(art, 240);
         Assert.Equal(ArtCache.DefaultLimitBytes, ArtCache.LimitFor(new ArtCatalog(null, log), 240));
-        Assert.True(large > small * 4, $"{small} then {large}");
-        Assert.True(large >= 1L << 30, $"{large}"); // every picture at 2400 x 1600 and its atlas page
+        Assert.True(large > small * 3, $"{small} then {large}"); // by the pixels: nine times past the floor
+        Assert.True(large >= 1L << 29, $"{large}"); // every picture at 2400 x 1600
     }
 
     [Fact]
@@ -207,8 +186,9 @@ public sealed class AtlasTests : IDisposable
             using var raster = new ArtRasterizer(game.Art, game.Log, 4, cache);
             uint next = 1;
             var up = new HashSet<uint>();
+            Texture2D Made(int w, int h) { up.Add(next); return new Texture2D { Id = next++, Width = w, Height = h }; }
             using var textures = new SpriteTextures(game.Art, raster, game.Log, 80, t => up.Remove(t.Id), cache, workers: 8,
-                upload: (_, _) => { up.Add(next); return new Texture2D { Id = next++ }; });
+                upload: (p, _) => Made(p.Width, p.Height), pages: new AtlasPages(Made, (_, _) => { }, t => t));
             textures.StartAtlases();
             textures.Hold(scene, null);
             var until = DateTime.UtcNow.AddSeconds(60);
