@@ -56,6 +56,11 @@ internal sealed class DesktopHost : IDisposable
     DrawList list = new();
     // The last list drawn with all its pictures: shown again while a new scene's pictures come in.
     DrawList shown = new();
+    // The old scene's last frame as pixels while a new scene waits for its pictures (null: none), and
+    // whether to take it at the end of this frame; off after it could not be made, or with
+    // GLOOPWORKS_HELD_FRAME=0 (to compare).
+    HeldFrame? heldFrame;
+    bool grabPending, heldFramesOn = Environment.GetEnvironmentVariable("GLOOPWORKS_HELD_FRAME") != "0";
     // SVGs drawn by the last collection that gave their memory back.
     int svgsCollected;
     string? heldScene;
@@ -287,7 +292,7 @@ internal sealed class DesktopHost : IDisposable
             // A picture missing after the first frame (a new scene's, mostly): the last complete frame again, for a while.
             if (!ready && firstFrameDrawn && shown.Count > 0)
             {
-                if (!holding) { holding = true; holdSince = Stopwatch.GetTimestamp(); }
+                if (!holding) { holding = true; holdSince = Stopwatch.GetTimestamp(); grabPending = letGoPending && heldFramesOn; }
                 if (Stopwatch.GetElapsedTime(holdSince).TotalSeconds >= MaxHoldSeconds)
                 {
                     log.Warning($"Art: scene '{world.SceneName}' still waits for pictures after {MaxHoldSeconds:0} s; drawn without them");
@@ -296,11 +301,19 @@ internal sealed class DesktopHost : IDisposable
                 }
             }
             else holding = false;
+            if (!holding) { grabPending = false; heldFrame?.Dispose(); heldFrame = null; }
             var drawn = holding ? shown : list;
 
             recorder?.BeginFrame();
             Raylib.BeginDrawing();
-            renderer.Draw(drawn, in box, show);
+            if (heldFrame is not null)
+            {
+                Raylib.ClearBackground(RaylibRenderer.BarColor);
+                heldFrame.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            else renderer.Draw(drawn, in box, show);
+            // A new scene waits: the old scene's last frame, just drawn again, is kept as pixels and its art goes.
+            if (grabPending) { grabPending = false; HoldAsPixels(); }
             // Unscaled: a frozen game (the offline panel) or a covered one (an advertisement) is still pictured.
             shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready && !holding, shown: show);
             Raylib.EndDrawing();
@@ -332,6 +345,26 @@ internal sealed class DesktopHost : IDisposable
                 WindowIcon.Apply(DesktopPaths.Icon, log); // after the first frame, so it costs start-up nothing
             }
         }
+    }
+
+    /// <summary>
+    /// Keeps the frame just drawn (the old scene's last) as one texture and lets go of what the new
+    /// scene does not use (the old scene's atlas and own textures) before the new scene's pictures are
+    /// made: the two scenes' art is then never held at once. Without the texture the old list is drawn
+    /// again until the new scene is in, as before.
+    /// </summary>
+    void HoldAsPixels()
+    {
+        long at = Stopwatch.GetTimestamp();
+        heldFrame = HeldFrame.FromWindow();
+        if (heldFrame is null)
+        {
+            log.Warning("Art: the last frame could not be kept as pixels; the old scene's art stays until the new one is in");
+            heldFramesOn = false;
+            return;
+        }
+        int gone = textures.LetGo(list);
+        log.Info($"Art: the old scene's last frame is held as pixels ({heldFrame.Width} x {heldFrame.Height}, {Stopwatch.GetElapsedTime(at).TotalMilliseconds:0.0} ms); {gone} of its textures let go");
     }
 
     /// <summary>
@@ -384,6 +417,7 @@ internal sealed class DesktopHost : IDisposable
     {
         // GPU objects go before the window (and its GL context) does.
         renderer?.Dispose();
+        heldFrame?.Dispose();
         recorder?.Dispose();
         if (windowOpen) textures.Dispose();
         audio?.Dispose();
