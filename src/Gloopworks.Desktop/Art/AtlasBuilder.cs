@@ -44,6 +44,7 @@ internal static class AtlasBuilder
                         if (!fromCache) Interlocked.Increment(ref build.Drawn);
                         if (px is null || (px.Width, px.Height) != sizes[i] || stop.IsCancellationRequested) return; // not the size packed for: drawn on its own
                         var cell = AtlasPacker.Cell(px);
+                        AtlasPacker.PutLevel2(build.Level2[spots[i].Page], cell, spots[i].X - AtlasPacker.Gutter, spots[i].Y - AtlasPacker.Gutter);
                         build.Placements[sprites[i].Id] = new AtlasPlacement(sprites[i].Name, spots[i].Page, spots[i].X + pad, spots[i].Y + pad, w, h, px.IsOpaqueInside(pad));
                         build.Cells.Enqueue(new AtlasCell(spots[i].Page, spots[i].X - AtlasPacker.Gutter, spots[i].Y - AtlasPacker.Gutter, cell));
                         handed = true;

@@ -43,6 +43,8 @@ internal sealed class AtlasBuild(int generation, List<(int width, int height)> p
 
     public int Generation { get; } = generation;
     public List<(int width, int height)> PageSizes { get; } = pageSizes;
+    /// <summary>Each page's level 2 (a sixteenth of it), filled by the workers cell by cell: the page's later mips are made from it.</summary>
+    public IReadOnlyList<PixelBuffer> Level2 { get; } = pageSizes.Select(p => PixelBuffer.Allocate(Math.Max(1, p.width / 4), Math.Max(1, p.height / 4), 4, mipmaps: true)).ToList();
     /// <summary>The pages on the GPU (made when the first cells are taken), filled cell by cell.</summary>
     public List<Texture2D> PageTextures { get; } = new();
     /// <summary>Pages whose mips and filter are done (the last step, one a frame).</summary>
@@ -67,7 +69,13 @@ internal sealed class AtlasBuild(int generation, List<(int width, int height)> p
         Stop.Cancel();
         // A worker still making a cell frees it itself once it sees the stop; the rest are freed here.
         while (Cells.TryDequeue(out var c)) c.Pixels.Dispose();
+        // The workers may still be writing into the pages' level 2: freed once they are all done.
+        if (Interlocked.Exchange(ref disposed, 1) == 1) return;
+        var level2 = Level2;
+        Production.ContinueWith(_ => { foreach (var p in level2) p.Dispose(); }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
+
+    int disposed;
 }
 
 /// <summary>One picture of a build as the cell it fills in its page: the cell's top-left pixel there, and its pixels.</summary>

@@ -66,13 +66,32 @@ internal static class AtlasPacker
 
     /// <summary>
     /// A picture (its level 0) as the cell it fills in a page: in the middle, its edges copied out into
-    /// the gutter round it. The cell goes into its page at the picture's spot less <see cref="Gutter"/>.
+    /// the gutter round it, and its mips. The cell goes into its page at the picture's spot less
+    /// <see cref="Gutter"/>; on that alignment its levels 1 and 2 are the page's there, exactly.
     /// </summary>
     public static PixelBuffer Cell(PixelBuffer pixels)
     {
-        var cell = PixelBuffer.Allocate(Cell(pixels.Width), Cell(pixels.Height), 4, mipmaps: false);
+        var cell = PixelBuffer.Allocate(Cell(pixels.Width), Cell(pixels.Height), 4, mipmaps: true);
         Put(cell, pixels, new Spot(0, Gutter, Gutter));
+        cell.BuildMips();
         return cell;
+    }
+
+    /// <summary>The levels of a page a cell fills exactly (0, 1 and 2: cells sit on multiples of four); the page's later levels are made from its level 2.</summary>
+    public const int CellLevels = 3;
+
+    /// <summary>Copies a cell's level 2 into a page's level 2 (<paramref name="pageLevel2"/>, level 0 of that buffer), at the cell's place.</summary>
+    public static unsafe void PutLevel2(PixelBuffer pageLevel2, PixelBuffer cell, int x, int y)
+    {
+        uint* src = (uint*)cell.LevelData(2, out int w, out int h);
+        if (src is null) return;
+        int px = x / 4, py = y / 4;
+        for (int row = 0; row < h && py + row < pageLevel2.Height; row++)
+        {
+            int n = Math.Min(w, pageLevel2.Width - px);
+            if (n <= 0) break;
+            new ReadOnlySpan<uint>(src + (long)row * w, n).CopyTo(new Span<uint>((uint*)pageLevel2.Data + (long)(py + row) * pageLevel2.Width + px, n));
+        }
     }
 
     /// <summary>Copies one picture (level 0) to its spot on a page's level 0, its edges copied out into its gutter. Pictures on one page may be put side by side.</summary>

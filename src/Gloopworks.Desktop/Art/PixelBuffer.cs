@@ -43,6 +43,19 @@ internal sealed unsafe class PixelBuffer : IDisposable
     }
 
     public Span<byte> Level0 => new(Data, Width * Height * BytesPerPixel);
+
+    /// <summary>Where level <paramref name="level"/> starts, and its size (levels past the last: null).</summary>
+    public byte* LevelData(int level, out int width, out int height)
+    {
+        width = Width; height = Height;
+        long at = 0;
+        for (int l = 0; l < level; l++)
+        {
+            at += (long)width * height * BytesPerPixel;
+            width = Math.Max(1, width / 2); height = Math.Max(1, height / 2);
+        }
+        return level < Levels ? Data + at : null;
+    }
     /// <summary>Every level, one after another.</summary>
     public Span<byte> AllLevels => new(Data, checked((int)Bytes));
 

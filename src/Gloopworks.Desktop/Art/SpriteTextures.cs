@@ -363,7 +363,7 @@ internal sealed class SpriteTextures : IDisposable
             if (build.PagesFinished < build.PageTextures.Count)
             {
                 long at = Stopwatch.GetTimestamp();
-                var page = pages.Finish(build.PageTextures[build.PagesFinished]);
+                var page = pages.Finish(build.PageTextures[build.PagesFinished], build.Level2[build.PagesFinished]);
                 build.PageTextures[build.PagesFinished++] = page;
                 log.Info($"Art: page {page.Width} x {page.Height} of '{g.Name}' finished in {Stopwatch.GetElapsedTime(at).TotalMilliseconds:0.0} ms");
                 // One page a frame: the rest follow on the next ones.

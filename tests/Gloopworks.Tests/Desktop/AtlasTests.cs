@@ -58,6 +58,20 @@ public sealed class AtlasTests : IDisposable
         Assert.True(used > area * 0.5, $"{used} of {area} pixels used");
     }
 
+    static uint At(PixelBuffer buffer, int level, int x, int y)
+    {
+        int at = 0, w = buffer.Width, h = buffer.Height;
+        for (int l = 0; l < level; l++) { at += w * h; w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); }
+        return MemoryMarshal.Cast<byte, uint>(buffer.AllLevels)[at + y * w + x];
+    }
+
+    static (int w, int h) SizeOf(PixelBuffer buffer, int level)
+    {
+        int w = buffer.Width, h = buffer.Height;
+        for (int l = 0; l < level; l++) { w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); }
+        return (w, h);
+    }
+
     [Fact]
     public void A_cell_holds_its_picture_exactly_with_its_edges_copied_out_into_the_gutter()
     {
@@ -66,14 +80,59 @@ public sealed class AtlasTests : IDisposable
             using var pic = Picture(w, h, w);
             using var cell = AtlasPacker.Cell(pic);
             Assert.Equal((AtlasPacker.CellSide(w), AtlasPacker.CellSide(h)), (cell.Width, cell.Height));
-            Assert.Equal(1, cell.Levels);
-            var src = MemoryMarshal.Cast<byte, uint>(pic.Level0);
-            var dst = MemoryMarshal.Cast<byte, uint>(cell.Level0);
             int g = AtlasPacker.Gutter;
             // Every pixel of the cell is the picture's nearest one: the picture's own clamped texture, sampled anywhere in the cell.
             for (int y = 0; y < cell.Height; y++)
                 for (int x = 0; x < cell.Width; x++)
-                    Assert.Equal(src[Math.Clamp(y - g, 0, h - 1) * w + Math.Clamp(x - g, 0, w - 1)], dst[y * cell.Width + x]);
+                    Assert.Equal(At(pic, 0, Math.Clamp(x - g, 0, w - 1), Math.Clamp(y - g, 0, h - 1)), At(cell, 0, x, y));
+        }
+    }
+
+    /// <summary>
+    /// Pages are filled cell by cell, each cell its levels 0 to 2, and the later levels are made from
+    /// the page's level 2 gathered from the cells: every level comes out as that of the whole page
+    /// made at once and its mips made from it.
+    /// </summary>
+    [Fact]
+    public void A_page_filled_cell_by_cell_has_every_level_of_the_page_made_whole()
+    {
+        var pics = new[] { Picture(12, 8, 1), Picture(37, 23, 2), Picture(5, 60, 3), Picture(64, 4, 4) };
+        try
+        {
+            var (spots, pages) = AtlasPacker.Pack(pics.Select(p => (p.Width, p.Height)).ToList());
+            Assert.Single(pages);
+            var (pw, ph) = pages[0];
+            using var whole = PixelBuffer.Allocate(pw, ph, 4, mipmaps: true);
+            for (int i = 0; i < pics.Length; i++) AtlasPacker.Put(whole, pics[i], spots[i]);
+            whole.BuildMips();
+
+            using var filled = PixelBuffer.Allocate(pw, ph, 4, mipmaps: true);
+            using var level2 = PixelBuffer.Allocate(pw / 4, ph / 4, 4, mipmaps: true);
+            for (int i = 0; i < pics.Length; i++)
+            {
+                using var cell = AtlasPacker.Cell(pics[i]);
+                int cx = spots[i].X - AtlasPacker.Gutter, cy = spots[i].Y - AtlasPacker.Gutter;
+                for (int level = 0; level < AtlasPacker.CellLevels; level++)
+                {
+                    var (w, h) = SizeOf(cell, level);
+                    for (int y = 0; y < h; y++)
+                        for (int x = 0; x < w; x++)
+                            Assert.Equal(At(whole, level, (cx >> level) + x, (cy >> level) + y), At(cell, level, x, y));
+                }
+                AtlasPacker.PutLevel2(level2, cell, cx, cy);
+            }
+            level2.BuildMips();
+            for (int level = 2; level < whole.Levels; level++)
+            {
+                var (w, h) = SizeOf(whole, level);
+                for (int y = 0; y < h; y++)
+                    for (int x = 0; x < w; x++)
+                        Assert.Equal(At(whole, level, x, y), At(level2, level - 2, x, y));
+            }
+        }
+        finally
+        {
+            foreach (var p in pics) p.Dispose();
         }
     }
 
@@ -188,7 +247,7 @@ public sealed class AtlasTests : IDisposable
             var up = new HashSet<uint>();
             Texture2D Made(int w, int h) { up.Add(next); return new Texture2D { Id = next++, Width = w, Height = h }; }
             using var textures = new SpriteTextures(game.Art, raster, game.Log, 80, t => up.Remove(t.Id), cache, workers: 8,
-                upload: (p, _) => Made(p.Width, p.Height), pages: new AtlasPages(Made, (_, _) => { }, t => t));
+                upload: (p, _) => Made(p.Width, p.Height), pages: new AtlasPages(Made, (_, _) => { }, (t, _) => t));
             textures.StartAtlases();
             textures.Hold(scene, null);
             var until = DateTime.UtcNow.AddSeconds(60);
