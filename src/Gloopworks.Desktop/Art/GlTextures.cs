@@ -15,6 +15,7 @@ internal static unsafe class GlTextures
     const int LinearMipmapLinear = 0x2703, Linear = 0x2601, ClampToEdge = 0x812F;
 
     static readonly delegate* unmanaged<int, uint*, void> genTextures;
+    static readonly delegate* unmanaged<uint, int, uint, int, int, int, int, int, void> copyTexImage2D;
     static readonly delegate* unmanaged<uint, uint, int, void> texParameteri;
     static readonly delegate* unmanaged<uint, uint, void> bindTexture;
     static readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D;
@@ -29,7 +30,9 @@ internal static unsafe class GlTextures
             || !NativeLibrary.TryGetExport(lib, "glTexImage2D", out var image)
             || !NativeLibrary.TryGetExport(lib, "glTexSubImage2D", out var sub)
             || !NativeLibrary.TryGetExport(lib, "glGenTextures", out var gen)
-            || !NativeLibrary.TryGetExport(lib, "glTexParameteri", out var param)) return;
+            || !NativeLibrary.TryGetExport(lib, "glTexParameteri", out var param)
+            || !NativeLibrary.TryGetExport(lib, "glCopyTexImage2D", out var copy)) return;
+        copyTexImage2D = (delegate* unmanaged<uint, int, uint, int, int, int, int, int, void>)copy;
         genTextures = (delegate* unmanaged<int, uint*, void>)gen;
         texParameteri = (delegate* unmanaged<uint, uint, int, void>)param;
         bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
@@ -60,6 +63,25 @@ internal static unsafe class GlTextures
             width = Math.Max(1, width / 2);
             height = Math.Max(1, height / 2);
         }
+        bindTexture(Texture2D, 0);
+        return id;
+    }
+
+    /// <summary>
+    /// A new texture holding what the window's frame being drawn holds now (its lower left corner
+    /// first, as the framebuffer keeps it: drawn upside down), copied on the GPU; 0 when it cannot be made.
+    /// </summary>
+    public static uint CopyOfFrame(int width, int height)
+    {
+        uint id = 0;
+        genTextures(1, &id);
+        if (id == 0) return 0;
+        bindTexture(Texture2D, id);
+        texParameteri(Texture2D, MinFilter, Linear);
+        texParameteri(Texture2D, MagFilter, Linear);
+        texParameteri(Texture2D, WrapS, ClampToEdge);
+        texParameteri(Texture2D, WrapT, ClampToEdge);
+        copyTexImage2D(Texture2D, 0, Rgba8, 0, 0, width, height, 0);
         bindTexture(Texture2D, 0);
         return id;
     }

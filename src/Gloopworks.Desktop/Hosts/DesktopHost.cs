@@ -343,6 +343,7 @@ internal sealed class DesktopHost : IDisposable
                 // The atlases waited for the start screen: they would only have slowed it down.
                 textures.StartAtlases();
                 WindowIcon.Apply(DesktopPaths.Icon, log); // after the first frame, so it costs start-up nothing
+                if (heldFramesOn) HeldFrame.WarmUp();
             }
         }
     }
