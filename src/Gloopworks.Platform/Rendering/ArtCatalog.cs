@@ -118,7 +118,7 @@ public sealed partial class ArtCatalog
             if (m.Success)
             {
                 var tag = m.Value;
-                var w = Attr(tag, "width"); var h = Attr(tag, "height");
+                var w = Number(WidthAttr().Match(tag)); var h = Number(HeightAttr().Match(tag));
                 if (w > 0 && h > 0) return (w / ArtUnitsPerWorldUnit, h / ArtUnitsPerWorldUnit, true);
             }
             log?.Warning($"Art '{name}' has no width and height; drawn 1 x 1");
@@ -131,12 +131,15 @@ public sealed partial class ArtCatalog
         }
     }
 
-    static float Attr(string tag, string attr)
-    {
-        var m = Regex.Match(tag, @"\s" + attr + @"\s*=\s*[""']([0-9.]+)");
-        return m.Success && float.TryParse(m.Groups[1].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
-    }
+    static float Number(Match m) =>
+        m.Success && float.TryParse(m.Groups[1].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
+    // Compiled with the game rather than made at run time: the first picture looked up is on the way
+    // to the first frame.
     [GeneratedRegex(@"<svg\b[^>]*>", RegexOptions.Singleline)]
     private static partial Regex SvgTag();
+    [GeneratedRegex(@"\swidth\s*=\s*[""']([0-9.]+)")]
+    private static partial Regex WidthAttr();
+    [GeneratedRegex(@"\sheight\s*=\s*[""']([0-9.]+)")]
+    private static partial Regex HeightAttr();
 }

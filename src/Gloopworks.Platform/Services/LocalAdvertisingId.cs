@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 
 namespace Gloopworks.Platform.Services;
 
@@ -37,5 +36,7 @@ public static class LocalAdvertisingId
         return id;
     }
 
-    static string NewId() => new Guid(RandomNumberGenerator.GetBytes(16)).ToString("D");
+    // A random (version 4) GUID, as the runtime makes them: unique enough for an ID that names no one,
+    // and without starting the cryptography library on the way to a first run's first frame.
+    static string NewId() => Guid.NewGuid().ToString("D");
 }
