@@ -6,9 +6,10 @@ namespace Gloopworks.Desktop.Audio;
 /// <summary>
 /// Sound through the audio device: one stream that a thread of this output keeps filled with the
 /// output of the game's <see cref="MixerOutput"/> (the mix bus, its limiter and fades are there).
-/// The game's clips are made on a worker at start, so the first frame does not wait for them.
-/// Without a sound device the game runs silently (everything answers as <see cref="SilentAudio"/>
-/// does). Clip names are the synthesiser's ("click", "task3"); "music:menu" is the menu tune.
+/// The device opens on a worker and the game's clips are made on one, so the first frame waits for
+/// neither; what the game plays meanwhile is mixed as usual and heard once the device runs. Without
+/// a sound device the game runs silently (everything answers as <see cref="SilentAudio"/> does, with
+/// the mutes and volumes set so far). Clip names are the synthesiser's ("click", "task3"); "music:menu" is the menu tune.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
@@ -17,37 +18,74 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Frames in each of the stream's two halves: about 23 ms, so a tap is heard at once.</summary>
     const int ChunkFrames = 1024;
 
-    readonly IAudioOutput output;
-    readonly MixerOutput? mixer;
+    volatile IAudioOutput output;
+    readonly MixerOutput mixer;
     readonly Logger log;
-    readonly Thread? pump;
+    readonly Task opening;
+    // The mutes and volumes go to the output of the moment: never lost while it is swapped for silence.
+    readonly Lock gate = new();
+    Thread? pump;
     readonly float[] chunk = new float[ChunkFrames];
     AudioStream stream;
-    volatile bool disposed;
+    volatile bool deviceOpen, disposed;
 
     public RaylibAudio(Logger log)
     {
         this.log = log;
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            log.Warning("Audio: no sound device; playing silently");
-            output = new SilentAudio();
-            return;
-        }
         mixer = new MixerOutput(log);
-        mixer.Preload(MixerOutput.GameSounds);
         output = mixer;
-        Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
-        stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 1);
-        Raylib.PlayAudioStream(stream);
-        // The stream's halves are refilled from a thread of our own, as each one has been played.
-        pump = new Thread(Pump) { Name = "audio", IsBackground = true, Priority = ThreadPriority.AboveNormal };
-        pump.Start();
+        opening = Task.Run(Open);
     }
 
-    /// <summary>False when there is no sound device (nothing is heard).</summary>
-    public bool HasDevice => mixer is not null;
+    /// <summary>Opens the device (on a worker: the first frame does not wait for it) and starts the stream, or goes silent.</summary>
+    void Open()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                log.Warning("Audio: no sound device; playing silently");
+                GoSilent();
+                return;
+            }
+            mixer.Preload(MixerOutput.GameSounds);
+            Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+            stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 1);
+            Raylib.PlayAudioStream(stream);
+            deviceOpen = true;
+            // The stream's halves are refilled from a thread of our own, as each one has been played.
+            pump = new Thread(Pump) { Name = "audio", IsBackground = true, Priority = ThreadPriority.AboveNormal };
+            pump.Start();
+        }
+        catch (Exception ex)
+        {
+            log.Error($"Audio: the sound device could not be opened ({ex.GetType().Name}: {ex.Message}); playing silently");
+            GoSilent();
+        }
+    }
+
+    void GoSilent()
+    {
+        lock (gate)
+        {
+            output = new SilentAudio
+            {
+                MusicMuted = mixer.MusicMuted, SoundMuted = mixer.SoundMuted,
+                MusicVolume = mixer.MusicVolume, SoundVolume = mixer.SoundVolume,
+            };
+        }
+    }
+
+    /// <summary>False when there is no sound device (nothing is heard); waits for the device to be tried.</summary>
+    public bool HasDevice
+    {
+        get
+        {
+            opening.Wait(TimeSpan.FromSeconds(5));
+            return deviceOpen;
+        }
+    }
 
     void Pump()
     {
@@ -57,7 +95,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             {
                 while (!disposed && Raylib.IsAudioStreamProcessed(stream))
                 {
-                    mixer!.Render(chunk);
+                    mixer.Render(chunk);
                     fixed (float* data = chunk) Raylib.UpdateAudioStream(stream, data, ChunkFrames);
                 }
                 Thread.Sleep(2);
@@ -76,10 +114,10 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public bool IsPlaying(int voice) => output.IsPlaying(voice);
     public void SetVolume(int voice, float volume) => output.SetVolume(voice, volume);
 
-    public bool MusicMuted { get => output.MusicMuted; set => output.MusicMuted = value; }
-    public bool SoundMuted { get => output.SoundMuted; set => output.SoundMuted = value; }
-    public float MusicVolume { get => output.MusicVolume; set => output.MusicVolume = value; }
-    public float SoundVolume { get => output.SoundVolume; set => output.SoundVolume = value; }
+    public bool MusicMuted { get => output.MusicMuted; set { lock (gate) output.MusicMuted = value; } }
+    public bool SoundMuted { get => output.SoundMuted; set { lock (gate) output.SoundMuted = value; } }
+    public float MusicVolume { get => output.MusicVolume; set { lock (gate) output.MusicVolume = value; } }
+    public float SoundVolume { get => output.SoundVolume; set { lock (gate) output.SoundVolume = value; } }
 
     public void Update(float unscaledDelta) => output.Update(unscaledDelta);
 
@@ -87,7 +125,8 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (mixer is null) return;
+        opening.Wait(TimeSpan.FromSeconds(5));
+        if (!deviceOpen) return;
         pump?.Join(TimeSpan.FromSeconds(1));
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
