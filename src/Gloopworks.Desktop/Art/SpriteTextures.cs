@@ -212,9 +212,18 @@ internal sealed class SpriteTextures : IDisposable
             var g = new AtlasGroup(name, members);
             groups[name] = g;
             g.BuildingGeneration = raster.Generation;
+            // The first scene's pictures are up on their own already (its first frame does not wait for
+            // an atlas): a page of the same pictures would only hold them twice for a while.
+            if (members.All(m => OwnTextureNow(m.Id))) { g.Generation = raster.Generation; continue; }
             g.Queued = true;
         }
         NextBuild();
+    }
+
+    bool OwnTextureNow(int id)
+    {
+        ref var slot = ref Get(id, false);
+        return slot.Ready && slot.Group is null && slot.Generation == raster.Generation;
     }
 
     /// <summary>Whether every group held is in at the current density (nothing is being made).</summary>

@@ -61,8 +61,9 @@ internal sealed class DesktopHost : IDisposable
     // GLOOPWORKS_HELD_FRAME=0 (to compare).
     HeldFrame? heldFrame;
     bool grabPending, heldFramesOn = Environment.GetEnvironmentVariable("GLOOPWORKS_HELD_FRAME") != "0";
-    // SVGs drawn by the last collection that gave their memory back.
+    // SVGs drawn by the last collection that gave their memory back, and when it ran.
     int svgsCollected;
+    long collectedAt;
     string? heldScene;
     readonly bool atlasesFirst;
     readonly double firstArtWait;
@@ -286,6 +287,9 @@ internal sealed class DesktopHost : IDisposable
             bool ready = textures.AllReady(list);
             long artAt = Stopwatch.GetTimestamp();
             textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
+            // Every atlas in and the scene complete after SVGs were drawn (the start, a size change): their garbage goes now.
+            if (firstFrameDrawn && ready && !holding && textures.GroupsReady && raster.SvgsDrawn != svgsCollected
+                && Stopwatch.GetElapsedTime(collectedAt).TotalSeconds >= 2) GiveBackSvgGarbage();
             change.Art = Stopwatch.GetElapsedTime(artAt).TotalMilliseconds;
             ready = ready || textures.AllReady(list);
             bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= firstArtWait;
@@ -370,9 +374,10 @@ internal sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Drawing SVGs leaves much behind in the managed heap (a first game's menu held some 20 MB of it);
-    /// a background collection leaves it committed. Once a new scene is up, after SVGs were drawn, one
-    /// blocking, compacting collection gives it back: a few ms while little is alive, every picture
-    /// being pixels by then. Without SVGs drawn (a later run, from the art cache) there is nothing to do.
+    /// a background collection leaves it committed. Once a new scene is up, or every atlas is in, after
+    /// SVGs were drawn, one blocking, compacting collection gives it back (at most one in two seconds
+    /// but at scene changes): a few ms while little is alive, every picture being pixels by then.
+    /// Without SVGs drawn (a later run, from the art cache) there is nothing to do.
     /// </summary>
     void GiveBackSvgGarbage()
     {
@@ -383,7 +388,7 @@ internal sealed class DesktopHost : IDisposable
             return;
         }
         svgsCollected = drawn;
-        long at = Stopwatch.GetTimestamp();
+        long at = collectedAt = Stopwatch.GetTimestamp();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
         log.Info($"Art: memory of the SVGs drawn given back in {Stopwatch.GetElapsedTime(at).TotalMilliseconds:0} ms");
