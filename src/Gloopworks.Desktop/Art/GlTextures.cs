@@ -4,7 +4,7 @@ namespace Gloopworks.Desktop.Art;
 
 /// <summary>
 /// The few OpenGL 1.1 calls the window library does not offer: defining a texture's mip levels
-/// without pixels and filling a rectangle of any level. Every OpenGL library exports these (the
+/// without pixels, filling a rectangle of any level, and copying the window's frame into a texture. Every OpenGL library exports these (the
 /// window library draws with the same context, on the same thread). Unavailable (no such library
 /// or export): <see cref="Available"/> is false and nothing is called.
 /// </summary>
@@ -49,14 +49,8 @@ internal static unsafe class GlTextures
     /// </summary>
     public static uint Make(int width, int height, int levels)
     {
-        uint id = 0;
-        genTextures(1, &id);
+        uint id = NewBound(LinearMipmapLinear);
         if (id == 0) return 0;
-        bindTexture(Texture2D, id);
-        texParameteri(Texture2D, MinFilter, LinearMipmapLinear);
-        texParameteri(Texture2D, MagFilter, Linear);
-        texParameteri(Texture2D, WrapS, ClampToEdge);
-        texParameteri(Texture2D, WrapT, ClampToEdge);
         for (int level = 0; level < levels; level++)
         {
             texImage2D(Texture2D, level, (int)Rgba8, width, height, 0, Rgba, UnsignedByte, null);
@@ -73,16 +67,24 @@ internal static unsafe class GlTextures
     /// </summary>
     public static uint CopyOfFrame(int width, int height)
     {
+        uint id = NewBound(Linear);
+        if (id == 0) return 0;
+        copyTexImage2D(Texture2D, 0, Rgba8, 0, 0, width, height, 0);
+        bindTexture(Texture2D, 0);
+        return id;
+    }
+
+    /// <summary>A new texture, bound, filtered linearly (between levels with <paramref name="minFilter"/>) and clamped at its edge; 0 when none could be made.</summary>
+    static uint NewBound(int minFilter)
+    {
         uint id = 0;
         genTextures(1, &id);
         if (id == 0) return 0;
         bindTexture(Texture2D, id);
-        texParameteri(Texture2D, MinFilter, Linear);
+        texParameteri(Texture2D, MinFilter, minFilter);
         texParameteri(Texture2D, MagFilter, Linear);
         texParameteri(Texture2D, WrapS, ClampToEdge);
         texParameteri(Texture2D, WrapT, ClampToEdge);
-        copyTexImage2D(Texture2D, 0, Rgba8, 0, 0, width, height, 0);
-        bindTexture(Texture2D, 0);
         return id;
     }
 

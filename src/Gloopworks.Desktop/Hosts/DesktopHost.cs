@@ -288,8 +288,9 @@ internal sealed class DesktopHost : IDisposable
             long artAt = Stopwatch.GetTimestamp();
             textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
             // Every atlas in and the scene complete after SVGs were drawn (the start, a size change): their garbage goes now.
-            if (firstFrameDrawn && ready && !holding && textures.GroupsReady && raster.SvgsDrawn != svgsCollected
-                && Stopwatch.GetElapsedTime(collectedAt).TotalSeconds >= 2) GiveBackSvgGarbage();
+            // (The counter first: most frames draw no SVG, and the groups' check walks them all.)
+            if (raster.SvgsDrawn != svgsCollected && firstFrameDrawn && ready && !holding
+                && Stopwatch.GetElapsedTime(collectedAt).TotalSeconds >= 2 && textures.GroupsReady) GiveBackSvgGarbage();
             change.Art = Stopwatch.GetElapsedTime(artAt).TotalMilliseconds;
             ready = ready || textures.AllReady(list);
             bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= firstArtWait;
