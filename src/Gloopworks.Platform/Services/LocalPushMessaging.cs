@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Gloopworks.Platform.Services;
 
 /// <summary>
@@ -26,7 +24,9 @@ public sealed class LocalPushMessaging : IPushMessaging
         var token = store.GetString(StoreKey);
         if (!IsToken(token))
         {
-            token = RandomNumberGenerator.GetHexString(32, lowercase: true);
+            // 32 lower-case hex digits, as always; a runtime GUID rather than the cryptography
+            // library, whose start-up (and 4 MB) a first run would otherwise pay for one id.
+            token = Guid.NewGuid().ToString("N");
             store.SetString(StoreKey, token);
         }
         TokenReceived?.Invoke(token);
