@@ -65,13 +65,30 @@ internal sealed unsafe class FontAtlas
             result.Discard();
             return null;
         }
-        var buffer = PixelBuffer.Allocate(image.Width, image.Height, 2, mipmaps: true);
-        new Span<byte>(image.Data, image.Width * image.Height * 2).CopyTo(buffer.Level0);
+        // The atlas is a square of a power of two, filled row by row from the top: the rows under the
+        // last glyphs are left out (half of it: less to upload before the first text, less held).
+        int height = UsedHeight(r, result.glyphCount, image.Height);
+        var buffer = PixelBuffer.Allocate(image.Width, height, 2, mipmaps: true);
+        new Span<byte>(image.Data, image.Width * height * 2).CopyTo(buffer.Level0);
         Raylib.UnloadImage(image);
         buffer.BuildMips();
         result.atlas = buffer;
         return result;
     }
+
+    /// <summary>The rows the glyphs (and the padding under them) take, on a multiple of four, at most <paramref name="height"/>.</summary>
+    internal static int UsedHeight(Rectangle* recs, int count, int height)
+    {
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int used = ((int)MathF.Ceiling(bottom) + GlyphPadding + 3) / 4 * 4;
+        return Math.Clamp(used, 1, height);
+    }
+
+    /// <summary>The atlas's size before it is uploaded, and each glyph's place in it (for checks).</summary>
+    internal (int width, int height) AtlasSize => atlas is null ? (0, 0) : (atlas.Width, atlas.Height);
+    internal int GlyphCount => glyphCount;
+    internal Rectangle GlyphRect(int i) => (uint)i < (uint)glyphCount && recs is not null ? recs[i] : default;
 
     /// <summary>GPU half (main thread, window open): the font, which then owns the glyphs.</summary>
     public Font Upload()
