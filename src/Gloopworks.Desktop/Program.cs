@@ -19,6 +19,7 @@ public static class Program
         args = LaunchArguments.WithoutSystemWords(args);
         if (args is ["--bare-window", ..]) return BareWindow.Run(sinceStart);
         if (args is ["--art-digest", ..]) return ArtDigest.Run(DesktopPaths.ArtRoot, Console.Out);
+        if (args is ["--art-seed", var seedDir]) return ArtSeed.Run(DesktopPaths.ArtRoot, seedDir, Console.Out);
         // The window starts opening now, hidden, while the command line is read and the game put together.
         using var window = WindowThread.StartIfLikely(args);
         var parsed = CommandLine.Parse(args, Console.Out);

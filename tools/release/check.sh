@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Fails unless a release folder holds everything the game needs: the executable, its native
-# libraries, every picture, the font with its licence, the bundled configuration, the notices (a
+# libraries, every picture (and the start screen's drawn ahead), the font with its licence, the bundled configuration, the notices (a
 # section for every library it ships) and the platform's icon and menu files.  usage: check.sh FOLDER PLATFORM
 set -euo pipefail
 dest=$1 rid=$2
@@ -31,7 +31,9 @@ done
 while IFS= read -r f; do
   [ -e "$app/assets/art/$f" ] || { echo "release check: missing picture assets/art/$f"; missing=1; }
 done < <(cd "$root/assets/art" && find . -type f | sed 's|^\./||')
+# The start screen's pictures drawn at the first window size (a first start shows them at once).
+ls "$app/assets/art-seed/"*.px >/dev/null 2>&1 || { echo "release check: no start screen pictures in assets/art-seed"; missing=1; }
 # Every library the folder ships has its section in the notices, with its licence text.
 python3 "$root/tools/release/check_notices.py" "$app" || missing=1
 [ $missing = 0 ] || { echo "release check: $dest is incomplete"; exit 1; }
-echo "release check: $rid complete ($(find "$app/assets/art" -name '*.svg' | wc -l) pictures)"
+echo "release check: $rid complete ($(find "$app/assets/art" -name '*.svg' | wc -l) pictures, $(find "$app/assets/art-seed" -name '*.px' | wc -l) drawn ahead)"

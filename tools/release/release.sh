@@ -34,6 +34,11 @@ echo "release: Gloopworks $version for ${rids[*]} into $out"
 # The icons, drawn from the SVG: the Linux sizes, the Windows .ico and the macOS .icns.
 dotnet run --project tools/Gloopworks.IconMaker -c Release -v q -- assets/art/icon.svg "$work/icons"
 
+# The start screen's pictures at the first window size, drawn once by the source build (the pixels
+# are the same on every platform) and put in each folder: a first start shows its start screen
+# without drawing it.
+dotnet run --project "$project" -c Release -v q -- --art-seed "$work/art-seed"
+
 # Self-contained, with only the .NET libraries trimmed: the game's own assemblies and the SVG
 # reader find operations and types by name, so they are kept whole (Release.targets).
 # Linux: compiled ahead of time (NativeAOT, needs a C compiler: gcc or clang) for the quickest start.
@@ -69,6 +74,7 @@ for rid in "${rids[@]}"; do
   esac
   echo "release: publishing $rid"
   dotnet publish "$project" -r "$rid" "${common[@]}" "${extra[@]}" -o "$app" -v q -nologo
+  cp -r "$work/art-seed" "$app/assets/"
   # Native debug files (the SVG library ships 100 MB of them for Windows) are no use to a player.
   find "$app" -maxdepth 1 \( -name "*.pdb" -o -name "*.dbg" \) -delete
   python3 "$here/notices.py" "$app" "$packages" "$app/assets/fonts/Quicksand-LICENSE.txt" \

@@ -24,9 +24,12 @@ internal sealed class ArtCache
     const uint Magic = 0x58505747; // "GWPX"
     const int FileVersion = 1;
     const int HeaderBytes = 56;
-    const string Extension = ".px";
+    public const string Extension = ".px";
 
     readonly string folder;
+    // Entries that come with the game (the start screen at the first window size, read only): an
+    // entry missing from the folder is looked for there.
+    readonly string? seed;
     readonly Logger log;
     // The art folder does not change while the game runs: each picture's key is worked out once.
     readonly ConcurrentDictionary<(string path, float pixelsPerUnit, int pad), string> keysOfFiles = new();
@@ -34,10 +37,12 @@ internal sealed class ArtCache
     // Reading problems by kind: how many entries had each this run, and how many of them were told.
     readonly Dictionary<string, int> readProblems = new(StringComparer.Ordinal), reported = new(StringComparer.Ordinal);
 
-    public ArtCache(string folder, Logger log)
+    /// <param name="seed">A folder of entries that come with the game, read when the folder lacks one (null: none).</param>
+    public ArtCache(string folder, Logger log, string? seed = null)
     {
         this.folder = folder;
         this.log = log;
+        this.seed = seed;
     }
 
     public string Folder => folder;
@@ -104,7 +109,7 @@ internal sealed class ArtCache
         string? problem;
         // Only a regular file is opened, and never so that it could block (a pipe left in the folder).
         var file = DataFile.Open(path, out var status, out problem);
-        if (file is null && status == DataFileStatus.Missing) return null;
+        if (file is null && status == DataFileStatus.Missing) return seed is null ? null : TryLoadSeed(key, pad, out contentWidth, out contentHeight);
         if (file is not null)
         {
             try
@@ -126,6 +131,36 @@ internal sealed class ArtCache
         problem = problem is null ? "cannot be read" : problem.StartsWith("it ", StringComparison.Ordinal) ? problem[3..] : problem;
         Complain(problem, path);
         Delete(path);
+        contentWidth = contentHeight = 0;
+        return null;
+    }
+
+    /// <summary>
+    /// The entry as the game came with it, or null. A seed entry that does not check out is left
+    /// where it is (the game's own files are not the game's to delete) and the picture is drawn.
+    /// </summary>
+    PixelBuffer? TryLoadSeed(string key, int pad, out int contentWidth, out int contentHeight)
+    {
+        contentWidth = contentHeight = 0;
+        var path = Path.Combine(seed!, key + Extension);
+        PixelBuffer? buffer = null;
+        var file = DataFile.Open(path, out var status, out var problem);
+        if (file is null && status == DataFileStatus.Missing) return null;
+        if (file is not null)
+        {
+            try
+            {
+                using (file) problem = Read(file, pad, out buffer, out contentWidth, out contentHeight);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                problem = "cannot be read (" + ex.Message + ")";
+            }
+        }
+        if (problem is null && buffer is not null) return buffer;
+        buffer?.Dispose();
+        problem = problem is null ? "cannot be read" : problem.StartsWith("it ", StringComparison.Ordinal) ? problem[3..] : problem;
+        Complain(problem, path);
         contentWidth = contentHeight = 0;
         return null;
     }

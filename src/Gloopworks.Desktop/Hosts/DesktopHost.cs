@@ -155,7 +155,7 @@ internal sealed class DesktopHost : IDisposable
     static DesktopHost Make(HostOptions host, Logger log, Stopwatch sinceStart)
     {
         NativeHeap.KeepLargeBlocksApart();
-        var cache = new ArtCache(Path.Combine(host.Game.DataDir, ArtCache.FolderName), log);
+        var cache = new ArtCache(Path.Combine(host.Game.DataDir, ArtCache.FolderName), log, DesktopPaths.ArtSeed);
         if (cache.IsEmpty) ThreadPool.UnsafeQueueUserWorkItem(_ => ArtRasterizer.WarmUp(log), null);
         var made = new DesktopHost(host, log, sinceStart, cache);
         try { made.Prepare(); }

@@ -7,5 +7,7 @@ internal static class DesktopPaths
     public static string ArtRoot => Path.Combine(Assets, "art");
     /// <summary>The game's icon, drawn with the other art.</summary>
     public static string Icon => Path.Combine(ArtRoot, "icon.svg");
+    /// <summary>The start screen's pictures at the first window size, made by the build (`--art-seed`).</summary>
+    public static string ArtSeed => Path.Combine(Assets, "art-seed");
     public static string Font => Path.Combine(Assets, "fonts", "Quicksand-Bold.ttf");
 }

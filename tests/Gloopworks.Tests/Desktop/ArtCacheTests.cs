@@ -87,6 +87,56 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(path, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void An_entry_the_game_came_with_is_read_when_the_folder_lacks_it_and_kept_when_damaged()
+    {
+        var seedDir = Path.Combine(folder.Path, "seed");
+        using var kept = Sample();
+        new ArtCache(seedDir, log).Store("k", kept, 1, 6, 4);
+        new ArtCache(seedDir, log).Store("bad", kept, 1, 6, 4);
+        var bad = Path.Combine(seedDir, "bad.px");
+        var bytes = File.ReadAllBytes(bad);
+        bytes[^40] ^= 0x01;
+        File.WriteAllBytes(bad, bytes);
+        var cache = new ArtCache(CacheDir, log, seedDir);
+
+        using (var back = cache.TryLoad("k", 1, out int w, out int h))
+        {
+            Assert.NotNull(back);
+            Assert.Equal((6, 4), (w, h));
+            Assert.True(kept.AllLevels.SequenceEqual(back.AllLevels));
+        }
+        // The folder's own entry comes first.
+        using (var other = PixelBuffer.Allocate(8, 6, 4, mipmaps: true)) cache.Store("k", other, 1, 6, 4);
+        using (var own = cache.TryLoad("k", 1, out _, out _)) Assert.False(kept.AllLevels.SequenceEqual(own!.AllLevels));
+        // A damaged entry of the game's is refused, and left where it is.
+        Assert.Null(cache.TryLoad("bad", 1, out _, out _));
+        Assert.True(File.Exists(bad));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(bad, StringComparison.Ordinal));
+        Assert.Null(cache.TryLoad("missing", 1, out _, out _));
+    }
+
+    [Fact]
+    public void The_seed_holds_every_picture_of_the_start_screen_as_the_game_asks_for_it()
+    {
+        var seedDir = Path.Combine(folder.Path, "seed");
+        var output = new StringWriter();
+        Assert.Equal(0, ArtSeed.Run(TestGame.FindArt()!, seedDir, output));
+        var art = new ArtCatalog(TestGame.FindArt()!, log);
+        var wanted = ArtSeed.StartScreenPictures(art, Path.Combine(folder.Path, "data"), log);
+        Assert.Contains(wanted, p => p.sprite.Name == "bg_start");
+        Assert.Equal(wanted.Count, Directory.GetFiles(seedDir, "*.px").Length);
+        // A first run's cache (an empty folder) draws none of them: each comes from the seed.
+        using var raster = new ArtRasterizer(art, log, 1, new ArtCache(CacheDir, log, seedDir));
+        float density = Gloopworks.Desktop.Hosts.DesktopHost.PixelsPerUnitFor(Gloopworks.Desktop.Hosts.DesktopHost.WindowHeight);
+        foreach (var (sprite, tiled) in wanted)
+        {
+            using var pixels = raster.Produce(sprite, tiled, density, out _, out _, out bool fromCache);
+            Assert.True(pixels is not null && fromCache, sprite.Name);
+        }
+        Assert.Equal(0, raster.SvgsDrawn);
+    }
+
     [Theory]
     [InlineData("pipe")]
     [InlineData("link to a pipe")]
