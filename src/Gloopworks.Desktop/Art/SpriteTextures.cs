@@ -206,7 +206,7 @@ internal sealed class SpriteTextures : IDisposable
         foreach (var name in order)
         {
             if (groups.ContainsKey(name)) continue;
-            var names = name == AtlasGroup.Shared ? art.SharedNames() : lists.Of(name).Where(n => !ArtCatalog.IsShared(n));
+            var names = name == AtlasGroup.Shared ? art.SharedNames() : lists.Of(name).Where(n => !ArtCatalog.IsShared(n) && !ArtCatalog.IsOnDemand(n));
             var members = names.Distinct(StringComparer.Ordinal).Select(art.Peek).Where(s => s.Found).ToArray();
             if (members.Length == 0) continue;
             var g = new AtlasGroup(name, members);

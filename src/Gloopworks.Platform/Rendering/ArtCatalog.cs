@@ -54,7 +54,15 @@ public sealed partial class ArtCatalog
     /// own pictures are in its folder.
     /// </summary>
     public static bool IsShared(string name) =>
-        !name.Contains('/', StringComparison.Ordinal) && !name.StartsWith("bg_", StringComparison.Ordinal) && name != AppIcon;
+        !name.Contains('/', StringComparison.Ordinal) && !name.StartsWith("bg_", StringComparison.Ordinal) && name != AppIcon && !IsOnDemand(name);
+
+    /// <summary>
+    /// The grown-ups' corner's panel and the parental check's: pictures of this folder, but a parent
+    /// opens them now and then, and they are the two largest of it (a quarter of the shared set's
+    /// pages). Neither the shared set nor a scene holds them: each is made when it is shown and let go
+    /// with the scene.
+    /// </summary>
+    public static bool IsOnDemand(string name) => name is "corner_panel" or "gate_panel";
 
     /// <summary>The game's icon in the art folder.</summary>
     public const string AppIcon = "icon";

@@ -225,6 +225,9 @@ public sealed class AtlasTests : IDisposable
         // The icon is the window's, and a screen's own pictures are held with that screen alone.
         Assert.DoesNotContain(ArtCatalog.AppIcon, art.SharedNames());
         Assert.False(ArtCatalog.IsShared("Menu/man"));
+        // The grown-ups' panels are made when shown: in no set.
+        Assert.False(ArtCatalog.IsShared("corner_panel"));
+        Assert.DoesNotContain("gate_panel", art.SharedNames());
     }
 
     /// <summary>
