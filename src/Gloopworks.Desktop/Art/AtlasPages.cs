@@ -67,7 +67,11 @@ internal sealed class AtlasPages(Func<int, int, Texture2D> make, Action<Texture2
                 GlTextures.Put(page.Id, level, 0, 0, w, h, data);
             }
         }
-        Raylib.SetTextureFilter(page, TextureFilter.Trilinear);
+        // Bilinear from the nearest mip level (the window library's bilinear filter on a texture
+        // with mips): a picture drawn smaller than its pixels stays smooth, at one level's texel
+        // reads instead of two (software OpenGL's drawn frame some 7 % shorter; no difference to
+        // be seen in the screenshots, a picture drawn just under its size a little sharper).
+        Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(page, TextureWrap.Clamp);
         return page;
     }

@@ -552,7 +552,8 @@ internal sealed class SpriteTextures : IDisposable
         };
         var texture = Raylib.LoadTextureFromImage(image);
         if (texture.Id == 0) return texture;
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // The atlas pages' filter (bilinear from the nearest mip level): both draw alike.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, isTiled ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }
