@@ -57,6 +57,16 @@ internal sealed class ArtCache
         }
     }
 
+    /// <summary>Whether the game came with entries of its own (the start screen drawn ahead).</summary>
+    public bool HasSeed
+    {
+        get
+        {
+            try { return seed is not null && Directory.Exists(seed) && Directory.EnumerateFiles(seed, "*" + Extension).Any(); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
+        }
+    }
+
     /// <summary>
     /// The folder's cap: every picture of the art folder at <paramref name="pixelsPerUnit"/> (the largest
     /// density the window has had), with room to spare (the atlases are filled from these entries);

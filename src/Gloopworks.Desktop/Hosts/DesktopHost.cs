@@ -156,7 +156,10 @@ internal sealed class DesktopHost : IDisposable
     {
         NativeHeap.KeepLargeBlocksApart();
         var cache = new ArtCache(Path.Combine(host.Game.DataDir, ArtCache.FolderName), log, DesktopPaths.ArtSeed);
-        if (cache.IsEmpty) ThreadPool.UnsafeQueueUserWorkItem(_ => ArtRasterizer.WarmUp(log), null);
+        // A first run warms the SVG reader up while the window opens, unless the start screen comes
+        // drawn with the game: then no SVG is drawn before the first frame, and the warm-up would only
+        // slow the window down (some 20 ms); the shared set's first picture warms the reader after it.
+        if (cache.IsEmpty && !cache.HasSeed) ThreadPool.UnsafeQueueUserWorkItem(_ => ArtRasterizer.WarmUp(log), null);
         var made = new DesktopHost(host, log, sinceStart, cache);
         try { made.Prepare(); }
         catch

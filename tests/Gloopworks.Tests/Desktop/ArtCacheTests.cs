@@ -99,6 +99,8 @@ public sealed class ArtCacheTests : IDisposable
         bytes[^40] ^= 0x01;
         File.WriteAllBytes(bad, bytes);
         var cache = new ArtCache(CacheDir, log, seedDir);
+        Assert.True(cache.HasSeed);
+        Assert.False(NewCache().HasSeed);
 
         using (var back = cache.TryLoad("k", 1, out int w, out int h))
         {
