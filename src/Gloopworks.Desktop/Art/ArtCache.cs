@@ -110,50 +110,26 @@ internal sealed class ArtCache
     /// <summary>
     /// The entry's pixels (RGBA with their mip chain), or null when there is none or it does not check
     /// out (then it is deleted, with a warning). <paramref name="pad"/> is the padding the caller expects.
+    /// An entry the folder lacks is looked for among those the game came with; one of those that does
+    /// not check out is left where it is (the game's own files are not the game's to delete).
     /// </summary>
-    public unsafe PixelBuffer? TryLoad(string key, int pad, out int contentWidth, out int contentHeight)
+    public PixelBuffer? TryLoad(string key, int pad, out int contentWidth, out int contentHeight)
     {
-        contentWidth = contentHeight = 0;
         var path = PathOf(key);
-        PixelBuffer? buffer = null;
-        string? problem;
-        // Only a regular file is opened, and never so that it could block (a pipe left in the folder).
-        var file = DataFile.Open(path, out var status, out problem);
-        if (file is null && status == DataFileStatus.Missing) return seed is null ? null : TryLoadSeed(key, pad, out contentWidth, out contentHeight);
-        if (file is not null)
-        {
-            try
-            {
-                using (file) problem = Read(file, pad, out buffer, out contentWidth, out contentHeight);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                problem = "cannot be read (" + ex.Message + ")";
-            }
-        }
-        if (problem is null && buffer is not null)
-        {
-            Touch(path);
-            return buffer;
-        }
-        buffer?.Dispose();
-        // The reader's problems are said of "it": here the path says what.
-        problem = problem is null ? "cannot be read" : problem.StartsWith("it ", StringComparison.Ordinal) ? problem[3..] : problem;
-        Complain(problem, path);
-        Delete(path);
-        contentWidth = contentHeight = 0;
-        return null;
+        var buffer = Load(path, pad, out contentWidth, out contentHeight, out bool refused);
+        if (buffer is not null) Touch(path);
+        else if (refused) Delete(path);
+        else if (seed is not null) return Load(Path.Combine(seed, key + Extension), pad, out contentWidth, out contentHeight, out _);
+        return buffer;
     }
 
-    /// <summary>
-    /// The entry as the game came with it, or null. A seed entry that does not check out is left
-    /// where it is (the game's own files are not the game's to delete) and the picture is drawn.
-    /// </summary>
-    PixelBuffer? TryLoadSeed(string key, int pad, out int contentWidth, out int contentHeight)
+    /// <summary>The entry at <paramref name="path"/>, or null: missing, or <paramref name="refused"/> with a warning.</summary>
+    PixelBuffer? Load(string path, int pad, out int contentWidth, out int contentHeight, out bool refused)
     {
         contentWidth = contentHeight = 0;
-        var path = Path.Combine(seed!, key + Extension);
+        refused = false;
         PixelBuffer? buffer = null;
+        // Only a regular file is opened, and never so that it could block (a pipe left in the folder).
         var file = DataFile.Open(path, out var status, out var problem);
         if (file is null && status == DataFileStatus.Missing) return null;
         if (file is not null)
@@ -169,9 +145,11 @@ internal sealed class ArtCache
         }
         if (problem is null && buffer is not null) return buffer;
         buffer?.Dispose();
+        // The reader's problems are said of "it": here the path says what.
         problem = problem is null ? "cannot be read" : problem.StartsWith("it ", StringComparison.Ordinal) ? problem[3..] : problem;
         Complain(problem, path);
         contentWidth = contentHeight = 0;
+        refused = true;
         return null;
     }
 

@@ -61,9 +61,7 @@ internal static class ArtSeed
     {
         var world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(new GameOptions { DataDir = dataDir }, log, art), log, new SilentAudio(), art);
         GameSetup.Begin(world, Flow.SceneOrder.StartScreen);
-        var byId = art.All.ToDictionary(s => s.Id);
-        var seen = new HashSet<(int, bool)>();
-        var found = new List<(Sprite, bool)>();
+        var seen = new List<(int id, bool tiled)>();
         var list = new DrawList();
         for (int frame = 0; frame <= Seconds * 60 && world.SceneName == Flow.SceneOrder.StartScreen; frame++)
         {
@@ -72,13 +70,12 @@ internal static class ArtSeed
             foreach (ref readonly var c in list.Items)
             {
                 if (c.Kind != DrawKind.Sprite || c.ArtId <= 0) continue;
-                bool tiled = SpriteTextures.IsTiled(in c);
-                if (!seen.Add((c.ArtId, tiled))) continue;
-                if (!byId.TryGetValue(c.ArtId, out var sprite)) byId = art.All.ToDictionary(s => s.Id);
-                if (byId.TryGetValue(c.ArtId, out sprite) && sprite.Found) found.Add((sprite, tiled));
+                var picture = (c.ArtId, SpriteTextures.IsTiled(in c));
+                if (!seen.Contains(picture)) seen.Add(picture);
             }
         }
         GameSetup.End(world);
-        return found;
+        var byId = art.All.ToDictionary(s => s.Id);
+        return seen.Where(p => byId.TryGetValue(p.id, out var s) && s.Found).Select(p => (byId[p.id], p.tiled)).ToList();
     }
 }

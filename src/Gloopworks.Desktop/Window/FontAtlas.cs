@@ -77,7 +77,7 @@ internal sealed unsafe class FontAtlas
     }
 
     /// <summary>The rows the glyphs (and the padding under them) take, on a multiple of four, at most <paramref name="height"/>.</summary>
-    internal static int UsedHeight(Rectangle* recs, int count, int height)
+    static int UsedHeight(Rectangle* recs, int count, int height)
     {
         float bottom = 0;
         for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
