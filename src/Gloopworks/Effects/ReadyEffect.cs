@@ -3,14 +3,18 @@ using Gloopworks.Platform;
 namespace Gloopworks.Effects;
 
 /// <summary>
-/// Flashes a sign: after 0.2 s untouched it shows for 0.2 s and hides for 0.2 s, for ever.
-/// Works on the toolkit sprite of its object.
+/// Flashes a sign: after 0.2 s untouched it shows for 0.2 s and hides for 0.2 s, for ever (2.5 times
+/// a second). Works on the toolkit sprite of its object. The beats are game time, so under a speed-up
+/// the object's <see cref="FlashLimit"/> holds each change back to keep it to 3 flashes a second.
 /// </summary>
 public sealed class ReadyEffect : Component
 {
-    static readonly Wait Beat = Wait.Seconds(0.2f);
+    const float Beat = 0.2f;
 
     ToolkitSprite? sprite;
+    FlashLimit? limit;
+    double wakeAt;
+    Wait wait;
 
     protected override void Start()
     {
@@ -20,6 +24,8 @@ public sealed class ReadyEffect : Component
             Log.Warning($"ReadyEffect on '{Name}' has no toolkit sprite to flash (scene '{World.SceneName}')");
             return;
         }
+        limit = FlashLimit.Of(GameObject);
+        wait = Wait.Until(() => Time.Time >= wakeAt && limit.CanChange);
         StartRoutine(readyEff());
     }
 
@@ -27,10 +33,12 @@ public sealed class ReadyEffect : Component
     {
         while (true)
         {
-            yield return Beat;
-            sprite!.Color = Color.White;
-            yield return Beat;
-            sprite.Color = Color.Clear;
+            wakeAt = Time.Time + Beat;
+            yield return wait;
+            limit!.Set(sprite!, Color.White);
+            wakeAt = Time.Time + Beat;
+            yield return wait;
+            limit.Set(sprite!, Color.Clear);
         }
     }
 }

@@ -45,7 +45,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void Back_key_is_ignored_until_a_second_after_the_buttons_then_opens_and_recentres_the_dialog()
+    public void Back_key_is_ignored_until_a_second_after_the_buttons_then_opens_the_dialog_and_closes_it_again()
     {
         using var g = Menu();
         g.StepUntilTime(7.0);
@@ -63,7 +63,16 @@ public class MenuTests
         Assert.False(g.Live("play"));
         Assert.False(g.Live("rate"));
 
-        // Pressed again while open: stays centred, buttons stay off.
+        // Pressed again while open: it closes as its no does, and the buttons come back when it is out.
+        g.Back();
+        g.Step(0.8);
+        Assert.False(g.Live("play"));
+        g.Step(0.3);
+        AssertNear(new Vector3(10.6f, 0, 0), g.Obj("pop").Transform.Position);
+        Assert.True(g.Live("play"));
+        Assert.True(g.Live("rate"));
+
+        // And a third time opens it again.
         g.Back();
         g.Step(0.6);
         AssertNear(Vector3.Zero, g.Obj("pop").Transform.Position);
@@ -124,7 +133,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void Back_twice_while_the_dialog_slides_in_runs_one_slide_only()
+    public void Back_again_while_the_dialog_slides_in_sends_it_back_with_one_slide_only()
     {
         using var g = Menu();
         g.StepUntilTime(7.8);
@@ -132,14 +141,10 @@ public class MenuTests
         g.Step(0.2);
         g.Back();
         Assert.Equal(1, DialogTweens(g));
-        g.Step(0.6);
-        AssertNear(Vector3.Zero, g.Obj("pop").Transform.Position);
-        // "no" right after: one slide out, and it ends with the buttons live.
-        g.Tap("no");
-        Assert.Equal(1, DialogTweens(g));
         g.Step(1.1);
         AssertNear(new Vector3(10.6f, 0, 0), g.Obj("pop").Transform.Position);
         Assert.True(g.Live("play"));
+        Assert.True(g.Live("rate"));
     }
 
     [Fact]

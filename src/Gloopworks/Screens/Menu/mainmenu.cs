@@ -7,10 +7,13 @@ namespace Gloopworks.Screens.Menu;
 /// <summary>
 /// The main menu. An intro (the character slides in, the title jumps, the buttons bounce in, then
 /// pulse and spin) ends with the buttons live at 6.75 s; the back key may open the exit dialog from
-/// 7.75 s. Play resumes at the stored scene.
+/// 7.75 s, and the back key again closes it, as its no does. Play resumes at the stored scene.
 /// </summary>
 public sealed class mainmenu : Component
 {
+    // The dialog is in or on its way in (not yet answered).
+    bool dialogOpen;
+
     protected override void Start()
     {
         World.FrameSetup();
@@ -97,6 +100,7 @@ public sealed class mainmenu : Component
     /// <summary>The exit dialog's no: slide it out, then the buttons are live again.</summary>
     public void no()
     {
+        dialogOpen = false;
         var pop = Need("pop");
         if (pop is null) { SetButtons(true); return; }
         Slide(pop, new Vector3(10.6f, 0, 0), 1f).OnComplete(() => SetButtons(true));
@@ -123,6 +127,12 @@ public sealed class mainmenu : Component
         World.Screen.Orientation = "LandscapeLeft";
         if (World.Input.GetBackKeyUp() && GameManager.Instance.exit)
         {
+            if (dialogOpen)
+            {
+                no();
+                return;
+            }
+            dialogOpen = true;
             if (Need("pop") is { } pop) Slide(pop, Vector3.Zero, 0.5f);
             SetButtons(false);
         }
