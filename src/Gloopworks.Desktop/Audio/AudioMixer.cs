@@ -92,17 +92,27 @@ internal sealed class AudioMixer
 
     static float Db(double db) => (float)Math.Pow(10, db / 20);
 
+    /// <summary>
+    /// How much quieter each tenth of a volume setting is: steps even to the ear, 1 at the gain as
+    /// balanced, 0.9 at 3 dB under it, down to 0.1 at 27 dB under; 0 is off. A setting between two
+    /// steps lies between their decibels.
+    /// </summary>
+    public const double VolumeStepDb = -3;
+
+    /// <summary>The gain of a volume setting (0 to 1; see <see cref="VolumeStepDb"/>).</summary>
+    public static float VolumeGain(float setting) => setting <= 0 ? 0 : Db(VolumeStepDb * 10 * (1 - Math.Min(1, setting)));
+
     /// <summary>The gain of the whole mix before the limiter (1 = as balanced).</summary>
     public float MasterGain { get => master; set => master = Sane(value, master, 4); }
 
-    /// <summary>The music volume setting, 0 to 1 (separate from the mute).</summary>
+    /// <summary>The music volume setting, 0 to 1 (separate from the mute), in steps even to the ear (<see cref="VolumeGain"/>).</summary>
     public float MusicVolume
     {
         get => musicVolume;
         set { musicVolume = Sane(value, musicVolume, 1); Retarget(); }
     }
 
-    /// <summary>The sound-effects volume setting, 0 to 1 (separate from the mute).</summary>
+    /// <summary>The sound-effects volume setting, 0 to 1 (separate from the mute), as <see cref="MusicVolume"/>.</summary>
     public float SoundVolume
     {
         get => soundVolume;
@@ -139,8 +149,21 @@ internal sealed class AudioMixer
 
     void Retarget()
     {
-        music.To(musicMuted ? 0 : musicVolume * Db(MusicLevelDb));
-        sound.To(soundMuted ? 0 : soundVolume * Db(EffectsLevelDb));
+        float m = musicMuted ? 0 : VolumeGain(musicVolume) * Db(MusicLevelDb);
+        float e = soundMuted ? 0 : VolumeGain(soundVolume) * Db(EffectsLevelDb);
+        // With no voice on, nothing can be heard gliding: the gains are there at once, so a fresh
+        // mixer starts at its settings and the first sound at them.
+        if (Idle) { music = new Ramp(m); sound = new Ramp(e); }
+        else { music.To(m); sound.To(e); }
+    }
+
+    bool Idle
+    {
+        get
+        {
+            foreach (ref readonly var v in voices.AsSpan()) if (v.Id != 0) return false;
+            return true;
+        }
     }
 
     /// <summary>Starts a voice of a clip; returns its id (never 0).</summary>

@@ -202,4 +202,44 @@ public class AudioMixerTests
         Assert.True(Render(mixer, 1000).All(s => s == 0)); // a voice of no sensible volume plays silent
         Assert.True(mixer.IsPlaying(v));
     }
+
+    [Theory]
+    [InlineData(1f, 0)]
+    [InlineData(0.9f, -3)]
+    [InlineData(0.5f, -15)]
+    [InlineData(0.1f, -27)]
+    [InlineData(0.55f, -13.5)] // a value between the corner's steps, from an older file
+    public void Each_tenth_of_a_volume_setting_is_three_dB(float setting, double db)
+    {
+        foreach (bool music in new[] { true, false })
+        {
+            float Level(float volume)
+            {
+                var mixer = new AudioMixer();
+                if (music) mixer.MusicVolume = volume; else mixer.SoundVolume = volume;
+                mixer.Play(Steady("steady", 0.1f), 1, loop: true, isMusic: music);
+                return Render(mixer, Ms(100))[^1];
+            }
+            Assert.Equal(db, 20 * Math.Log10(Level(setting) / Level(1)), 0.01);
+        }
+        Assert.Equal(0f, AudioMixer.VolumeGain(0));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    public void A_fresh_mixer_starts_at_its_volume_settings(float setting)
+    {
+        foreach (bool music in new[] { true, false })
+        {
+            var mixer = new AudioMixer { MusicVolume = setting, SoundVolume = setting };
+            mixer.Play(Steady("steady", 0.2f), 1, loop: music, isMusic: music);
+            float[] mix = Render(mixer, Ms(50));
+
+            // Never above where it settles: nothing leaks at full gain while the gains would glide down.
+            float settled = Math.Abs(mix[^1]);
+            Assert.True(mix.Max(Math.Abs) <= settled + 1e-6f, $"{mix.Max(Math.Abs)} before settling at {settled}");
+            if (setting == 0) Assert.Equal(0f, mix.Max(Math.Abs));
+        }
+    }
 }

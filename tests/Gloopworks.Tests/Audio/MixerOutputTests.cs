@@ -61,7 +61,7 @@ public class MixerOutputTests
         audio.Play("pop", 1, loop: false, music: false);
         float half = Peak(audio, 0.1);
         Assert.False(audio.SoundMuted);
-        Assert.InRange(half / full, 0.3f, 0.6f);
+        Assert.InRange(half / full, 0.16f, 0.2f); // five steps of 3 dB
 
         audio.SoundMuted = true;
         Assert.Equal(0.5f, audio.SoundVolume);
