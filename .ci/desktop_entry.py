@@ -1,5 +1,6 @@
-"""Fails unless a desktop entry's Exec line is the one program given, and its Path the folder given,
-read back by the quoting rules of menu entries (stdlib only).
+"""Fails unless a desktop entry's Exec line is the one program given (started through env when its
+path holds a %, which launchers that look the program up first do not undo), and its Path the
+folder given, read back by the quoting rules of menu entries (stdlib only).
 
 usage: desktop_entry.py ENTRY PROGRAM FOLDER"""
 import sys
@@ -57,8 +58,9 @@ def main(entry, program, folder):
         if sep:
             keys[key] = value
     got = arguments(keys.get("Exec", ""))
-    if got != [program]:
-        sys.exit(f"desktop entry: Exec reads {got}, not [{program!r}]")
+    want = ["env", program] if "%" in program else [program]
+    if got != want:
+        sys.exit(f"desktop entry: Exec reads {got}, not {want}")
     if unstring(keys.get("Path", "")) != folder:
         sys.exit(f"desktop entry: Path reads {unstring(keys.get('Path', ''))!r}, not {folder!r}")
     print(f"desktop entry: Exec and Path read back as {folder!r}")

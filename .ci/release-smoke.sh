@@ -87,9 +87,18 @@ mkdir -p "$odd" && cp -r "$build/." "$odd/"
 entry="$HOME/.local/share/applications/gloopworks.desktop"
 if command -v desktop-file-validate >/dev/null 2>&1; then desktop-file-validate "$entry"; fi
 python3 "$repo/.ci/desktop_entry.py" "$entry" "$odd/Gloopworks.Desktop" "$odd"
+appstreamcli validate --no-net "$HOME/.local/share/metainfo/com.gloopworks.slimefactory.metainfo.xml"
+# A launcher that looks the program up first starts the entry: here the game is swapped for a
+# stand-in that says where it was started from (the launcher's cache folder is its own).
+mv "$odd/Gloopworks.Desktop" "$tmp/game-aside"
+printf '#!/bin/sh\necho "$0" > "%s"\n' "$tmp/launched" > "$odd/Gloopworks.Desktop" && chmod 755 "$odd/Gloopworks.Desktop"
+XDG_CACHE_HOME="$tmp/driver-cache" gio launch "$entry" || { echo "release smoke: gio launch refused the menu entry"; exit 1; }
+for _ in $(seq 50); do [ -s "$tmp/launched" ] && break; sleep 0.1; done
+[ "$(cat "$tmp/launched" 2>/dev/null)" = "$odd/Gloopworks.Desktop" ] || { echo "release smoke: gio launch did not start $odd/Gloopworks.Desktop"; exit 1; }
+mv "$tmp/game-aside" "$odd/Gloopworks.Desktop"
 "$odd/install.sh" --uninstall > "$tmp/uninstall.log" 2>&1 || { echo "release smoke: install.sh --uninstall failed"; cat "$tmp/uninstall.log"; exit 1; }
 grep -q "$data" "$tmp/uninstall.log" || { echo "release smoke: uninstall does not name the data folder it keeps"; cat "$tmp/uninstall.log"; exit 1; }
 (cd "$HOME" && find . | sort) > "$tmp/home-after"
 diff "$tmp/home-before" "$tmp/home-after" || { echo "release smoke: uninstall left the home different from before the install"; exit 1; }
-echo "release smoke: install and uninstall from '$odd': the entry starts the game, nothing left behind"
+echo "release smoke: install and uninstall from '$odd': the entry starts the game (gio launch too), nothing left behind"
 echo "release smoke: ok ($(du -sm "$build" | cut -f1) MB, archive $(du -sm "$build.tar.gz" | cut -f1) MB)"

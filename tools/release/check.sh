@@ -15,13 +15,13 @@ case $rid in
   osx-*) exe=Gloopworks.Desktop; natives=(libraylib.dylib libSkiaSharp.dylib libHarfBuzzSharp.dylib) ;;
 esac
 need=("$app/$exe" "$app/remote-config.json" "$app/assets/fonts/Quicksand-Bold.ttf" "$app/assets/fonts/Quicksand-LICENSE.txt"
-      "$app/THIRD-PARTY-NOTICES.txt" "$app/licenses" "$app/assets/art/icon.svg")
+      "$app/THIRD-PARTY-NOTICES.txt" "$app/LICENSE.txt" "$app/licenses" "$app/assets/art/icon.svg")
 for n in "${natives[@]}"; do need+=("$app/$n"); done
 case $rid in
   linux-*)
-    need+=("$dest/gloopworks.desktop" "$dest/install.sh")
+    need+=("$dest/gloopworks.desktop" "$dest/install.sh" "$dest/com.gloopworks.slimefactory.metainfo.xml")
     for s in 16 24 32 48 64 128 256 512; do need+=("$dest/icons/hicolor/${s}x${s}/apps/gloopworks.png"); done ;;
-  osx-*) need+=("$dest/Gloopworks.app/Contents/Info.plist" "$dest/Gloopworks.app/Contents/Resources/gloopworks.icns") ;;
+  osx-*) need+=("$dest/Gloopworks.app/Contents/Info.plist" "$dest/Gloopworks.app/Contents/Resources/gloopworks.icns" "$dest/LICENSE.txt") ;;
 esac
 missing=0
 for f in "${need[@]}"; do

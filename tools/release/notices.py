@@ -231,9 +231,11 @@ def main(publish, packages, font_licence, assets=None, rid=None):
     if missing:
         sys.exit("notices: no licence found for " + ", ".join(missing))
     font_name = os.path.basename(font_licence)
-    head = ("Gloopworks carries these libraries and this font. Each is used under its own licence,\n"
-            "whose text is in the licenses/ folder (and the font's next to the font). The files line\n"
-            "of a section names the libraries of this folder that it covers.\n\n"
+    head = ("Gloopworks itself, its code and the art it draws, is under the MIT licence: LICENSE.txt,\n"
+            "Copyright (c) 2026 The Gloopworks developers.\n\n"
+            "It carries these libraries and this font. Each is used under its own licence, whose text\n"
+            "is in the licenses/ folder (and the font's next to the font). The files line of a section\n"
+            "names the libraries of this folder that it covers.\n\n"
             "Quicksand (the font)\n  licence: SIL Open Font License 1.1\n"
             "  copyright: Copyright 2011 The Quicksand Project Authors, with Reserved Font Name \"Quicksand\"\n"
             f"  text: assets/fonts/{font_name}\n")

@@ -24,6 +24,10 @@ done
 
 project=src/Gloopworks.Desktop/Gloopworks.Desktop.csproj
 version=$(dotnet msbuild "$project" -getProperty:Version -nologo)
+# The project's address, for the software centres' metainfo.
+homepage=https://gloopworks.example.org
+# The changelog's newest entry is the version being built.
+python3 "$here/changelog.py" check CHANGELOG.md "$version"
 packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: *//')
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -59,6 +63,17 @@ compiler=$(command -v gcc || command -v clang || true)
 aot=(-p:PublishAot=true -p:StripSymbols=true -p:IlcTreatWarningsAsErrors=true)
 [ "${compiler##*/}" = gcc ] && aot+=(-p:CppCompilerAndLinker=gcc)
 
+# The software centres' metainfo, with the releases of the changelog.
+metainfo() {
+  python3 "$here/changelog.py" appstream CHANGELOG.md "$version" > "$work/releases.xml"
+  python3 - "$here/gloopworks.metainfo.xml.in" "$work/releases.xml" "$homepage" > "$1" <<'PY'
+import sys
+template, releases, homepage = sys.argv[1:]
+text = open(template, encoding="utf-8").read()
+print(text.replace("@HOMEPAGE@", homepage).replace("@RELEASES@", open(releases, encoding="utf-8").read().rstrip("\n")), end="")
+PY
+}
+
 for rid in "${rids[@]}"; do
   name=Gloopworks-$version-$rid
   dest=$out/$name
@@ -77,6 +92,7 @@ for rid in "${rids[@]}"; do
   cp -r "$work/art-seed" "$app/assets/"
   # Native debug files (the SVG library ships 100 MB of them for Windows) are no use to a player.
   find "$app" -maxdepth 1 \( -name "*.pdb" -o -name "*.dbg" \) -delete
+  cp LICENSE "$app/LICENSE.txt"
   python3 "$here/notices.py" "$app" "$packages" "$app/assets/fonts/Quicksand-LICENSE.txt" \
     src/Gloopworks.Desktop/obj/project.assets.json "$rid"
   case $rid in
@@ -85,6 +101,7 @@ for rid in "${rids[@]}"; do
       mkdir -p "$dest/icons" && cp -r "$work/icons/hicolor" "$dest/icons/"
       cp "$here/gloopworks.desktop.in" "$dest/gloopworks.desktop"
       cp "$here/install-linux.sh" "$dest/install.sh" && chmod +x "$dest/install.sh"
+      metainfo "$dest/com.gloopworks.slimefactory.metainfo.xml"
       ;;
     osx-*)
       mkdir -p "$dest/Gloopworks.app/Contents/Resources"
@@ -93,7 +110,7 @@ for rid in "${rids[@]}"; do
       # library asks for the newest), so Info.plist says that one.
       minos=$(python3 "$here/macos_minimum.py" "$app")
       sed -e "s/@VERSION@/$version/g" -e "s/@MINOS@/$minos/g" "$here/Info.plist.in" > "$dest/Gloopworks.app/Contents/Info.plist"
-      cp "$app/THIRD-PARTY-NOTICES.txt" "$dest/"
+      cp "$app/THIRD-PARTY-NOTICES.txt" "$app/LICENSE.txt" "$dest/"
       ;;
   esac
   bash "$here/check.sh" "$dest" "$rid"

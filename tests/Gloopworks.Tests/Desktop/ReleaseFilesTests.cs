@@ -161,11 +161,24 @@ public sealed class ReleaseFilesTests : IDisposable
 
     static bool HasPython => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, "python3")));
 
-    static (int code, string output) CheckNotices(string folder)
+    static (int code, string output) CheckNotices(string folder) => ReleaseTool("check_notices.py", folder);
+
+    /// <summary>A release tool's run passed (no complaint expected), or failed saying so.</summary>
+    static void AssertOutcome((int code, string output) run, string complaint)
+    {
+        if (complaint == "") Assert.True(run.code == 0, run.output);
+        else
+        {
+            Assert.NotEqual(0, run.code);
+            Assert.Contains(complaint, run.output);
+        }
+    }
+
+    static (int code, string output) ReleaseTool(string script, params string[] args)
     {
         var start = new ProcessStartInfo("python3") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(RepositoryRoot(), "tools", "release", "check_notices.py"));
-        start.ArgumentList.Add(folder);
+        start.ArgumentList.Add(Path.Combine(RepositoryRoot(), "tools", "release", script));
+        foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var text = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
         process.WaitForExit();
@@ -202,13 +215,7 @@ public sealed class ReleaseFilesTests : IDisposable
         // The game's own assemblies and the covered libraries (one named on a continuation line) pass.
         foreach (var f in new[] { "Gloopworks.dll", "Gloopworks.Desktop.dll", "Raylib-cs.dll", "libraylib.dylib", "remote-config.json" }.Concat(extra))
             Write("build/" + f, "");
-        var (code, text) = CheckNotices(build);
-        if (complaint == "") Assert.True(code == 0, text);
-        else
-        {
-            Assert.NotEqual(0, code);
-            Assert.Contains(complaint, text);
-        }
+        AssertOutcome(CheckNotices(build), complaint);
     }
 
     [SkippableFact]
@@ -222,5 +229,50 @@ public sealed class ReleaseFilesTests : IDisposable
         var (code, text) = CheckNotices(build);
         Assert.NotEqual(0, code);
         Assert.Contains("licenses/Raylib-cs/raylib/raylib-LICENSE.txt is missing", text);
+    }
+
+    [Fact]
+    public void The_changelogs_newest_entry_is_the_games_version()
+    {
+        var heading = File.ReadLines(Path.Combine(RepositoryRoot(), "CHANGELOG.md")).First(l => l.StartsWith("## ", StringComparison.Ordinal));
+        Assert.Equal(GameSetup.AppVersion, heading[3..].Split(" - ")[0]);
+    }
+
+    const string TwoVersions = """
+        # Changelog
+
+        ## 1.1.0 - 2027-02-01
+
+        - Faster start,
+          on two lines.
+
+        ## 1.0.0 - 2027-01-04
+
+        - First release.
+        """;
+
+    [SkippableTheory]
+    [InlineData(TwoVersions, "1.1.0", "")]
+    [InlineData(TwoVersions, "1.2.0", "the newest entry of")]
+    [InlineData("## 1.0.0 - 2027-01-04\n- First.\n\n## 1.1.0 - 2027-02-01\n- Later.\n", "1.0.0", "is not newest first")]
+    [InlineData("## 1.0.0 - 2027-01-04\n\n## 0.9.0 - 2026-12-01\n- Beta.\n", "1.0.0", "says nothing")]
+    [InlineData("## 1.0.0 (2027-01-04)\n- First.\n", "1.0.0", "is not '## <version> - <YYYY-MM-DD>'")]
+    public void The_release_command_refuses_a_changelog_whose_newest_entry_is_not_the_version_built(string changelog, string version, string complaint)
+    {
+        Skip.IfNot(HasPython, "no python3 for the release tools");
+        var path = Write("CHANGELOG.md", changelog);
+        AssertOutcome(ReleaseTool("changelog.py", "check", path, version), complaint);
+    }
+
+    [SkippableFact]
+    public void The_changelog_gives_the_metainfo_its_releases_newest_first_with_each_line()
+    {
+        Skip.IfNot(HasPython, "no python3 for the release tools");
+        var (code, text) = ReleaseTool("changelog.py", "appstream", Write("CHANGELOG.md", TwoVersions), "1.1.0");
+        Assert.True(code == 0, text);
+        var releases = System.Xml.Linq.XElement.Parse(text).Elements("release").ToList();
+        Assert.Equal(["1.1.0", "1.0.0"], releases.Select(r => (string?)r.Attribute("version")));
+        Assert.Equal("2027-02-01", (string?)releases[0].Attribute("date"));
+        Assert.Equal("Faster start, on two lines.", releases[0].Descendants("li").Single().Value);
     }
 }

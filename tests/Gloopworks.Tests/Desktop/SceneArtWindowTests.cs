@@ -2,30 +2,26 @@ using System.Diagnostics;
 using Gloopworks.Catalog;
 using Gloopworks.Tests.Services;
 using SkiaSharp;
-using Xunit.Abstractions;
 
 namespace Gloopworks.Tests.Desktop;
 
 /// <summary>
 /// Every scene in a virtual window, its first frame drawn twice: each picture from a texture of its
 /// own, and from the scene's atlases. The two must match but for a little at the pictures' edges, and
-/// every picture the scene's layout names must be up in that first frame.
+/// every picture the scene's layout names must be up in that first frame. Without a virtual display
+/// (xvfb-run) the test reports itself skipped.
 /// </summary>
-public sealed class SceneArtWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class SceneArtWindowTests : IDisposable
 {
     readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 
-    [Fact]
+    [SkippableFact]
     public async Task Every_scene_draws_its_first_frame_complete_and_the_same_from_its_atlases()
     {
         var xvfb = Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator).Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
-        if (xvfb is null)
-        {
-            output.WriteLine("xvfb-run is not on PATH: the window test of the scenes' art is skipped");
-            return;
-        }
+        Skip.If(xvfb is null, "xvfb-run is not on PATH: no virtual display for the window test of the scenes' art");
         var exe = Path.Combine(AppContext.BaseDirectory, "Gloopworks.Desktop.dll");
         var scenes = SceneCatalog.SceneNames.ToArray();
         var problems = new List<string>();
