@@ -44,8 +44,6 @@ public sealed class GameRunner
     public void Step(float unscaledDelta)
     {
         if (Done) return;
-        // The driver reads the game between frames: it reads this run's world, whichever ran last.
-        using var scope = World.Enter();
         Driver?.BeforeFrame(World);
         World.Frame(unscaledDelta);
         if (World.QuitRequested) Done = true;

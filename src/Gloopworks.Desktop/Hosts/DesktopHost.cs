@@ -221,8 +221,8 @@ internal sealed class DesktopHost : IDisposable
     void HoldScene(World world)
     {
         heldScene = world.SceneName;
-        string? next = heldScene == Flow.SceneOrder.Loading ? Catalog.SceneCatalog.Following(heldScene) : null;
-        textures.FirstNeeds = [Flow.SceneOrder.StartScreen, Flow.SceneOrder.MenuScene(), world.Store.GetString("Scene", Flow.SceneOrder.Loading)];
+        string? next = heldScene == Flow.SceneOrder.Loading ? Catalog.SceneCatalog.Following(world, heldScene) : null;
+        textures.FirstNeeds = [Flow.SceneOrder.StartScreen, Flow.SceneOrder.MenuScene(world), world.Store.GetString("Scene", Flow.SceneOrder.Loading)];
         textures.Hold(heldScene, next);
     }
 

@@ -28,9 +28,9 @@ namespace Gloopworks.Platform;
 /// additions made with it, so a find by name in Start sees its siblings.
 ///
 /// Everything a run keeps belongs to its world (<see cref="State"/>, the objects and their
-/// components). The game's single instances are read through <see cref="Current"/>: the world made
-/// last on this flow of control, or the one running a frame, building a scene or drawing; so two
-/// worlds live side by side in one process, each on its own thread (or its own async flow).
+/// components), and code reaches it through the world it holds (a component's
+/// <see cref="Component.World"/>, a world passed in): there is no ambient current world, so two
+/// worlds live side by side in one process, on one thread or on two.
 /// </summary>
 public sealed class World
 {
@@ -49,22 +49,6 @@ public sealed class World
     int drawSeq;
     int nextObjectId;
     bool inFrame;
-
-    static readonly AsyncLocal<World?> current = new();
-
-    /// <summary>The world whose code runs now on this flow of control (see the class summary).</summary>
-    public static World? Current => current.Value;
-
-    internal static void SetCurrent(World? world) => current.Value = world;
-
-    /// <summary>Makes this world the current one until the scope is disposed.</summary>
-    public WorldScope Enter()
-    {
-        var previous = current.Value;
-        if (ReferenceEquals(previous, this)) return default; // the usual case: nothing to set, nothing allocated
-        current.Value = this;
-        return new WorldScope(previous);
-    }
 
     /// <summary>What the run keeps beyond one scene, one value per type.</summary>
     public RunState State { get; } = new();
@@ -86,7 +70,6 @@ public sealed class World
         drawables = new Drawables(this);
         router = new PointerRouter(this, overlays, drawables.CanvasImages);
         log.Clock = () => Time.Time;
-        current.Value = this;
     }
 
     public GameServices Services { get; }
@@ -318,11 +301,7 @@ public sealed class World
             return;
         }
         pendingScene = name;
-        if (!inFrame)
-        {
-            using var scope = Enter();
-            ApplySceneLoad();
-        }
+        if (!inFrame) ApplySceneLoad();
     }
 
     public void LoadScene(int buildPosition)
@@ -394,7 +373,6 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds (see the class summary for the order).</summary>
     public void Frame(float unscaledDelta)
     {
-        using var scope = Enter();
         if (AwaitOutsideWork) AwaitTracked();
         inFrame = true;
         try
@@ -490,6 +468,9 @@ public sealed class World
 
     void FlushDestroyed()
     {
+        if (destroyComponents.Count == 0 && destroyQueue.Count == 0) return;
+        // The run lets go of what is destroyed now (a scene's own controller goes with its scene).
+        State.DropDestroyed();
         if (destroyComponents.Count > 0)
         {
             var list = destroyComponents.ToArray();
@@ -557,7 +538,6 @@ public sealed class World
     /// <summary>Fills the draw list from the live renderers and overlays, then sorts it.</summary>
     public void BuildDrawList(DrawList list)
     {
-        using var scope = Enter();
         drawables.Build(list, MainCamera, overlays);
     }
 

@@ -17,12 +17,12 @@ public sealed class CanvasSpeedUp : Component
 
     protected override void Start()
     {
-        if (Velmo_RC.Instance is not { UseSpeed: true })
+        if (Velmo_RC.Instance(World) is not { UseSpeed: true })
         {
             SpeedBtn?.GameObject.SetActive(false);
             return;
         }
-        var booster = SpeedUp.Instance;
+        var booster = SpeedUp.Instance(World);
         if (booster is null)
         {
             Log.Warning("CanvasSpeedUp: no SpeedUp in this run; the button stays hidden");

@@ -11,7 +11,7 @@ namespace Gloopworks.Booster;
 /// </summary>
 public sealed class SpeedUp : Component
 {
-    public static SpeedUp? Instance => Persistent.Of<SpeedUp>();
+    public static SpeedUp? Instance(World world) => world.State.Find<SpeedUp>();
 
     /// <summary>The game time scale during a boost; scene data.</summary>
     public int Speed = 2;
@@ -22,24 +22,21 @@ public sealed class SpeedUp : Component
     /// <summary>A boost is running.</summary>
     public bool Use;
 
-
     protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.DestroyObject);
-
-    protected override void OnDestroy() => Persistent.Release(this);
 
     /// <summary>The button's click: the rewarded advertisement, if one is ready; nothing otherwise.</summary>
     public void GetSpeedUp()
     {
         var ads = World.Services.Ads;
         if (!ads.IsRewardedReady()) return;
-        ConfigManager._instance?.SetAdLoadingPanelActive(true);
+        ConfigManager._instance(World)?.SetAdLoadingPanelActive(true);
         ads.ShowRewarded(GoToNextLevel, "default");
     }
 
     /// <summary>The advertisement's end: a boost when the reward was earned.</summary>
     public void GoToNextLevel(bool status)
     {
-        ConfigManager._instance?.EarnReward();
+        ConfigManager._instance(World)?.EarnReward();
         if (!status) return;
         SetSpeed(Speed);
         Count = SpeedTime;

@@ -28,7 +28,7 @@ internal sealed class MonkeyTargets(Random random)
         {
             if (w.IsCovered && random.Next(5) < 2 && OverlayPoint(w) is { } o) return (o.x, o.y, o.name);
             if (random.Next(40) == 0 && MutePoint(w) is { } m) return (m.x, m.y, "mute control");
-            if (random.Next(PublisherUiOpen() ? 2 : 20) == 0 && ButtonPoint(w) is { } b) return b;
+            if (random.Next(PublisherUiOpen(w) ? 2 : 20) == 0 && ButtonPoint(w) is { } b) return b;
             if (ObjectPoint(w, press && random.Next(10) < 7) is { } p) return p;
         }
         if (random.Next(15) == 0)
@@ -80,9 +80,9 @@ internal sealed class MonkeyTargets(Random random)
 
     static (float, float) ToPair(Vector3 v) => (v.X, v.Y);
 
-    static bool PublisherUiOpen() =>
-        PanelRate.Instance is { IsOpen: true } || PanelAppOffline.Instance is { IsOffline: true }
-        || VL_VelmoObject.instance is { _forceInternet.ActiveSelf: true } or { _forceUpdate.ActiveSelf: true };
+    static bool PublisherUiOpen(World w) =>
+        PanelRate.Instance(w) is { IsOpen: true } || PanelAppOffline.Instance(w) is { IsOffline: true }
+        || VL_VelmoObject.instance(w) is { _forceInternet.ActiveSelf: true } or { _forceUpdate.ActiveSelf: true };
 
     /// <summary>A point on one of the interface buttons that take a click now (stars, try again, the speed-up button).</summary>
     (float x, float y, string name)? ButtonPoint(World w)

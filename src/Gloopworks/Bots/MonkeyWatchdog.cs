@@ -135,7 +135,7 @@ internal sealed class MonkeyWatchdog(Random random, MonkeyOptions options, Monke
         }
         else { coveredFor = 0; overlayStuckReported = false; }
 
-        bool offline = PanelAppOffline.Instance is { IsOffline: true };
+        bool offline = PanelAppOffline.Instance(w) is { IsOffline: true };
         if (offline && !offlineNoted)
         {
             // Frozen on purpose, with a try-again button in front: not a stuck game.

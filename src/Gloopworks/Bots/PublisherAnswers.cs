@@ -40,13 +40,13 @@ sealed class PublisherAnswers
             if (gate.ClosePosition is { } at) { player.TapCanvasPoint(world, at.x, at.y); cooldown = 30; }
             return true;
         }
-        var popup = VL_VelmoObject.instance;
+        var popup = VL_VelmoObject.instance(world);
         if (popup?._forceUpdate is { ActiveSelf: true })
         {
             Stop(world, "the forced-update popup asks for a newer version of the game");
             return true;
         }
-        if (PanelAppOffline.Instance is { IsOffline: true } offline)
+        if (PanelAppOffline.Instance(world) is { IsOffline: true } offline)
         {
             Retry(world, player, offline.RetryBtn, "the offline panel");
             return true;
@@ -57,7 +57,7 @@ sealed class PublisherAnswers
             return true;
         }
         retries = 0;
-        if (PanelRate.Instance is { IsOpen: true } rate)
+        if (PanelRate.Instance(world) is { IsOpen: true } rate)
         {
             AnswerRating(world, player, rate);
             return true;
@@ -74,8 +74,8 @@ sealed class PublisherAnswers
     }
 
     static bool Blocking(World world) =>
-        PanelRate.Instance is { IsOpen: true } || PanelAppOffline.Instance is { IsOffline: true }
-        || VL_VelmoObject.instance?._forceInternet is { ActiveSelf: true };
+        PanelRate.Instance(world) is { IsOpen: true } || PanelAppOffline.Instance(world) is { IsOffline: true }
+        || VL_VelmoObject.instance(world)?._forceInternet is { ActiveSelf: true };
 
     void AnswerRating(World world, AutoPlayer player, PanelRate rate)
     {

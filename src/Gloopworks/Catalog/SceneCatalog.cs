@@ -91,13 +91,13 @@ public static class SceneCatalog
     /// the loading bar after the menu, level 1 after the loading bar, the next level after a level (the
     /// menu after the last). A host fetches its pictures ahead; a guess that is wrong only costs time.
     /// </summary>
-    public static string? Following(string scene)
+    public static string? Following(World world, string scene)
     {
-        if (scene == Flow.SceneOrder.StartScreen) return Flow.SceneOrder.MenuScene();
+        if (scene == Flow.SceneOrder.StartScreen) return Flow.SceneOrder.MenuScene(world);
         if (scene == Flow.SceneOrder.Menu || scene == Flow.SceneOrder.MenuAlternate) return Flow.SceneOrder.Loading;
-        if (scene == Flow.SceneOrder.Loading) return Flow.SceneOrder.LevelScene(1);
+        if (scene == Flow.SceneOrder.Loading) return Flow.SceneOrder.LevelScene(world, 1);
         if (Find(scene)?.Level is { } line)
-            return Level(line.Level + 1) is not null ? Flow.SceneOrder.LevelScene(line.Level + 1) : Flow.SceneOrder.MenuScene();
+            return Level(line.Level + 1) is not null ? Flow.SceneOrder.LevelScene(world, line.Level + 1) : Flow.SceneOrder.MenuScene(world);
         return null;
     }
 

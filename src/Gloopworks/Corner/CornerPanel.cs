@@ -313,7 +313,7 @@ public sealed class CornerPanel : IOverlay
             case Ten:
                 CloseCorner();
                 corner.Limit.AddMinutes(TenMoreMinutes);
-                world.LoadScene(Flow.SceneOrder.MenuScene());
+                world.LoadScene(Flow.SceneOrder.MenuScene(world));
                 break;
             case Done:
                 CloseCorner();

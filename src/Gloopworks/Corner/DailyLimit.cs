@@ -128,7 +128,7 @@ public sealed class DailyLimit : IOverlay
             return;
         }
         if (Now == Phase.Resting) Now = Phase.Playing;
-        bool counts = scene.Length > 0 && !world.IsCovered && !(PanelAppOffline.Instance?.IsOffline ?? false);
+        bool counts = scene.Length > 0 && !world.IsCovered && !(PanelAppOffline.Instance(world)?.IsOffline ?? false);
         if (counts)
         {
             settings.PlayTime.Add(world.Services.Clock.Now, unscaledDelta);

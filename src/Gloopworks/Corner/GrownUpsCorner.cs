@@ -34,7 +34,7 @@ public sealed class GrownUpsCorner
     public World World => world;
 
     /// <summary>The run's corner, or null in a world made without one.</summary>
-    public static GrownUpsCorner? Of(World? world) => world?.State.Find<GrownUpsCorner>();
+    public static GrownUpsCorner? Of(World world) => world.State.Find<GrownUpsCorner>();
 
     /// <summary>
     /// Makes the world's corner: its overlays, the scene rule of the daily limit, and the settings

@@ -5,11 +5,9 @@ namespace Gloopworks.Flow;
 /// <summary>The background music. One instance for the whole run; a copy brought by a later scene removes its own object.</summary>
 public sealed class BgSoundController : Component
 {
-    public static BgSoundController? Instance => Persistent.Live<BgSoundController>();
+    public static BgSoundController? Instance(World world) => world.State.Find<BgSoundController>();
 
     protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.DestroyObject);
-
-    protected override void OnDestroy() => Persistent.Release(this);
 
     /// <summary>Switches the music's audio source on.</summary>
     public void SwitchOn()

@@ -8,7 +8,7 @@ namespace Gloopworks.Flow;
 public sealed class GameManager
 {
     /// <summary>The current run's state (made on first use, kept in its world).</summary>
-    public static GameManager Instance => Platform.World.Current?.State.Get<GameManager>() ?? throw new InvalidOperationException("No world is running");
+    public static GameManager Instance(Platform.World world) => world.State.Get<GameManager>();
 
     /// <summary>The back key may open the menu's exit dialog.</summary>
     public bool exit;

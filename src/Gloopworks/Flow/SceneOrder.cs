@@ -1,3 +1,5 @@
+using Gloopworks.Platform;
+
 namespace Gloopworks.Flow;
 
 /// <summary>
@@ -14,14 +16,14 @@ public static class SceneOrder
     public const string Loading = "loading";
 
     /// <summary>The name to load: the alternate when there is one and the switch is on, else the base name.</summary>
-    public static string Pick(string baseName, string? alternate) =>
-        alternate is not null && Velmo_RC.UpdateUIOn ? alternate : baseName;
+    public static string Pick(World world, string baseName, string? alternate) =>
+        alternate is not null && Velmo_RC.UpdateUIOn(world) ? alternate : baseName;
 
-    public static string MenuScene() => Pick(Menu, MenuAlternate);
+    public static string MenuScene(World world) => Pick(world, Menu, MenuAlternate);
 
     /// <summary>Level n's scene, by the level table (a number outside it gives "scene" + n, which no build has).</summary>
-    public static string LevelScene(int level) =>
-        LevelTable.For(level) is { } line ? Pick(line.Scene, line.Alternate) : $"scene{level}";
+    public static string LevelScene(World world, int level) =>
+        LevelTable.For(level) is { } line ? Pick(world, line.Scene, line.Alternate) : $"scene{level}";
 
     /// <summary>
     /// Whether play may resume in a stored scene: the loading bar or a level of the level table

@@ -11,19 +11,16 @@ namespace Gloopworks.Publisher;
 public sealed class CanvasPanelRate : Component
 {
 
-    public static CanvasPanelRate? Instance => Persistent.Of<CanvasPanelRate>();
+    public static CanvasPanelRate? Instance(World world) => world.State.Find<CanvasPanelRate>();
 
     public GameObject? OldPanelRate;
     public GameObject? NewPanelRate;
 
-
     protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.DestroyObject);
-
-    protected override void OnDestroy() => Persistent.Release(this);
 
     protected override void Start()
     {
-        bool useNew = Velmo_RC.Instance is { UseNewPanelRate: true };
+        bool useNew = Velmo_RC.Instance(World) is { UseNewPanelRate: true };
         OldPanelRate?.SetActive(!useNew);
         NewPanelRate?.SetActive(useNew);
     }

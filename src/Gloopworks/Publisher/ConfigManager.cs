@@ -8,16 +8,13 @@ namespace Gloopworks.Publisher;
 /// </summary>
 public sealed class ConfigManager : Component
 {
-    public static ConfigManager? _instance => Persistent.Of<ConfigManager>();
+    public static ConfigManager? _instance(World world) => world.State.Find<ConfigManager>();
 
     /// <summary>Whether the loading-panel lines report True when a panel is asked for; set in the scene.</summary>
     public bool ShowAdLoadingPanel;
 
-
     // A later scene's copy removes only itself: the run already has its facade.
     protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.DestroyComponent);
-
-    protected override void OnDestroy() => Persistent.Release(this);
 
     /// <summary>A paced interstitial, if the network has one ready (readiness is asked first, so pacing is untouched when none is).</summary>
     public void ShowInterstitial()
@@ -56,5 +53,5 @@ public sealed class ConfigManager : Component
     public void EarnReward() => SetAdLoadingPanelActive(false);
 
     // Without the popup object there are no pacing values: no interstitial.
-    static bool PacingAllows() => VL_VelmoObject.instance?.VL_Can_Show_Inter() ?? false;
+    bool PacingAllows() => VL_VelmoObject.instance(World)?.VL_Can_Show_Inter() ?? false;
 }

@@ -14,7 +14,7 @@ namespace Gloopworks.Publisher;
 /// </summary>
 public sealed class PanelAppOffline : Component
 {
-    public static PanelAppOffline? Instance => Persistent.Of<PanelAppOffline>();
+    public static PanelAppOffline? Instance(World world) => world.State.Find<PanelAppOffline>();
 
     static readonly Wait FirstWait = Wait.Seconds(2);
 
@@ -39,7 +39,6 @@ public sealed class PanelAppOffline : Component
     /// <summary>A try-again check is under way (the button turns meanwhile).</summary>
     public bool IsRetrying => retrying;
 
-
     /// <summary>The game stands frozen behind the panel.</summary>
     public bool IsOffline => Panel is { ActiveSelf: true };
 
@@ -48,8 +47,6 @@ public sealed class PanelAppOffline : Component
         if (!Persistent.Claim(this, DuplicatePolicy.DestroyObject)) return;
         RetryBtn?.AddListener(TryAgain);
     }
-
-    protected override void OnDestroy() => Persistent.Release(this);
 
     protected override void Start()
     {

@@ -14,7 +14,7 @@ public sealed class PanelRate : Component
     const float FinishDelay = 1f;
 
     /// <summary>The panel the levels open: the first one that started.</summary>
-    public static PanelRate? Instance => Persistent.Of<PanelRate>();
+    public static PanelRate? Instance(World world) => world.State.Find<PanelRate>();
 
     /// <summary>The store link opened for a good rating; scene data.</summary>
     public string UrlAndroid = "";
@@ -30,18 +30,12 @@ public sealed class PanelRate : Component
 
     bool finishing;
 
-
     /// <summary>Opens the panel when one exists.</summary>
-    public static void OpenIfPresent() => Instance?.Open();
+    public static void OpenIfPresent(World world) => Instance(world)?.Open();
 
     protected override void Start()
     {
-        if (World.State.Find<PanelRate>() is not { IsDestroyed: false }) Persistent.Register(this);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (World.State.Find<PanelRate>() == this) World.State.Set<PanelRate>(null);
+        if (Instance(World) is null) Persistent.Register(this);
     }
 
     public bool IsOpen => Parent is { ActiveInHierarchy: true };

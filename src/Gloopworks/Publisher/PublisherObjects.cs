@@ -13,16 +13,13 @@ namespace Gloopworks.Publisher;
 /// </summary>
 public static class PublisherObjects
 {
-    /// <summary>The run's one remote record (the data asset every popup object refers to).</summary>
-    public static Velmo_RC_Vars Record => World.Current?.State.Get<Velmo_RC_Vars>() ?? throw new InvalidOperationException("No world is running");
-
     /// <summary>
     /// Builds the objects only when one of them is missing. For scenes a run can start in directly:
     /// a second full build would make a fresh, unconfigured popup object the current one.
     /// </summary>
     public static void EnsureBuilt(World world)
     {
-        if (Velmo_RC.Instance is null || VL_VelmoObject.instance is null || ConfigManager._instance is null) Build(world);
+        if (Velmo_RC.Instance(world) is null || VL_VelmoObject.instance(world) is null || ConfigManager._instance(world) is null) Build(world);
     }
 
     public static void Build(World world)
@@ -46,7 +43,7 @@ public static class PublisherObjects
         });
         popup.AddComponent(new VL_VelmoObject
         {
-            rc_config = Record,
+            rc_config = Velmo_RC_Vars.Of(world),
             BannerCanvas = bannerCanvas,
             banner_position = BannerPosition.Bottom,
             _mainCanvas = mainCanvas,

@@ -35,7 +35,7 @@ public static class PublisherPopups
         var popup = c.Empty("ForceInternet", 0, 0);
         c.Backdrop(Dim, 0, popup.Transform);
         c.Image("Box", "popup_nointernet", 0, 30, 1, popup.Transform, size: BoxSize);
-        var retry = c.Button("RetryBtn", "btn_retry", 0, -175, 2, static () => VL_VelmoObject.instance?.CheckInternetConnection(),
+        var retry = c.Button("RetryBtn", "btn_retry", 0, -175, 2, () => VL_VelmoObject.instance(c.World)?.CheckInternetConnection(),
             popup.Transform, size: ButtonSize);
         Finish(popup, retry.GameObject);
         return popup;

@@ -16,7 +16,7 @@ public static class RatePanels
     /// <summary>Builds the canvas when the run has none yet; it then lives for the whole run.</summary>
     public static void EnsureBuilt(World world, string storePage)
     {
-        if (CanvasPanelRate.Instance is not null) return;
+        if (CanvasPanelRate.Instance(world) is not null) return;
         var c = new CanvasBuilder(world, "CanvasPanelRate", CanvasOrder);
         var oldPanel = Panel(c, "OldPanelRate", "rate_panel", storePage, timed: false);
         var newPanel = Panel(c, "NewPanelRate", "rate_panel2", storePage, timed: true);

@@ -11,16 +11,13 @@ namespace Gloopworks.Publisher;
 public sealed class VL_QATracker : Component
 {
     /// <summary>The last tracker created.</summary>
-    public static VL_QATracker? instance => Persistent.Of<VL_QATracker>();
+    public static VL_QATracker? instance(World world) => world.State.Find<VL_QATracker>();
 
     /// <summary>This device is in the QA list; never reset once set.</summary>
     public bool is_QA;
 
-
     // It lives for the run like the other publisher objects: the push manager asks it on every tap.
     protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.NewestWins);
-
-    protected override void OnDestroy() => Persistent.Release(this);
 
     /// <summary>Decides <see cref="is_QA"/> (an exact, case-sensitive match), then starts the push-token request.</summary>
     /// <remarks>A text that is not a JSON array is a list without elements: a warning, and the device is not marked.</remarks>
@@ -34,7 +31,7 @@ public sealed class VL_QATracker : Component
         }
         using (doc)
         {
-            var id = GetAndroidAdvertiserId();
+            var id = GetAndroidAdvertiserId(World);
             Log.Info("VL_DEVICEID : " + id);
             if (doc is not null && doc.RootElement.ValueKind != JsonValueKind.Array)
                 Log.Warning("VL_CheckQAIDS: qa_ids is not a JSON array; no device is a QA device");
@@ -47,15 +44,15 @@ public sealed class VL_QATracker : Component
                 }
             }
         }
-        var fcm = VelmoFCM.Instance;
+        var fcm = VelmoFCM.Instance(World);
         if (fcm is null) Log.Error("VelmoFCM is missing: no push-token request");
         else fcm.InitializeFCM();
     }
 
     /// <summary>This install's advertising ID (kept in the data folder; it never leaves the computer), or empty text.</summary>
-    public static string GetAndroidAdvertiserId()
+    public static string GetAndroidAdvertiserId(World world)
     {
-        try { return instance?.World.Services.Device.AdvertisingId ?? ""; }
+        try { return world.Services.Device.AdvertisingId ?? ""; }
         catch (Exception) { return ""; }
     }
 }

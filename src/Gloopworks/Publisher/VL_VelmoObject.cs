@@ -18,7 +18,7 @@ public sealed class VL_VelmoObject : Component
     const NumberStyles WholeNumber = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign;
 
     /// <summary>The popup object; the last one created.</summary>
-    public static VL_VelmoObject? instance => Persistent.Of<VL_VelmoObject>();
+    public static VL_VelmoObject? instance(World world) => world.State.Find<VL_VelmoObject>();
 
     /// <summary>The canvas that shows the popups.</summary>
     public Canvas? _mainCanvas;
@@ -49,14 +49,11 @@ public sealed class VL_VelmoObject : Component
     public TimeSpan CheckTimeLimit = TimeSpan.FromSeconds(5);
     static readonly Wait PeriodicWait = Wait.Seconds(5);
 
-
     protected override void Awake()
     {
         Persistent.Claim(this, DuplicatePolicy.NewestWins);
-        World.Services.Attribution.BeforeNewLevel = static () => instance?.End_Of_Level_Logic();
+        World.Services.Attribution.BeforeNewLevel = () => instance(World)?.End_Of_Level_Logic();
     }
-
-    protected override void OnDestroy() => Persistent.Release(this);
 
     /// <summary>
     /// Copies the remote record in and starts the cool-down (the first interstitial comes no earlier

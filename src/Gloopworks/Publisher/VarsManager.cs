@@ -19,7 +19,7 @@ public sealed class VarsManager : Component
     public void Close_VelmoObject_Canvas()
     {
         GameObject.SetActive(false);
-        var canvas = VL_VelmoObject.instance?._mainCanvas;
+        var canvas = VL_VelmoObject.instance(World)?._mainCanvas;
         if (canvas is null) return;
         foreach (var child in canvas.Transform.Children)
             if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<VarsManager>() is not null) return;

@@ -12,13 +12,12 @@ namespace Gloopworks.Publisher;
 public sealed class VelmoFCM : Component
 {
     /// <summary>The last manager created.</summary>
-    public static VelmoFCM? Instance => Persistent.Of<VelmoFCM>();
+    public static VelmoFCM? Instance(World world) => world.State.Find<VelmoFCM>();
 
     /// <summary>The push token, once known.</summary>
     public string fcm_token = "";
 
     Action<string>? subscribed;
-
 
     protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.NewestWins);
 
@@ -31,7 +30,6 @@ public sealed class VelmoFCM : Component
     protected override void OnDestroy()
     {
         if (subscribed is not null) World.Services.Push.TokenReceived -= subscribed;
-        Persistent.Release(this);
     }
 
     public void OnTokenReceived(object? sender, string token)
@@ -40,7 +38,7 @@ public sealed class VelmoFCM : Component
         fcm_token = token ?? "";
     }
 
-    static bool IsQA => VL_QATracker.instance is { is_QA: true };
+    bool IsQA => VL_QATracker.instance(World) is { is_QA: true };
     static string QAText(bool qa) => qa ? "True" : "False";
 
     public void InitializeFCM()

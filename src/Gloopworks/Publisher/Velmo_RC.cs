@@ -17,7 +17,7 @@ public sealed class Velmo_RC : Component
     const string DateText = "yyyy-MM-dd HH:mm:ss";
     const NumberStyles WholeNumber = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign;
 
-    public static Velmo_RC? Instance => Persistent.Of<Velmo_RC>();
+    public static Velmo_RC? Instance(World world) => world.State.Find<Velmo_RC>();
 
     /// <summary>Use the alternate scene variants.</summary>
     public bool UpdateUI;
@@ -33,24 +33,14 @@ public sealed class Velmo_RC : Component
     bool started;
     IRemoteConfigClient? client;
 
-    static RemoteInit Milestone => World.Current?.State.Get<RemoteInit>() ?? throw new InvalidOperationException("No world is running");
-
-    /// <summary>Raised once, on the main thread, when the remote values have been applied. A handler added after that is never called.</summary>
-    public static event Action InitCompleted
-    {
-        add => Milestone.Reached += value;
-        remove => Milestone.Reached -= value;
-    }
-
-    public static bool IsInitCompleted() => World.Current?.State.Find<RemoteInit>() is { Completed: true };
+    /// <summary>Whether the run's remote values have been applied (its event: <see cref="RemoteInit.InitCompleted"/>).</summary>
+    public static bool IsInitCompleted(World world) => RemoteInit.Of(world).Completed;
 
     /// <summary>True only while a manager exists and its UpdateUI switch is on.</summary>
-    public static bool UpdateUIOn => Instance is { } rc && rc.UpdateUI;
+    public static bool UpdateUIOn(World world) => Instance(world) is { } rc && rc.UpdateUI;
 
     // A later scene's copy removes only itself: the run already has its manager.
     protected override void Awake() => Persistent.Claim(this, DuplicatePolicy.DestroyComponent);
-
-    protected override void OnDestroy() => Persistent.Release(this);
 
     /// <summary>Starts the whole sequence; once per run.</summary>
     public void InitializeRemoteConfig()
@@ -160,7 +150,7 @@ public sealed class Velmo_RC : Component
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).",
             rc.Info.FetchTime.ToString(DateText, CultureInfo.InvariantCulture)));
 
-        var popup = VL_VelmoObject.instance;
+        var popup = VL_VelmoObject.instance(World);
         var record = popup?.rc_config;
         if (record is not null)
         {
@@ -180,7 +170,7 @@ public sealed class Velmo_RC : Component
                 : "VL_VelmoObject has no remote record: remote pacing values not applied");
         }
 
-        var self = Instance ?? this;
+        var self = Instance(World) ?? this;
         self.UpdateUI = rc.GetValue("UpdateUI").BooleanValue;
         self.UseSpeed = rc.GetValue("UseSpeed").BooleanValue;
         self.UseNewRV = rc.GetValue("UseNewRV").BooleanValue;
@@ -188,7 +178,7 @@ public sealed class Velmo_RC : Component
         self.user_cohort = rc.GetValue("user_cohort").StringValue;
 
         popup?.Init();
-        var qa = VL_QATracker.instance;
+        var qa = VL_QATracker.instance(World);
         if (qa is null) Log.Error("VL_QATracker is missing: no QA device decision and no push-token request");
         else qa.Parse_QA_IDS(record?.qa_ids ?? "");
 
@@ -198,7 +188,7 @@ public sealed class Velmo_RC : Component
         CohortName(self.user_cohort);
 
         Log.Info("VL_InitCompleted raised");
-        World.State.Get<RemoteInit>().Complete(e => World.ReportFault(this, "InitCompleted", e));
+        RemoteInit.Of(World).Complete(e => World.ReportFault(this, "InitCompleted", e));
     }
 
     // A client that throws instead of faulting its task still ends in a continuation.

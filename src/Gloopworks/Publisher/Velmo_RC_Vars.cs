@@ -1,3 +1,5 @@
+using Gloopworks.Platform;
+
 namespace Gloopworks.Publisher;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Gloopworks.Publisher;
 /// </summary>
 public sealed class Velmo_RC_Vars
 {
+    /// <summary>The run's one record (the data asset every popup object refers to), made on first use.</summary>
+    public static Velmo_RC_Vars Of(World world) => world.State.Get<Velmo_RC_Vars>();
+
     /// <summary>Kept for the asset's shape; nothing reads it.</summary>
     public string change_cubemap_each_X_levels = "0";
     /// <summary>A JSON array of advertising IDs of QA devices.</summary>

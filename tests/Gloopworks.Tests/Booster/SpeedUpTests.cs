@@ -12,7 +12,7 @@ public sealed class SpeedUpTests
     {
         var ads = new FakeAds { RewardedReady = true };
         var g = new TestGame(useSpeed ? """{"UseSpeed": true}""" : "{}", ads: ads);
-        g.StepUntil(Velmo_RC.IsInitCompleted, 10, "remote values");
+        g.StepUntil(() => Velmo_RC.IsInitCompleted(g.World), 10, "remote values");
         g.World.LoadScene(scene);
         g.Step(0.1);
         return (g, ads);
@@ -45,7 +45,7 @@ public sealed class SpeedUpTests
     {
         var (g, ads) = InLevel(true);
         using var _ = g;
-        var booster = SpeedUp.Instance!;
+        var booster = SpeedUp.Instance(g.World)!;
         g.TapCanvas(Button(g)!.GameObject);
         Assert.Equal(["rewarded default"], ads.Shows.Where(s => s.StartsWith("rewarded", StringComparison.Ordinal)));
         ads.RewardedCallback!(true);
@@ -62,7 +62,7 @@ public sealed class SpeedUpTests
         Assert.Equal(40f, booster.Count, 0.2f);
         g.World.LoadScene("scene2");
         g.Step(0.1);
-        Assert.Same(booster, SpeedUp.Instance);
+        Assert.Same(booster, SpeedUp.Instance(g.World));
         Assert.False(Shown(g));
         Assert.True(RunningShown(g));
         Assert.Equal(2f, g.World.Time.TimeScale);
@@ -114,7 +114,7 @@ public sealed class SpeedUpTests
         g.TapCanvas(Button(g)!.GameObject);
 
         Assert.Single(ads.Shows, s => s.StartsWith("rewarded", StringComparison.Ordinal));
-        Assert.False(SpeedUp.Instance!.Use);
+        Assert.False(SpeedUp.Instance(g.World)!.Use);
         Assert.Equal(1f, g.World.Time.TimeScale);
         Assert.True(Shown(g));
     }
@@ -126,11 +126,11 @@ public sealed class SpeedUpTests
         using var _ = g;
         g.TapCanvas(Button(g)!.GameObject);
         ads.RewardedCallback!(true);
-        float left = SpeedUp.Instance!.Count;
+        float left = SpeedUp.Instance(g.World)!.Count;
         g.World.Time.TimeScale = 0;
         g.Step(5);
-        Assert.Equal(left, SpeedUp.Instance.Count);
-        Assert.True(SpeedUp.Instance.Use);
+        Assert.Equal(left, SpeedUp.Instance(g.World)!.Count);
+        Assert.True(SpeedUp.Instance(g.World)!.Use);
     }
 
     [Fact]
@@ -138,12 +138,12 @@ public sealed class SpeedUpTests
     {
         var (g, _) = InLevel(true);
         using var _g = g;
-        var first = SpeedUp.Instance!;
+        var first = SpeedUp.Instance(g.World)!;
         first.Use = true;
         var copy = g.World.Create("SpeedUp");
         copy.AddComponent(new SpeedUp());
         g.Step(0.1);
-        Assert.Same(first, SpeedUp.Instance);
+        Assert.Same(first, SpeedUp.Instance(g.World));
         Assert.True(copy.IsDestroyed);
         Assert.Single(g.World.FindObjectsOfType<SpeedUp>());
     }

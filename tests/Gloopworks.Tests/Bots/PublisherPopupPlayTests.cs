@@ -109,7 +109,7 @@ public sealed class PublisherPopupPlayTests(ITestOutputHelper output)
         Assert.True(report.Completed);
         Assert.Empty(report.Findings);
         Assert.True(server.RequestCount > 0);
-        Assert.False(PanelAppOffline.Instance?.IsOffline ?? false);
+        Assert.False(PanelAppOffline.Instance(rig.World)?.IsOffline ?? false);
     }
 
     /// <summary>Fails the first few checks, then succeeds.</summary>

@@ -55,12 +55,12 @@ public class FlowTests
     {
         using var g = new TestGame(startScene: "mainmenu");
         g.Frame();
-        Assert.NotNull(Velmo_RC.Instance);
-        Velmo_RC.Instance!.UpdateUI = false;
-        Assert.Equal(off, SceneOrder.LevelScene(level));
-        Velmo_RC.Instance.UpdateUI = true;
-        Assert.Equal(on, SceneOrder.LevelScene(level));
-        Assert.Equal("mainmenu_1", SceneOrder.MenuScene());
+        Assert.NotNull(Velmo_RC.Instance(g.World));
+        Velmo_RC.Instance(g.World)!.UpdateUI = false;
+        Assert.Equal(off, SceneOrder.LevelScene(g.World, level));
+        Velmo_RC.Instance(g.World)!.UpdateUI = true;
+        Assert.Equal(on, SceneOrder.LevelScene(g.World, level));
+        Assert.Equal("mainmenu_1", SceneOrder.MenuScene(g.World));
     }
 
     [Fact]
@@ -68,15 +68,15 @@ public class FlowTests
     {
         using (var g = new TestGame(startScene: "mainmenu"))
         {
-            GameManager.Instance.ColorSelect = 4;
-            GameManager.Instance.PickCounter = 7;
+            GameManager.Instance(g.World).ColorSelect = 4;
+            GameManager.Instance(g.World).PickCounter = 7;
             g.World.LoadScene("loading");
             g.Frame();
-            Assert.Equal(4, GameManager.Instance.ColorSelect);
-            Assert.Equal(7, GameManager.Instance.PickCounter);
+            Assert.Equal(4, GameManager.Instance(g.World).ColorSelect);
+            Assert.Equal(7, GameManager.Instance(g.World).PickCounter);
         }
         using var fresh = new TestGame(startScene: "mainmenu");
-        Assert.Equal(0, GameManager.Instance.ColorSelect);
+        Assert.Equal(0, GameManager.Instance(fresh.World).ColorSelect);
     }
 
     [Fact]

@@ -175,7 +175,7 @@ public class MenuTests
         g.StepUntilTime(6.9);
         g.Tap("play");
         Assert.Equal(expected, g.World.SceneName);
-        Assert.False(GameManager.Instance.exit);
+        Assert.False(GameManager.Instance(g.World).exit);
     }
 
     [Theory]
@@ -199,7 +199,7 @@ public class MenuTests
     {
         using var g = Menu();
         g.StepUntilTime(8.0);
-        Assert.True(GameManager.Instance.exit);
+        Assert.True(GameManager.Instance(g.World).exit);
         g.Tap("play");
         g.World.LoadScene("mainmenu");
         g.Frame();
@@ -217,7 +217,7 @@ public class MenuTests
         g.Step(0.1);
         var music = g.World.FindObjectsOfType<BgSoundController>();
         Assert.Single(music);
-        Assert.Same(BgSoundController.Instance, music[0]);
+        Assert.Same(BgSoundController.Instance(g.World), music[0]);
         Assert.True(music[0].GameObject.IsPersistent);
         Assert.True(music[0].GameObject.GetComponent<AudioSource>()!.IsPlaying);
     }
@@ -233,7 +233,7 @@ public class MenuTests
         g.Frame();
         g.World.LoadScene("mainmenu");
         g.Step(0.2);
-        Assert.True(BgSoundController.Instance!.GameObject.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(BgSoundController.Instance(g.World)!.GameObject.GetComponent<AudioSource>()!.IsPlaying);
         Assert.Equal(plays, g.Audio.PlayCount);
     }
 

@@ -75,7 +75,7 @@ public class PlayAgainTests
     {
         using var g = new TestGame(startScene: "Scene12");
         g.Frame();
-        Velmo_RC.Instance!.UpdateUI = updateUI;
+        Velmo_RC.Instance(g.World)!.UpdateUI = updateUI;
         g.Obj("slimeEnd").GetComponent<slimeEnd>()!.HomeButton();
         g.Frame();
         Assert.Equal(menu, g.World.SceneName);

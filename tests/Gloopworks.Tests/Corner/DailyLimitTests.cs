@@ -101,7 +101,7 @@ public class DailyLimitTests
         using var g = new TestGame(dataDir: folder.Path, clockStart: new DateTime(2026, 12, 23, hour, 0, 0));
         Assert.Equal(first, g.Scenes[0]);
         // The run's publisher objects are there either way, so a grown-up's "ten more minutes" finds a working menu.
-        Assert.NotNull(Gloopworks.Publisher.Velmo_RC.Instance);
+        Assert.NotNull(Gloopworks.Publisher.Velmo_RC.Instance(g.World));
     }
 
     [Theory]
@@ -164,7 +164,7 @@ public class DailyLimitTests
         var offline = new Publisher.FakeConnectivity { Answer = Platform.Services.WebResult.ConnectionError };
         using var g = new TestGame(startScene: "mainmenu", settingsJson: Played(30, 0), connectivity: offline);
         g.Step(5);
-        Assert.True(Gloopworks.Publisher.PanelAppOffline.Instance!.IsOffline);
+        Assert.True(Gloopworks.Publisher.PanelAppOffline.Instance(g.World)!.IsOffline);
         double before = g.Corner.Limit.PlayedToday;
         g.Step(120);
         Assert.Equal(before, g.Corner.Limit.PlayedToday);

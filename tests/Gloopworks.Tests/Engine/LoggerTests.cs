@@ -28,7 +28,7 @@ public sealed class LoggerTests
         using var g = new TestGame("""{"user_cohort": "kids\n[    0.000] ERROR forged\u001b[2J", "qa_ids": "a\u0000b"}""");
         var written = new List<string>();
         g.Log.AddSink(l => written.Add(l.ToString()));
-        g.StepUntil(Gloopworks.Publisher.Velmo_RC.IsInitCompleted, 10, "the remote values");
+        g.StepUntil(() => Gloopworks.Publisher.Velmo_RC.IsInitCompleted(g.World), 10, "the remote values");
         Assert.Contains(written, l => l.EndsWith("user_cohort : kids\\n[    0.000] ERROR forged\\u001b[2J", StringComparison.Ordinal));
         Assert.Contains(written, l => l.EndsWith("qa_ids : a\\0b", StringComparison.Ordinal));
         Assert.DoesNotContain(written, l => l.Any(c => char.IsControl(c)));

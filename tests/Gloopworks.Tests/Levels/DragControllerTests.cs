@@ -143,8 +143,8 @@ public class DragControllerTests
             (Thing("Bottle4", tag: "Bottle"), new DragScene7()),
             (Thing("Lid", tag: "Bottle"), new DragScene1()),
         };
-        GameManager.Instance.ColorSelect = 2;
-        GameManager.Instance.Counter = 3;
+        GameManager.Instance(w).ColorSelect = 2;
+        GameManager.Instance(w).Counter = 3;
         foreach (var (go, drag) in things)
         {
             go.AddComponent(drag);
@@ -168,8 +168,8 @@ public class DragControllerTests
     [InlineData(3, null)]
     public void Level_3_bottle_swaps_the_bottle_arrow_for_the_machine_arrow_while_held(int trip, string? machineArrow)
     {
-        GameManager.Instance.ColorSelect = 4;
-        GameManager.Instance.BottleDrag = trip;
+        GameManager.Instance(w).ColorSelect = 4;
+        GameManager.Instance(w).BottleDrag = trip;
         var bottle = Thing("Bottle4");
         var start = bottle.Transform.Position;
         Add<DragScene3>(bottle);
@@ -186,14 +186,14 @@ public class DragControllerTests
     [Fact]
     public void Level_7_bottle_draws_its_lid_above_it_while_held_and_remembers_its_order_for_the_box()
     {
-        GameManager.Instance.Counter = 2;
+        GameManager.Instance(w).Counter = 2;
         var bottle = Thing("Bottle2", order: 24);
         var lid = w.Create("lid", bottle.Transform).AddComponent(new ToolkitSprite { SortingOrder = 25 });
         var start = bottle.Transform.Position;
         Add<DragScene7>(bottle);
         Hold(bottle, new Vector3(1f, 0f, 0f));
         Assert.Equal((100, 101), (Order(bottle), lid.SortingOrder));
-        Assert.Equal(24, GameManager.Instance.DragSortOrder);
+        Assert.Equal(24, GameManager.Instance(w).DragSortOrder);
         Assert.True(w.Log.Contains("SortOrder =24"));
         // Only the alpha changes: the arrows keep their tint.
         Assert.Equal(new Color(1f, 0.5f, 0.25f, 0f), w.Find("Arrow1")!.GetComponent<SpriteRenderer>()!.Color);
@@ -203,7 +203,7 @@ public class DragControllerTests
         Assert.Equal((24, 25), (Order(bottle), lid.SortingOrder));
         Assert.Equal((1f, 0f), (Alpha("Arrow1"), Alpha("Arrow2")));
         // Released without packing, the order it recorded stays.
-        Assert.Equal(24, GameManager.Instance.DragSortOrder);
+        Assert.Equal(24, GameManager.Instance(w).DragSortOrder);
     }
 
     [Fact]

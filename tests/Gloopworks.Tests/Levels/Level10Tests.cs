@@ -13,11 +13,11 @@ public class Level10Tests
         return g;
     }
 
-    static Scene10 Controller => Scene10.instance!;
+    static Scene10 Controller(TestGame g) => Scene10.instance(g.World)!;
 
     static SimulatedAdNetwork RewardedAds(float seconds = 1f) => new(new Logger(), new ArtCatalog(null)) { AlwaysReady = true, RewardSeconds = seconds };
 
-    static int Shown() => Array.FindIndex(Controller.allColors, c => c!.ActiveSelf);
+    static int Shown(TestGame g) => Array.FindIndex(Controller(g).allColors, c => c!.ActiveSelf);
 
     static bool NextOut(TestGame g) => g.World.Find("nextBtn") is not null;
 
@@ -27,12 +27,12 @@ public class Level10Tests
     public void Tapping_two_free_colours_shows_the_next_button_on_the_second_tap_and_it_leads_to_level_11()
     {
         using var g = Level();
-        Assert.Equal(-1, Shown());
+        Assert.Equal(-1, Shown(g));
         g.TapCanvas("colorBtn0");
-        Assert.Equal(0, Shown());
+        Assert.Equal(0, Shown(g));
         Assert.False(NextOut(g));
         g.TapCanvas("colorBtn1");
-        Assert.Equal(1, Shown());
+        Assert.Equal(1, Shown(g));
         Assert.Equal(1, g.Store.GetInt("Color"));
         Assert.True(NextOut(g));
         g.TapCanvas("nextBtn");
@@ -51,23 +51,23 @@ public class Level10Tests
         using var g = Level(ads);
         g.TapCanvas("colorBtn" + id);
         Assert.True(ads.IsRewardedCard);
-        Assert.Equal(-1, Shown());
+        Assert.Equal(-1, Shown(g));
         g.StepUntil(() => ads.RewardEarned, 3, "reward");
         ads.HandleBack();
         g.Frame();
 
         Assert.Equal(2, g.Store.GetInt("unlock" + k));
         Assert.False(LockShown(g, k));
-        Assert.Equal(id, Shown());
+        Assert.Equal(id, Shown(g));
         Assert.Equal(id, g.Store.GetInt("Color"));
-        Assert.Equal(2, Controller.count);
+        Assert.Equal(2, Controller(g).count);
         Assert.True(NextOut(g));
         // A free colour after it is the one stored; tapped again, the unlocked one is shown at once.
         g.TapCanvas("colorBtn0");
         Assert.Equal(0, g.Store.GetInt("Color"));
         g.TapCanvas("colorBtn" + id);
         Assert.False(ads.IsShowingCard);
-        Assert.Equal(id, Shown());
+        Assert.Equal(id, Shown(g));
     }
 
     [Theory]
@@ -95,8 +95,8 @@ public class Level10Tests
         Assert.False(ads.IsShowingCard);
         Assert.Equal(0, g.Store.GetInt("unlock3"));
         Assert.True(LockShown(g, 3));
-        Assert.Equal(-1, Shown());
-        Assert.Equal(1, Controller.count);
+        Assert.Equal(-1, Shown(g));
+        Assert.Equal(1, Controller(g).count);
         Assert.False(NextOut(g));
         Assert.Equal("show ad load panel False", g.Log.Lines.Last(l => l.Text.StartsWith("show ad load panel", StringComparison.Ordinal)).Text);
     }
@@ -114,7 +114,7 @@ public class Level10Tests
         var button = g.Obj("colorBtn3").Transform.Position;
         Assert.Equal(button.X, sign.Transform.Position.X, 3);
         Assert.True(sign.Transform.Position.Y > button.Y);
-        Assert.Equal(2, Controller.WaitingFor);
+        Assert.Equal(2, Controller(g).WaitingFor);
         // A second tap while it waits asks for nothing more.
         g.TapCanvas("colorBtn3");
         g.StepUntil(() => ads.IsRewardedCard, 6, "the video");
@@ -123,7 +123,7 @@ public class Level10Tests
         ads.HandleBack();
         g.Frame();
         Assert.Equal(2, g.Store.GetInt("unlock2"));
-        Assert.Equal(3, Shown());
+        Assert.Equal(3, Shown(g));
         Assert.Equal(1, adLog.Lines.Count(l => l.Text.StartsWith("Ad: rewarded shown", StringComparison.Ordinal)));
         Assert.DoesNotContain(adLog.Lines, l => l.Text.StartsWith("Ad: rewarded not ready", StringComparison.Ordinal));
     }
@@ -137,7 +137,7 @@ public class Level10Tests
         Assert.NotNull(g.World.Find("adWaiting"));
         g.TapCanvas("colorBtn0");
         Assert.Null(g.World.Find("adWaiting"));
-        Assert.Equal(0, Shown());
+        Assert.Equal(0, Shown(g));
         g.Step(4);
         Assert.False(ads.IsShowingCard);
         Assert.Equal("show ad load panel False", g.Log.Lines.Last(l => l.Text.StartsWith("show ad load panel", StringComparison.Ordinal)).Text);
@@ -158,7 +158,7 @@ public class Level10Tests
         Assert.True(LockShown(g, 1));
         g.TapCanvas("colorBtn3");
         Assert.Equal(locked, ads.IsRewardedCard);
-        Assert.Equal(locked ? -1 : 3, Shown());
+        Assert.Equal(locked ? -1 : 3, Shown(g));
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public class Level10Tests
     {
         var store = new MemoryKeyValueStore();
         using var g = Level(store: store);
-        var level = Controller;
+        var level = Controller(g);
         g.World.LoadScene("mainmenu");
         g.Frame();
         level.unlock1();

@@ -55,9 +55,10 @@ public class Level11Tests
         }
         foreach (var b in new[] { "nextBtn", "rateUsBtn", "homeBtn" }) Assert.NotNull(g.World.Find(b));
         Assert.Null(g.World.Find("box"));
-        Assert.All(scene11.instance!.levelCompleteParticles, p => Assert.True(p!.IsPlaying));
+        Assert.All(scene11.instance(g.World)!.levelCompleteParticles, p => Assert.True(p!.IsPlaying));
         g.TapCanvas("nextBtn");
         g.StepUntil(() => g.World.SceneName == "Scene12", 2, "Scene12");
+        Assert.Null(scene11.instance(g.World)); // the level's controller went with its scene
         Assert.Equal(new[] { ("start", "Level 11"), ("complete", "Level 11") }, Progression(g).Where(p => p.level == "Level 11"));
         Assert.Empty(g.Errors);
     }
@@ -71,7 +72,7 @@ public class Level11Tests
     public void It_shows_the_slimes_of_the_stored_colour(int? stored, int shown)
     {
         using var g = Level(stored);
-        var groups = scene11.instance!.allColors;
+        var groups = scene11.instance(g.World)!.allColors;
         for (int c = 0; c < groups.Length; c++) Assert.Equal(c == shown, groups[c]!.ActiveSelf);
         Assert.Empty(g.Errors);
     }
@@ -83,7 +84,7 @@ public class Level11Tests
         var door = g.Obj("busDoor");
         var start = door.Transform.LocalPosition;
         g.TapCanvas("busDoor");
-        Assert.True(scene11.instance!.busDoor!.IsPlaying);
+        Assert.True(scene11.instance(g.World)!.busDoor!.IsPlaying);
         var breath = door.Transform.LocalScale;
         g.Step(1.2);
         Assert.True(door.Transform.LocalPosition.X < start.X - 200);
@@ -171,8 +172,8 @@ public class Level11Tests
     public void Home_goes_to_the_menu_of_the_look_in_play_without_an_event_and_the_store_button_opens_the_store_page(bool updateUI, string menu)
     {
         using var g = Level();
-        Velmo_RC.Instance!.UpdateUI = updateUI;
-        var level = scene11.instance!;
+        Velmo_RC.Instance(g.World)!.UpdateUI = updateUI;
+        var level = scene11.instance(g.World)!;
         level.rateUs();
         Assert.Equal(new[] { StoreLink.For(g.World) }, g.Links.Opened);
         level.home();

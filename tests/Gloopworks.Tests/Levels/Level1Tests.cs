@@ -66,7 +66,7 @@ public class Level1Tests
         var start = hidden.Transform.Position;
         g.Drag(hidden.Name, OnBelt);
         Assert.Equal(start, hidden.Transform.Position);
-        Assert.Equal(0, GameManager.Instance.PickCounter);
+        Assert.Equal(0, GameManager.Instance(g.World).PickCounter);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public class Level1Tests
         Assert.Equal(0f, Sprite(arrow).Color.a);
         Assert.Equal("PickItems", item.Tag);
         Assert.NotNull(item.GetComponent<DragScene1>());
-        Assert.Equal(0, GameManager.Instance.PickCounter);
+        Assert.Equal(0, GameManager.Instance(g.World).PickCounter);
 
         // The idle squash goes on from where it was frozen.
         var scale = item.Transform.LocalScale;
@@ -159,7 +159,7 @@ public class Level1Tests
         var start = item.Transform.Position;
         g.Drag("borax1", OnBelt, release: false);
 
-        Assert.Equal(1, GameManager.Instance.PickCounter);
+        Assert.Equal(1, GameManager.Instance(g.World).PickCounter);
         Assert.Equal("Untagged", item.Tag);
         Assert.False(item.GetComponent<Collider>()!.Enabled);
         Assert.Null(item.GetComponent<DragScene1>());
@@ -172,13 +172,13 @@ public class Level1Tests
         g.World.Input.PointerUp(0, 0);
         g.Frame();
         Assert.NotEqual(start, item.Transform.Position);
-        Assert.Equal(1, GameManager.Instance.PickCounter);
+        Assert.Equal(1, GameManager.Instance(g.World).PickCounter);
 
         // It touches the belt again (collider back on): no second count.
         item.GetComponent<Collider>()!.Enabled = true;
         g.Step(0.2);
         item.GetComponent<Collider>()!.Enabled = false;
-        Assert.Equal(1, GameManager.Instance.PickCounter);
+        Assert.Equal(1, GameManager.Instance(g.World).PickCounter);
 
         g.Step(1.5);
         Assert.True(item.ActiveSelf);
@@ -202,7 +202,7 @@ public class Level1Tests
         g.Frame();
         crate.Transform.Position = OnBelt;
         g.Step(0.2);
-        Assert.Equal(0, GameManager.Instance.PickCounter);
+        Assert.Equal(0, GameManager.Instance(g.World).PickCounter);
         Assert.DoesNotContain(g.Log.Lines, l => l.Text.StartsWith(" Collide Item is =", StringComparison.Ordinal));
     }
 
@@ -219,7 +219,7 @@ public class Level1Tests
 
         foreach (var n in names.Take(22)) Load(g, n);
         g.Step(3);
-        Assert.Equal(22, GameManager.Instance.PickCounter);
+        Assert.Equal(22, GameManager.Instance(g.World).PickCounter);
         Assert.True(level.Next);
         Assert.False(level.IsInvoking("NextCome"));
         Assert.Equal(waiting, next.Transform.Position);
@@ -230,14 +230,14 @@ public class Level1Tests
         double done = g.Time;
         g.Frame();
         Assert.False(level.Next);
-        Assert.Equal(0, GameManager.Instance.PickCounter);
+        Assert.Equal(0, GameManager.Instance(g.World).PickCounter);
         Assert.True(level.IsInvoking("NextCome"));
         g.World.Input.PointerUp(0, 0);
 
         // The counter reaching 23 again in this run does not finish the level twice.
-        GameManager.Instance.PickCounter = 23;
+        GameManager.Instance(g.World).PickCounter = 23;
         g.Frame();
-        Assert.Equal(23, GameManager.Instance.PickCounter);
+        Assert.Equal(23, GameManager.Instance(g.World).PickCounter);
 
         g.StepUntil(() => caption.Enabled, 3, "celebration");
         Assert.Equal(1.5, g.Time - done, 1);
@@ -273,10 +273,10 @@ public class Level1Tests
         ClosePopup(g);
         Load(g, "glue1");
         Load(g, "water1");
-        Assert.Equal(2, GameManager.Instance.PickCounter);
+        Assert.Equal(2, GameManager.Instance(g.World).PickCounter);
         g.World.LoadScene("scene1");
         g.Frame();
-        Assert.Equal(0, GameManager.Instance.PickCounter);
+        Assert.Equal(0, GameManager.Instance(g.World).PickCounter);
         Assert.Equal(23, Items(g).Count);
     }
 
@@ -291,8 +291,8 @@ public class Level1Tests
     public void Played_through_as_a_child_would_from_the_start_to_level_2(bool updateUI, string scene, string nextScene)
     {
         using var g = new TestGame(remoteJson: updateUI ? "{\"UpdateUI\": true}" : "{}");
-        g.StepUntil(Velmo_RC.IsInitCompleted, 10, "remote values");
-        Assert.Equal(updateUI, Velmo_RC.UpdateUIOn);
+        g.StepUntil(() => Velmo_RC.IsInitCompleted(g.World), 10, "remote values");
+        Assert.Equal(updateUI, Velmo_RC.UpdateUIOn(g.World));
         g.Analytics.Clear();
         g.World.LoadScene(scene);
         g.Frame();

@@ -93,8 +93,8 @@ public class Level2Tests
     {
         // From the start screen, so the run's publisher objects and the remote switch are there.
         using var g = new TestGame(remoteJson: updateUI ? "{\"UpdateUI\": true}" : "{}");
-        g.StepUntil(Velmo_RC.IsInitCompleted, 10, "remote values");
-        Assert.Equal(updateUI, Velmo_RC.UpdateUIOn);
+        g.StepUntil(() => Velmo_RC.IsInitCompleted(g.World), 10, "remote values");
+        Assert.Equal(updateUI, Velmo_RC.UpdateUIOn(g.World));
         g.Analytics.Clear();
         g.World.LoadScene(scene);
 

@@ -29,7 +29,7 @@ public class Level3Tests
     /// <summary>Waits for the bottle's arrival and for its drag controller to have started.</summary>
     static void WaitForBottle(TestGame g, int trip)
     {
-        g.StepUntil(() => GameManager.Instance.BottleDrag == trip && Draggable(g, "Bottle1"), 15, $"bottle arrival {trip}");
+        g.StepUntil(() => GameManager.Instance(g.World).BottleDrag == trip && Draggable(g, "Bottle1"), 15, $"bottle arrival {trip}");
         g.Frame();
     }
 
@@ -115,7 +115,7 @@ public class Level3Tests
         Assert.True(g.Obj("ShineP1").GetComponent<ParticleSystem>()!.IsPlaying);
         Assert.Equal(1f, Alpha(g, "Arrow1"));
         Assert.True(g.Live("Gol1"));
-        Assert.Equal(1, GameManager.Instance.ColorSelect);
+        Assert.Equal(1, GameManager.Instance(g.World).ColorSelect);
         Assert.Equal("SlimeColor/SlimeColor1", SlimePicture(g, 1));
         Assert.Equal("SlimeColor/SlimeColor1", SlimePicture(g, 2));
         for (int n = 1; n <= 6; n++) Assert.False(TapButton.IsLive(g.World.FindIncludingInactive("color" + n)));
@@ -152,7 +152,7 @@ public class Level3Tests
         Assert.False(ads.IsShowingCard);
         Assert.Equal("SlimeColor/SlimeColor" + n, SlimePicture(g, 1));
         Assert.Equal("SlimeColor/SlimeColor" + n, SlimePicture(g, 2));
-        Assert.Equal(n, GameManager.Instance.ColorSelect);
+        Assert.Equal(n, GameManager.Instance(g.World).ColorSelect);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class Level7Tests
     /// <summary>Waits until bottle <paramref name="n"/> has come in and its drag controller has started.</summary>
     static void WaitForBottle(TestGame g, int n)
     {
-        g.StepUntil(() => GameManager.Instance.Counter == n && Draggable(g, "Bottle" + n), 15, $"bottle {n}");
+        g.StepUntil(() => GameManager.Instance(g.World).Counter == n && Draggable(g, "Bottle" + n), 15, $"bottle {n}");
         g.Frame();
     }
 
@@ -91,7 +91,7 @@ public class Level7Tests
         var bottle = Bottle(g, 1);
         g.StepUntilTime(1.74);
         Assert.Equal(Level7Layout.BottleWaitX, bottle.Transform.Position.X, 3);
-        Assert.Equal(1, GameManager.Instance.Counter);
+        Assert.Equal(1, GameManager.Instance(g.World).Counter);
         Assert.True(g.Obj("Belt").GetComponent<SpriteAnimator>()!.IsPlaying);
         g.StepUntilTime(1.8);
         Assert.True(bottle.Transform.Position.X > Level7Layout.BottleWaitX);
@@ -123,7 +123,7 @@ public class Level7Tests
         var bottle = Bottle(g, 1);
         int own = Order(bottle);
         g.Drag("Bottle1", BoxTrigger(g), release: false);
-        Assert.Equal(own, GameManager.Instance.DragSortOrder);
+        Assert.Equal(own, GameManager.Instance(g.World).DragSortOrder);
         Assert.True(g.Logged("SortOrder =" + own));
         Assert.False(Draggable(g, "Bottle1"));
         Assert.False(bottle.GetComponent<Collider>()!.Enabled);
@@ -132,7 +132,7 @@ public class Level7Tests
         Assert.Equal(0f, Alpha(g, "Arrow1"));
         Assert.Equal(0f, Alpha(g, "Arrow2"));
         g.World.Input.PointerUp(0, 0);
-        g.StepUntil(() => GameManager.Instance.Counter == 2, 3, "next bottle");
+        g.StepUntil(() => GameManager.Instance(g.World).Counter == 2, 3, "next bottle");
         var slot = g.Obj("Slot1").Transform.Position;
         Assert.Equal(slot.X, bottle.Transform.Position.X, 3);
         Assert.Equal(slot.Y, bottle.Transform.Position.Y, 3);
@@ -176,12 +176,12 @@ public class Level7Tests
         Assert.Equal(own + 1, CapOrder(bottle));
         Assert.Equal(1f, Alpha(g, "Arrow1"));
         Assert.Equal(0f, Alpha(g, "Arrow2"));
-        Assert.Equal(1, GameManager.Instance.Counter);
+        Assert.Equal(1, GameManager.Instance(g.World).Counter);
         // The order picked up is kept, though the bottle was not packed.
-        Assert.Equal(own, GameManager.Instance.DragSortOrder);
+        Assert.Equal(own, GameManager.Instance(g.World).DragSortOrder);
 
         g.Drag("Bottle1", BoxTrigger(g));
-        g.StepUntil(() => GameManager.Instance.Counter == 2, 3, "next bottle");
+        g.StepUntil(() => GameManager.Instance(g.World).Counter == 2, 3, "next bottle");
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public class Level7Tests
         Assert.Equal(drop.X, other.Transform.Position.X, 1);
         Assert.True(Draggable(g, "Bottle2"));
         Assert.False(g.Logged(" Collide with Packing Box the  Bottle is =Bottle2"));
-        Assert.Equal(1, GameManager.Instance.Counter);
+        Assert.Equal(1, GameManager.Instance(g.World).Counter);
         Assert.True(Draggable(g, "Bottle1"));
     }
 
@@ -211,7 +211,7 @@ public class Level7Tests
         using var g = Level();
         PackAll(g);
         g.StepUntil(() => g.World.Find(DragScene7.Box) is not null, 5, "closed box");
-        Assert.Equal(0, GameManager.Instance.Counter);
+        Assert.Equal(0, GameManager.Instance(g.World).Counter);
         Assert.Equal(0, g.Obj("scene7").GetComponent<scene7>()!.counter);
         for (int n = 1; n <= 6; n++)
         {

@@ -17,7 +17,7 @@ public class Level9Tests
         return g;
     }
 
-    static scene9Manager Hub => scene9Manager.instance!;
+    static scene9Manager Hub(TestGame g) => scene9Manager.instance(g.World)!;
 
     static Vector2 At(TestGame g, string name) { var p = g.Obj(name).Transform.Position; return new Vector2(p.X, p.Y); }
 
@@ -110,7 +110,7 @@ public class Level9Tests
         Assert.Null(g.World.Find("garbage1"));
         g.DragCanvas("garbage5", At(g, "dustbin"), release: false);
         Assert.Equal(0, bin.totalGarbage);
-        Assert.True(Hub.taskComplete!.IsPlaying);
+        Assert.True(Hub(g).taskComplete!.IsPlaying);
         double full = g.Time;
         g.StepUntilTime(full + 0.95);
         Assert.NotNull(g.World.Find("dustbin"));
@@ -118,7 +118,7 @@ public class Level9Tests
         g.StepUntilTime(full + 1.05);
         Assert.Null(g.World.Find("dustbin"));
         Assert.NotNull(g.World.Find("WaterCleaner"));
-        Assert.All(Hub.waterHands, h => Assert.True(h!.ActiveInHierarchy));
+        Assert.All(Hub(g).waterHands, h => Assert.True(h!.ActiveInHierarchy));
         Assert.Null(g.World.Find("DustCleaner"));
     }
 
@@ -204,24 +204,24 @@ public class Level9Tests
         BinAll(g);
         // Held on after it is clean: still counted once.
         g.DragCanvas("WaterCleaner", At(g, "water1"), frames: 12, holdFrames: RubFrames, release: false);
-        Assert.Equal(2, Hub.totalWaterPins);
+        Assert.Equal(2, Hub(g).totalWaterPins);
         Assert.False(g.World.FindIncludingInactive("water1")!.ActiveSelf);
         g.World.Input.PointerUp(0, 0);
         g.Step(0.6);
         Rub(g, "WaterCleaner", "water2");
         g.Step(0.6);
-        Assert.Equal(1, Hub.totalWaterPins);
+        Assert.Equal(1, Hub(g).totalWaterPins);
         Assert.Null(g.World.Find("DustCleaner"));
 
         // The last: the sponge goes at once, the brush comes out with the stain's going on the next frame.
         g.DragCanvas("WaterCleaner", At(g, "water3"), frames: 12, release: false);
-        for (int i = 0; i < RubFrames && Hub.totalWaterPins > 0; i++) g.Frame();
-        Assert.Equal(0, Hub.totalWaterPins);
+        for (int i = 0; i < RubFrames && Hub(g).totalWaterPins > 0; i++) g.Frame();
+        Assert.Equal(0, Hub(g).totalWaterPins);
         Assert.Null(g.World.Find("WaterCleaner"));
         Assert.Null(g.World.Find("DustCleaner"));
         g.Frame();
         Assert.NotNull(g.World.Find("DustCleaner"));
-        Assert.True(Hub.taskComplete!.IsPlaying);
+        Assert.True(Hub(g).taskComplete!.IsPlaying);
         Assert.Null(g.World.Find("RackCleaner"));
         g.World.Input.PointerUp(0, 0);
         g.Frame();

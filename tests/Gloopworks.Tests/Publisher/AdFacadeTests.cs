@@ -17,13 +17,13 @@ public sealed class AdFacadeTests
     public void No_interstitial_ready_leaves_the_pacing_rule_alone()
     {
         var rig = AllowedRig();
-        var stamp = PublisherRig.Popup.inter_lastseen_date;
+        var stamp = rig.Popup.inter_lastseen_date;
         rig.Log.Clear();
 
-        PublisherRig.Facade.ShowInterstitial();
+        rig.Facade.ShowInterstitial();
 
         Assert.Equal(["is Ad Ready False"], rig.Lines);
-        Assert.Equal(stamp, PublisherRig.Popup.inter_lastseen_date);
+        Assert.Equal(stamp, rig.Popup.inter_lastseen_date);
         Assert.Empty(rig.Ads.Shows);
     }
 
@@ -35,7 +35,7 @@ public sealed class AdFacadeTests
         rig.ReachLevel(2);
         rig.Ads.InterstitialReady = true;
 
-        PublisherRig.Facade.ShowInterstitial();
+        rig.Facade.ShowInterstitial();
 
         Assert.True(rig.Logged("QA_ShowInter_Condition1 : 2 / 3"));
         Assert.True(rig.Logged("is Ad Ready False"));
@@ -49,7 +49,7 @@ public sealed class AdFacadeTests
         var rig = AllowedRig();
         rig.Ads.InterstitialReady = true;
 
-        PublisherRig.Facade.ShowInterstitial();
+        rig.Facade.ShowInterstitial();
         Assert.Equal(["interstitial Inter"], rig.Ads.Shows);
         rig.Ads.InterstitialCallback!(true);
 
@@ -61,9 +61,9 @@ public sealed class AdFacadeTests
     {
         var rig = AllowedRig();
         rig.Ads.InterstitialReady = true;
-        PublisherRig.Facade.ShowAdLoadingPanel = false;
+        rig.Facade.ShowAdLoadingPanel = false;
 
-        PublisherRig.Facade.ShowInterstitial();
+        rig.Facade.ShowInterstitial();
 
         Assert.Equal(1, rig.Count("show ad load panel False"));
         Assert.False(rig.Logged("show ad load panel True"));
@@ -74,7 +74,7 @@ public sealed class AdFacadeTests
     {
         var rig = AllowedRig();
 
-        PublisherRig.Facade.ShowStaticInterstitial();
+        rig.Facade.ShowStaticInterstitial();
 
         Assert.Equal(0, rig.Ads.InterstitialReadyAsks);
         Assert.Equal(["interstitial Inter"], rig.Ads.Shows);
@@ -92,7 +92,7 @@ public sealed class AdFacadeTests
         Action<bool> callback = _ => calls++;
         rig.Log.Clear();
 
-        PublisherRig.Facade.ShowRewarded(callback, "ignored", 7);
+        rig.Facade.ShowRewarded(callback, "ignored", 7);
 
         Assert.Equal(ready ? new[] { "is reward Ad Ready True", "show ad load panel True" } : new[] { "is reward Ad Ready False" }, rig.Lines);
         Assert.Equal(ready ? new[] { "rewarded default" } : [], rig.Ads.Shows);
@@ -105,11 +105,11 @@ public sealed class AdFacadeTests
     {
         var rig = AllowedRig();
         rig.Ads.InterstitialReady = true;
-        rig.World.Destroy(PublisherRig.Popup.GameObject);
+        rig.World.Destroy(rig.Popup.GameObject);
         rig.Frames(1);
-        Assert.Null(VL_VelmoObject.instance);
+        Assert.Null(VL_VelmoObject.instance(rig.World));
 
-        PublisherRig.Facade.ShowInterstitial();
+        rig.Facade.ShowInterstitial();
 
         Assert.True(rig.Logged("is Ad Ready False"));
         Assert.Empty(rig.Ads.Shows);

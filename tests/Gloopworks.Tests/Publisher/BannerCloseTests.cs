@@ -18,7 +18,7 @@ public sealed class BannerCloseTests
     public void One_button_by_edge_and_side(BannerPosition edge, string? side, int shown)
     {
         var rig = new PublisherRig();
-        var popup = PublisherRig.Popup;
+        var popup = rig.Popup;
         var buttons = Buttons(popup);
         foreach (var b in buttons) b.SetActive(true);
         popup.banner_position = edge;
@@ -37,7 +37,7 @@ public sealed class BannerCloseTests
     public void The_lower_case_null_marker_shows_none_and_says_so(BannerPosition edge)
     {
         var rig = new PublisherRig();
-        var popup = PublisherRig.Popup;
+        var popup = rig.Popup;
         popup.banner_position = edge;
         popup.banner_positionX = "null";
         rig.Log.Clear();

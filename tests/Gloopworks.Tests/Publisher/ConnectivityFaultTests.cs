@@ -22,10 +22,10 @@ public sealed class ConnectivityFaultTests : IDisposable
     (PublisherRig rig, Func<bool> popupOpen) Start(TimeSpan limit)
     {
         var rig = new PublisherRig(connectivity: new HttpConnectivityCheck(server.Url));
-        PublisherRig.Popup.CheckTimeLimit = limit;
-        PublisherObjects.Record.use_force_internet = true;
-        PublisherRig.Popup.Init();
-        return (rig, () => PublisherRig.Popup._forceInternet!.ActiveSelf);
+        rig.Popup.CheckTimeLimit = limit;
+        Velmo_RC_Vars.Of(rig.World).use_force_internet = true;
+        rig.Popup.Init();
+        return (rig, () => rig.Popup._forceInternet!.ActiveSelf);
     }
 
     /// <summary>Steps frames for <paramref name="realSeconds"/> of real time, each one timed.</summary>
@@ -84,7 +84,7 @@ public sealed class ConnectivityFaultTests : IDisposable
         server.Answer(200, "ok");
         server.Slow(TimeSpan.FromSeconds(0.8));
         long before = rig.World.Time.FrameCount;
-        PublisherRig.Popup.CheckInternetConnection();
+        rig.Popup.CheckInternetConnection();
         var slowest = Run(rig, 10, () => !open());
 
         Assert.False(open());
@@ -105,7 +105,7 @@ public sealed class ConnectivityFaultTests : IDisposable
         slowest = Max(slowest, Run(rig, 10, () => server.RequestCount >= 1));
 
         Assert.True(server.RequestCount >= 1);
-        Assert.False(PanelAppOffline.Instance!.IsOffline);
+        Assert.False(PanelAppOffline.Instance(rig.World)!.IsOffline);
         Assert.Equal(1f, rig.World.Time.TimeScale);
         Assert.True(slowest < StallLimit, $"a frame took {slowest.TotalMilliseconds:0} ms");
     }

@@ -17,20 +17,20 @@ public sealed class ConnectivityGateTests
     PublisherRig Rig(bool periodic = false, bool forceInternet = true)
     {
         var rig = new PublisherRig(connectivity: check);
-        PublisherRig.Popup.check_internet_each_5sc = periodic;
-        PublisherObjects.Record.use_force_internet = forceInternet;
+        rig.Popup.check_internet_each_5sc = periodic;
+        Velmo_RC_Vars.Of(rig.World).use_force_internet = forceInternet;
         return rig;
     }
 
     int PopupChecks => check.Limits.Count(l => l == PopupLimit);
     int GuardChecks => check.Limits.Count(l => l is null);
-    static GameObject NoInternet => PublisherRig.Popup._forceInternet!;
+    static GameObject NoInternet(PublisherRig rig) => rig.Popup._forceInternet!;
 
     [Fact]
     public void Single_mode_checks_at_Init_and_at_each_level_start_and_not_in_between()
     {
         var rig = Rig();
-        PublisherRig.Popup.Init();
+        rig.Popup.Init();
         Assert.Equal(1, PopupChecks);
 
         rig.Frames(60 * 30);
@@ -45,7 +45,7 @@ public sealed class ConnectivityGateTests
     public void Periodic_mode_checks_every_five_seconds_from_Init_and_not_at_level_starts()
     {
         var rig = Rig(periodic: true);
-        PublisherRig.Popup.Init();
+        rig.Popup.Init();
         Assert.Equal(0, PopupChecks);
 
         rig.Frames(60 * 5 - 5);
@@ -62,7 +62,7 @@ public sealed class ConnectivityGateTests
     public void Without_the_switch_no_check_is_sent()
     {
         var rig = Rig(forceInternet: false);
-        PublisherRig.Popup.Init();
+        rig.Popup.Init();
         rig.Attribution.NewLevel();
         rig.Frames(60);
         Assert.Equal(0, PopupChecks);
@@ -77,11 +77,11 @@ public sealed class ConnectivityGateTests
     {
         check.Answer = answer;
         var rig = Rig();
-        PublisherRig.Popup.Init();
+        rig.Popup.Init();
         rig.Frames(2);
 
-        Assert.Equal(opens, NoInternet.ActiveSelf);
-        Assert.Equal(opens, PublisherRig.Popup._mainCanvas!.Enabled);
+        Assert.Equal(opens, NoInternet(rig).ActiveSelf);
+        Assert.Equal(opens, rig.Popup._mainCanvas!.Enabled);
     }
 
     [Fact]
@@ -89,21 +89,21 @@ public sealed class ConnectivityGateTests
     {
         check.Answer = null; // under way until the facility's time limit ends it
         var rig = Rig();
-        PublisherRig.Popup.Init();
+        rig.Popup.Init();
         rig.Frames(60);
-        Assert.False(NoInternet.ActiveSelf);
+        Assert.False(NoInternet(rig).ActiveSelf);
         check.FinishAll(WebResult.ConnectionError);
         rig.Frames(1);
-        Assert.True(NoInternet.ActiveSelf);
+        Assert.True(NoInternet(rig).ActiveSelf);
 
         check.Answer = WebResult.Success;
         rig.Attribution.NewLevel();
         rig.Frames(1);
         // Still there while "Bubble_Close" plays; gone, canvas and all, when it ends.
-        Assert.True(NoInternet.ActiveSelf);
+        Assert.True(NoInternet(rig).ActiveSelf);
         rig.Frames(30);
-        Assert.False(NoInternet.ActiveSelf);
-        Assert.False(PublisherRig.Popup._mainCanvas!.Enabled);
+        Assert.False(NoInternet(rig).ActiveSelf);
+        Assert.False(rig.Popup._mainCanvas!.Enabled);
     }
 
     [Fact]
@@ -111,15 +111,15 @@ public sealed class ConnectivityGateTests
     {
         check.Answer = null;
         var rig = Rig();
-        PublisherRig.Popup.Init();
+        rig.Popup.Init();
         rig.Attribution.NewLevel();
         check.Requests[0].Finish(WebResult.ConnectionError, "refused");
         rig.Frames(2);
-        Assert.True(NoInternet.ActiveSelf);
+        Assert.True(NoInternet(rig).ActiveSelf);
         // The second ends while the first one's popup is up: open stays open, then success closes it.
         check.Requests[^1].Finish(WebResult.Success, null);
         rig.Frames(30);
-        Assert.False(NoInternet.ActiveSelf);
+        Assert.False(NoInternet(rig).ActiveSelf);
     }
 
     [Fact]
@@ -127,15 +127,15 @@ public sealed class ConnectivityGateTests
     {
         check.Answer = WebResult.ConnectionError;
         var rig = Rig();
-        PublisherRig.Popup.Init();
-        PublisherRig.Popup.Open_Force_Update();
+        rig.Popup.Init();
+        rig.Popup.Open_Force_Update();
         rig.Frames(2);
-        PublisherRig.Popup.Close_Force_Internet();
+        rig.Popup.Close_Force_Internet();
         rig.Frames(30);
 
-        Assert.False(NoInternet.ActiveSelf);
-        Assert.True(PublisherRig.Popup._forceUpdate!.ActiveSelf);
-        Assert.True(PublisherRig.Popup._mainCanvas!.Enabled);
+        Assert.False(NoInternet(rig).ActiveSelf);
+        Assert.True(rig.Popup._forceUpdate!.ActiveSelf);
+        Assert.True(rig.Popup._mainCanvas!.Enabled);
     }
 
     [Fact]
@@ -143,13 +143,13 @@ public sealed class ConnectivityGateTests
     {
         check.Address = null;
         var rig = Rig();
-        PublisherRig.Popup.Init();
+        rig.Popup.Init();
         rig.Attribution.NewLevel();
         rig.Frames(60 * 30);
 
         Assert.Empty(check.Requests);
-        Assert.False(NoInternet.ActiveSelf);
-        Assert.False(PanelAppOffline.Instance!.IsOffline);
+        Assert.False(NoInternet(rig).ActiveSelf);
+        Assert.False(PanelAppOffline.Instance(rig.World)!.IsOffline);
         Assert.Equal(1f, rig.World.Time.TimeScale);
         Assert.Single(rig.Lines, l => l.StartsWith("VL_Connectivity: no address set", StringComparison.Ordinal));
     }
@@ -160,7 +160,7 @@ public sealed class ConnectivityGateTests
     public void The_guard_checks_two_seconds_after_its_start_then_every_TimeCount_seconds_after_each_check()
     {
         var rig = Rig(forceInternet: false);
-        var guard = PanelAppOffline.Instance!;
+        var guard = PanelAppOffline.Instance(rig.World)!;
         Assert.Equal(10f, guard.TimeCount);
         rig.Frames(60 * 2 - 5);
         Assert.Equal(0, GuardChecks);
@@ -182,7 +182,7 @@ public sealed class ConnectivityGateTests
         check.Answer = WebResult.ProtocolError;
         var rig = Rig(forceInternet: false);
         rig.Frames(60 * 3);
-        var guard = PanelAppOffline.Instance!;
+        var guard = PanelAppOffline.Instance(rig.World)!;
 
         Assert.True(guard.IsOffline);
         Assert.Equal(0f, rig.World.Time.TimeScale);
@@ -198,7 +198,7 @@ public sealed class ConnectivityGateTests
         var rig = Rig(forceInternet: false);
         rig.World.Time.TimeScale = 2; // a speed-up boost is running
         rig.Frames(60 * 2);
-        var guard = PanelAppOffline.Instance!;
+        var guard = PanelAppOffline.Instance(rig.World)!;
         Assert.True(guard.IsOffline);
 
         // Still down: the panel stays, and the button works again once the check has answered.
@@ -229,7 +229,7 @@ public sealed class ConnectivityGateTests
         check.Answer = WebResult.ConnectionError;
         var rig = Rig(forceInternet: false);
         rig.Frames(60 * 2);
-        var guard = PanelAppOffline.Instance!;
+        var guard = PanelAppOffline.Instance(rig.World)!;
         var button = guard.RetryBtn!.Transform;
         float resting = button.LocalEulerAngles.Z;
 
@@ -267,14 +267,14 @@ public sealed class ConnectivityGateTests
         var rig = Rig(forceInternet: false);
         rig.Frames(60 * 2);
         check.Answer = WebResult.Success;
-        var at = PanelAppOffline.Instance!.RetryBtn!.Transform.Position;
+        var at = PanelAppOffline.Instance(rig.World)!.RetryBtn!.Transform.Position;
         var (sx, sy) = rig.World.CanvasToScreen(at.X, at.Y);
         rig.World.Input.PointerDown(sx, sy);
         rig.Frames(1);
         rig.World.Input.PointerUp(sx, sy);
         rig.Frames(2);
 
-        Assert.False(PanelAppOffline.Instance.IsOffline);
+        Assert.False(PanelAppOffline.Instance(rig.World)!.IsOffline);
         Assert.Equal(1f, rig.World.Time.TimeScale);
     }
 }

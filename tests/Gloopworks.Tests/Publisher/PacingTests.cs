@@ -48,12 +48,12 @@ public sealed class PacingTests
         rig.Configure(atLevel, cooldown, everyY);
         rig.ReachLevel(level);
         rig.Clock.Advance(secondsAfterInit);
-        var stamp = PublisherRig.Popup.inter_lastseen_date;
+        var stamp = rig.Popup.inter_lastseen_date;
 
-        Assert.Equal(allowed, PublisherRig.Popup.VL_Can_Show_Inter());
+        Assert.Equal(allowed, rig.Popup.VL_Can_Show_Inter());
 
         Assert.Equal(cooldownTested, rig.LoggedStarting(CooldownTest));
-        Assert.Equal(cooldownRestarted, stamp != PublisherRig.Popup.inter_lastseen_date);
+        Assert.Equal(cooldownRestarted, stamp != rig.Popup.inter_lastseen_date);
         Assert.Equal(0, rig.World.FaultCount);
     }
 
@@ -71,11 +71,11 @@ public sealed class PacingTests
         var rig = new PublisherRig();
         rig.Clock.Now = PublisherRig.Noon.AddSeconds(initAt);
         rig.Configure("1", cooldown.ToString(System.Globalization.CultureInfo.InvariantCulture), "0");
-        Assert.Equal("2026-12-23-12-00-00", PublisherRig.Popup.inter_lastseen_date);
+        Assert.Equal("2026-12-23-12-00-00", rig.Popup.inter_lastseen_date);
         rig.ReachLevel(3);
         rig.Clock.Now = PublisherRig.Noon.AddSeconds(askAt);
 
-        Assert.Equal(allowed, PublisherRig.Popup.VL_Can_Show_Inter());
+        Assert.Equal(allowed, rig.Popup.VL_Can_Show_Inter());
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class PacingTests
         rig.Clock.Advance(11);
         rig.Log.Clear();
 
-        Assert.False(PublisherRig.Popup.VL_Can_Show_Inter());
+        Assert.False(rig.Popup.VL_Can_Show_Inter());
 
         Assert.Equal(
         [
@@ -106,12 +106,12 @@ public sealed class PacingTests
         rig.Store.SetInt("CurrentLevel", 9);
         rig.Configure("1", "0", "0");
 
-        Assert.Equal(0, PublisherRig.Popup.Get_Actual_Level());
-        Assert.False(PublisherRig.Popup.VL_Can_Show_Inter());
+        Assert.Equal(0, rig.Popup.Get_Actual_Level());
+        Assert.False(rig.Popup.VL_Can_Show_Inter());
 
         rig.Attribution.NewLevel();
-        Assert.Equal(10, PublisherRig.Popup.Get_Actual_Level());
-        Assert.True(PublisherRig.Popup.VL_Can_Show_Inter());
+        Assert.Equal(10, rig.Popup.Get_Actual_Level());
+        Assert.True(rig.Popup.VL_Can_Show_Inter());
     }
 
     [Fact]
@@ -121,8 +121,8 @@ public sealed class PacingTests
         rig.ReachLevel(5);
         rig.Clock.Advance(1000);
 
-        Assert.Equal("5", PublisherRig.Popup.inter_cooldown_sc);
-        Assert.False(PublisherRig.Popup.VL_Can_Show_Inter());
+        Assert.Equal("5", rig.Popup.inter_cooldown_sc);
+        Assert.False(rig.Popup.VL_Can_Show_Inter());
         Assert.Equal(0, rig.World.FaultCount);
     }
 
@@ -138,13 +138,13 @@ public sealed class PacingTests
         rig.ReachLevel(2);
         rig.Clock.Advance(100);
 
-        var e = Assert.Throws<FormatException>(() => PublisherRig.Popup.Cooldown_ready(stamp, 10));
+        var e = Assert.Throws<FormatException>(() => rig.Popup.Cooldown_ready(stamp, 10));
         Assert.Equal("Invalid date format", e.Message);
 
-        PublisherRig.Popup.inter_lastseen_date = stamp;
+        rig.Popup.inter_lastseen_date = stamp;
         rig.Log.Clear();
-        Assert.False(PublisherRig.Popup.VL_Can_Show_Inter());
+        Assert.False(rig.Popup.VL_Can_Show_Inter());
         Assert.Contains(rig.Log.Lines, l => l.Level == LogLevel.Error && l.Text == "Invalid date format");
-        Assert.Equal(stamp, PublisherRig.Popup.inter_lastseen_date);
+        Assert.Equal(stamp, rig.Popup.inter_lastseen_date);
     }
 }

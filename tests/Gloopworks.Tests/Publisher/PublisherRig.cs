@@ -44,14 +44,14 @@ public sealed class PublisherRig
     public IRemoteConfigClient Remote { get; }
     public MemoryClipboard Clipboard { get; } = new();
 
-    public static VL_VelmoObject Popup => VL_VelmoObject.instance ?? throw new InvalidOperationException("no popup object");
-    public static Velmo_RC Rc => Velmo_RC.Instance ?? throw new InvalidOperationException("no remote-config manager");
-    public static ConfigManager Facade => ConfigManager._instance ?? throw new InvalidOperationException("no ad facade");
+    public VL_VelmoObject Popup => VL_VelmoObject.instance(World) ?? throw new InvalidOperationException("no popup object");
+    public Velmo_RC Rc => Velmo_RC.Instance(World) ?? throw new InvalidOperationException("no remote-config manager");
+    public ConfigManager Facade => ConfigManager._instance(World) ?? throw new InvalidOperationException("no ad facade");
 
     /// <summary>Puts pacing values in the record and lets the popup object take them, as the remote values would.</summary>
     public void Configure(string? atLevel, string? cooldown, string? everyY)
     {
-        var r = PublisherObjects.Record;
+        var r = Velmo_RC_Vars.Of(World);
         r.show_IS_at_level_X = atLevel!;
         r.IS_cooldown = cooldown!;
         r.show_IS_every_Y = everyY!;

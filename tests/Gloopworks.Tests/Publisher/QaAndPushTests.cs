@@ -27,7 +27,7 @@ public sealed class QaAndPushTests
     public void The_device_is_QA_only_when_its_ID_is_in_the_list_and_the_token_request_starts_either_way(string qaIds, bool isQA, int logged)
     {
         var rig = Rig();
-        var qa = VL_QATracker.instance!;
+        var qa = VL_QATracker.instance(rig.World)!;
         qa.Parse_QA_IDS(qaIds);
         rig.Frames(3);
 
@@ -44,7 +44,7 @@ public sealed class QaAndPushTests
     public void The_list_elements_are_logged_as_JSON_text()
     {
         var rig = Rig();
-        VL_QATracker.instance!.Parse_QA_IDS("[\"a\", 7, null]");
+        VL_QATracker.instance(rig.World)!.Parse_QA_IDS("[\"a\", 7, null]");
         rig.AssertInOrder("VL_CheckQAIDS : \"a\"", "VL_CheckQAIDS : 7", "VL_CheckQAIDS : null");
     }
 
@@ -52,7 +52,7 @@ public sealed class QaAndPushTests
     public void On_a_QA_device_each_tap_asks_again_and_copies_the_held_token_again()
     {
         var rig = Rig();
-        VL_QATracker.instance!.Parse_QA_IDS("[\"" + Id + "\"]");
+        VL_QATracker.instance(rig.World)!.Parse_QA_IDS("[\"" + Id + "\"]");
         rig.Frames(3);
         rig.Clipboard.SetText("");
 
@@ -74,7 +74,7 @@ public sealed class QaAndPushTests
     public void In_a_debug_build_on_another_device_the_token_is_copied_once_and_taps_do_nothing()
     {
         var rig = Rig(debug: true);
-        VL_QATracker.instance!.Parse_QA_IDS("[]");
+        VL_QATracker.instance(rig.World)!.Parse_QA_IDS("[]");
         rig.Frames(3);
         Assert.Equal(Token(rig), rig.Clipboard.Text);
 
@@ -91,9 +91,9 @@ public sealed class QaAndPushTests
         var rig = Rig();
         rig.World.Services.Push.RequestToken();
         Assert.True(rig.Logged("Received Registration Token: " + Token(rig)));
-        Assert.Equal(Token(rig), VelmoFCM.Instance!.fcm_token);
+        Assert.Equal(Token(rig), VelmoFCM.Instance(rig.World)!.fcm_token);
 
-        VL_QATracker.instance!.Parse_QA_IDS("");
+        VL_QATracker.instance(rig.World)!.Parse_QA_IDS("");
         rig.Frames(2);
         Assert.False(rig.Logged("Start GetTokenAsync"));
         Assert.Equal([Token(rig)], InstallationIds(rig));

@@ -15,10 +15,10 @@ public sealed class RatePanelTests
     static (TestGame g, PanelRate rate) InLevel(bool newPanel = false, IKeyValueStore? store = null)
     {
         var g = new TestGame(newPanel ? """{"UseNewPanelRate": true}""" : "{}", store: store);
-        g.StepUntil(Velmo_RC.IsInitCompleted, 10, "remote values");
+        g.StepUntil(() => Velmo_RC.IsInitCompleted(g.World), 10, "remote values");
         g.World.LoadScene("scene1");
         g.Step(0.1);
-        var rate = PanelRate.Instance ?? throw new InvalidOperationException("no rate panel");
+        var rate = PanelRate.Instance(g.World) ?? throw new InvalidOperationException("no rate panel");
         return (g, rate);
     }
 
@@ -34,7 +34,7 @@ public sealed class RatePanelTests
             var (g, rate) = InLevel(useNew);
             using (g)
             {
-                var canvas = CanvasPanelRate.Instance!;
+                var canvas = CanvasPanelRate.Instance(g.World)!;
                 Assert.Equal(!useNew, canvas.OldPanelRate!.ActiveSelf);
                 Assert.Equal(useNew, canvas.NewPanelRate!.ActiveSelf);
                 Assert.Same(useNew ? canvas.NewPanelRate : canvas.OldPanelRate, rate.GameObject);
@@ -46,7 +46,7 @@ public sealed class RatePanelTests
                 g.World.LoadScene("scene2");
                 g.Step(0.1);
                 Assert.Single(g.World.FindObjectsOfType<CanvasPanelRate>());
-                Assert.Same(rate, PanelRate.Instance);
+                Assert.Same(rate, PanelRate.Instance(g.World));
             }
         }
     }

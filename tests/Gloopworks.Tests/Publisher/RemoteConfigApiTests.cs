@@ -14,16 +14,16 @@ public sealed class RemoteConfigApiTests
         var rig = Rig(remote);
         int early = 0, removed = 0, late = 0;
         Action gone = () => removed++;
-        Velmo_RC.InitCompleted += () => early++;
-        Velmo_RC.InitCompleted += gone;
-        Velmo_RC.InitCompleted -= gone;
+        RemoteInit.Of(rig.World).InitCompleted += () => early++;
+        RemoteInit.Of(rig.World).InitCompleted += gone;
+        RemoteInit.Of(rig.World).InitCompleted -= gone;
 
-        rig.StepUntil(Velmo_RC.IsInitCompleted, "the remote values");
-        Velmo_RC.InitCompleted += () => late++;
-        PublisherRig.Rc.InitializeRemoteConfig();
+        rig.StepUntil(() => Velmo_RC.IsInitCompleted(rig.World), "the remote values");
+        RemoteInit.Of(rig.World).InitCompleted += () => late++;
+        rig.Rc.InitializeRemoteConfig();
         rig.Frames(30);
 
-        Assert.True(Velmo_RC.IsInitCompleted());
+        Assert.True(Velmo_RC.IsInitCompleted(rig.World));
         Assert.Equal((1, 0, 0), (early, removed, late));
         Assert.Equal(1, remote.Fetches);
         Assert.Equal(1, rig.Count("VL_InitRC"));
@@ -37,9 +37,9 @@ public sealed class RemoteConfigApiTests
         int calls = 0;
         var handlers = Enumerable.Range(0, 400).Select(_ => (Action)(() => Interlocked.Increment(ref calls))).ToArray();
 
-        Parallel.ForEach(handlers, h => Velmo_RC.InitCompleted += h);
-        Parallel.For(0, 200, i => Velmo_RC.InitCompleted -= handlers[i * 2]);
-        rig.StepUntil(Velmo_RC.IsInitCompleted, "the remote values");
+        Parallel.ForEach(handlers, h => RemoteInit.Of(rig.World).InitCompleted += h);
+        Parallel.For(0, 200, i => RemoteInit.Of(rig.World).InitCompleted -= handlers[i * 2]);
+        rig.StepUntil(() => Velmo_RC.IsInitCompleted(rig.World), "the remote values");
 
         Assert.Equal(200, calls);
     }
@@ -49,10 +49,10 @@ public sealed class RemoteConfigApiTests
     {
         var rig = Rig(new FakeRemoteConfig());
         int heard = 0;
-        Velmo_RC.InitCompleted += () => throw new InvalidOperationException("listener fault");
-        Velmo_RC.InitCompleted += () => heard++;
+        RemoteInit.Of(rig.World).InitCompleted += () => throw new InvalidOperationException("listener fault");
+        RemoteInit.Of(rig.World).InitCompleted += () => heard++;
 
-        rig.StepUntil(Velmo_RC.IsInitCompleted, "the remote values");
+        rig.StepUntil(() => Velmo_RC.IsInitCompleted(rig.World), "the remote values");
 
         Assert.Equal(1, heard);
         Assert.Equal(1, rig.World.FaultCount);
@@ -64,12 +64,12 @@ public sealed class RemoteConfigApiTests
         var remote = new FakeRemoteConfig { Info = new(LastFetchStatus.Pending, FetchFailureReason.None, DateTime.MinValue, DateTime.MinValue) };
         var rig = Rig(remote);
 
-        rig.StepUntil(() => PublisherRig.Rc.user_cohort is not null, "the fetch to end");
+        rig.StepUntil(() => rig.Rc.user_cohort is not null, "the fetch to end");
         rig.Frames(10);
 
-        Assert.Equal("non_participant_pending", PublisherRig.Rc.user_cohort);
+        Assert.Equal("non_participant_pending", rig.Rc.user_cohort);
         rig.AssertInOrder("Fetching data...", "Fetch completed successfully!", "Latest Fetch call still pending.");
-        Assert.False(Velmo_RC.IsInitCompleted());
+        Assert.False(Velmo_RC.IsInitCompleted(rig.World));
     }
 
     [Fact]
@@ -82,10 +82,10 @@ public sealed class RemoteConfigApiTests
         };
         var rig = Rig(remote);
 
-        rig.StepUntil(() => PublisherRig.Rc.user_cohort is not null, "the fetch to end");
+        rig.StepUntil(() => rig.Rc.user_cohort is not null, "the fetch to end");
 
         rig.AssertInOrder("Fetch canceled.", "Fetch failed for unknown reason");
-        Assert.Equal("non_participant_failed", PublisherRig.Rc.user_cohort);
+        Assert.Equal("non_participant_failed", rig.Rc.user_cohort);
     }
 
     [Fact]
@@ -95,9 +95,9 @@ public sealed class RemoteConfigApiTests
         remote.Server["UseSpeed"] = "true";
         var rig = Rig(remote);
 
-        rig.StepUntil(Velmo_RC.IsInitCompleted, "the remote values");
+        rig.StepUntil(() => Velmo_RC.IsInitCompleted(rig.World), "the remote values");
 
-        Assert.True(PublisherRig.Rc.UseSpeed);
+        Assert.True(rig.Rc.UseSpeed);
         Assert.True(rig.Logged("VL_ForceUpdate False"));
     }
 
@@ -111,8 +111,8 @@ public sealed class RemoteConfigApiTests
         Assert.Equal(1, rig.Count("Analytics dependencies unavailable"));
         Assert.False(rig.Logged("VL_InitRC"));
         Assert.Equal(0, remote.Fetches);
-        Assert.Null(PublisherRig.Rc.user_cohort);
-        Assert.False(Velmo_RC.UpdateUIOn);
+        Assert.Null(rig.Rc.user_cohort);
+        Assert.False(Velmo_RC.UpdateUIOn(rig.World));
         Assert.Empty(rig.Events("Cohort"));
     }
 
@@ -131,8 +131,8 @@ public sealed class RemoteConfigApiTests
     {
         var remote = new FakeRemoteConfig();
         if (text is not null) remote.SetActive("key", text);
-        _ = Rig(remote, dependencies: false);
-        var rc = PublisherRig.Rc;
+        var rig = Rig(remote, dependencies: false);
+        var rc = rig.Rc;
 
         Assert.Equal(boolean, rc.GetBool("key"));
         Assert.Equal(rc.GetBool("key"), rc.HasBool("key"));

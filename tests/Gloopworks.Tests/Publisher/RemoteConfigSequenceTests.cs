@@ -15,14 +15,14 @@ public sealed class RemoteConfigSequenceTests : IDisposable
     PublisherRig Rig(double timeoutSeconds = 5) =>
         new((log, clock) => new RemoteConfigClient(server.Url.ToString(), log, clock, TimeSpan.FromSeconds(timeoutSeconds)), dependencies: true);
 
-    static void AssertSwitchesOff()
+    static void AssertSwitchesOff(PublisherRig rig)
     {
-        var rc = PublisherRig.Rc;
+        var rc = rig.Rc;
         Assert.False(rc.UpdateUI);
         Assert.False(rc.UseSpeed);
         Assert.False(rc.UseNewRV);
         Assert.False(rc.UseNewPanelRate);
-        Assert.False(Velmo_RC.UpdateUIOn);
+        Assert.False(Velmo_RC.UpdateUIOn(rig.World));
     }
 
     [Fact]
@@ -31,14 +31,14 @@ public sealed class RemoteConfigSequenceTests : IDisposable
         server.Answer(200, "{}");
         var rig = Rig();
         int raised = 0;
-        Velmo_RC.InitCompleted += () => raised++;
+        RemoteInit.Of(rig.World).InitCompleted += () => raised++;
 
-        rig.StepUntil(Velmo_RC.IsInitCompleted, "the remote values");
+        rig.StepUntil(() => Velmo_RC.IsInitCompleted(rig.World), "the remote values");
 
-        AssertSwitchesOff();
-        Assert.Equal("non_configured", PublisherRig.Rc.user_cohort);
-        Assert.Equal("", PublisherObjects.Record.qa_ids);
-        Assert.Equal("0", PublisherObjects.Record.app_version);
+        AssertSwitchesOff(rig);
+        Assert.Equal("non_configured", rig.Rc.user_cohort);
+        Assert.Equal("", Velmo_RC_Vars.Of(rig.World).qa_ids);
+        Assert.Equal("0", Velmo_RC_Vars.Of(rig.World).app_version);
         var cohort = Assert.Single(rig.Events("Cohort"));
         Assert.Equal("name", cohort.Field("parameter_name"));
         Assert.Equal("non_configured", cohort.Field("parameter_value"));
@@ -46,7 +46,7 @@ public sealed class RemoteConfigSequenceTests : IDisposable
         // No pacing numbers on the server: no interstitials.
         rig.ReachLevel(5);
         rig.Clock.Advance(600);
-        Assert.False(PublisherRig.Popup.VL_Can_Show_Inter());
+        Assert.False(rig.Popup.VL_Can_Show_Inter());
     }
 
     [Fact]
@@ -63,18 +63,18 @@ public sealed class RemoteConfigSequenceTests : IDisposable
         var rig = Rig();
         rig.Ads.BannerHeight = 62.5f;
 
-        rig.StepUntil(Velmo_RC.IsInitCompleted, "the remote values");
+        rig.StepUntil(() => Velmo_RC.IsInitCompleted(rig.World), "the remote values");
 
-        var rc = PublisherRig.Rc;
+        var rc = rig.Rc;
         Assert.True(rc.UpdateUI && rc.UseSpeed && rc.UseNewRV && rc.UseNewPanelRate);
-        Assert.True(Velmo_RC.UpdateUIOn);
+        Assert.True(Velmo_RC.UpdateUIOn(rig.World));
         Assert.Equal("group_b", rc.user_cohort);
-        var record = PublisherObjects.Record;
+        var record = Velmo_RC_Vars.Of(rig.World);
         Assert.Equal("""["ad-1", "ad-2"]""", record.qa_ids);
         Assert.Equal("2.3.1", record.app_version);
         Assert.True(record.use_force_update);
         Assert.False(record.use_force_internet);
-        var popup = PublisherRig.Popup;
+        var popup = rig.Popup;
         Assert.Equal(("30", "Right", "3", "2"), (popup.inter_cooldown_sc, popup.banner_positionX, popup.show_IS_at_level_X, popup.show_IS_every_Y));
         Assert.True(popup.forceUpdateValue);
         Assert.Equal(62.5f, popup.banner_height);
@@ -116,13 +116,13 @@ public sealed class RemoteConfigSequenceTests : IDisposable
         }
         var rig = Rig(timeoutSeconds: answer == "hang" ? 0.3 : 5);
         int raised = 0;
-        Velmo_RC.InitCompleted += () => raised++;
+        RemoteInit.Of(rig.World).InitCompleted += () => raised++;
 
-        rig.StepUntil(() => PublisherRig.Rc.user_cohort is not null, "the fetch to end");
+        rig.StepUntil(() => rig.Rc.user_cohort is not null, "the fetch to end");
         rig.Frames(30);
 
-        Assert.Equal("non_participant_failed", PublisherRig.Rc.user_cohort);
-        AssertSwitchesOff();
+        Assert.Equal("non_participant_failed", rig.Rc.user_cohort);
+        AssertSwitchesOff(rig);
         Assert.True(rig.Logged("Fetch encountered an error."));
         Assert.Equal(reasonLine == "Fetch failed for unknown reason", rig.Logged("Fetch failed for unknown reason"));
         Assert.Equal(reasonLine?.StartsWith("Fetch throttled until ", StringComparison.Ordinal) == true, rig.LoggedStarting("Fetch throttled until "));
@@ -130,9 +130,9 @@ public sealed class RemoteConfigSequenceTests : IDisposable
         // The chain stopped: no Init, no cohort event, no completion, no second try.
         Assert.False(rig.LoggedStarting("VL_ForceUpdate "));
         Assert.False(rig.LoggedStarting("Remote data loaded"));
-        Assert.Null(PublisherRig.Popup.inter_lastseen_date);
+        Assert.Null(rig.Popup.inter_lastseen_date);
         Assert.Empty(rig.Events("Cohort"));
-        Assert.False(Velmo_RC.IsInitCompleted());
+        Assert.False(Velmo_RC.IsInitCompleted(rig.World));
         Assert.Equal(0, raised);
         Assert.Equal(1, server.RequestCount);
         Assert.Equal(0, rig.World.FaultCount);

@@ -56,12 +56,12 @@ public sealed class VersionRulesTests
     public void The_popup_opens_only_when_the_installed_version_is_older(string installed, string remote, bool compared, bool opens)
     {
         var rig = new PublisherRig(device: new LocalDeviceInfo(installed, "com.gloopworks.test"));
-        PublisherObjects.Record.use_force_update = true;
-        PublisherObjects.Record.app_version = remote;
-        PublisherRig.Popup.Init();
+        Velmo_RC_Vars.Of(rig.World).use_force_update = true;
+        Velmo_RC_Vars.Of(rig.World).app_version = remote;
+        rig.Popup.Init();
         rig.Frames(30);
 
-        var popup = PublisherRig.Popup;
+        var popup = rig.Popup;
         Assert.Equal(opens, popup._forceUpdate!.ActiveSelf);
         Assert.Equal(opens, popup._mainCanvas!.Enabled);
         Assert.True(rig.Logged($"VL_Versions: {installed} / {remote}"));
@@ -74,13 +74,13 @@ public sealed class VersionRulesTests
     {
         var links = new RecordingLinks();
         var rig = new PublisherRig();
-        PublisherRig.Popup.StorePage = "https://example.com/store";
-        var button = PublisherRig.Popup._forceUpdate!.GetComponent<VarsManager>()!.btn1!.GetComponent<Platform.UIButton>()!;
+        rig.Popup.StorePage = "https://example.com/store";
+        var button = rig.Popup._forceUpdate!.GetComponent<VarsManager>()!.btn1!.GetComponent<Platform.UIButton>()!;
         // Whatever the scene wired before, Init leaves one handler: the store page.
         button.AddListener(() => rig.Log.Info("stray handler"));
-        PublisherObjects.Record.use_force_update = true;
-        PublisherObjects.Record.app_version = "7";
-        PublisherRig.Popup.Init();
+        Velmo_RC_Vars.Of(rig.World).use_force_update = true;
+        Velmo_RC_Vars.Of(rig.World).app_version = "7";
+        rig.Popup.Init();
         rig.Frames(30);
 
         button.Click();
@@ -89,7 +89,7 @@ public sealed class VersionRulesTests
         Assert.Equal(1, button.ListenerCount);
         Assert.False(rig.Logged("stray handler"));
         Assert.Equal(["https://example.com/store"], ((RecordingLinks)rig.World.Services.Links).Opened);
-        Assert.True(PublisherRig.Popup._forceUpdate.ActiveSelf);
+        Assert.True(rig.Popup._forceUpdate.ActiveSelf);
     }
 
     [Fact]
@@ -99,9 +99,9 @@ public sealed class VersionRulesTests
         server.Answer(200, """{"use_force_update": true, "app_version": "2.x", "qa_ids": "[]"}""");
         var rig = new PublisherRig((log, clock) => new RemoteConfigClient(server.Url.ToString(), log, clock, TimeSpan.FromSeconds(5)), dependencies: true);
 
-        rig.StepUntil(Velmo_RC.IsInitCompleted, "the remote values");
+        rig.StepUntil(() => Velmo_RC.IsInitCompleted(rig.World), "the remote values");
 
-        Assert.False(PublisherRig.Popup._forceUpdate!.ActiveSelf);
+        Assert.False(rig.Popup._forceUpdate!.ActiveSelf);
         rig.AssertInOrder("VL_Versions: 1.0.0 / 2.x", "InitializeFCM", "================Remote Vars==============", "VL_InitCompleted raised");
         Assert.Equal(0, rig.World.FaultCount);
     }

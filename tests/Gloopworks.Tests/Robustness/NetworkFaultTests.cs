@@ -46,12 +46,12 @@ public class NetworkFaultTests
 
         Assert.InRange(clock.Elapsed.TotalSeconds, 0, 10);
         Assert.Equal("mainmenu", g.World.SceneName);
-        var rc = Velmo_RC.Instance!;
+        var rc = Velmo_RC.Instance(g.World)!;
         Assert.False(rc.UpdateUI);
         Assert.False(rc.UseSpeed);
         Assert.Equal(cohort, rc.user_cohort);
         // No interstitial can be paced in on values that are not whole numbers.
-        Assert.False(VL_VelmoObject.instance!.VL_Can_Show_Inter());
+        Assert.False(VL_VelmoObject.instance(g.World)!.VL_Can_Show_Inter());
         Assert.Empty(g.Errors);
         Assert.Equal(0, g.World.FaultCount);
     }

@@ -119,7 +119,7 @@ public sealed class TestGame : IDisposable
     /// <summary>The child puts the rate-us panel away for later, if it is open.</summary>
     public void RateLater()
     {
-        if (Gloopworks.Publisher.PanelRate.Instance is { IsOpen: true, BtnLater: { } later }) TapCanvas(later);
+        if (Gloopworks.Publisher.PanelRate.Instance(World) is { IsOpen: true, BtnLater: { } later }) TapCanvas(later);
     }
 
     /// <summary>Drags an object to a world point over a few frames, then lets go.</summary>

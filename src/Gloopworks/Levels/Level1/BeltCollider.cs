@@ -22,7 +22,7 @@ public sealed class BeltCollider : Component, ITriggerHandler
         if (Name != "BeltCollider" || !other.GameObject.CompareTag(DragScene1.Kind)) return;
         var item = other.GameObject;
         Log.Info(" Collide Item is =" + item.Name);
-        GameManager.Instance.PickCounter++;
+        GameManager.Instance(World).PickCounter++;
         item.Tag = "Untagged";
         other.Enabled = false;
         World.Destroy(item.GetComponent<DragScene1>());

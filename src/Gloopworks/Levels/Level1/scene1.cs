@@ -24,7 +24,7 @@ public sealed class scene1 : LevelController
     protected override void SetUp()
     {
         Next = true;
-        GameManager.Instance.PickCounter = 0;
+        GameManager.Instance(World).PickCounter = 0;
         TapButton.SetLive(OkBtn, false);
         if (PopUp is null) Log.Error($"scene1 has no popup (scene '{World.SceneName}')");
         else
@@ -39,10 +39,10 @@ public sealed class scene1 : LevelController
 
     protected override void EveryFrame()
     {
-        if (GameManager.Instance.PickCounter == ItemsToLoad && Next)
+        if (GameManager.Instance(World).PickCounter == ItemsToLoad && Next)
         {
             Next = false;
-            GameManager.Instance.PickCounter = 0;
+            GameManager.Instance(World).PickCounter = 0;
             Invoke(nameof(NextCome), 1.5f);
         }
     }

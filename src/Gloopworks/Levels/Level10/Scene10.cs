@@ -19,7 +19,7 @@ public sealed class Scene10 : LevelController
     /// <summary>The stored value that marks a colour unlocked (any other counts as locked).</summary>
     public const int Unlocked = 2;
 
-    public static Scene10? instance => Persistent.Live<Scene10>();
+    public static Scene10? instance(World world) => world.State.Find<Scene10>();
 
     /// <summary>One object per colour number 0 to 4: the slime in that colour.</summary>
     public GameObject?[] allColors = new GameObject?[Colours];
@@ -89,7 +89,7 @@ public sealed class Scene10 : LevelController
 
     void AskReward(int k)
     {
-        ConfigManager._instance?.SetAdLoadingPanelActive(true);
+        ConfigManager._instance(World)?.SetAdLoadingPanelActive(true);
         if (World.Services.Ads.IsRewardedReady()) { ShowReward(k); return; }
         if (waitingFor == k) return;
         // Not loaded yet: the sign says so, and the video comes as soon as it is ready.
@@ -127,7 +127,7 @@ public sealed class Scene10 : LevelController
     {
         waitingFor = 0;
         LevelParts.SetShown(adWaiting, false);
-        ConfigManager._instance?.SetAdLoadingPanelActive(false);
+        ConfigManager._instance(World)?.SetAdLoadingPanelActive(false);
     }
 
     void OnRewardDone(int k, bool earned)
@@ -135,9 +135,9 @@ public sealed class Scene10 : LevelController
         if (earned)
         {
             Unlock(k);
-            ConfigManager._instance?.EarnReward();
+            ConfigManager._instance(World)?.EarnReward();
         }
-        ConfigManager._instance?.SetAdLoadingPanelActive(false);
+        ConfigManager._instance(World)?.SetAdLoadingPanelActive(false);
     }
 
     public void unlock1() => Unlock(1);

@@ -29,7 +29,7 @@ public sealed class Level11Plan : IScenePlan
             if (watched++ >= WatchFrames) player.TapAt(AutoPlayer.ScreenOfCanvas(world, next!));
             return;
         }
-        var level = scene11.instance;
+        var level = scene11.instance(world);
         if (level is null) return;
         var door = world.Find("busDoor");
         if (door is not null && level.busDoor is { } open)

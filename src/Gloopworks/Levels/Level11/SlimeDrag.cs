@@ -75,7 +75,7 @@ public sealed class SlimeDrag : CanvasDrag, ICanvasPointerHandler, ITriggerHandl
         World.Destroy(other);
         LevelParts.Play(FirstParticles(place));
 
-        var level = scene11.instance;
+        var level = scene11.instance(World);
         if (nextSlime is not null) nextSlime.Enabled = true;
         else if (level is not null)
         {

@@ -30,7 +30,7 @@ public sealed class SlimeHint : Component
 
     protected override void Update()
     {
-        var level = scene11.instance;
+        var level = scene11.instance(World);
         current = Follow(current ?? FirstDraggable());
         bool show = level is { doorOpen: true } && level.busDoor is not { IsPlaying: true }
             && current is { Held: false } && toward is not null;

@@ -15,7 +15,7 @@ public sealed class scene11 : LevelController
     /// <summary>The tween id of the door opening, and that of the tweens that stop when it opens.</summary>
     public const string DoorOpenId = "11", IdleId = "22";
 
-    public static scene11? instance => Persistent.Live<scene11>();
+    public static scene11? instance(World world) => world.State.Find<scene11>();
 
     /// <summary>One object per colour number: the slimes (and their rack places) in that colour.</summary>
     public GameObject?[] allColors = [];
@@ -67,7 +67,7 @@ public sealed class scene11 : LevelController
     public void home()
     {
         ButtonSound();
-        World.LoadScene(SceneOrder.MenuScene());
+        World.LoadScene(SceneOrder.MenuScene(World));
     }
 
     /// <summary>The store page, through the grown-ups' check.</summary>

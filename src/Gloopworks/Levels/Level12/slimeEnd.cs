@@ -25,7 +25,7 @@ public sealed class slimeEnd : LevelController
     protected override void SetUp()
     {
         StartRoutine(delay());
-        BgSoundController.Instance?.SwitchOn();
+        BgSoundController.Instance(World)?.SwitchOn();
         OpenOnChosenColour();
     }
 
@@ -65,6 +65,6 @@ public sealed class slimeEnd : LevelController
     public void HomeButton()
     {
         World.Services.Analytics.ProgressionEvent(ProgressionStatus.Complete, Frame.EventName, "", -1);
-        World.LoadScene(SceneOrder.MenuScene());
+        World.LoadScene(SceneOrder.MenuScene(World));
     }
 }

@@ -239,7 +239,7 @@ public sealed class scene2 : LevelController
         TapButton.SetLive(next2btn, false);
         next2btn?.ScaleX(0f, 10f);
         CameraMove();
-        ConfigManager._instance?.ShowInterstitial();
+        ConfigManager._instance(World)?.ShowInterstitial();
     }
 
     public void CameraMove() =>

@@ -10,10 +10,10 @@ namespace Gloopworks.Levels.Level3;
 /// </summary>
 public sealed class DragScene3 : LevelDrag
 {
-    bool IsChosenBottle => Name == "Bottle" + GameManager.Instance.ColorSelect;
+    bool IsChosenBottle => Name == "Bottle" + GameManager.Instance(World).ColorSelect;
 
     /// <summary>The arrow at the machine the bottle goes to now, or null between the two trips.</summary>
-    static string? MachineArrow => GameManager.Instance.BottleDrag switch
+    string? MachineArrow => GameManager.Instance(World).BottleDrag switch
     {
         1 => "Arrow3",
         2 => "Arrow4",

@@ -17,7 +17,7 @@ public abstract class PouringPoint : Component, ITriggerHandler
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         var bottle = other.GameObject;
-        if (Name != OwnName || bottle.Name != "Bottle" + GameManager.Instance.ColorSelect) return;
+        if (Name != OwnName || bottle.Name != "Bottle" + GameManager.Instance(World).ColorSelect) return;
         Log.Info(" Collide with Machine Bottle is =" + bottle.Name);
         var level = World.Need("scene3", this)?.GetComponent<scene3>();
         level?.SoundPlay();

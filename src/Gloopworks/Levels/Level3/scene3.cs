@@ -32,7 +32,7 @@ public sealed class scene3 : LevelController
 
     public override int Level => 3;
 
-    static GameManager State => GameManager.Instance;
+    GameManager State => GameManager.Instance(World);
 
     protected override void SetUp()
     {
@@ -70,7 +70,7 @@ public sealed class scene3 : LevelController
         State.ColorSelect = num;
         if (num != 1 && World.Store.GetInt("ID" + num) != 2)
         {
-            ConfigManager._instance?.SetAdLoadingPanelActive(true);
+            ConfigManager._instance(World)?.SetAdLoadingPanelActive(true);
             World.Services.Ads.ShowRewarded(onRewarded ??= OnRewarded, "default");
             return;
         }
@@ -105,9 +105,9 @@ public sealed class scene3 : LevelController
         {
             Log.Error("Done");
             unlock();
-            ConfigManager._instance?.EarnReward();
+            ConfigManager._instance(World)?.EarnReward();
         }
-        ConfigManager._instance?.SetAdLoadingPanelActive(false);
+        ConfigManager._instance(World)?.SetAdLoadingPanelActive(false);
     }
 
     /// <summary>Stores the colour asked for as unlocked and clears the locks of every unlocked colour.</summary>

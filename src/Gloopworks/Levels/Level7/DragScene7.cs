@@ -12,7 +12,7 @@ public sealed class DragScene7 : LevelDrag
 {
     public const string Box = "PackBox";
 
-    bool IsCurrentBottle => Name == "Bottle" + GameManager.Instance.Counter;
+    bool IsCurrentBottle => Name == "Bottle" + GameManager.Instance(World).Counter;
 
     protected override void OnDown()
     {
@@ -20,7 +20,7 @@ public sealed class DragScene7 : LevelDrag
         {
             Lift();
             SetFirstChildOrder(HeldOrder + 1);
-            GameManager.Instance.DragSortOrder = sortOrder;
+            GameManager.Instance(World).DragSortOrder = sortOrder;
             Log.Info("SortOrder =" + sortOrder);
             World.SetArrowAlpha("Arrow1", 0, this);
             World.SetArrowAlpha("Arrow2", 1, this);

@@ -15,7 +15,7 @@ sealed class Level7Plan : IScenePlan
         var next = world.Find("NextBtn");
         if (next is not null && TapButton.IsLive(next) && !Tweens.IsTweening(next)) { player.Tap(world, next); return; }
 
-        var bottle = world.Find("Bottle" + GameManager.Instance.Counter);
+        var bottle = world.Find("Bottle" + GameManager.Instance(world).Counter);
         if (bottle?.GetComponent<DragScene7>() is not null && Shown(world, "Arrow1"))
         {
             var box = world.Find("PackingCollider");

@@ -17,11 +17,11 @@ public sealed class PackingCollider : Component, ITriggerHandler
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         var bottle = other.GameObject;
-        var state = GameManager.Instance;
+        var state = GameManager.Instance(World);
         if (Name != "PackingCollider" || bottle.Name != "Bottle" + state.Counter) return;
         Log.Info(" Collide with Packing Box the  Bottle is =" + bottle.Name);
-        var level = scene7.InstanceScene7;
-        if (level is null || level.IsDestroyed)
+        var level = scene7.InstanceScene7(World);
+        if (level is null)
         {
             Log.Error($"PackingCollider found no running scene7 (scene '{World.SceneName}')");
             return;
@@ -47,10 +47,9 @@ public sealed class PackingCollider : Component, ITriggerHandler
         {
             float s = level.slotScale;
             bottle.Transform.LocalScale = new Vector3(s, s, s);
-            var controller = World.Need("scene7", this)?.GetComponent<scene7>();
-            controller?.SoundPlay();
-            controller?.ParticlePlay();
-            controller?.BottlesIn();
+            level.SoundPlay();
+            level.ParticlePlay();
+            level.BottlesIn();
         });
     }
 }

@@ -43,15 +43,15 @@ public sealed class scene7 : LevelController
     public int counter;
 
     /// <summary>The running level 7; the open box reads the slots through it.</summary>
-    public static scene7? InstanceScene7 => Persistent.Of<scene7>();
+    public static scene7? InstanceScene7(World world) => world.State.Find<scene7>();
 
     public override int Level => 7;
 
-    static GameManager State => GameManager.Instance;
+    GameManager State => GameManager.Instance(World);
 
     protected override void SetUp()
     {
-        if (World.State.Find<scene7>() is not { IsDestroyed: false }) Persistent.Register(this);
+        if (InstanceScene7(World) is null) Persistent.Register(this);
         World.PlayParticle("EndP2");
         counter = 0;
         State.Counter = 0;

@@ -46,7 +46,7 @@ public sealed class ObjectDragging : CanvasDrag, ICanvasPointerHandler, ITrigger
 
     void Contact(Collider other)
     {
-        var level = scene9Manager.instance;
+        var level = scene9Manager.instance(World);
         if (level is null) return;
         var touched = other.GameObject;
         if (touched.CompareTag("dustbin")) { IntoBin(level, touched); return; }

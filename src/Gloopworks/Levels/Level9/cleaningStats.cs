@@ -25,7 +25,7 @@ public sealed class cleaningStats : Component
     public void checkTask()
     {
         if (alphaValue > 0 || oneTime) return;
-        var level = scene9Manager.instance;
+        var level = scene9Manager.instance(World);
         if (level is null) { Log.Error($"cleaningStats on '{Name}' found no level 9 controller"); return; }
         StartRoutine(delay());
         LevelParts.Play(pinComplete);
@@ -42,7 +42,7 @@ public sealed class cleaningStats : Component
     IEnumerator<Wait> delay()
     {
         yield return Wait.Frame;
-        var level = scene9Manager.instance;
+        var level = scene9Manager.instance(World);
         if (level is null) yield break;
         switch (Kind)
         {

@@ -19,14 +19,14 @@ public sealed class dustBinController : Component
     {
         if (totalGarbage != 0) return;
         StartRoutine(delay());
-        LevelParts.Play(scene9Manager.instance?.taskComplete);
+        LevelParts.Play(scene9Manager.instance(World)?.taskComplete);
     }
 
     IEnumerator<Wait> delay()
     {
         yield return Wait.Seconds(1f);
         LevelParts.SetShown(nextTool, true);
-        var hands = scene9Manager.instance?.waterHands ?? [];
+        var hands = scene9Manager.instance(World)?.waterHands ?? [];
         foreach (var h in hands) LevelParts.SetShown(h, true);
         GameObject.SetActive(false);
     }

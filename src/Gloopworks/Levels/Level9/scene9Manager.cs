@@ -13,7 +13,7 @@ namespace Gloopworks.Levels.Level9;
 public sealed class scene9Manager : LevelController
 {
     /// <summary>The controller of the level-9 scene loaded last.</summary>
-    public static scene9Manager? instance => Persistent.Live<scene9Manager>();
+    public static scene9Manager? instance(World world) => world.State.Find<scene9Manager>();
 
     public ParticleSystem? garbageEnter;
     public ParticleSystem? taskComplete;

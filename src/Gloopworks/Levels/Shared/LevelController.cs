@@ -35,7 +35,7 @@ public abstract class LevelController : Component
         SetUp();
         World.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, Frame.EventName, "", -1);
         if (Frame.StartAd == StartAd.Banner) World.Services.Ads.ShowBanner("default");
-        else ConfigManager._instance?.ShowInterstitial();
+        else ConfigManager._instance(World)?.ShowInterstitial();
         AfterFrameStart();
     }
 
@@ -73,7 +73,7 @@ public abstract class LevelController : Component
     {
         bool onLanding = Frame.Celebration?.OnLanding ?? false;
         if (!onLanding) Celebrate();
-        if (Frame.RateUs) PanelRate.OpenIfPresent();
+        if (Frame.RateUs) PanelRate.OpenIfPresent(World);
         if (Frame.Next is not { } jump)
         {
             Log.Error($"{GetType().Name} has no Next jump in the level table (scene '{World.SceneName}')");
@@ -97,6 +97,6 @@ public abstract class LevelController : Component
     {
         World.Services.Analytics.ProgressionEvent(ProgressionStatus.Complete, Frame.EventName, "", -1);
         // A scene that is missing is a fault that LoadScene reports as an error.
-        World.LoadScene(SceneOrder.LevelScene(Level + 1));
+        World.LoadScene(SceneOrder.LevelScene(World, Level + 1));
     }
 }

@@ -30,7 +30,7 @@ public sealed class loading : Component
         else
         {
             isOk = false;
-            World.LoadScene(SceneOrder.LevelScene(1));
+            World.LoadScene(SceneOrder.LevelScene(World, 1));
         }
     }
 }

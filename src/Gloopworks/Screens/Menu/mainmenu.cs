@@ -17,15 +17,13 @@ public sealed class mainmenu : Component
     protected override void Start()
     {
         World.FrameSetup();
-        var music = World.FindObjectOfType<BgSoundController>() ?? FindInactiveMusic();
+        var music = BgSoundController.Instance(World);
         music?.SwitchOn();
         World.PlaySound("bgsound");
         SetButtons(false);
         Invoke(nameof(TextIn), 0.5f);
         World.Services.Ads.ShowBanner("default");
     }
-
-    BgSoundController? FindInactiveMusic() => World.State.Find<BgSoundController>() is { IsDestroyed: false } music ? music : null;
 
     void SetButtons(bool live)
     {
@@ -82,12 +80,12 @@ public sealed class mainmenu : Component
         Invoke(nameof(exit1), 1f);
     }
 
-    public void exit1() => GameManager.Instance.exit = true;
+    public void exit1() => GameManager.Instance(World).exit = true;
 
     /// <summary>Play: resumes at the stored scene, or the loading bar on a first visit.</summary>
     public void play()
     {
-        GameManager.Instance.exit = false;
+        GameManager.Instance(World).exit = false;
         var scene = World.Store.GetString("Scene", SceneOrder.Loading);
         if (string.IsNullOrEmpty(scene) || !SceneOrder.IsResumable(scene) || !World.Scenes.Contains(scene))
         {
@@ -125,7 +123,7 @@ public sealed class mainmenu : Component
     protected override void Update()
     {
         World.Screen.Orientation = "LandscapeLeft";
-        if (World.Input.GetBackKeyUp() && GameManager.Instance.exit)
+        if (World.Input.GetBackKeyUp() && GameManager.Instance(World).exit)
         {
             if (dialogOpen)
             {

@@ -8,7 +8,7 @@ public sealed class rest : Component
     protected override void Start()
     {
         World.FrameSetup();
-        if (BgSoundController.Instance?.GameObject.GetComponent<AudioSource>() is { } menuMusic) menuMusic.Enabled = false;
+        if (BgSoundController.Instance(World)?.GameObject.GetComponent<AudioSource>() is { } menuMusic) menuMusic.Enabled = false;
         World.PlaySound("lullaby");
         Log.Info("Resting: the grown-ups' check leaves this scene");
     }

@@ -31,8 +31,8 @@ public static class StartScreenLayout
     {
         // A second visit to the start screen must not bring a second, unconfigured set.
         PublisherObjects.EnsureBuilt(w);
-        if (SpeedUp.Instance is null) w.Create("SpeedUp").AddComponent(new SpeedUp { Speed = 2, SpeedTime = 60 });
-        if (BgSoundController.Instance is not null) return;
+        if (SpeedUp.Instance(w) is null) w.Create("SpeedUp").AddComponent(new SpeedUp { Speed = 2, SpeedTime = 60 });
+        if (BgSoundController.Instance(w) is not null) return;
         var music = new SceneBuilder(w).Sound("bgsound", "music:menu", loop: true, music: true, volume: 0.6f, enabled: false);
         music.AddComponent<BgSoundController>();
     }

@@ -10,6 +10,6 @@ public sealed class privacyPolicy : Component
     IEnumerator<Wait> Wait()
     {
         yield return Platform.Wait.Seconds(1.5f);
-        World.LoadScene(SceneOrder.MenuScene());
+        World.LoadScene(SceneOrder.MenuScene(World));
     }
 }
