@@ -12,6 +12,8 @@ public sealed record GameOptions
     /// <summary>The page both connectivity checks ask; null (the default): fully offline, no check is sent.</summary>
     public Uri? ConnectivityUrl { get; init; }
     public bool AutoPlay { get; init; }
+    /// <summary>The one kind of input the built-in player plays with.</summary>
+    public Bots.AutoPlayInput AutoPlayInput { get; init; }
     public string? QuitOnScene { get; init; }
     public bool Headless { get; init; }
     public string? ScreenshotsDir { get; init; }

@@ -11,8 +11,8 @@ internal static class InputDrivers
     {
         if (options.AutoPlay)
         {
-            log.Info("Input: the built-in player plays");
-            return new AutoPlayer();
+            log.Info($"Input: the built-in player plays ({AutoPlayInputNames.NameOf(options.AutoPlayInput)})");
+            return new AutoPlayer(options.AutoPlayInput);
         }
         if (options.MonkeySeed is { } seed)
         {

@@ -25,6 +25,7 @@ internal static class CommandLine
         var scene = new Option<string>(Names.Scene) { HelpName = "NAME", Description = "Start in this scene instead of the start screen." };
         var remote = new Option<string>(Names.RemoteConfig) { HelpName = "PATH_OR_URL", Description = "The remote-configuration source: a file, a file:// or an http(s) URL." };
         var autoplay = new Option<bool>(Names.AutoPlay) { Description = "A built-in player plays the game through, as a child would." };
+        var input = new Option<string>(Names.AutoPlayInput) { HelpName = "MODE", Description = $"The one kind of input the built-in player uses: {string.Join(", ", Bots.AutoPlayInputNames.All)} (default pointer)." };
         var quitOn = new Option<string>(Names.QuitOnScene) { HelpName = "NAME", Description = "Quit once this scene has loaded (and its screenshot is saved)." };
         var headless = new Option<bool>(Names.Headless) { Description = "No window, no sound: frames of 1/60 s (unscaled), as fast as the machine goes." };
         var shots = new Option<string>(Names.Screenshots) { HelpName = "DIR", Description = "Save a PNG of the window at each scene load (and on F12) in this folder." };
@@ -38,6 +39,7 @@ internal static class CommandLine
         shotsEvery.CustomParser = r => Seconds(r, Names.ShotsEvery) ?? 0;
         dataDir.Validators.Add(r => { if (DataDirProblem(r.GetValueOrDefault<string>()) is { } problem) r.AddError(problem); });
         scene.Validators.Add(r => { if (SceneProblem(r.GetValueOrDefault<string>(), Names.Scene) is { } problem) r.AddError(problem); });
+        input.Validators.Add(r => { if (AutoPlayInputProblem(r.GetValueOrDefault<string>()) is { } problem) r.AddError(problem); });
         quitOn.Validators.Add(r => { if (SceneProblem(r.GetValueOrDefault<string>(), Names.QuitOnScene) is { } problem) r.AddError(problem); });
         connectivity.Validators.Add(r => { if (ConnectivityProblem(r.GetValueOrDefault<string>()) is { } problem) r.AddError(problem); });
         remote.Validators.Add(r => { if (RemoteConfigProblem(r.GetValueOrDefault<string>()) is { } problem) r.AddError(problem); });
@@ -45,7 +47,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Gloopworks: a slime factory for little hands.")
         {
-            dataDir, scene, remote, autoplay, quitOn, headless, shots, seed, monkey, maxSeconds, shotsEvery, connectivity,
+            dataDir, scene, remote, autoplay, input, quitOn, headless, shots, seed, monkey, maxSeconds, shotsEvery, connectivity,
         };
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new VersionAction();
@@ -67,6 +69,7 @@ internal static class CommandLine
             RemoteConfig = result.GetValue(remote),
             ConnectivityUrl = result.GetValue(connectivity),
             AutoPlay = result.GetValue(autoplay),
+            AutoPlayInput = result.GetValue(input),
             QuitOnScene = result.GetValue(quitOn),
             Headless = result.GetValue(headless),
             Screenshots = result.GetValue(shots),
@@ -81,6 +84,7 @@ internal static class CommandLine
     internal static class Names
     {
         public const string DataDir = "--data-dir", Scene = "--scene", RemoteConfig = "--remote-config", AutoPlay = "--autoplay",
+            AutoPlayInput = "--autoplay-input",
             QuitOnScene = "--quit-on-scene", Headless = "--headless", Screenshots = "--screenshots", Seed = "--seed", Monkey = "--monkey",
             MaxSeconds = "--max-seconds", ShotsEvery = "--shots-every", ConnectivityUrl = "--connectivity-url";
     }
@@ -88,7 +92,7 @@ internal static class CommandLine
     /// <summary>What the command line said, before defaults (unset: null, false, 0).</summary>
     internal struct Choices
     {
-        public string? DataDir, Scene, RemoteConfig, ConnectivityUrl, QuitOnScene, Screenshots;
+        public string? DataDir, Scene, RemoteConfig, ConnectivityUrl, QuitOnScene, Screenshots, AutoPlayInput;
         public bool AutoPlay, Headless;
         public int Seed;
         public int? Monkey;
@@ -107,6 +111,7 @@ internal static class CommandLine
             RemoteConfig = NonEmpty(c.RemoteConfig),
             ConnectivityUrl = NonEmpty(c.ConnectivityUrl) is { } url ? ConnectivityUri(url) : null,
             AutoPlay = c.AutoPlay,
+            AutoPlayInput = Bots.AutoPlayInputNames.Parse(c.AutoPlayInput) ?? default,
             QuitOnScene = NonEmpty(c.QuitOnScene),
             Headless = c.Headless,
             ScreenshotsDir = NonEmpty(c.Screenshots),
@@ -148,6 +153,11 @@ internal static class CommandLine
             return $"{Names.RemoteConfig}: the scheme '{uri.Scheme}' is not supported (a file, a file:// or an http(s) address).";
         return null;
     }
+
+    internal static string? AutoPlayInputProblem(string? value) =>
+        Bots.AutoPlayInputNames.Parse(value) is null
+            ? $"{Names.AutoPlayInput}: there is no input '{value}'. The inputs are: {string.Join(", ", Bots.AutoPlayInputNames.All)}."
+            : null;
 
     internal static string? SceneProblem(string? value, string option)
     {

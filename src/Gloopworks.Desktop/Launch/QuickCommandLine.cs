@@ -36,6 +36,10 @@ internal static class QuickCommandLine
                     c.RemoteConfig = value;
                     break;
                 case Names.Screenshots: c.Screenshots = value; break;
+                case Names.AutoPlayInput:
+                    if (AutoPlayInputProblem(value) is not null) return null;
+                    c.AutoPlayInput = value;
+                    break;
                 case Names.Scene:
                     if (SceneProblem(value, option) is not null) return null;
                     c.Scene = value;

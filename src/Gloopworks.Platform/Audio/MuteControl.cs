@@ -67,6 +67,8 @@ public sealed class MuteControl : IOverlay
     public bool CoversGame => false;
     public int Order => 50;
 
+    public bool Hits(float canvasX, float canvasY) => HitTest(canvasX, canvasY) != None;
+
     public bool HandlePointer(PointerKind kind, float canvasX, float canvasY)
     {
         int at = HitTest(canvasX, canvasY);

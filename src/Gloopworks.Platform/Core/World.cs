@@ -68,7 +68,8 @@ public sealed class World
         Routines = new RoutineRunner(this);
         Colliders = new ColliderSet(this);
         drawables = new Drawables(this);
-        router = new PointerRouter(this, overlays, drawables.CanvasImages);
+        Drags = new DragPath(this);
+        router = new PointerRouter(this, overlays, drawables.CanvasImages, Drags);
         log.Clock = () => Time.Time;
     }
 
@@ -82,6 +83,8 @@ public sealed class World
     public RoutineRunner Routines { get; }
     public ColliderSet Colliders { get; }
     public InputState Input { get; } = new();
+    /// <summary>The drag path: lifts, carries, holds and turns made for the child (see <see cref="DragPath"/>).</summary>
+    public DragPath Drags { get; }
     public ScreenInfo Screen { get; } = new();
     public SceneDirectory Scenes { get; } = new();
     public Random Random { get; }
@@ -519,6 +522,9 @@ public sealed class World
 
     /// <summary>The enabled collider under a world point that is drawn on top.</summary>
     public Collider? PickWorld(float x, float y) => router.PickWorld(x, y);
+
+    /// <summary>The object a press at a screen point would reach, or null (nothing, or an overlay).</summary>
+    public GameObject? TargetAt(float sx, float sy) => router.TargetAt(sx, sy);
 
     /// <summary>Screen pixels of the game's view to canvas units (origin centre, y up).</summary>
     public (float x, float y) ScreenToCanvas(float sx, float sy)

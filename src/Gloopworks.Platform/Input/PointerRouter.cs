@@ -7,8 +7,14 @@ namespace Gloopworks.Platform;
 /// (the one that took the pointer-down keeps it until the pointer-up), then canvas objects, then world
 /// colliders, the one drawn on top winning; then the held world object's per-frame drag.
 /// </summary>
-internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<CanvasImage> canvasImages)
+internal sealed class PointerRouter
 {
+    readonly World world;
+    readonly List<IOverlay> overlays;
+    readonly List<CanvasImage> canvasImages;
+    readonly TapGestures taps;
+    // The frame's events after the taps are answered, with the drag path's own after them.
+    readonly Queue<PointerEvent> routed = new(32);
     readonly List<IMouseHandler> mouseHandlers = new(8);
     readonly List<ICanvasPointerHandler> canvasHandlers = new(8);
 
@@ -19,12 +25,30 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
     float downX, downY, lastX, lastY;
     const float DragThreshold = 8f;
 
+    internal PointerRouter(World world, List<IOverlay> overlays, List<CanvasImage> canvasImages, DragPath path)
+    {
+        this.world = world;
+        this.overlays = overlays;
+        this.canvasImages = canvasImages;
+        Path = path;
+        taps = new TapGestures(world, path, TargetAt);
+    }
+
+    internal DragPath Path { get; }
+
     internal void Route(bool overlaysOnly)
     {
         if (!overlaysOnly && releaseOwed) ReleaseHeld();
-        while (world.Input.Pending.Count > 0)
+        var pending = world.Input.Pending;
+        if (overlaysOnly) while (pending.Count > 0) routed.Enqueue(pending.Dequeue());
+        else
         {
-            var e = world.Input.Pending.Dequeue();
+            taps.Filter(pending, routed);
+            Path.Step(routed);
+        }
+        while (routed.Count > 0)
+        {
+            var e = routed.Dequeue();
             world.Input.EventCount++;
             world.Input.PointerX = e.X; world.Input.PointerY = e.Y;
             var (cx, cy) = world.ScreenToCanvas(e.X, e.Y);
@@ -150,6 +174,22 @@ internal sealed class PointerRouter(World world, List<IOverlay> overlays, List<C
         if (cam is null) return;
         var wp = cam.ScreenToWorldPoint(new Vector3(e.X, e.Y, 0));
         if (col.IsActiveAndEnabled && col.Contains(wp.X, wp.Y) && PickWorld(wp.X, wp.Y) == col) SendMouse(col.GameObject, MouseEventKind.UpAsButton);
+    }
+
+    /// <summary>
+    /// The object a press at a screen point would reach (a canvas picture before a world collider), or
+    /// null when nothing would or an overlay would take it.
+    /// </summary>
+    internal GameObject? TargetAt(float sx, float sy)
+    {
+        var (cx, cy) = world.ScreenToCanvas(sx, sy);
+        for (int i = overlays.Count - 1; i >= 0; i--)
+            if (overlays[i].IsOpen && overlays[i].Hits(cx, cy)) return null;
+        if (PickCanvas(cx, cy) is { } canvas) return canvas.GameObject;
+        var cam = world.MainCamera;
+        if (cam is null) return null;
+        var wp = cam.ScreenToWorldPoint(new Vector3(sx, sy, 0));
+        return PickWorld(wp.X, wp.Y)?.GameObject;
     }
 
     /// <summary>The enabled collider under a world point that is drawn on top.</summary>

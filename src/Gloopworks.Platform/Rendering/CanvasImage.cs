@@ -15,6 +15,8 @@ public sealed class CanvasImage : Component, IDrawable
     public float CornerRadius { get; set; }
     public int SortingOrder { get; set; }
     public bool RaycastTarget { get; set; } = true;
+    /// <summary>Drawn lifted (a little larger, over a soft shadow): a thing picked up by a tap. Drawing only.</summary>
+    public bool Lifted { get; set; }
     internal int Seq;
 
     protected internal override void Awake() => Seq = World.NextDrawSeq();
@@ -26,10 +28,13 @@ public sealed class CanvasImage : Component, IDrawable
         if (canvas is null || !canvas.IsActiveAndEnabled) return;
         var pos = Transform.Position;
         var sc = Transform.LossyScale;
+        float k = Lifted ? LiftLook.Scale : 1f;
+        int order = canvas.SortOrder * 1000 + SortingOrder;
+        if (Lifted && Sprite is not null) LiftLook.Shadow(list, DrawSpace.Canvas, 1, order, Seq, Sprite.Id, pos.X + LiftLook.CanvasOffset, pos.Y - LiftLook.CanvasOffset, Size.X * sc.X * k, Size.Y * sc.Y * k, Transform.WorldRotationZ);
         ref var c = ref list.Add();
         c.Kind = Sprite is null ? DrawKind.Rect : DrawKind.Sprite; c.Space = DrawSpace.Canvas; c.Layer = 1;
-        c.Order = canvas.SortOrder * 1000 + SortingOrder; c.Seq = Seq; c.ArtId = Sprite?.Id ?? 0;
-        c.X = pos.X; c.Y = pos.Y; c.W = Size.X * sc.X; c.H = Size.Y * sc.Y; c.Color = Color; c.Radius = CornerRadius;
+        c.Order = order; c.Seq = Seq; c.ArtId = Sprite?.Id ?? 0;
+        c.X = pos.X; c.Y = pos.Y; c.W = Size.X * sc.X * k; c.H = Size.Y * sc.Y * k; c.Color = Color; c.Radius = CornerRadius;
         c.Rotation = Transform.WorldRotationZ;
     }
 

@@ -15,6 +15,8 @@ public interface IOverlay
     int Order { get; }
     /// <summary>True when the overlay took the event.</summary>
     bool HandlePointer(PointerKind kind, float canvasX, float canvasY);
+    /// <summary>Whether a press at this canvas point would be its own (asked before the game is told of a tap).</summary>
+    bool Hits(float canvasX, float canvasY) => CoversGame;
     /// <summary>The back key while open; true when taken.</summary>
     bool HandleBack() => false;
     void Step(float unscaledDelta);

@@ -16,6 +16,8 @@ public class SpriteRenderer : Component, IDrawable
     public Vector2? Size { get; set; }
     /// <summary>Extra drawing-only scale (a pressed button shrinks without touching its transform).</summary>
     public float DrawScale { get; set; } = 1f;
+    /// <summary>Drawn lifted (a little larger, over a soft shadow): a thing picked up by a tap. Drawing only.</summary>
+    public bool Lifted { get; set; }
 
     internal int Seq;
 
@@ -30,11 +32,13 @@ public class SpriteRenderer : Component, IDrawable
         var pos = t.Position;
         var scale = t.LossyScale;
         var size = DrawSize;
+        float k = DrawScale * (Lifted ? LiftLook.Scale : 1f);
+        if (Lifted) LiftLook.Shadow(list, DrawSpace.World, 0, SortingOrder, Seq, Sprite.Id, pos.X + LiftLook.WorldOffset, pos.Y - LiftLook.WorldOffset, size.X * scale.X * k, size.Y * scale.Y * k, t.WorldRotationZ);
         ref var c = ref list.Add();
         c.Kind = DrawKind.Sprite; c.Space = DrawSpace.World; c.Layer = 0;
         c.Order = SortingOrder; c.Seq = Seq; c.ArtId = Sprite.Id;
         c.X = pos.X; c.Y = pos.Y;
-        c.W = size.X * scale.X * DrawScale; c.H = size.Y * scale.Y * DrawScale;
+        c.W = size.X * scale.X * k; c.H = size.Y * scale.Y * k;
         c.Rotation = t.WorldRotationZ; c.Color = Color; c.FlipX = FlipX;
         WriteKind(ref c, size);
     }

@@ -10,10 +10,15 @@ namespace Gloopworks.Bots;
 /// a grown-up would, and waits while nothing is live. It presses only what a child could see: an
 /// object whose place is outside the view (a button still dropping in from above) is left alone
 /// until it is in. What to do in each scene is a small plan of its own (<see cref="IScenePlan"/>).
+/// The plans say what a child does (tap this, carry that there, hold this); how it is done is the
+/// player's <see cref="Input"/>: with a finger, or with taps alone (the drag path does the rest).
 /// </summary>
 public sealed class AutoPlayer : IInputDriver
 {
-    readonly Queue<(PointerEvent e, int waitAfter)> pending = new();
+    /// <summary>One pointer event and the frames to wait after it; or, with no event, a wait until the drag path is idle.</summary>
+    readonly record struct Step(PointerEvent? E, int WaitAfter);
+
+    readonly Queue<Step> pending = new();
     readonly Dictionary<string, IScenePlan> plans = new(StringComparer.Ordinal);
     readonly PublisherAnswers publisher = new();
     int wait;
@@ -28,14 +33,21 @@ public sealed class AutoPlayer : IInputDriver
     /// <summary>Called by the end screen's plan as it taps home: the game is played through.</summary>
     public void PlayedThrough() => wentHome = true;
 
-    public AutoPlayer()
+    public AutoPlayer(AutoPlayInput input = AutoPlayInput.Finger)
     {
+        Input = input;
         foreach (var row in SceneCatalog.Rows)
         {
             if (row.Plan is null) continue;
             foreach (var name in row.Names()) plans[name] = row.Plan();
         }
     }
+
+    public AutoPlayInput Input { get; }
+    bool Taps => Input == AutoPlayInput.Taps;
+
+    /// <summary>Presses made in each scene (pointer downs, or key and switch presses), by scene name.</summary>
+    public Dictionary<string, int> PressesByScene { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Frames between a child's actions (a pause to look).</summary>
     public int ThinkFrames { get; set; } = 12;
@@ -62,9 +74,18 @@ public sealed class AutoPlayer : IInputDriver
         if (wait > 0) { wait--; return; }
         if (pending.Count > 0)
         {
-            var (e, w) = pending.Dequeue();
+            var step = pending.Peek();
+            if (step.E is not { } e)
+            {
+                if (world.Drags.Busy || world.Drags.Holding) return;
+                pending.Dequeue();
+                wait = step.WaitAfter;
+                return;
+            }
+            pending.Dequeue();
+            Note(world, e.Kind);
             world.Input.Push(e);
-            wait = w;
+            wait = step.WaitAfter;
             return;
         }
         if (world.PendingScene is not null) return;
@@ -80,9 +101,45 @@ public sealed class AutoPlayer : IInputDriver
         if (ads.IsRewardedCard && !ads.RewardEarned) return true;
         if (world.Time.FrameCount % 20 != 0) return true;
         var (sx, sy) = world.CanvasToScreen(at.x, at.y);
+        CountPress(world);
         world.Input.PointerDown(sx, sy);
         world.Input.PointerUp(sx, sy);
         return true;
+    }
+
+    long pressedAt;
+
+    /// <summary>Pointer moves sent (none with taps alone).</summary>
+    public int MovesSent { get; private set; }
+    /// <summary>The longest press sent, in frames from its down to its up.</summary>
+    public long LongestPressFrames { get; private set; }
+
+    void Note(World world, PointerKind kind)
+    {
+        switch (kind)
+        {
+            case PointerKind.Down: CountPress(world); pressedAt = world.Time.FrameCount; break;
+            case PointerKind.Move: MovesSent++; break;
+            default: LongestPressFrames = Math.Max(LongestPressFrames, world.Time.FrameCount - pressedAt); break;
+        }
+    }
+
+    void CountPress(World world) => PressesByScene[world.SceneName] = PressesByScene.GetValueOrDefault(world.SceneName) + 1;
+
+    void Enqueue(PointerKind kind, Vector2 p, int waitAfter) => pending.Enqueue(new Step(new PointerEvent(kind, p.X, p.Y), waitAfter));
+
+    /// <summary>Waits until the drag path has done what the last taps asked of it, then the frames after.</summary>
+    void UntilIdle(int waitAfter) => pending.Enqueue(new Step(null, waitAfter));
+
+    /// <summary>Taps the thing, then the place: the drag path carries it there.</summary>
+    void TwoTaps(Vector2 from, Vector2 to)
+    {
+        Enqueue(PointerKind.Down, from, 4);
+        Enqueue(PointerKind.Up, from, ThinkFrames);
+        Enqueue(PointerKind.Down, to, 4);
+        Enqueue(PointerKind.Up, to, 1);
+        UntilIdle(ThinkFrames);
+        Actions++;
     }
 
     public static Vector2 ScreenOf(World world, Vector3 worldPoint)
@@ -101,10 +158,7 @@ public sealed class AutoPlayer : IInputDriver
     public void Tap(World world, GameObject target)
     {
         var p = ScreenOf(world, target.Transform.Position);
-        if (!InView(world, p)) return;
-        pending.Enqueue((new PointerEvent(PointerKind.Down, p.X, p.Y), 4));
-        pending.Enqueue((new PointerEvent(PointerKind.Up, p.X, p.Y), ThinkFrames));
-        Actions++;
+        if (InView(world, p)) TapAt(p);
     }
 
     /// <summary>Taps an interface object (on a canvas) at its position.</summary>
@@ -127,15 +181,49 @@ public sealed class AutoPlayer : IInputDriver
         var a = ScreenOf(world, target.Transform.Position);
         var b = ScreenOf(world, to);
         if (!InView(world, a)) return;
-        pending.Enqueue((new PointerEvent(PointerKind.Down, a.X, a.Y), 3));
+        if (Taps) { TwoTaps(a, b); return; }
+        Enqueue(PointerKind.Down, a, 3);
+        for (int i = 1; i <= frames; i++) Enqueue(PointerKind.Move, Vector2.Lerp(a, b, i / (float)frames), 1);
+        Enqueue(PointerKind.Up, b, ThinkFrames);
+        Actions++;
+    }
+
+    /// <summary>Carries what is at one screen point to another (a finger's drag of 30 frames).</summary>
+    public void Carry(Vector2 from, Vector2 to)
+    {
+        if (Taps) TwoTaps(from, to);
+        else Stroke(Line(from, to, 30));
+    }
+
+    /// <summary>Carries a tool onto a spot and rubs it there, in small circles of radius <paramref name="r"/>, for <paramref name="frames"/> frames.</summary>
+    public void Rub(Vector2 from, Vector2 at, float r, int frames)
+    {
+        // With taps, the drag path keeps the tool resting on the spot for as long as the spot takes it.
+        if (Taps) { TwoTaps(from, at); return; }
+        var path = Line(from, at, 25);
         for (int i = 1; i <= frames; i++)
         {
-            var t = i / (float)frames;
-            var p = Vector2.Lerp(a, b, t);
-            pending.Enqueue((new PointerEvent(PointerKind.Move, p.X, p.Y), 1));
+            float a = i * 0.35f;
+            path.Add(at + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r * 0.6f));
         }
-        pending.Enqueue((new PointerEvent(PointerKind.Up, b.X, b.Y), ThinkFrames));
-        Actions++;
+        Stroke(path);
+    }
+
+    /// <summary>Presses a screen point and keeps still for <paramref name="frames"/> frames (with taps: a tap).</summary>
+    public void PressAt(Vector2 at, int frames)
+    {
+        if (Taps) { TapAt(at); return; }
+        var hold = new List<Vector2>(frames);
+        for (int i = 0; i < frames; i++) hold.Add(at);
+        Stroke(hold);
+    }
+
+    /// <summary>Turns something along a round path (with taps: a tap on its first point, which turns it a step).</summary>
+    public void Turn(IReadOnlyList<Vector2> round)
+    {
+        if (round.Count == 0) return;
+        if (Taps) { TapAt(round[0]); UntilIdle(ThinkFrames); return; }
+        Stroke(round);
     }
 
     /// <summary>Presses an object where it stands and holds the pointer still for <paramref name="frames"/> frames before letting go.</summary>
@@ -143,8 +231,18 @@ public sealed class AutoPlayer : IInputDriver
     {
         var p = ScreenOf(world, target.Transform.Position);
         if (!InView(world, p)) return;
-        pending.Enqueue((new PointerEvent(PointerKind.Down, p.X, p.Y), frames));
-        pending.Enqueue((new PointerEvent(PointerKind.Up, p.X, p.Y), ThinkFrames));
+        if (Taps)
+        {
+            // A tap starts the hold and the next tap, anywhere, stops it.
+            Enqueue(PointerKind.Down, p, 4);
+            Enqueue(PointerKind.Up, p, frames);
+            Enqueue(PointerKind.Down, p, 4);
+            Enqueue(PointerKind.Up, p, ThinkFrames);
+            Actions++;
+            return;
+        }
+        Enqueue(PointerKind.Down, p, frames);
+        Enqueue(PointerKind.Up, p, ThinkFrames);
         Actions++;
     }
 
@@ -169,19 +267,18 @@ public sealed class AutoPlayer : IInputDriver
     /// <summary>A tap at a screen point.</summary>
     public void TapAt(Vector2 p)
     {
-        pending.Enqueue((new PointerEvent(PointerKind.Down, p.X, p.Y), 4));
-        pending.Enqueue((new PointerEvent(PointerKind.Up, p.X, p.Y), ThinkFrames));
+        Enqueue(PointerKind.Down, p, 4);
+        Enqueue(PointerKind.Up, p, ThinkFrames);
         Actions++;
     }
 
     /// <summary>Presses at the first screen point, moves through the others one a frame, and lets go at the last.</summary>
-    public void Stroke(IReadOnlyList<Vector2> points)
+    void Stroke(IReadOnlyList<Vector2> points)
     {
         if (points.Count == 0) return;
-        pending.Enqueue((new PointerEvent(PointerKind.Down, points[0].X, points[0].Y), 3));
-        for (int i = 1; i < points.Count; i++) pending.Enqueue((new PointerEvent(PointerKind.Move, points[i].X, points[i].Y), 1));
-        var last = points[^1];
-        pending.Enqueue((new PointerEvent(PointerKind.Up, last.X, last.Y), ThinkFrames));
+        Enqueue(PointerKind.Down, points[0], 3);
+        for (int i = 1; i < points.Count; i++) Enqueue(PointerKind.Move, points[i], 1);
+        Enqueue(PointerKind.Up, points[^1], ThinkFrames);
         Actions++;
     }
 

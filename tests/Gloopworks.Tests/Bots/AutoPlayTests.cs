@@ -1,3 +1,4 @@
+using Gloopworks.Bots;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 using Xunit.Abstractions;
@@ -29,9 +30,11 @@ public class AutoPlayTests(ITestOutputHelper output)
     ];
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_built_in_player_plays_the_whole_game_from_the_start_screen(bool updateUI)
+    [InlineData(false, AutoPlayInput.Finger)]
+    [InlineData(true, AutoPlayInput.Finger)]
+    [InlineData(false, AutoPlayInput.Taps)]
+    [InlineData(true, AutoPlayInput.Taps)]
+    public void The_built_in_player_plays_the_whole_game_from_the_start_screen(bool updateUI, AutoPlayInput input)
     {
         // With the switch on, interstitials are allowed at every level too, so the player has to close them.
         var remote = updateUI
@@ -41,7 +44,8 @@ public class AutoPlayTests(ITestOutputHelper output)
         using var g = new TestGame(remote, ads: ads);
         var order = updateUI ? Alternates : Base;
 
-        var runner = new GameRunner(g.World, new GameOptions { MaxRunningSeconds = 1800 }, new AutoPlayer());
+        var player = new AutoPlayer(input);
+        var runner = new GameRunner(g.World, new GameOptions { MaxRunningSeconds = 1800 }, player);
         while (!runner.Done && g.Scenes.Count < order.Length) runner.Step(TestGame.Dt);
         // Let the last scene start, so its start event (if any) would show.
         for (int i = 0; i < 5 && !runner.Done; i++) runner.Step(TestGame.Dt);
@@ -55,5 +59,11 @@ public class AutoPlayTests(ITestOutputHelper output)
         Assert.Equal(Events.SelectMany(e => e), progression);
         Assert.Empty(g.Errors);
         Assert.Equal(0, g.World.FaultCount);
+        if (input == AutoPlayInput.Taps)
+        {
+            // Taps only: not one move, and no press longer than a tap.
+            Assert.Equal(0, player.MovesSent);
+            Assert.InRange(player.LongestPressFrames, 1, 6);
+        }
     }
 }

@@ -46,7 +46,7 @@ public sealed class Level11Plan : IScenePlan
         if (slime is null || place is null) return;
         if (looked++ < LookFrames) return;
         looked = 0;
-        player.Stroke(AutoPlayer.Line(AutoPlayer.ScreenOfCanvas(world, slime.GameObject), AutoPlayer.ScreenOfCanvas(world, place), 30));
+        player.Carry(AutoPlayer.ScreenOfCanvas(world, slime.GameObject), AutoPlayer.ScreenOfCanvas(world, place));
     }
 
     /// <summary>The enabled slime, once it is back home (or has never moved).</summary>

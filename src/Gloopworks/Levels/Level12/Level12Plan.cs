@@ -34,10 +34,7 @@ public sealed class Level12Plan : IScenePlan
             case 1:
                 var slime = VisibleSlime(world);
                 if (slime is null) return;
-                var at = AutoPlayer.ScreenOf(world, slime.Transform.Position);
-                var hold = new List<Vector2>(HoldFrames);
-                for (int i = 0; i < HoldFrames; i++) hold.Add(at);
-                player.Stroke(hold);
+                player.PressAt(AutoPlayer.ScreenOf(world, slime.Transform.Position), HoldFrames);
                 break;
             case 2:
                 player.TapLive(world, "look" + (step / 4 % Level12Layout.Looks));
@@ -46,10 +43,10 @@ public sealed class Level12Plan : IScenePlan
                 var wand = world.Find("wand");
                 var bubble = NextBubble(world);
                 if (wand is null || bubble is null) return;
-                player.Stroke(AutoPlayer.Line(AutoPlayer.ScreenOf(world, wand.Transform.Position), AutoPlayer.ScreenOf(world, bubble.Transform.Position), 30));
+                player.Carry(AutoPlayer.ScreenOf(world, wand.Transform.Position), AutoPlayer.ScreenOf(world, bubble.Transform.Position));
                 break;
             default:
-                if (world.Find("pinwheel") is { } pinwheel) player.Stroke(Round(world, pinwheel));
+                if (world.Find("pinwheel") is { } pinwheel) player.Turn(Round(world, pinwheel));
                 break;
         }
     }

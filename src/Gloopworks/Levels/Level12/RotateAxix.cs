@@ -7,7 +7,7 @@ namespace Gloopworks.Levels.Level12;
 /// An object the child turns by dragging round it: it keeps the angle at which it was grabbed and
 /// follows the pointer about its centre, without a jump at the first drag. The end screen's pinwheel.
 /// </summary>
-public sealed class RotateAxix : Component, IMouseHandler
+public sealed class RotateAxix : Component, IMouseHandler, ITurnable
 {
     /// <summary>Degrees between the pointer (seen from the centre) and the object's own x axis when it was grabbed.</summary>
     public float baseAngle;

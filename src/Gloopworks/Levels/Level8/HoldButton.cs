@@ -8,7 +8,7 @@ namespace Gloopworks.Levels.Level8;
 /// on the button or off it. Each accepted press gets exactly one release while the button stays
 /// enabled (the level never switches it off).
 /// </summary>
-public sealed class HoldButton : Component, IMouseHandler
+public sealed class HoldButton : Component, IMouseHandler, IHoldable
 {
     public Action? OnPress { get; set; }
     public Action? OnRelease { get; set; }

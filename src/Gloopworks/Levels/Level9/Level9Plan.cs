@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gloopworks.Bots;
 using Gloopworks.Platform;
 
@@ -24,7 +23,7 @@ public sealed class Level9Plan : IScenePlan
         if (bin is not null)
         {
             var piece = FirstActive(world, "garbage", 5);
-            if (piece is not null) player.Stroke(AutoPlayer.Line(AutoPlayer.ScreenOfCanvas(world, piece), AutoPlayer.ScreenOfCanvas(world, bin), 30));
+            if (piece is not null) player.Carry(AutoPlayer.ScreenOfCanvas(world, piece), AutoPlayer.ScreenOfCanvas(world, bin));
             return;
         }
         foreach (var (toolName, stainName) in Tools)
@@ -33,16 +32,7 @@ public sealed class Level9Plan : IScenePlan
             if (tool is null) continue;
             var stain = FirstActive(world, stainName, 3);
             if (stain is null) return;
-            var from = AutoPlayer.ScreenOfCanvas(world, tool);
-            var at = AutoPlayer.ScreenOfCanvas(world, stain);
-            var path = AutoPlayer.Line(from, at, 25);
-            float r = 14f * world.Screen.CanvasScale;
-            for (int i = 1; i <= RubFrames; i++)
-            {
-                float a = i * 0.35f;
-                path.Add(at + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r * 0.6f));
-            }
-            player.Stroke(path);
+            player.Rub(AutoPlayer.ScreenOfCanvas(world, tool), AutoPlayer.ScreenOfCanvas(world, stain), 14f * world.Screen.CanvasScale, RubFrames);
             return;
         }
     }

@@ -8,7 +8,7 @@ namespace Gloopworks.Levels.Shared;
 /// converted to canvas units by the canvas's scale factor, and a released object glides home, closing
 /// a tenth of a second's share of the distance each frame (frame time × 10, at most all of it).
 /// </summary>
-public abstract class CanvasDrag : Component, ICanvasPointerHandler
+public abstract class CanvasDrag : Component, ICanvasPointerHandler, IDraggable
 {
     /// <summary>Its own rectangle, moved by the drag; taken when the component starts.</summary>
     public Transform? obj;

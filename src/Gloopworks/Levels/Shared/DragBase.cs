@@ -8,7 +8,7 @@ namespace Gloopworks.Levels.Shared;
 /// without limits. The variants add their own steps at pointer-down and pointer-up; the target's
 /// trigger decides whether a drop counts (it removes the controller while the finger is still down).
 /// </summary>
-public abstract class DragBase : Component, IMouseHandler
+public abstract class DragBase : Component, IMouseHandler, IDraggable
 {
     /// <summary>Its z is the depth handed to the camera's screen-to-world conversion.</summary>
     public Vector3 screenPoint;
