@@ -61,10 +61,10 @@ internal sealed class AudioMixer
 
         public Ramp(float value) { Value = Target = value; Step = 0; }
 
-        public void To(float target)
+        public void To(float target, int samples = 0)
         {
             Target = target;
-            Step = Math.Abs(target - Value) / fadeSamples;
+            Step = Math.Abs(target - Value) / (samples > 0 ? samples : fadeSamples);
         }
 
         public bool Steady => Value == Target;
@@ -80,7 +80,7 @@ internal sealed class AudioMixer
     readonly Voice[] voices = new Voice[Slots];
     readonly float[] musicBus = new float[Block], musicGains = new float[Block], soundGains = new float[Block];
     readonly PeakLimiter limiter = new(SampleRate, CeilingDb, LookAheadSeconds, ReleaseSeconds);
-    Ramp music = new(Db(MusicLevelDb)), sound = new(Db(EffectsLevelDb));
+    Ramp music = new(Db(MusicLevelDb)), sound = new(Db(EffectsLevelDb)), ending = new(1);
     static readonly float duckDepth = 1 - Db(DuckDb);
     static readonly float duckAttack = (float)(1 - Math.Exp(-1.0 / (DuckAttackSeconds * SampleRate)));
     static readonly float duckRelease = (float)(1 - Math.Exp(-1.0 / (DuckReleaseSeconds * SampleRate)));
@@ -165,6 +165,18 @@ internal sealed class AudioMixer
             return true;
         }
     }
+
+    /// <summary>
+    /// How long the whole mix takes to fade out at the end (<see cref="FadeToEnd"/>): longer than a
+    /// stop's fade, so the tune goes softly rather than only without a click.
+    /// </summary>
+    public const double EndFadeSeconds = 0.03;
+
+    /// <summary>Fades the whole mix out for good (before the sound stops at the end of a run); nothing is heard after.</summary>
+    public void FadeToEnd() => ending.To(0, (int)Math.Round(EndFadeSeconds * SampleRate));
+
+    /// <summary>True once <see cref="FadeToEnd"/> has faded the mix to silence (the limiter's few milliseconds still to come out).</summary>
+    public bool Ended => ending.Value == 0;
 
     /// <summary>Starts a voice of a clip; returns its id (never 0).</summary>
     public int Play(AudioClip clip, float volume, bool loop, bool isMusic)
@@ -283,7 +295,12 @@ internal sealed class AudioMixer
         bool musicPaused = music.Value == 0 && music.Target == 0;
         var mg = musicGains.AsSpan(0, n);
         var sg = soundGains.AsSpan(0, n);
-        for (int i = 0; i < n; i++) { mg[i] = music.Next() * master; sg[i] = sound.Next() * master; }
+        for (int i = 0; i < n; i++)
+        {
+            float end = ending.Next() * master;
+            mg[i] = music.Next() * end;
+            sg[i] = sound.Next() * end;
+        }
 
         chunk.Clear();
         var tune = musicBus.AsSpan(0, n);

@@ -151,6 +151,18 @@ internal sealed class MixerOutput : IAudioOutput
         set { lock (gate) mixer.SoundVolume = value; }
     }
 
+    /// <summary>Fades the whole mix out for good, before the sound stops at the end of a run.</summary>
+    public void FadeToEnd()
+    {
+        lock (gate) mixer.FadeToEnd();
+    }
+
+    /// <summary>True once <see cref="FadeToEnd"/> has faded the mix to silence.</summary>
+    public bool Ended
+    {
+        get { lock (gate) return mixer.Ended; }
+    }
+
     /// <summary>Starts voices whose clips have become ready and forgets finished ones.</summary>
     public void Update(float unscaledDelta)
     {

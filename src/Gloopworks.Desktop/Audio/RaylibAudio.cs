@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gloopworks.Platform;
 using Raylib_cs;
 
@@ -16,7 +17,18 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public const string MusicPrefix = MixerOutput.MusicPrefix;
 
     /// <summary>Frames in each of the stream's two halves: about 23 ms, so a tap is heard at once.</summary>
-    const int ChunkFrames = 1024;
+    public const int ChunkFrames = 1024;
+
+    /// <summary>
+    /// What the audio library's mixing does to a mono stream on its stereo device: it pans it to the
+    /// centre with a sine-like law, 0.5 p (3 - p^2) at p = 0.5 on each side, 3.25 dB down. The stream's
+    /// own volume makes up for it, so the device gets the mix at the level it was made for (the
+    /// limiter's ceiling lands on -1 dBFS there, not at -4.25).
+    /// </summary>
+    public const float CentrePan = 0.6875f;
+
+    /// <summary>How long the end of a run waits at most for the mix to fade out and reach the device.</summary>
+    const double EndWaitSeconds = 0.5;
 
     volatile IAudioOutput output;
     readonly MixerOutput mixer;
@@ -27,7 +39,8 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     Thread? pump;
     readonly float[] chunk = new float[ChunkFrames];
     AudioStream stream;
-    volatile bool deviceOpen, disposed;
+    volatile bool deviceOpen, disposed, stopping;
+    volatile int silentChunks;
 
     public RaylibAudio(Logger log)
     {
@@ -50,8 +63,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
                 return;
             }
             mixer.Preload(MixerOutput.GameSounds);
-            Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
-            stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 1);
+            stream = OpenStream();
             Raylib.PlayAudioStream(stream);
             deviceOpen = true;
             // The stream's halves are refilled from a thread of our own, as each one has been played.
@@ -63,6 +75,21 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             log.Error($"Audio: the sound device could not be opened ({ex.GetType().Name}: {ex.Message}); playing silently");
             GoSilent();
         }
+    }
+
+    /// <summary>The mix's stream on the open device: mono floats at the mixer's rate, in two halves, the library's centre pan made up for.</summary>
+    internal static AudioStream OpenStream()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+        var s = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 1);
+        Raylib.SetAudioStreamVolume(s, 1 / CentrePan);
+        return s;
+    }
+
+    /// <summary>Hands the stream its next half.</summary>
+    internal static void Feed(AudioStream s, float[] half)
+    {
+        fixed (float* data = half) Raylib.UpdateAudioStream(s, data, half.Length);
     }
 
     void GoSilent()
@@ -91,12 +118,13 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         try
         {
-            while (!disposed)
+            while (!stopping)
             {
-                while (!disposed && Raylib.IsAudioStreamProcessed(stream))
+                while (!stopping && Raylib.IsAudioStreamProcessed(stream))
                 {
                     mixer.Render(chunk);
-                    fixed (float* data = chunk) Raylib.UpdateAudioStream(stream, data, ChunkFrames);
+                    Feed(stream, chunk);
+                    if (mixer.Ended) silentChunks++;
                 }
                 Thread.Sleep(2);
             }
@@ -127,6 +155,14 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         disposed = true;
         opening.Wait(TimeSpan.FromSeconds(5));
         if (!deviceOpen) return;
+        // The sound fades out before the stream stops (at a quit and at the window's close alike):
+        // the fade, the limiter's tail and then silence in both halves of the stream, and a moment
+        // for the device to play them, so it never stops dead in the middle of the tune.
+        mixer.FadeToEnd();
+        var wait = Stopwatch.StartNew();
+        while (silentChunks < 3 && pump is { IsAlive: true } && wait.Elapsed.TotalSeconds < EndWaitSeconds) Thread.Sleep(2);
+        Thread.Sleep(ChunkFrames * 1000 / AudioMixer.SampleRate);
+        stopping = true;
         pump?.Join(TimeSpan.FromSeconds(1));
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);

@@ -242,4 +242,28 @@ public class AudioMixerTests
             if (setting == 0) Assert.Equal(0f, mix.Max(Math.Abs));
         }
     }
+
+    [Fact]
+    public void At_the_end_the_whole_mix_fades_out_softly_and_stays_silent()
+    {
+        var mixer = new AudioMixer();
+        mixer.Play(Steady("tune", 0.3f, 5), 1, loop: true, isMusic: true);
+        mixer.Play(Steady("effect", 0.3f, 5), 1, loop: true, isMusic: false);
+        float[] before = Render(mixer, Ms(100));
+
+        mixer.FadeToEnd();
+        Assert.False(mixer.Ended);
+        float[] fade = Render(mixer, Ms(50));
+        Assert.True(mixer.Ended);
+        mixer.Play(Steady("late", 0.3f), 1, loop: false, isMusic: false);
+        float[] after = Render(mixer, Ms(50));
+
+        // A straight glide over the end fade: from the level to nothing in steps of level / fade.
+        float level = Math.Abs(before[^1]);
+        Assert.True(LargestStep(fade, before[^1]) < 1.5f * level / Ms(AudioMixer.EndFadeSeconds * 1000), $"a step of {LargestStep(fade, before[^1]):0.0000}");
+        int delay = mixer.Limiter.Delay;
+        Assert.True(Math.Abs(fade[delay + Ms(20)]) > 0.2f * level, "faster than the end fade");
+        Assert.Equal(0f, fade[(delay + Ms(31))..].Max(Math.Abs));
+        Assert.Equal(0f, after.Max(Math.Abs));
+    }
 }
