@@ -18,7 +18,7 @@ public static class GameSetup
 
     /// <summary>The offline services: store, analytics, attribution, remote configuration and the rest.</summary>
     public static GameServices CreateLocalServices(GameOptions options, Logger log, ArtCatalog art, IWallClock? clock = null, IAdNetwork? ads = null,
-        ILinkOpener? links = null, IClipboard? clipboard = null)
+        ILinkOpener? links = null, IClipboard? clipboard = null, Func<bool>? desktopReducesMotion = null)
     {
         clock ??= new SystemWallClock();
         var random = new Random(options.Seed);
@@ -43,6 +43,7 @@ public static class GameSetup
             Clock = clock,
             Connectivity = new HttpConnectivityCheck(options.ConnectivityUrl),
             Settings = SettingsFile.Load(Path.Combine(dir, SettingsFile.FileName), options.SystemSettingsPath, log, clock),
+            DesktopReducesMotion = desktopReducesMotion ?? (static () => false),
         };
     }
 

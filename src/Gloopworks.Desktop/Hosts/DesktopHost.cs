@@ -204,7 +204,8 @@ internal sealed class DesktopHost : IDisposable
     {
         var options = host.Game;
         audio = new RaylibAudio(log);
-        var world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log), clipboard: new WindowClipboard()), log, audio, art, options.Seed);
+        var world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log), clipboard: new WindowClipboard(),
+            desktopReducesMotion: DesktopMotion.Start(log)), log, audio, art, options.Seed);
         var shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log);
         world.SceneLoaded += shots.OnSceneLoaded;
         var runner = new GameRunner(world, options, InputDrivers.Create(options, log));

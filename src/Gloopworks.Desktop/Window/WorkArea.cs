@@ -73,7 +73,8 @@ internal static unsafe partial class WorkArea
         out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
     [LibraryImport("libX11.so.6")] private static partial int XFree(IntPtr data);
 
+    /// <summary>Windows' system settings (the work area here, the animations choice for calm motion).</summary>
     [LibraryImport("user32.dll")]
     [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool SystemParametersInfoW(uint action, uint param, int* data, uint winIni);
+    internal static partial bool SystemParametersInfoW(uint action, uint param, int* data, uint winIni);
 }

@@ -90,6 +90,12 @@ public sealed class World
     public Random Random { get; }
     public int Seed { get; }
     public Camera? MainCamera { get; internal set; }
+    /// <summary>
+    /// Calm motion for this run: spins, pulses and shakes run their time without moving anything,
+    /// camera pans become a short fade, fewer particles are drawn. Every timing stays as it is, so a
+    /// scene plays the same steps at the same moments either way. The grown-ups' settings set it.
+    /// </summary>
+    public bool CalmMotion { get; set; }
     public string SceneName { get; private set; } = "";
     public int SceneIndex { get; private set; } = -1;
     public bool QuitRequested { get; private set; }

@@ -12,6 +12,8 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = 5f;
     public float Aspect { get; set; } = 1.6f;
     public Color Background { get; set; } = new(0.98f, 0.93f, 0.97f, 1f);
+    /// <summary>How far the world is faded into the background colour, 0 (not at all) to 1 (a calm pan's cut).</summary>
+    public float Fade { get; set; }
 
     public float ViewHeight => OrthographicSize * 2f;
     public float ViewWidth => ViewHeight * Aspect;

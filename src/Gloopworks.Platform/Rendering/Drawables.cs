@@ -29,6 +29,9 @@ internal sealed class Drawables(World world)
             var p = cam.Transform.Position;
             list.CameraX = p.X; list.CameraY = p.Y; list.ViewWidth = cam.ViewWidth; list.ViewHeight = cam.ViewHeight;
             list.Background = cam.Background;
+            // A calm pan's fade: over the world, under the canvases.
+            if (cam.Fade > 0f)
+                list.AddRect(DrawSpace.Canvas, 0, int.MaxValue, 0, 0, ScreenInfo.CanvasWidth * 2, ScreenInfo.CanvasHeight * 2, cam.Background.WithAlpha(Math.Min(1f, cam.Fade)));
         }
         // Each kind writes its own commands; the kinds in this order (sprites, texts, particles,
         // canvas pictures) so that ties in the sort fall as they always have.

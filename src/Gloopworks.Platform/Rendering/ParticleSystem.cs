@@ -45,6 +45,9 @@ public sealed class ParticleSystem : Component, IDrawable
     /// </summary>
     public bool OverCanvas { get; set; }
 
+    /// <summary>Under calm motion one particle in this many is drawn.</summary>
+    public const int CalmShare = 3;
+
     internal Particle[] Pool = Array.Empty<Particle>();
     internal int Live;
     float playTime, emitCarry;
@@ -59,8 +62,11 @@ public sealed class ParticleSystem : Component, IDrawable
         if (Live == 0 || Sprite is null || !IsActiveAndEnabled) return;
         var sp = Sprite;
         byte layer = OverCanvas ? (byte)1 : (byte)0;
+        // Calm motion draws one particle in three, unturned; the others fly on unseen, so nothing else changes.
+        bool calm = World.CalmMotion;
         for (int k = 0; k < Live; k++)
         {
+            if (calm && k % CalmShare != 0) continue;
             ref var p = ref Pool[k];
             float life = p.Age / p.Life;
             float fade = life < 0.7f ? 1f : 1f - (life - 0.7f) / 0.3f;
@@ -68,7 +74,7 @@ public sealed class ParticleSystem : Component, IDrawable
             ref var c = ref list.Add();
             c.Kind = DrawKind.Sprite; c.Space = DrawSpace.World; c.Layer = layer; c.Order = SortingOrder; c.Seq = k;
             c.ArtId = sp.Id; c.X = p.Pos.X; c.Y = p.Pos.Y; c.W = sp.Width * p.Size * grow; c.H = sp.Height * p.Size * grow;
-            c.Rotation = p.Angle; c.Color = p.Color.WithAlpha(p.Color.a * fade);
+            c.Rotation = calm ? 0f : p.Angle; c.Color = p.Color.WithAlpha(p.Color.a * fade);
         }
     }
 

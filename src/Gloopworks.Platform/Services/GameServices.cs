@@ -19,4 +19,6 @@ public sealed class GameServices
     public IConnectivityCheck Connectivity { get; init; } = new HttpConnectivityCheck(null);
     /// <summary>The grown-ups' settings and the time played per day; in memory only unless a host reads the files.</summary>
     public SettingsFile Settings { get; init; } = SettingsFile.InMemory();
+    /// <summary>Whether the desktop asks for less motion, as far as it has answered (a window host asks it; elsewhere it never does).</summary>
+    public Func<bool> DesktopReducesMotion { get; init; } = static () => false;
 }

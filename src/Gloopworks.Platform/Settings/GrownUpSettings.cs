@@ -3,7 +3,7 @@ namespace Gloopworks.Platform.Settings;
 /// <summary>
 /// The grown-ups' choices in force for a run: a daily play time (0: no limit), the music and sound
 /// volumes in percent (besides the mutes), the simulated advertisements on or off, full screen at
-/// start, keeping the child in the game, and the pointer.
+/// start, keeping the child in the game, the pointer, and calm motion.
 /// </summary>
 public sealed record GrownUpSettings
 {
@@ -21,6 +21,15 @@ public sealed record GrownUpSettings
     public bool FullScreen { get; init; }
     public bool KeepInGame { get; init; }
     public PointerMode PointerLook { get; init; } = PointerMode.Normal;
+    public ReducedMotionMode ReducedMotion { get; init; } = ReducedMotionMode.Auto;
+
+    /// <summary>Whether motion is calmed, given what the desktop asks for.</summary>
+    public bool CalmsMotion(bool desktopReducesMotion) => ReducedMotion switch
+    {
+        ReducedMotionMode.On => true,
+        ReducedMotionMode.Off => false,
+        _ => desktopReducesMotion,
+    };
 
     public bool HasLimit => PlayMinutesPerDay > 0;
 }

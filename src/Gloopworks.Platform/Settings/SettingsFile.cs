@@ -26,11 +26,11 @@ public sealed class SettingsFile
     public const long MaxFileBytes = 256 * 1024;
 
     public const string PlayMinutesKey = "play_minutes_per_day", MusicVolumeKey = "music_volume", SoundVolumeKey = "sound_volume",
-        AdsKey = "ads", FullScreenKey = "full_screen", KeepInGameKey = "keep_in_game", PointerKey = "pointer", LockedKey = "locked",
+        AdsKey = "ads", FullScreenKey = "full_screen", KeepInGameKey = "keep_in_game", PointerKey = "pointer", ReducedMotionKey = "reduced_motion", LockedKey = "locked",
         PlaySecondsKey = "play_seconds", ExtraMinutesKey = "extra_minutes";
 
     /// <summary>The setting keys in the order the file is written.</summary>
-    public static readonly string[] SettingKeys = [PlayMinutesKey, MusicVolumeKey, SoundVolumeKey, AdsKey, FullScreenKey, KeepInGameKey, PointerKey];
+    public static readonly string[] SettingKeys = [PlayMinutesKey, MusicVolumeKey, SoundVolumeKey, AdsKey, FullScreenKey, KeepInGameKey, PointerKey, ReducedMotionKey];
 
     const string DayFormat = "yyyy-MM-dd";
 
@@ -125,6 +125,7 @@ public sealed class SettingsFile
         FullScreenKey => s.FullScreen,
         KeepInGameKey => s.KeepInGame,
         PointerKey => s.PointerLook,
+        ReducedMotionKey => s.ReducedMotion,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, null),
     };
 
@@ -145,6 +146,7 @@ public sealed class SettingsFile
             FullScreen = (bool)Pick(FullScreenKey, d.FullScreen),
             KeepInGame = (bool)Pick(KeepInGameKey, d.KeepInGame),
             PointerLook = (PointerMode)Pick(PointerKey, d.PointerLook),
+            ReducedMotion = (ReducedMotionMode)Pick(ReducedMotionKey, d.ReducedMotion),
         };
     }
 
@@ -226,6 +228,11 @@ public sealed class SettingsFile
                 if (v.ValueKind == JsonValueKind.String && Enum.TryParse<PointerMode>(v.GetString(), ignoreCase: true, out var mode)
                     && Enum.IsDefined(mode) && !int.TryParse(v.GetString(), out _)) { value = mode; return true; }
                 problem = $"\"{p.Name}\" is not \"normal\", \"big\" or \"hidden\"";
+                return false;
+            case ReducedMotionKey:
+                if (v.ValueKind == JsonValueKind.String && Enum.TryParse<ReducedMotionMode>(v.GetString(), ignoreCase: true, out var motion)
+                    && Enum.IsDefined(motion) && !int.TryParse(v.GetString(), out _)) { value = motion; return true; }
+                problem = $"\"{p.Name}\" is not \"auto\", \"on\" or \"off\"";
                 return false;
             default:
                 return false;
@@ -333,6 +340,7 @@ public sealed class SettingsFile
                     case bool b when key == AdsKey: w.WriteString(key, b ? "on" : "off"); break;
                     case bool b: w.WriteBoolean(key, b); break;
                     case PointerMode m: w.WriteString(key, m.ToString().ToLowerInvariant()); break;
+                    case ReducedMotionMode m: w.WriteString(key, m.ToString().ToLowerInvariant()); break;
                 }
             }
             foreach (var (key, json) in unknown)

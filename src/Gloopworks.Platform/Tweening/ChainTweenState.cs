@@ -53,10 +53,38 @@ internal sealed class ChainTweenState : TweenCore
         }
     }
 
+    /// <summary>Under calm motion a pan of the main camera fades out this long, cuts to its end, and fades in as long.</summary>
+    internal const float CalmFadeSeconds = 0.25f;
+
+    /// <summary>A move of the main camera's object, with calm motion on.</summary>
+    bool IsCalmPan => World.CalmMotion && Kind is ChainTweenKind.Move or ChainTweenKind.MoveX or ChainTweenKind.MoveY
+        && World.MainCamera is { IsDestroyed: false } cam && cam.GameObject == Target;
+
+    /// <summary>A turn of a whole turn or more (a bottle spun round): under calm motion it holds still and lands at its end.</summary>
+    bool IsCalmSpin => World.CalmMotion && Kind is ChainTweenKind.Rotate or ChainTweenKind.LocalRotate
+        && (MathF.Abs(To.X - From.X) >= 360f || MathF.Abs(To.Y - From.Y) >= 360f || MathF.Abs(To.Z - From.Z) >= 360f);
+
+    /// <summary>The calm pan at <paramref name="progress"/>: still, a short fade out, the cut, a fade in, then still at the end for the rest of its time.</summary>
+    void CalmPan(float progress)
+    {
+        float t = progress * Duration;
+        float half = MathF.Min(CalmFadeSeconds, Duration / 2f);
+        var cam = World.MainCamera!;
+        if (t < half)
+        {
+            cam.Fade = half > 0 ? t / half : 0f;
+            return;
+        }
+        ApplyFinal(true);
+        cam.Fade = half > 0 ? Math.Clamp(1f - (t - half) / half, 0f, 1f) : 0f;
+    }
+
     protected override void Apply(float progress)
     {
         var go = Target;
         if (go is null) return;
+        if (IsCalmPan) { CalmPan(progress); return; }
+        if (IsCalmSpin) return;
         var tr = go.Transform;
         switch (Kind)
         {
@@ -91,6 +119,7 @@ internal sealed class ChainTweenState : TweenCore
         if (go is null) return;
         var tr = go.Transform;
         var v = atEnd ? To : From;
+        if (World.MainCamera is { IsDestroyed: false } cam && cam.GameObject == go) cam.Fade = 0f;
         switch (Kind)
         {
             case ChainTweenKind.Move:

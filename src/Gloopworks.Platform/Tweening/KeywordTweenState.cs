@@ -11,6 +11,9 @@ internal sealed class KeywordTweenState : TweenCore
     internal Vector3 To;
     /// <summary>Which axes it changes (1 = x, 2 = y, 4 = z); the others are left to anything else moving them.</summary>
     internal int Axes;
+    /// <summary>A spin, a pulse or a shake: under calm motion it runs its time holding its start value.</summary>
+    internal bool Decorative;
+    bool showTrue;
 
     protected override void ReadStart()
     {
@@ -23,6 +26,7 @@ internal sealed class KeywordTweenState : TweenCore
             From = tr.Position;
             To = a.Value ?? Vector3.Zero; // the shake's reach per axis
             Axes = (To.X != 0 ? 1 : 0) | (To.Y != 0 ? 2 : 0) | (To.Z != 0 ? 4 : 0);
+            Decorative = true;
             return;
         }
         From = Kind switch
@@ -42,6 +46,7 @@ internal sealed class KeywordTweenState : TweenCore
             to = new Vector3(AdjustAngle(From.X, to.X), AdjustAngle(From.Y, to.Y), AdjustAngle(From.Z, to.Z));
         To = to;
         Axes = axes;
+        Decorative = IsDecorative(Kind, Loop, From, To);
         if (a.Speed > 0f) Duration = Vector3.Distance(From, To) / a.Speed;
     }
 
@@ -57,10 +62,24 @@ internal sealed class KeywordTweenState : TweenCore
         return target;
     }
 
+    /// <summary>
+    /// What calm motion holds still: an endless spin or pulse, and a turn of a whole turn or more (a
+    /// knob spun round and round). A move, and a turn or scaling that puts a thing somewhere, are the
+    /// story and keep moving.
+    /// </summary>
+    internal static bool IsDecorative(KeywordTweenKind kind, LoopKind loop, Vector3 from, Vector3 to) => kind switch
+    {
+        KeywordTweenKind.Shake => true,
+        KeywordTweenKind.Scale => loop != LoopKind.None,
+        KeywordTweenKind.Rotate => loop != LoopKind.None || MathF.Abs(to.X - from.X) >= 360f || MathF.Abs(to.Y - from.Y) >= 360f || MathF.Abs(to.Z - from.Z) >= 360f,
+        _ => false,
+    };
+
     protected override void Apply(float progress)
     {
         var go = Target;
         if (go is null) return;
+        bool still = Decorative && World.CalmMotion && !showTrue;
         if (Kind == KeywordTweenKind.Shake)
         {
             // The reach shrinks to nothing over the time.
@@ -70,11 +89,25 @@ internal sealed class KeywordTweenState : TweenCore
                 (rnd.NextSingle() * 2f - 1f) * To.X * f,
                 (rnd.NextSingle() * 2f - 1f) * To.Y * f,
                 (rnd.NextSingle() * 2f - 1f) * To.Z * f);
-            Write(go.Transform, From + off);
+            // The random draws are made either way, so what follows them is the same.
+            Write(go.Transform, still ? From : From + off);
             return;
         }
         float e = Easing.Evaluate(Args.Ease, progress);
-        Write(go.Transform, From + (To - From) * e);
+        Write(go.Transform, still ? From : From + (To - From) * e);
+    }
+
+    /// <summary>
+    /// Paused under calm motion (picked up, mostly), a held-still pulse shows its true value, the one
+    /// it would have frozen at: what the thing then touches, and when, is the same with calm motion
+    /// as without.
+    /// </summary>
+    internal override void OnPaused()
+    {
+        if (!Started || !Decorative || Kind == KeywordTweenKind.Shake || !World.CalmMotion) return;
+        showTrue = true;
+        Apply(CurrentProgress);
+        showTrue = false;
     }
 
     protected override void ApplyFinal(bool atEnd)

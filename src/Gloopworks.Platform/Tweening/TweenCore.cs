@@ -170,6 +170,12 @@ internal abstract class TweenCore
         OnCompleted(excess > 0f ? excess : 0f, inStage);
     }
 
+    /// <summary>Where it stands now, as the value its last step applied (0..1, turned round on a leg back).</summary>
+    internal float CurrentProgress => Duration > 0f ? Directed(Math.Clamp(Time / Duration, 0f, 1f)) : 1f;
+
+    /// <summary>Called when it is paused (a thing the child picks up stops its motion).</summary>
+    internal virtual void OnPaused() { }
+
     float Directed(float p) => Loop == LoopKind.PingPong && (LoopIndex & 1) == 1 ? 1f - p : p;
 
     internal void Recycle()

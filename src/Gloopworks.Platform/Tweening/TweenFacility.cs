@@ -66,6 +66,10 @@ internal abstract class TweenFacility<TState> : IFrameSystem where TState : Twee
     {
         var list = Runner.Active;
         for (int i = 0; i < list.Count; i++)
-            if (!list[i].Dead && list[i].Target == go) list[i].Paused = paused;
+            if (!list[i].Dead && list[i].Target == go)
+            {
+                if (paused && !list[i].Paused) list[i].OnPaused();
+                list[i].Paused = paused;
+            }
     }
 }

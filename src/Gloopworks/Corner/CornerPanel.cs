@@ -21,7 +21,7 @@ public sealed class CornerPanel : IOverlay
     const float TitleY = 318;
     const float CloseSize = 80, CloseHitHalf = CloseSize / 2 + 10;
     const float CloseX = PanelW / 2 - 52, CloseY = PanelH / 2 - 52;
-    const float RowTop = 226, RowStep = 76, LabelX = -530, MinusX = -125, ValueX = 10, PlusX = 145;
+    const float RowTop = 240, RowStep = 70, LabelX = -530, MinusX = -125, ValueX = 10, PlusX = 145;
     const float StepSize = 64, StepHitHalf = RowStep / 2 - 2;
     const float ChartX = 383, ChartBase = 50, ChartMaxH = 128, BarW = 32, BarStep = 44;
     const float ResetX = 383, ResetY = -178, ResetW = 310, ResetH = 92;
@@ -49,7 +49,7 @@ public sealed class CornerPanel : IOverlay
     static readonly string[] Labels =
     [
         "Play time a day", "Music volume", "Sound volume", "Advertisements (simulated)", "Full screen at start",
-        "Keep the child in the game", "Pointer",
+        "Keep the child in the game", "Pointer", "Calm motion",
     ];
     static readonly string[] DayNames = ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"];
 
@@ -100,7 +100,7 @@ public sealed class CornerPanel : IOverlay
     public string ValueText(int row) => values[row];
     public IReadOnlyList<float> BarSeconds => bars;
     /// <summary>The row numbers, top to bottom.</summary>
-    public const int PlayTimeRow = 0, MusicRow = 1, SoundRow = 2, AdsRow = 3, FullScreenRow = 4, KeepInGameRow = 5, PointerRow = 6;
+    public const int PlayTimeRow = 0, MusicRow = 1, SoundRow = 2, AdsRow = 3, FullScreenRow = 4, KeepInGameRow = 5, PointerRow = 6, MotionRow = 7;
 
     static float RowY(int row) => RowTop - row * RowStep;
 
@@ -154,11 +154,12 @@ public sealed class CornerPanel : IOverlay
             FullScreenRow => v with { FullScreen = !v.FullScreen },
             KeepInGameRow => v with { KeepInGame = !v.KeepInGame },
             PointerRow => v with { PointerLook = (PointerMode)(((int)v.PointerLook + direction + 3) % 3) },
+            MotionRow => v with { ReducedMotion = (ReducedMotionMode)(((int)v.ReducedMotion + direction + 3) % 3) },
             _ => v,
         };
         if (next == v) return;
         s.Change(next);
-        world.Log.Info($"Grown-ups' corner: {Labels[row]} is now {ValueOf(row, s.Values)}");
+        world.Log.Info($"Grown-ups' corner: {Labels[row]} is now {ValueOf(row, s.Values, world.Services.DesktopReducesMotion())}");
         Refresh();
     }
 
@@ -181,7 +182,7 @@ public sealed class CornerPanel : IOverlay
         return Math.Clamp(next, 0, 100);
     }
 
-    static string ValueOf(int row, GrownUpSettings v) => row switch
+    static string ValueOf(int row, GrownUpSettings v, bool desktopCalm) => row switch
     {
         PlayTimeRow => v.HasLimit ? $"{v.PlayMinutesPerDay} min" : "Off",
         MusicRow => $"{v.MusicVolume} %",
@@ -190,6 +191,8 @@ public sealed class CornerPanel : IOverlay
         FullScreenRow => v.FullScreen ? "On" : "Off",
         KeepInGameRow => v.KeepInGame ? "On" : "Off",
         PointerRow => v.PointerLook switch { PointerMode.Big => "Big", PointerMode.Hidden => "Hidden", _ => "Normal" },
+        // Auto says what the desktop asks for now.
+        MotionRow => v.ReducedMotion switch { ReducedMotionMode.On => "On", ReducedMotionMode.Off => "Off", _ => desktopCalm ? "Auto: on" : "Auto: off" },
         _ => "",
     };
 
@@ -197,7 +200,8 @@ public sealed class CornerPanel : IOverlay
     void Refresh()
     {
         var s = corner.Settings;
-        for (int i = 0; i < values.Length; i++) values[i] = ValueOf(i, s.Values);
+        bool desktopCalm = world.Services.DesktopReducesMotion();
+        for (int i = 0; i < values.Length; i++) values[i] = ValueOf(i, s.Values, desktopCalm);
         var days = s.PlayTime.LastDays(world.Services.Clock.Now, 7);
         double most = 30 * 60;
         foreach (var (_, secs) in days) most = Math.Max(most, secs);
@@ -320,7 +324,7 @@ public sealed class CornerPanel : IOverlay
                 world.Log.Info("Done for today: the game closes");
                 world.Quit();
                 break;
-            case >= 0 and < 14: StepRow(what / 2, what % 2 == 0 ? -1 : 1); break;
+            case >= 0 and < Close: StepRow(what / 2, what % 2 == 0 ? -1 : 1); break;
         }
     }
 

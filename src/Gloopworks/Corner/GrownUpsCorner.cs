@@ -25,6 +25,8 @@ public sealed class GrownUpsCorner
         Limit = new DailyLimit(world, settings);
         Panel = new CornerPanel(this, world);
         settings.Changed += Apply;
+        // The desktop's answer may come in after the start: each scene takes it as it stands.
+        world.SceneLoaded += _ => world.CalmMotion = settings.Values.CalmsMotion(world.Services.DesktopReducesMotion());
     }
 
     public SettingsFile Settings { get; }
@@ -58,10 +60,11 @@ public sealed class GrownUpsCorner
         return corner;
     }
 
-    /// <summary>Puts the settings in force into the mixer and the advertisements.</summary>
+    /// <summary>Puts the settings in force into the mixer, the advertisements and the motion.</summary>
     void Apply()
     {
         var v = Settings.Values;
+        world.CalmMotion = v.CalmsMotion(world.Services.DesktopReducesMotion());
         world.Audio.MusicVolume = v.MusicVolume / 100f;
         world.Audio.SoundVolume = v.SoundVolume / 100f;
         if (world.Services.Ads is SimulatedAdNetwork ads) ads.Off = !v.AdsOn;

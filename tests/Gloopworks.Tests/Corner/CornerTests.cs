@@ -71,12 +71,18 @@ public class CornerTests
         Tap(g, panel.PlusPosition(CornerPanel.PlayTimeRow));
         Tap(g, panel.PlusPosition(CornerPanel.PointerRow));
         Tap(g, panel.MinusPosition(CornerPanel.KeepInGameRow));
+        // Calm motion: auto (the desktop asks for nothing here), then on, in force at once.
+        Assert.Equal("Auto: off", panel.ValueText(CornerPanel.MotionRow));
+        Assert.False(g.World.CalmMotion);
+        Tap(g, panel.PlusPosition(CornerPanel.MotionRow));
+        Assert.Equal("On", panel.ValueText(CornerPanel.MotionRow));
+        Assert.True(g.World.CalmMotion);
 
         Assert.Equal((0.4f, 0.6f), (g.Audio.MusicVolume, g.Audio.SoundVolume));
         Assert.Equal("40 %", panel.ValueText(CornerPanel.MusicRow));
         Assert.Equal("30 min", panel.ValueText(CornerPanel.PlayTimeRow));
         var written = SettingsFile.Load(g.SettingsPath, null, new Logger()).Values;
-        Assert.Equal(new GrownUpSettings { MusicVolume = 40, SoundVolume = 60, PlayMinutesPerDay = 30, PointerLook = PointerMode.Big, KeepInGame = true }, written);
+        Assert.Equal(new GrownUpSettings { MusicVolume = 40, SoundVolume = 60, PlayMinutesPerDay = 30, PointerLook = PointerMode.Big, KeepInGame = true, ReducedMotion = ReducedMotionMode.On }, written);
     }
 
     [Theory]

@@ -19,14 +19,14 @@ public class SettingsFileTests
     {
         using var dir = new TempFolder();
         var s = Load(dir,
-            """{"play_minutes_per_day": 3, "music_volume": 40, "ads": "off", "pointer": "hidden"}""",
-            """{"music_volume": 70, "sound_volume": 20, "full_screen": true, "keep_in_game": true, "pointer": "big"}""");
+            """{"play_minutes_per_day": 3, "music_volume": 40, "ads": "off", "pointer": "hidden", "reduced_motion": "Off"}""",
+            """{"music_volume": 70, "sound_volume": 20, "full_screen": true, "keep_in_game": true, "pointer": "big", "reduced_motion": "on"}""");
 
         Assert.False(s.Locked);
         Assert.Equal(new GrownUpSettings
         {
             PlayMinutesPerDay = 3, MusicVolume = 40, SoundVolume = 20, AdsOn = false, FullScreen = true, KeepInGame = true,
-            PointerLook = PointerMode.Hidden,
+            PointerLook = PointerMode.Hidden, ReducedMotion = ReducedMotionMode.Off,
         }, s.Values);
     }
 
@@ -35,12 +35,13 @@ public class SettingsFileTests
     {
         using var dir = new TempFolder();
         var s = Load(dir, """{"music_volume": 90, "ads": "on", "pointer": "big", "play_seconds": {"2026-12-23": 120}}""",
-            """{"locked": true, "music_volume": 40, "ads": "off"}""");
+            """{"locked": true, "music_volume": 40, "ads": "off", "reduced_motion": "on"}""");
 
         Assert.True(s.Locked);
         Assert.Equal(40, s.Values.MusicVolume);
         Assert.False(s.Values.AdsOn);
         Assert.Equal(PointerMode.Normal, s.Values.PointerLook); // the user's own choice does not count while locked
+        Assert.Equal(ReducedMotionMode.On, s.Values.ReducedMotion);
         Assert.False(s.Change(s.Values with { MusicVolume = 10 }));
         Assert.Equal(40, s.Values.MusicVolume);
         // The time played is the user's file's all the same.
@@ -54,17 +55,18 @@ public class SettingsFileTests
         var log = new Logger();
         var s = Load(dir, """
             {"music_volume": "loud", "sound_volume": 50, "pointer": "giant", "play_minutes_per_day": -5,
-             "ads": true, "full_screen": "yes", "keep_in_game": true, "locked": true, "future_key": [1, 2],
+             "ads": true, "full_screen": "yes", "keep_in_game": true, "locked": true, "future_key": [1, 2], "reduced_motion": "1",
              "play_seconds": {"2026-12-23": 600, "yesterday": 5, "2026-12-22": -1}}
             """, null, log);
 
         Assert.Equal(new GrownUpSettings { SoundVolume = 50, KeepInGame = true }, s.Values);
-        foreach (var key in new[] { "music_volume", "pointer", "play_minutes_per_day", "ads", "full_screen", "\"locked\"", "yesterday", "2026-12-22" })
+        foreach (var key in new[] { "music_volume", "pointer", "play_minutes_per_day", "ads", "full_screen", "\"locked\"", "reduced_motion", "yesterday", "2026-12-22" })
             Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(key, StringComparison.Ordinal));
         Assert.Equal(600, s.PlayTime.SecondsOn(new DateOnly(2026, 12, 23)));
 
-        Assert.True(s.Change(s.Values with { MusicVolume = 30 }));
+        Assert.True(s.Change(s.Values with { MusicVolume = 30, ReducedMotion = ReducedMotionMode.On }));
         var text = File.ReadAllText(dir.File("settings.json"));
+        Assert.Contains("\"reduced_motion\": \"on\"", text, StringComparison.Ordinal);
         Assert.Contains("\"future_key\": [1, 2]", text, StringComparison.Ordinal);
         var again = SettingsFile.Load(dir.File("settings.json"), null, new Logger());
         Assert.Equal(s.Values, again.Values);

@@ -5,7 +5,8 @@ namespace Gloopworks.Levels.Level8;
 
 /// <summary>
 /// Far scenery: follows the camera's x by a share of its travel, so hills and clouds drift by more
-/// slowly than the road (1 would stay with the camera, 0 stays put).
+/// slowly than the road (1 would stay with the camera, 0 stays put). Calm motion has no parallax:
+/// the scenery stays put with the road.
 /// </summary>
 public sealed class Parallax : Component
 {
@@ -25,6 +26,7 @@ public sealed class Parallax : Component
             ready = true;
         }
         var p = Transform.Position;
-        Transform.Position = new Vector3(baseX + (cx - cameraStartX) * Factor, p.Y, p.Z);
+        float share = World.CalmMotion ? 0f : Factor;
+        Transform.Position = new Vector3(baseX + (cx - cameraStartX) * share, p.Y, p.Z);
     }
 }
