@@ -110,36 +110,4 @@ internal static partial class PublishedStartup
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, name)));
 
     static string Ms(double ms) => ms.ToString("0.0", CultureInfo.InvariantCulture) + " ms";
-
-    /// <summary>One X server for all the runs, so its own start is in none of them.</summary>
-    sealed class VirtualDisplay : IDisposable
-    {
-        readonly Process server;
-        VirtualDisplay(Process server, string name) { this.server = server; Name = name; }
-        public string Name { get; }
-
-        public static VirtualDisplay? Start()
-        {
-            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x800x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            var number = p.StandardOutput.ReadLine();
-            if (number is null || !int.TryParse(number.Trim(), out _))
-            {
-                if (!p.HasExited) p.Kill();
-                p.Dispose();
-                return null;
-            }
-            return new VirtualDisplay(p, ":" + number.Trim());
-        }
-
-        public void Dispose()
-        {
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit(5000);
-            server.Dispose();
-        }
-    }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Gloopworks.Desktop.Art;
 
@@ -94,5 +95,13 @@ internal static unsafe class GlTextures
         bindTexture(Texture2D, texture);
         texSubImage2D(Texture2D, level, x, y, width, height, Rgba, UnsignedByte, pixels);
         bindTexture(Texture2D, 0);
+    }
+
+    /// <summary>What a texture takes with its mip levels (bytes).</summary>
+    public static long Bytes(in Texture2D t)
+    {
+        long sum = 0;
+        for (int level = 0; level < Math.Max(1, t.Mipmaps); level++) sum += (long)Math.Max(1, t.Width >> level) * Math.Max(1, t.Height >> level) * 4;
+        return sum;
     }
 }

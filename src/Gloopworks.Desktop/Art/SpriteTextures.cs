@@ -76,6 +76,23 @@ internal sealed class SpriteTextures : IDisposable
         }
     }
 
+    /// <summary>What the atlas pages and own textures on the GPU take now, their mip levels included (bytes).</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var g in groups.Values)
+            {
+                foreach (var page in g.Pages) sum += GlTextures.Bytes(page);
+                if (g.Building is { } b) foreach (var page in b.PageTextures) sum += GlTextures.Bytes(page);
+            }
+            foreach (var table in new[] { plain, tiled })
+                foreach (ref readonly var slot in table.AsSpan()) if (slot.Ready && slot.Group is null) sum += GlTextures.Bytes(slot.Texture);
+            return sum;
+        }
+    }
+
     /// <summary>The own textures held now, by picture (a check of what is left beside the atlases).</summary>
     public IEnumerable<string> OwnTextures()
     {

@@ -76,6 +76,8 @@ internal sealed class DesktopHost : IDisposable
     readonly int workers;
     RaylibRenderer? renderer;
     DrawRecorder? recorder;
+    MemoryRecorder? memory;
+    Func<long>? textureBytes;
     bool windowOpen;
     float rasterHeight = WindowHeight, settledHeight = WindowHeight;
     long resizedAt;
@@ -182,6 +184,8 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(320, 200);
         recorder = DrawRecorder.FromEnvironment(log);
+        memory = MemoryRecorder.FromEnvironment(log);
+        textureBytes = HeldTextureBytes;
         Raylib.SetTargetFPS(recorder is null ? 60 : 0); // a recording run paces itself, outside the time it measures
         renderer = new RaylibRenderer(textures, PreparedFont()) { Recorder = recorder };
 
@@ -190,6 +194,7 @@ internal sealed class DesktopHost : IDisposable
         try { Loop(world, runner, shots, renderer); }
         catch (Exception ex) when (monkey is not null) { monkey.RecordCrash(ex); }
         GameSetup.End(world);
+        memory?.Finish(world.SceneName, HeldTextureBytes());
 
         shots.Flush(TimeSpan.FromSeconds(10));
         cache.ReportProblems(); // what the groups' builds have not told yet
@@ -226,6 +231,9 @@ internal sealed class DesktopHost : IDisposable
         textures.FirstNeeds = [Flow.SceneOrder.StartScreen, Flow.SceneOrder.MenuScene(world), world.Store.GetString("Scene", Flow.SceneOrder.Loading)];
         textures.Hold(heldScene, next);
     }
+
+    /// <summary>What every texture of the window takes on the GPU now: the art, the font, a held frame.</summary>
+    long HeldTextureBytes() => textures.TextureBytes + (renderer?.FontBytes ?? 0) + (heldFrame?.Bytes ?? 0);
 
     FontAtlas? PreparedFont()
     {
@@ -327,6 +335,7 @@ internal sealed class DesktopHost : IDisposable
             shots.AfterDraw(world.SceneName, world.Time.UnscaledTime, ready && !holding, shown: show);
             Raylib.EndDrawing();
             recorder?.EndFrame(world.SceneName, world.Time.Time, ready && !holding);
+            memory?.Sample(world.SceneName, textureBytes!);
             change.AfterFrame(frameAt, sceneBefore, world.SceneName, ready && show && !holding);
             // The game goes on once its frame is complete, or drawn without what would not come in time.
             step = show && !holding;

@@ -8,14 +8,17 @@ namespace Gloopworks.Desktop.Window;
 /// The benchmark's floors: a bare window with none of the game. `--bare-window` runs it (and nothing
 /// else). It clears and draws one texture (the start-up floor), or, when the environment names a
 /// game's draw log to replay (<see cref="DrawRecorder.ReplayVariable"/>), draws every recorded frame's
-/// quads again with one texture, timed the way the game's frames were (the drawn-frame floor).
+/// quads again with one texture, timed the way the game's frames were (the drawn-frame floor); with
+/// <see cref="DrawRecorder.TurnsVariable"/> set too, it follows the log while the game writes it,
+/// turn by turn (<see cref="DrawRecorder.Follow"/>).
 /// </summary>
 internal static class BareWindow
 {
     public static int Run(Stopwatch sinceStart)
     {
         var replay = Environment.GetEnvironmentVariable(DrawRecorder.ReplayVariable);
-        var frames = string.IsNullOrWhiteSpace(replay) ? null : DrawRecorder.Read(replay);
+        IEnumerable<DrawRecorder.Frame>? frames = string.IsNullOrWhiteSpace(replay) ? null
+            : DrawRecorder.TurnFrames() > 0 ? DrawRecorder.Follow(replay) : DrawRecorder.Read(replay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 800, "Gloopworks (bare)");
@@ -39,9 +42,9 @@ internal static class BareWindow
         return 0;
     }
 
-    static void Replay(List<DrawRecorder.Frame> frames, Texture2D texture)
+    static void Replay(IEnumerable<DrawRecorder.Frame> frames, Texture2D texture)
     {
-        using var recorder = DrawRecorder.FromEnvironment(null);
+        using var recorder = DrawRecorder.FromEnvironment(null, turns: false);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         foreach (var f in frames)

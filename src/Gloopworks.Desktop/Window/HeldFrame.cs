@@ -26,6 +26,7 @@ internal sealed class HeldFrame : IDisposable
 
     public int Width => texture.Width;
     public int Height => texture.Height;
+    public long Bytes => GlTextures.Bytes(texture);
 
     /// <summary>What the window holds now, drawn and not yet shown; null when it cannot be read or made a texture.</summary>
     public static unsafe HeldFrame? FromWindow()

@@ -27,6 +27,9 @@ internal sealed class RaylibRenderer : IDisposable
     Font font;
     bool ownFont;
 
+    /// <summary>What the font's atlas takes on the GPU (bytes; none for the built-in font).</summary>
+    public long FontBytes => ownFont ? GlTextures.Bytes(font.Texture) : 0;
+
     /// <summary>What the recorder counts rectangles as drawn with (the shapes' own texture: one batch for all of them).</summary>
     const uint ShapesTexture = 0;
 
