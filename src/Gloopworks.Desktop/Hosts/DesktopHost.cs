@@ -360,7 +360,7 @@ internal sealed class DesktopHost : IDisposable
                     : $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms (some of its art still missing)");
                 // The atlases waited for the start screen: they would only have slowed it down.
                 textures.StartAtlases();
-                WindowIcon.Apply(DesktopPaths.Icon, log); // after the first frame, so it costs start-up nothing
+                WindowIcon.Apply(DesktopPaths.Icon, log, cache); // after the first frame, so it costs start-up nothing
                 if (heldFramesOn) HeldFrame.WarmUp();
             }
         }

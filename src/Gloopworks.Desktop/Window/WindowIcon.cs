@@ -47,25 +47,55 @@ internal static class WindowIcon
         return pixels;
     }
 
-    /// <summary>Gives the open window the icon; a missing or broken icon leaves the default one, with a warning.</summary>
-    public static unsafe void Apply(string svgPath, Logger log)
+    /// <summary>
+    /// Gives the open window the icon; a missing or broken icon leaves the default one, with a warning.
+    /// The pixels are kept in the art cache (<see cref="KeptPixels"/>), so a later run sets its icon
+    /// without starting the SVG reader, which nothing else of it needs.
+    /// </summary>
+    public static unsafe void Apply(string svgPath, Logger log, ArtCache? cache = null)
     {
+        using var pixels = KeptPixels(svgPath, log, cache);
+        if (pixels is null) return;
+        var image = new Image { Data = pixels.Data, Width = WindowSide, Height = WindowSide, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetWindowIcon(image); // the window system keeps its own copy
+    }
+
+    /// <summary>
+    /// The window's icon as <see cref="WindowSide"/> square pixels (level 0 of the buffer): from the art
+    /// cache (an entry of its own, keyed by the SVG and the side), else drawn and kept there. Null, with a
+    /// warning, when the SVG is missing or cannot be drawn.
+    /// </summary>
+    public static PixelBuffer? KeptPixels(string svgPath, Logger log, ArtCache? cache)
+    {
+        string? key = null;
+        if (cache is not null)
+        {
+            try
+            {
+                key = cache.KeyOfFile(svgPath, -WindowSide, 0);
+                var kept = cache.TryLoad(key, 0, out int w, out int h);
+                if (kept is not null && w == WindowSide && h == WindowSide) return kept;
+                kept?.Dispose();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { key = null; } // a missing icon: said below
+        }
         byte[]? pixels;
         try { pixels = Pixels(svgPath, WindowSide); }
         catch (Exception ex) // whatever the SVG reader throws, the game goes on without its icon
         {
             log.Warning($"Window icon: '{svgPath}' could not be read ({ex.Message}); the window keeps the default icon");
-            return;
+            return null;
         }
         if (pixels is null)
         {
             log.Warning($"Window icon: '{svgPath}' is missing or not a drawable picture; the window keeps the default icon");
-            return;
+            return null;
         }
-        fixed (byte* p = pixels)
-        {
-            var image = new Image { Data = p, Width = WindowSide, Height = WindowSide, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetWindowIcon(image); // the window system keeps its own copy
-        }
+        // With its mips, as every entry of the cache is (the window takes level 0).
+        var made = PixelBuffer.Allocate(WindowSide, WindowSide, 4, mipmaps: true);
+        pixels.CopyTo(made.Level0);
+        made.BuildMips();
+        if (key is not null) cache!.Store(key, made, 0, WindowSide, WindowSide);
+        return made;
     }
 }

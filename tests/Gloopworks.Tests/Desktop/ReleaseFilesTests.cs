@@ -51,6 +51,27 @@ public sealed class ReleaseFilesTests : IDisposable
     }
 
     [Fact]
+    public void The_window_icon_is_kept_in_the_art_cache_and_a_later_run_takes_it_from_there()
+    {
+        var svg = Write("icon.svg", WideRed);
+        var log = new Gloopworks.Platform.Logger();
+        var cache = new ArtCache(Path.Combine(folder.Path, "cache"), log);
+        int side = WindowIcon.WindowSide, middle = (side / 2 * side + side / 2) * 4;
+        using (var drawn = WindowIcon.KeptPixels(svg, log, cache)!)
+            Assert.Equal(new byte[] { 255, 0, 0, 255 }, drawn.Level0.Slice(middle, 4).ToArray());
+        // The entry stands for the drawing: one painted blue in its place is what the next run sets.
+        using (var blue = PixelBuffer.Allocate(side, side, 4, mipmaps: true))
+        {
+            ReadOnlySpan<byte> paint = [0, 0, 255, 255];
+            for (int i = 0; i < side * side; i++) paint.CopyTo(blue.Level0.Slice(i * 4, 4));
+            cache.Store(cache.KeyOfFile(svg, -side, 0), blue, 0, side, side);
+        }
+        using var kept = WindowIcon.KeptPixels(svg, log, cache)!;
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, kept.Level0.Slice(middle, 4).ToArray());
+        Assert.Null(WindowIcon.KeptPixels(Path.Combine(folder.Path, "missing.svg"), log, cache));
+    }
+
+    [Fact]
     public void The_games_icon_draws_at_every_desktop_size_with_a_solid_middle_and_clear_corners()
     {
         foreach (int side in IconFiles.LinuxSides)
