@@ -16,10 +16,14 @@ public sealed class HttpConnectivityCheck : IConnectivityCheck
     /// <summary>How much of the page's body a check reads; the rest is dropped unread.</summary>
     public const int MaxBodyBytes = 16 * 1024;
 
-    static readonly HttpClient Client = new(new SocketsHttpHandler { ConnectTimeout = Ceiling, AllowAutoRedirect = true, MaxAutomaticRedirections = 5, MaxResponseDrainSize = 0 })
+    /// <summary>The one client, made at the first check (a run without an address never loads the networking libraries).</summary>
+    static class Shared
     {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
+        public static readonly HttpClient Client = new(new SocketsHttpHandler { ConnectTimeout = Ceiling, AllowAutoRedirect = true, MaxAutomaticRedirections = 5, MaxResponseDrainSize = 0 })
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+    }
 
     public HttpConnectivityCheck(Uri? address) => Address = address;
 
@@ -39,7 +43,7 @@ public sealed class HttpConnectivityCheck : IConnectivityCheck
         using var cts = new CancellationTokenSource(limit);
         try
         {
-            using var response = await Client.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var response = await Shared.Client.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 request.Finish(WebResult.ProtocolError, $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}");

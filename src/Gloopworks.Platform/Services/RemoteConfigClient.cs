@@ -35,7 +35,9 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
     readonly Uri? httpUri;
     readonly string? filePath;
     readonly string? sourceProblem;
-    readonly HttpClient? http;
+    // Made at the first fetch from an address (Http()): a source that is a file never loads the networking libraries,
+    // so nothing of this class's own fields or constructor names their types.
+    HttpClient? http;
 
     readonly object gate = new();
     Dictionary<string, string> defaults = new(StringComparer.Ordinal);
@@ -45,7 +47,7 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
     Task? inFlight;
     volatile FetchInfo info = new(LastFetchStatus.Pending, FetchFailureReason.None, DateTime.MinValue, DateTime.MinValue);
 
-    public RemoteConfigClient(string source, Logger log, IWallClock clock, TimeSpan? timeout = null, HttpMessageHandler? handler = null)
+    public RemoteConfigClient(string source, Logger log, IWallClock clock, TimeSpan? timeout = null)
     {
         this.log = log;
         this.clock = clock;
@@ -64,9 +66,6 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
             {
                 httpUri = uri;
                 shownSource = WithoutUserInfo(uri);
-                http = new HttpClient(handler ?? new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All },
-                    disposeHandler: handler is null)
-                { Timeout = Timeout.InfiniteTimeSpan };
             }
             else if (uri.IsFile)
             {
@@ -194,7 +193,19 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
         }
     }
 
-    public void Dispose() => http?.Dispose();
+    public void Dispose()
+    {
+        lock (gate) http?.Dispose();
+    }
+
+    /// <summary>The client of an address source, made once (its own method, so only a fetch from an address loads what it names).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    HttpClient Http()
+    {
+        lock (gate)
+            return http ??= new HttpClient(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All })
+            { Timeout = Timeout.InfiniteTimeSpan };
+    }
 
     async Task FetchCoreAsync()
     {
@@ -248,7 +259,7 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
         using var cts = new CancellationTokenSource(timeout);
         try
         {
-            return http is not null && httpUri is not null
+            return httpUri is not null
                 ? await DownloadHttpAsync(cts.Token).ConfigureAwait(false)
                 : await ReadFileAsync(cts.Token).ConfigureAwait(false);
         }
@@ -263,7 +274,7 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, httpUri);
-            using var response = await http!.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await Http().SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
             if (code == 429)
             {
