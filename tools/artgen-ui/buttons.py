@@ -103,28 +103,6 @@ def dot():
     b += ellipse(13.5, 12.5, 4.5, 3, "#ffffff", 'opacity="0.9"')
     save("dot", 35, 35, b, defs)
 
-def gate_hold():
-    S = 200
-    def hand(cx, cy, r):
-        s = r / 92
-        cy += 10 * s
-        # a hand with the index finger up, pressing
-        d = (f"M{f(cx-6*s)} {f(cy+44*s)} C{f(cx-26*s)} {f(cy+40*s)} {f(cx-34*s)} {f(cy+26*s)} {f(cx-36*s)} {f(cy+8*s)} "
-             f"L{f(cx-38*s)} {f(cy-6*s)} C{f(cx-38*s)} {f(cy-14*s)} {f(cx-26*s)} {f(cy-14*s)} {f(cx-26*s)} {f(cy-6*s)} "
-             f"L{f(cx-24*s)} {f(cy+2*s)} L{f(cx-22*s)} {f(cy-46*s)} C{f(cx-22*s)} {f(cy-58*s)} {f(cx-8*s)} {f(cy-58*s)} {f(cx-8*s)} {f(cy-46*s)} "
-             f"L{f(cx-8*s)} {f(cy-14*s)} C{f(cx-8*s)} {f(cy-22*s)} {f(cx+6*s)} {f(cy-22*s)} {f(cx+6*s)} {f(cy-14*s)} "
-             f"L{f(cx+6*s)} {f(cy-10*s)} C{f(cx+6*s)} {f(cy-18*s)} {f(cx+20*s)} {f(cy-18*s)} {f(cx+20*s)} {f(cy-8*s)} "
-             f"L{f(cx+20*s)} {f(cy-4*s)} C{f(cx+20*s)} {f(cy-12*s)} {f(cx+34*s)} {f(cy-12*s)} {f(cx+34*s)} {f(cy-2*s)} "
-             f"L{f(cx+34*s)} {f(cy+18*s)} C{f(cx+34*s)} {f(cy+36*s)} {f(cx+20*s)} {f(cy+46*s)} {f(cx+6*s)} {f(cy+44*s)} Z")
-        o = path(d, "#ffffff", sw(6))
-        # press ripples above fingertip
-        for rr in (12, 22):
-            o += path(f"M{f(cx-15*s-rr*s)} {f(cy-58*s-rr*s*0.4)} A{f(rr*s)} {f(rr*s)} 0 0 1 {f(cx-15*s+rr*s)} {f(cy-58*s-rr*s*0.4)}",
-                      "none", f'stroke="#ffffff" stroke-opacity="0.95" stroke-width="{f(5*s)}" stroke-linecap="round"')
-        return o
-    b, d = round_btn("gate_hold", S, "#e3ecf5", "#9fb4c9", "#7890a8", "#5d7389", icon=hand)
-    save("gate_hold", S, S, b, d)
-
 def gate_ring():
     S = 240
     b = circle(120, 120, 104, "none", f'stroke="{PLUM}" stroke-opacity="0.55" stroke-width="22"')
@@ -159,4 +137,4 @@ def particles():
     b += path("M5.5 5 L15 5", "none", 'stroke="#ffffff" stroke-opacity="0.7" stroke-width="1.6" stroke-linecap="round"')
     save("p_confetti", 25, 15, b, defs)
 
-play(); rate(); yes(); no(); next_(); ok(); arrow(); small_buttons(); close_x(); dot(); gate_hold(); gate_ring(); particles()
+play(); rate(); yes(); no(); next_(); ok(); arrow(); small_buttons(); close_x(); dot(); gate_ring(); particles()

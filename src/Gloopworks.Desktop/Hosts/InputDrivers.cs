@@ -22,7 +22,7 @@ internal static class InputDrivers
         return null;
     }
 
-    /// <summary>Random input passes the grown-ups' check now and then: such a run keeps links in the game.</summary>
+    /// <summary>Should random input ever pass the grown-ups' check (a problem in the report), links still stay in the game.</summary>
     public static ILinkOpener? Links(GameOptions options, Logger log) =>
         options.MonkeySeed is not null && !options.AutoPlay ? new MonkeyLinkOpener(log) : null;
 

@@ -6,7 +6,7 @@ namespace Gloopworks.Desktop.Window;
 /// <summary>
 /// The window's input for the game: the left mouse button (or a touch) as the child's finger, in
 /// pixels of the game's view; Escape as the back key (it never quits by itself); M and N mute music
-/// and sound effects. Host keys (F11 full screen, F12 screenshot) are read here for the host too.
+/// and sound effects; digits, Backspace and Enter typed into an open overlay (the grown-ups' check). Host keys (F11 full screen, F12 screenshot) are read here for the host too.
 /// </summary>
 /// <remarks>
 /// The window library keeps per-frame state, so a press and release that reach it within one frame
@@ -68,6 +68,12 @@ internal sealed class DesktopInput : IDisposable
         {
             if (c is 'm' or 'M') ToggleMusic(world);
             else if (c is 'n' or 'N') ToggleSound(world);
+            else if (char.IsAsciiDigit(c)) input.Type(c);
+        }
+        foreach (var k in f.KeysPressed)
+        {
+            if (k == KeyboardKey.Backspace) input.Type('\b');
+            else if (k is KeyboardKey.Enter or KeyboardKey.KpEnter) input.Type('\r');
         }
         ApplyMouse(f, input, in box);
         if (!mouseHeld) ApplyTouch(f, input, in box);

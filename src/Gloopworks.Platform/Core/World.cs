@@ -399,6 +399,7 @@ public sealed class World
             {
                 Input.BeginFrame();
                 if (Input.BackKeyUp) OfferBack();
+                OfferTyped();
                 router.Route(overlaysOnly: true);
                 Input.DropKeys();
                 RunPosted();
@@ -408,6 +409,7 @@ public sealed class World
             RunStarts();
             Input.BeginFrame();
             if (Input.BackKeyUp && OfferBack()) Input.DropKeys();
+            OfferTyped();
             router.Route(overlaysOnly: false);
             Colliders.Step();
             RunPosted();
@@ -450,6 +452,23 @@ public sealed class World
             if (took) return true;
         }
         return false;
+    }
+
+    /// <summary>Typed characters go to the topmost open overlay that takes them; the game itself reads none.</summary>
+    void OfferTyped()
+    {
+        while (Input.Typed.TryDequeue(out char ch))
+        {
+            for (int i = overlays.Count - 1; i >= 0; i--)
+            {
+                var o = overlays[i];
+                if (!o.IsOpen) continue;
+                bool took = false;
+                try { took = o.HandleTyped(ch); }
+                catch (Exception ex) { ReportFault(null, o.GetType().Name, ex); }
+                if (took) break;
+            }
+        }
     }
 
     void RunPosted()

@@ -7,6 +7,7 @@ namespace Gloopworks.Platform;
 public sealed class InputState
 {
     internal readonly Queue<PointerEvent> Pending = new(32);
+    internal readonly Queue<char> Typed = new(8);
     bool backDownQueued, backUpQueued;
 
     public bool BackKeyDown { get; private set; }
@@ -23,6 +24,9 @@ public sealed class InputState
     public void PointerDown(float x, float y) => Push(new PointerEvent(PointerKind.Down, x, y));
     public void PointerMove(float x, float y) => Push(new PointerEvent(PointerKind.Move, x, y));
     public void PointerUp(float x, float y) => Push(new PointerEvent(PointerKind.Up, x, y));
+
+    /// <summary>A typed character for the open overlays: a digit, '\b' for backspace, '\r' for enter.</summary>
+    public void Type(char c) => Typed.Enqueue(c);
 
     /// <summary>The back key went down (and up) since the last frame.</summary>
     public void PressBack() { backDownQueued = true; backUpQueued = true; }

@@ -19,6 +19,13 @@ public interface IOverlay
     bool Hits(float canvasX, float canvasY) => CoversGame;
     /// <summary>The back key while open; true when taken.</summary>
     bool HandleBack() => false;
+    /// <summary>
+    /// A typed character while open: a digit, '\b' (backspace) or '\r' (enter); true when taken.
+    /// The topmost open overlay that takes it has it.
+    /// </summary>
+    bool HandleTyped(char c) => false;
+    /// <summary>The buttons on show now, top to bottom and left to right (none while closed).</summary>
+    IReadOnlyList<OverlayButton> Buttons => [];
     void Step(float unscaledDelta);
     void Draw(DrawList list);
 }

@@ -1,28 +1,36 @@
 namespace Gloopworks.Platform.Services;
 
 /// <summary>
-/// The grown-ups' check in front of anything that leaves the game: a panel with a task that is easy
-/// for a grown-up and hard for a small child. Asks alternate between holding a button for three
-/// seconds and a sum of two numbers from 6 to 9 with three answers to pick from. Passing calls the
-/// pass callback once; a wrong answer, the close button or the back key call the fail callback once;
-/// the panel closes in every case. Runs on unscaled time and covers the game while open.
+/// The grown-ups' check in front of anything that leaves the game or changes its settings: a panel
+/// with a product of two numbers from 3 to 9 (a two-digit answer: a grown-up knows it at a glance, a
+/// child under eight does not), typed on a keypad of ten digits with an erase key and OK, or on the
+/// keyboard (digits, Backspace, Enter). There is nothing to pick among and nothing to hold: random
+/// taps go through only by typing the exact two digits and then OK. Passing calls the pass callback
+/// once; a wrong answer (OK on other digits or on none, or a third digit), the close button or the back key call
+/// the fail callback once; the panel closes in every case. Three failed checks within ten minutes
+/// lock the check for a minute: asked meanwhile, the panel shows a sand timer running down (no text)
+/// and then the question. Runs on unscaled time and covers the game while open.
 /// After a pass the panel can come back with a notice for the grown-up (the link could not be
 /// opened): the close button or the back key take it away, and it calls nothing.
 /// </summary>
 public sealed class ParentalGate : IOverlay
 {
-    public const float HoldSeconds = 3f;
+    /// <summary>Failed checks within <see cref="FailWindowSeconds"/> that lock the check.</summary>
+    public const int FailsToLock = 3;
+    public const double FailWindowSeconds = 10 * 60;
+    public const double LockSeconds = 60;
+    /// <summary>The most digits an answer has: typing one more is a wrong answer.</summary>
+    public const int MaxDigits = 2;
 
-    // Layout in canvas units (1 world unit = 80); the panel art is drawn to this box.
+    // Layout in canvas units (1 world unit = 80); the panel art is drawn to this box, its padlock at the top centre.
     const float PanelW = 720, PanelH = 480;
-    const float TitleY = 64, TaskY = 14;
-    const float HoldX = 0, HoldY = -122, HoldSize = 160, RingSize = 192;
-    // The ring's track has a radius of 1.04 world units.
-    const float RingRadius = 83;
-    const float DotSize = 15;
+    const float LeftX = -180, TitleY = 150, QuestionY = 40, FieldY = -90, FieldW = 220, FieldH = 104;
+    const float KeySize = 84, KeyStep = 94, KeysX = 200, KeysTopY = 120;
+    const float TimerX = 0, TimerY = -60, TimerW = 110, TimerH = 150, RingSize = 280;
+    // The ring's track has a radius of 1.04 of its 2.4 units.
+    const float RingRadius = RingSize * 1.04f / 2.4f, DotSize = 16;
     const int RingDots = 40;
-    const float AnswerY = -110, AnswerSpacing = 200, AnswerW = 150, AnswerH = 120;
-    const float CloseSize = 88, CloseHitHalf = CloseSize / 2 + 10;
+    const float CloseSize = 88, CloseSlack = 10;
     const float CloseX = PanelW / 2 - 12, CloseY = PanelH / 2 - 12;
     const int DrawLayer = 2;
 
@@ -32,59 +40,76 @@ public sealed class ParentalGate : IOverlay
     static readonly Color Paper = Color.Hex("#f4f7fa");
     static readonly Color Progress = Color.Hex("#7a4f8c");
     static readonly Color Pressed = Color.Hex("#dfe8f0");
+    static readonly Color OkFill = Color.Hex("#d5f0dc");
 
     const string TitleText = "For grown-ups";
-    const string HoldText = "Hold the button for 3 seconds";
     const string NoticeHint = "Close this panel to go back to the game";
+    const string EraseText = "<", OkText = "OK";
 
-    static readonly string[] Numbers = MakeNumbers(40);
+    static readonly string[] Numbers = MakeNumbers(100);
     static readonly (float x, float y)[] RingOffsets = MakeRing();
-    static readonly (float x, float y)[] Answers3 = [(-AnswerSpacing, AnswerY), (0, AnswerY), (AnswerSpacing, AnswerY)];
+
+    // The keys' order in the list: digits 0 to 9 at their own index, then erase, OK and the close button.
+    const int Erase = 10, Ok = 11, CloseIndex = 12;
 
     readonly Logger log;
     readonly Random random;
-    readonly Sprite panelArt, holdArt, ringArt, closeArt;
-    readonly int[] answers = new int[3];
+    readonly Sprite panelArt, ringArt, timerArt, closeArt;
+    readonly OverlayButton[] keys = MakeKeys();
+    readonly OverlayButton[] closeOnly;
+    readonly double[] failedAt = new double[FailsToLock];
 
     Action? onPassed;
     Action? onFailed;
     string? notice;
-    int asks;
-    string sumText = "";
-    int correctIndex = -1;
-    bool holding;
-    double held;
-    // What the pointer went down on: -1 nothing, 0..2 an answer, 3 the close button, 4 the hold button.
+    string questionText = "";
+    int answer, typed, typedDigits;
+    double clock, lockedUntil = double.NegativeInfinity;
+    int fails;
+    bool waitingForLock;
+    // What the pointer went down on: an index into the keys, or -1.
     int pressed = -1;
-    const int PressClose = 3, PressHold = 4;
 
     public ParentalGate(Logger log, ArtCatalog art, Random? random = null)
     {
         this.log = log;
         this.random = random ?? new Random();
         panelArt = art.Get("gate_panel");
-        holdArt = art.Get("gate_hold");
         ringArt = art.Get("gate_ring");
+        timerArt = art.Get("sand_timer");
         closeArt = art.Get("close_x");
+        closeOnly = [keys[CloseIndex]];
+        Array.Fill(failedAt, double.NegativeInfinity);
     }
 
     // ---------------------------------------------------------------- state for the built-in player and tests
 
     public bool IsOpen { get; private set; }
-    /// <summary>The notice on show (no task then), or null.</summary>
+    /// <summary>The notice on show (no question then), or null.</summary>
     public string? Notice => IsOpen ? notice : null;
-    /// <summary>The task on show (or the last one shown).</summary>
-    public GateTask CurrentTask { get; private set; }
-    /// <summary>Seconds the hold button has been held so far.</summary>
-    public float HeldSeconds => (float)held;
-    public (float x, float y)? HoldButtonPosition => IsOpen && notice is null && CurrentTask == GateTask.Hold ? (HoldX, HoldY) : null;
-    /// <summary>The centres of the three answer buttons (in use while a sum is on show).</summary>
-    public IReadOnlyList<(float x, float y)> AnswerPositions => Answers3;
-    /// <summary>The numbers on the three answer buttons.</summary>
-    public IReadOnlyList<int> AnswerValues => answers;
-    /// <summary>Which answer button is right while a sum is on show; -1 otherwise.</summary>
-    public int CorrectAnswerIndex => IsOpen && notice is null && CurrentTask == GateTask.Sum ? correctIndex : -1;
-    public (float x, float y)? ClosePosition => IsOpen ? (CloseX, CloseY) : null;
+    /// <summary>The check is locked after failed checks: a question is not shown before <see cref="LockSecondsLeft"/> run out.</summary>
+    public bool IsLocked => clock < lockedUntil;
+    public double LockSecondsLeft => Math.Max(0, lockedUntil - clock);
+    /// <summary>A question is on show (open, not a notice, not locked).</summary>
+    public bool IsAsking => IsOpen && notice is null && !waitingForLock;
+    /// <summary>The question on show ("7 × 8 = ?"), or the last one shown.</summary>
+    public string Question => questionText;
+    /// <summary>The right answer of the question on show (for tests and the exerciser's accounting).</summary>
+    public int Answer => answer;
+    /// <summary>The digits typed so far, as a number (0 with none typed).</summary>
+    public int Typed => typed;
+    public int TypedDigits => typedDigits;
+    /// <summary>Questions shown (an ask while locked counts once its question shows).</summary>
+    public int Questions { get; private set; }
+    /// <summary>Checks passed.</summary>
+    public int Passes { get; private set; }
+    /// <summary>Each pass, as it happens (before the pass callback).</summary>
+    public event Action? Passed;
+
+    public (float x, float y) KeyPosition(int digit) => keys[digit].Centre;
+    public (float x, float y) ErasePosition => keys[Erase].Centre;
+    public (float x, float y) OkPosition => keys[Ok].Centre;
+    public (float x, float y)? ClosePosition => IsOpen ? keys[CloseIndex].Centre : null;
 
     // ---------------------------------------------------------------- asking
 
@@ -101,14 +126,11 @@ public sealed class ParentalGate : IOverlay
         this.onPassed = onPassed;
         this.onFailed = onFailed;
         notice = null;
-        CurrentTask = asks % 2 == 0 ? GateTask.Hold : GateTask.Sum;
-        asks++;
-        holding = false;
-        held = 0;
         pressed = -1;
-        if (CurrentTask == GateTask.Sum) MakeSum();
         IsOpen = true;
-        log.Info(CurrentTask == GateTask.Hold ? "Grown-ups' check: hold" : "Grown-ups' check: sum");
+        waitingForLock = IsLocked;
+        if (waitingForLock) log.Info("Grown-ups' check: locked after failed checks; the sand timer runs");
+        else NewQuestion();
     }
 
     /// <summary>Shows the grown-up a notice on the panel (nothing to pass); refused while a check is open.</summary>
@@ -121,28 +143,21 @@ public sealed class ParentalGate : IOverlay
         }
         notice = text;
         onPassed = onFailed = null;
-        holding = false;
-        held = 0;
         pressed = -1;
         IsOpen = true;
         log.Info($"Grown-ups' notice: {text}");
     }
 
-    void MakeSum()
+    void NewQuestion()
     {
-        int a = random.Next(6, 10), b = random.Next(6, 10);
-        int sum = a + b;
-        sumText = $"What is {a} + {b}?";
-        correctIndex = random.Next(3);
-        // Two wrong answers close to the right one, all different, so a guess is no better than one in three.
-        Span<int> offsets = [-3, -2, -1, 1, 2, 3];
-        for (int i = offsets.Length - 1; i > 0; i--)
-        {
-            int j = random.Next(i + 1);
-            (offsets[i], offsets[j]) = (offsets[j], offsets[i]);
-        }
-        int next = 0;
-        for (int i = 0; i < 3; i++) answers[i] = i == correctIndex ? sum : sum + offsets[next++];
+        int a, b;
+        // 3 x 3 is the only product with one digit: every answer has two.
+        do { a = random.Next(3, 10); b = random.Next(3, 10); } while (a * b < 10);
+        answer = a * b;
+        questionText = $"{a} \u00d7 {b} = ?";
+        typed = typedDigits = 0;
+        Questions++;
+        log.Info("Grown-ups' check: a question");
     }
 
     // ---------------------------------------------------------------- IOverlay
@@ -150,25 +165,23 @@ public sealed class ParentalGate : IOverlay
     public bool CoversGame => IsOpen;
     public int Order => 200;
 
+    public IReadOnlyList<OverlayButton> Buttons => !IsOpen ? [] : IsAsking ? keys : closeOnly;
+
     public bool HandlePointer(PointerKind kind, float canvasX, float canvasY)
     {
         if (!IsOpen) return false;
-        int at = HitTest(canvasX, canvasY);
+        int at = OverlayButton.HitTest(Buttons, canvasX, canvasY);
+        // The list without the keys holds the close button alone.
+        if (at >= 0 && !IsAsking) at = CloseIndex;
         switch (kind)
         {
             case PointerKind.Down:
                 pressed = at;
-                if (at == PressHold) holding = true;
-                break;
-            case PointerKind.Move:
-                // Sliding off the button counts as letting go.
-                if (holding && at != PressHold) StopHolding();
                 break;
             case PointerKind.Up:
                 int was = pressed;
                 pressed = -1;
-                if (holding) StopHolding();
-                if (was >= 0 && was == at) Tapped(was);
+                if (was >= 0 && was == at) Press(was);
                 break;
         }
         // The panel swallows every event while open.
@@ -178,16 +191,25 @@ public sealed class ParentalGate : IOverlay
     public bool HandleBack()
     {
         if (!IsOpen) return false;
-        Finish(false, notice is null ? "Grown-ups' check dismissed" : "Grown-ups' notice closed");
+        Dismiss();
+        return true;
+    }
+
+    public bool HandleTyped(char c)
+    {
+        if (!IsOpen) return false;
+        if (!IsAsking) return true;
+        if (char.IsAsciiDigit(c)) Press(c - '0');
+        else if (c == '\b') Press(Erase);
+        else if (c is '\r' or '\n') Press(Ok);
         return true;
     }
 
     public void Step(float unscaledDelta)
     {
-        if (!IsOpen || !holding) return;
-        if (float.IsFinite(unscaledDelta) && unscaledDelta > 0) held += unscaledDelta;
-        // A hair of slack so 1/60 s frames land on whole seconds.
-        if (held + 1e-4 >= HoldSeconds) Finish(true, "Grown-ups' check passed");
+        if (float.IsFinite(unscaledDelta) && unscaledDelta > 0) clock += unscaledDelta;
+        // The lock ran out with the panel open: the question comes.
+        if (waitingForLock && IsOpen && !IsLocked) { waitingForLock = false; NewQuestion(); }
     }
 
     public void Draw(DrawList list)
@@ -195,96 +217,118 @@ public sealed class ParentalGate : IOverlay
         if (!IsOpen) return;
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, 0, ScreenInfo.CanvasWidth, ScreenInfo.CanvasHeight, Dim);
         list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, panelArt, 0, 0, PanelW, PanelH, Color.White);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, TitleText, 0, TitleY, 40, Ink, Color.None);
 
         if (notice is not null)
         {
-            list.AddText(DrawSpace.Canvas, DrawLayer, Order, notice, 0, TaskY, 34, Ink, Color.None);
-            list.AddText(DrawSpace.Canvas, DrawLayer, Order, NoticeHint, 0, TaskY - 90, 26, Slate, Color.None);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, TitleText, 0, 64, 40, Ink, Color.None);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, notice, 0, 14, 34, Ink, Color.None);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, NoticeHint, 0, -76, 26, Slate, Color.None);
         }
-        else if (CurrentTask == GateTask.Hold) DrawHold(list);
-        else DrawSum(list);
+        else if (waitingForLock) DrawLocked(list);
+        else DrawQuestion(list);
 
-        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, CloseX, CloseY, CloseSize, CloseSize, Color.White);
+        var close = keys[CloseIndex];
+        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, close.X, close.Y, CloseSize, CloseSize, Color.White);
     }
 
     // ---------------------------------------------------------------- drawing
 
-    void DrawHold(DrawList list)
+    void DrawLocked(DrawList list)
     {
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, HoldText, 0, TaskY, 30, Ink, Color.None);
-        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, ringArt, HoldX, HoldY, RingSize, RingSize, Color.White);
-        float scale = holding ? 0.95f : 1f;
-        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, holdArt, HoldX, HoldY, HoldSize * scale, HoldSize * scale, Color.White);
-        int lit = Math.Clamp((int)(held / HoldSeconds * RingDots), 0, RingDots);
+        // A sand timer with a ring of dots that go out as the minute runs down.
+        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, ringArt, TimerX, TimerY, RingSize, RingSize, Color.White);
+        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, timerArt, TimerX, TimerY, TimerW, TimerH, Color.White);
+        int lit = Math.Clamp((int)Math.Ceiling(LockSecondsLeft / LockSeconds * RingDots), 0, RingDots);
         for (int i = 0; i < lit; i++)
         {
             var (dx, dy) = RingOffsets[i];
-            list.AddRect(DrawSpace.Canvas, DrawLayer, Order, HoldX + dx, HoldY + dy, DotSize, DotSize, Progress, DotSize / 2);
+            list.AddRect(DrawSpace.Canvas, DrawLayer, Order, TimerX + dx, TimerY + dy, DotSize, DotSize, Progress, DotSize / 2);
         }
     }
 
-    void DrawSum(DrawList list)
+    void DrawQuestion(DrawList list)
     {
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, sumText, 0, TaskY, 40, Ink, Color.None);
-        for (int i = 0; i < 3; i++)
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, TitleText, LeftX, TitleY, 36, Slate, Color.None);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, questionText, LeftX, QuestionY, 64, Ink, Color.None);
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, LeftX, FieldY, FieldW + 8, FieldH + 8, Slate, 24);
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, LeftX, FieldY, FieldW, FieldH, Color.White, 20);
+        if (typedDigits > 0) list.AddText(DrawSpace.Canvas, DrawLayer, Order, Numbers[typed], LeftX, FieldY, 64, Ink, Color.None);
+        for (int i = 0; i < CloseIndex; i++)
         {
-            var (x, y) = Answers3[i];
-            list.AddRect(DrawSpace.Canvas, DrawLayer, Order, x, y, AnswerW + 8, AnswerH + 8, Slate, 28);
-            list.AddRect(DrawSpace.Canvas, DrawLayer, Order, x, y, AnswerW, AnswerH, pressed == i ? Pressed : Paper, 24);
-            list.AddText(DrawSpace.Canvas, DrawLayer, Order, NumberText(answers[i]), x, y, 60, Ink, Color.None);
+            var k = keys[i];
+            var fill = pressed == i ? Pressed : i == Ok ? OkFill : Paper;
+            list.AddRect(DrawSpace.Canvas, DrawLayer, Order, k.X, k.Y, k.Width + 6, k.Height + 6, Slate, 22);
+            list.AddRect(DrawSpace.Canvas, DrawLayer, Order, k.X, k.Y, k.Width, k.Height, fill, 20);
+            string label = i == Erase ? EraseText : i == Ok ? OkText : Numbers[i];
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, label, k.X, k.Y, i == Ok ? 40 : 52, Ink, Color.None);
         }
     }
 
-    static string NumberText(int n) => (uint)n < (uint)Numbers.Length ? Numbers[n] : "?";
+    // ---------------------------------------------------------------- keys and results
 
-    // ---------------------------------------------------------------- taps and results
-
-    int HitTest(float x, float y)
+    void Press(int key)
     {
-        if (MathF.Abs(x - CloseX) <= CloseHitHalf && MathF.Abs(y - CloseY) <= CloseHitHalf) return PressClose;
-        if (notice is not null) return -1;
-        if (CurrentTask == GateTask.Hold)
+        if (key == CloseIndex) { Dismiss(); return; }
+        if (!IsAsking) return;
+        if (key is >= 0 and <= 9)
         {
-            float dx = x - HoldX, dy = y - HoldY, r = HoldSize / 2;
-            return dx * dx + dy * dy <= r * r ? PressHold : -1;
+            if (typedDigits == MaxDigits) { Fail("Grown-ups' check failed: wrong answer"); return; }
+            typed = typed * 10 + key;
+            typedDigits++;
         }
-        for (int i = 0; i < 3; i++)
+        else if (key == Erase)
         {
-            var (ax, ay) = Answers3[i];
-            if (MathF.Abs(x - ax) <= AnswerW / 2 && MathF.Abs(y - ay) <= AnswerH / 2) return i;
+            typed /= 10;
+            if (typedDigits > 0) typedDigits--;
         }
-        return -1;
+        else if (key == Ok)
+        {
+            // OK with nothing typed is a wrong answer too: every way but the answer's ends the check.
+            if (typedDigits > 0 && typed == answer)
+            {
+                Passes++;
+                Passed?.Invoke();
+                Finish(onPassed, "Grown-ups' check passed");
+            }
+            else Fail("Grown-ups' check failed: wrong answer");
+        }
     }
 
-    void StopHolding()
+    void Dismiss()
     {
-        // Letting go early starts the hold over.
-        holding = false;
-        held = 0;
+        if (notice is not null) Finish(null, "Grown-ups' notice closed");
+        else Fail("Grown-ups' check dismissed");
     }
 
-    void Tapped(int what)
+    /// <summary>A check that ended without a pass; the third within ten minutes locks the check.</summary>
+    void Fail(string line)
     {
-        if (what == PressClose) Finish(false, notice is null ? "Grown-ups' check dismissed" : "Grown-ups' notice closed");
-        else if (what is >= 0 and < 3 && CurrentTask == GateTask.Sum)
+        // A check closed while the sand timer ran is no new failure: the lock is already on.
+        if (!waitingForLock)
         {
-            if (what == correctIndex) Finish(true, "Grown-ups' check passed");
-            else Finish(false, "Grown-ups' check failed: wrong answer");
+            failedAt[fails++ % FailsToLock] = clock;
+            double oldest = failedAt[fails % FailsToLock];
+            if (fails >= FailsToLock && clock - oldest <= FailWindowSeconds)
+            {
+                lockedUntil = clock + LockSeconds;
+                Array.Fill(failedAt, double.NegativeInfinity);
+                fails = 0;
+                line += $"; {FailsToLock} failed checks within {FailWindowSeconds / 60:0} minutes lock the check for {LockSeconds:0} s";
+            }
         }
+        Finish(onFailed, line);
     }
 
     /// <summary>Closes the panel first, then calls back, so a callback may ask again.</summary>
-    void Finish(bool passed, string line)
+    void Finish(Action? call, string line)
     {
-        var call = passed ? onPassed : onFailed;
         onPassed = null;
         onFailed = null;
         notice = null;
         IsOpen = false;
-        holding = false;
-        held = 0;
         pressed = -1;
+        typed = typedDigits = 0;
+        waitingForLock = false;
         log.Info(line);
         Call(call);
     }
@@ -298,6 +342,25 @@ public sealed class ParentalGate : IOverlay
             log.Error($"Grown-ups' check: the game's callback failed: {ex.GetType().Name}: {ex.Message}");
         }
     }
+
+    static OverlayButton[] MakeKeys()
+    {
+        var k = new OverlayButton[CloseIndex + 1];
+        // A telephone's keypad: 1 2 3 on top, erase 0 OK at the bottom.
+        for (int d = 1; d <= 9; d++)
+        {
+            int row = (d - 1) / 3, col = (d - 1) % 3;
+            k[d] = Key(Numbers[d], col, row);
+        }
+        k[Erase] = Key("erase", 0, 3);
+        k[0] = Key(Numbers[0], 1, 3);
+        k[Ok] = Key("OK", 2, 3);
+        k[CloseIndex] = new OverlayButton("close", CloseX, CloseY, CloseSize, CloseSize) { Slack = CloseSlack };
+        return k;
+    }
+
+    static OverlayButton Key(string name, int col, int row) =>
+        new(name, KeysX + (col - 1) * KeyStep, KeysTopY - row * KeyStep, KeySize, KeySize) { Slack = (KeyStep - KeySize) / 2 };
 
     static string[] MakeNumbers(int count)
     {

@@ -31,6 +31,8 @@ public sealed class Monkey : IInputDriver
 
     World? world;
     bool concluded;
+    // The day's play time ran out and the rest scene held every load after it, as it should.
+    bool restHeld;
 
     // The plan of scenes: the one whose share is being played, and how much of it is spent.
     string[] plan = [];
@@ -145,12 +147,16 @@ public sealed class Monkey : IInputDriver
             string why = w.QuitRequested ? "the game quit" : "the host stopped it";
             report.Add(trail.Finding(MonkeyFindingKind.SceneShort, w, $"the run ended before the last scene's share ({why}) while in '{w.SceneName}', scene {slot + 1} of {plan.Length}"));
         }
+        var unvisited = new List<string>();
         foreach (var name in plan)
         {
             var s = report.For(name);
-            if (s.Visits == 0 && Finished && !report.Findings.Any(f => f.Kind == MonkeyFindingKind.Crash))
-                report.Add(new MonkeyFinding(MonkeyFindingKind.SceneShort, name, w.Time.Time, w.Time.FrameCount, "never visited", ""));
+            if (s.Visits > 0 || !Finished || report.Findings.Any(f => f.Kind == MonkeyFindingKind.Crash)) continue;
+            if (restHeld) unvisited.Add(name);
+            else report.Add(new MonkeyFinding(MonkeyFindingKind.SceneShort, name, w.Time.Time, w.Time.FrameCount, "never visited", ""));
         }
+        if (unvisited.Count > 0)
+            report.Note($"{unvisited.Count} scene(s) not visited because the day's play time was up and the rest scene held: {string.Join(", ", unvisited)}");
         report.Frames = w.Time.FrameCount;
         report.GameSeconds = w.Time.UnscaledTime;
         report.RealSeconds = real.Elapsed.TotalSeconds;
@@ -174,7 +180,13 @@ public sealed class Monkey : IInputDriver
         bool spent = (options.EventsPerScene > 0 && script.GameEvents >= options.EventsPerScene)
             || (options.SecondsPerScene > 0 && slotSeconds >= options.SecondsPerScene)
             || (options.EventsPerScene <= 0 && options.SecondsPerScene <= 0 && slotFrames >= 600);
-        if (!spent && slotFrames > options.MaxFramesPerScene)
+        if (!inTarget && RestHolds(w)) restHeld = true;
+        if (!spent && slotFrames > options.MaxFramesPerScene && !inTarget && RestHolds(w))
+        {
+            report.Note($"'{target}' was not reached: the day's play time is up and the rest scene held (going on to the next scene)");
+            spent = true;
+        }
+        else if (!spent && slotFrames > options.MaxFramesPerScene)
         {
             report.Add(trail.Finding(MonkeyFindingKind.SceneShort, w, $"'{target}' got {script.GameEvents} events and {slotSeconds:0.0} s in {slotFrames} frames; going on to the next scene"));
             spent = true;
@@ -198,6 +210,10 @@ public sealed class Monkey : IInputDriver
             Load(w, target);
         return true;
     }
+
+    /// <summary>The daily limit has fallen and the rest scene holds the game (loads go there).</summary>
+    static bool RestHolds(World w) =>
+        w.SceneName == Corner.DailyLimit.RestScene && Corner.GrownUpsCorner.Of(w)?.Limit is { TimeIsUp: true };
 
     void EnterSlot(World w, int next)
     {

@@ -15,4 +15,6 @@ public enum MonkeyFindingKind
     StuckBehindOverlay,
     /// <summary>A scene did not get its share of input (the run ended, or the scene kept leaving).</summary>
     SceneShort,
+    /// <summary>Random input passed the grown-ups' check: a child's taps got through.</summary>
+    CheckPassed,
 }

@@ -4,8 +4,9 @@ using Gloopworks.Platform.Services;
 namespace Gloopworks.Bots;
 
 /// <summary>
-/// The link opener of a random-input run: random holds and taps pass the grown-ups' check now and
-/// then, and a run must not open the browser each time. The link is logged and counted instead.
+/// The link opener of a random-input run: should random taps ever pass the grown-ups' check (the
+/// report counts that as a problem), the run must still not open the browser. The link is logged and
+/// counted instead.
 /// </summary>
 public sealed class MonkeyLinkOpener(Logger log) : ILinkOpener
 {

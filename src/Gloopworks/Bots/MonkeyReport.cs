@@ -14,7 +14,7 @@ public sealed class MonkeyReport
     public const int CrashExitCode = 1;
     /// <summary>A fault was caught (the same code as a faulted run without the exerciser).</summary>
     public const int FaultExitCode = 2;
-    /// <summary>An unexpected error line, a stuck run or a scene that did not get its share.</summary>
+    /// <summary>An unexpected error line, a stuck run, a scene that did not get its share or a passed grown-ups' check.</summary>
     public const int ProblemExitCode = 4;
 
     readonly List<MonkeySceneStats> scenes = new();
@@ -30,6 +30,9 @@ public sealed class MonkeyReport
     public IReadOnlyList<MonkeyFinding> Findings => findings;
     /// <summary>Things worth knowing that are not problems (lines let through, links the gate passed).</summary>
     public IReadOnlyList<string> Notes => notes;
+    /// <summary>Questions the grown-ups' check showed in the run, and how many of them random input passed.</summary>
+    public int CheckQuestions { get; internal set; }
+    public int CheckPasses { get; internal set; }
     public long Frames { get; internal set; }
     public double GameSeconds { get; internal set; }
     public double RealSeconds { get; internal set; }
@@ -95,6 +98,7 @@ public sealed class MonkeyReport
         sb.Append(inv, $"Random-input run, seed {Seed}: {Events} events ({PointerEvents} pointer, {BackPresses} back) in {Frames} frames, ")
           .Append(inv, $"{GameSeconds:0.0} s of game time, {RealSeconds:0.0} s real; ")
           .AppendLine(Clean ? "clean" : $"{findings.Count} problem(s), exit code {ExitCode}");
+        sb.AppendLine(inv, $"  grown-ups' check: {CheckQuestions} question(s) shown, {CheckPasses} passed");
         sb.AppendLine("  scene          visits  pointer  covered  back  taps dbl drags holds mash pauses rescues  game s  faults errors");
         foreach (var s in scenes)
         {

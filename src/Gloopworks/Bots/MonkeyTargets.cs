@@ -98,23 +98,24 @@ internal sealed class MonkeyTargets(Random random)
         return (Clamp(sx, w.Screen.Width), Clamp(sy, w.Screen.Height), pick.Name);
     }
 
+    /// <summary>A point on one of the covering overlay's buttons (the keys of the grown-ups' check, a card's close button).</summary>
     (float x, float y, string name)? OverlayPoint(World w)
     {
         var o = TopCovering(w);
+        if (o is null) return null;
         (float x, float y)? at = null;
         string name = "";
-        switch (o)
+        var buttons = o.Buttons;
+        if (buttons.Count > 0)
         {
-            case SimulatedAdNetwork ads:
-                at = ads.CloseButtonPosition;
-                name = "ad close button";
-                break;
-            case ParentalGate gate:
-                int r = random.Next(4);
-                if (r == 0) { at = gate.ClosePosition; name = "check's close button"; }
-                else if (gate.HoldButtonPosition is { } h) { at = h; name = "check's hold button"; }
-                else { at = gate.AnswerPositions[random.Next(gate.AnswerPositions.Count)]; name = "check's answer"; }
-                break;
+            var b = buttons[random.Next(buttons.Count)];
+            at = b.Centre;
+            name = $"{o.GetType().Name} button '{b.Name}'";
+        }
+        else if (o is SimulatedAdNetwork ads)
+        {
+            at = ads.CloseButtonPosition;
+            name = "ad close button";
         }
         if (at is not { } p) return null;
         var (sx, sy) = w.CanvasToScreen(p.x + random.Next(-20, 21), p.y + random.Next(-20, 21));

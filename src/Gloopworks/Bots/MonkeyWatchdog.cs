@@ -10,7 +10,8 @@ namespace Gloopworks.Bots;
 /// The random-input exerciser's watchdog: it sees the world's faults and error lines (an expected
 /// line is noted once, any other is a finding), accounts each frame's time per scene, finds game
 /// time standing still with nothing covering the game, and closes by hand an overlay that has
-/// covered the game longer than the child's patience (a finding when it will not go away).
+/// covered the game longer than the child's patience (a finding when it will not go away). A pass
+/// of the grown-ups' check is a finding too: a child's random taps must never get through.
 /// </summary>
 internal sealed class MonkeyWatchdog(Random random, MonkeyOptions options, MonkeyReport report, MonkeyTrail trail, MonkeyScript script)
 {
@@ -47,6 +48,9 @@ internal sealed class MonkeyWatchdog(Random random, MonkeyOptions options, Monke
             if (line.Level == LogLevel.Error && !closed) errorLines.Enqueue((line, w.SceneName, w.Time.FrameCount));
         });
         w.Faulted += (c, where, ex) => OnFault(w, c, where, ex);
+        foreach (var o in w.Overlays)
+            if (o is ParentalGate gate)
+                gate.Passed += () => Add(MonkeyFindingKind.CheckPassed, w, $"random input passed the grown-ups' check ({gate.Question} answered {gate.Typed})");
         w.SceneLoaded += name => report.For(name).Visits++;
         if (w.SceneName.Length > 0) report.For(w.SceneName).Visits++;
 
@@ -61,6 +65,8 @@ internal sealed class MonkeyWatchdog(Random random, MonkeyOptions options, Monke
     {
         Drain(w);
         closed = true;
+        foreach (var o in w.Overlays)
+            if (o is ParentalGate gate) { report.CheckQuestions += gate.Questions; report.CheckPasses += gate.Passes; }
         if (w.FaultCount > faultsSeen)
             Add(MonkeyFindingKind.Fault, w, $"{w.FaultCount - faultsSeen} fault(s) counted by the world without a fault report");
     }

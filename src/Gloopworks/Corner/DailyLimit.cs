@@ -74,6 +74,9 @@ public sealed class DailyLimit : IOverlay
         }
     }
 
+    /// <summary>A limit is set and today's time is up: every scene load goes to the rest scene.</summary>
+    public bool TimeIsUp => settings.Values.HasLimit && SecondsLeftToday <= 0;
+
     /// <summary>The sand timer is on show.</summary>
     public bool TimerShown => InLevel(world.SceneName) && (Now == Phase.WindingDown || SecondsLeftToday <= WarningSeconds);
 

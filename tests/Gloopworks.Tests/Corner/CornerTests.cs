@@ -10,13 +10,13 @@ public class CornerTests
 {
     static void Tap(TestGame g, (float x, float y) at) => g.TapCanvasAt(at.x, at.y);
 
-    /// <summary>A grown-up passes the check on show, whichever task it is.</summary>
+    /// <summary>A grown-up passes the check on show: the answer on the keypad, then OK.</summary>
     static void PassCheck(TestGame g)
     {
         var gate = g.Corner.Gate;
-        Assert.True(gate.IsOpen);
-        if (gate.HoldButtonPosition is { } hold) g.HoldCanvasAt(hold.x, hold.y, ParentalGate.HoldSeconds + 0.1);
-        else Tap(g, gate.AnswerPositions[gate.CorrectAnswerIndex]);
+        Assert.True(gate.IsAsking);
+        foreach (char c in gate.Answer.ToString(System.Globalization.CultureInfo.InvariantCulture)) Tap(g, gate.KeyPosition(c - '0'));
+        Tap(g, gate.OkPosition);
     }
 
     [Theory]

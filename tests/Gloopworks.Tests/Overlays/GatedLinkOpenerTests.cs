@@ -20,9 +20,7 @@ public sealed class GatedLinkOpenerTests
         Assert.True(links.Gate.IsOpen);
         Assert.Empty(inner.Opened);
 
-        var (x, y) = links.Gate.HoldButtonPosition!.Value;
-        links.Gate.HandlePointer(PointerKind.Down, x, y);
-        Run(links.Gate, 3);
+        Answer(links.Gate, links.Gate.Answer);
 
         Assert.Equal([Url], inner.Opened);
         Assert.True(log.Contains($"Link opened after the grown-ups' check: {Url}"));
@@ -35,7 +33,7 @@ public sealed class GatedLinkOpenerTests
         links.Open(Url);
         Tap(links.Gate, links.Gate.ClosePosition);
         links.Open(Url);
-        Tap(links.Gate, links.Gate.AnswerPositions[(links.Gate.CorrectAnswerIndex + 1) % 3]);
+        Answer(links.Gate, links.Gate.Answer + 1);
 
         Assert.Empty(inner.Opened);
         Assert.False(links.Gate.IsOpen);
@@ -48,16 +46,15 @@ public sealed class GatedLinkOpenerTests
         inner.Works = false;
         var links = Opener();
         links.Open(Url);
-        var (x, y) = links.Gate.HoldButtonPosition!.Value;
-        links.Gate.HandlePointer(PointerKind.Down, x, y);
-        Run(links.Gate, 3);
+        Answer(links.Gate, links.Gate.Answer);
 
         Assert.Equal([Url], inner.Opened);
         Assert.DoesNotContain(log.Lines, l => l.Text.StartsWith("Link opened", StringComparison.Ordinal));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("could not be opened", StringComparison.Ordinal));
         Assert.True(links.Gate.IsOpen);
         Assert.Equal(GatedLinkOpener.CouldNotOpenNotice, links.Gate.Notice);
-        Assert.Null(links.Gate.HoldButtonPosition);
+        Assert.False(links.Gate.IsAsking);
+        Assert.Equal(["close"], links.Gate.Buttons.Select(b => b.Name));
         var drawn = new DrawList();
         links.Gate.Draw(drawn);
         Assert.Contains(GatedLinkOpener.CouldNotOpenNotice, Enumerable.Range(0, drawn.Count).Select(i => drawn[i].Text));

@@ -10,8 +10,8 @@ public sealed class OverlayDrawTests
     [InlineData("banner")]
     [InlineData("interstitial")]
     [InlineData("rewarded")]
-    [InlineData("hold")]
-    [InlineData("sum")]
+    [InlineData("check")]
+    [InlineData("locked")]
     [InlineData("mute")]
     public void Drawing_a_frame_allocates_nothing(string what)
     {
@@ -20,7 +20,7 @@ public sealed class OverlayDrawTests
         IOverlay overlay = what switch
         {
             "mute" => new MuteControl(new SilentAudio(), new MemoryKeyValueStore(), art),
-            "hold" or "sum" => new ParentalGate(log, art, new Random(1)),
+            "check" or "locked" => new ParentalGate(log, art, new Random(1)),
             _ => new SimulatedAdNetwork(log, art) { AlwaysReady = true },
         };
         switch (overlay)
@@ -29,9 +29,11 @@ public sealed class OverlayDrawTests
             case SimulatedAdNetwork ads when what == "interstitial": ads.ShowInterstitial("Inter", _ => { }); break;
             case SimulatedAdNetwork ads: ads.ShowRewarded(_ => { }, "default"); break;
             case ParentalGate gate:
+                if (what == "locked")
+                    for (int i = 0; i < ParentalGate.FailsToLock; i++) { gate.Ask(() => { }); gate.HandleBack(); }
                 gate.Ask(() => { });
-                if (what == "sum") { gate.HandleBack(); gate.Ask(() => { }); }
-                else gate.HandlePointer(PointerKind.Down, gate.HoldButtonPosition!.Value.x, gate.HoldButtonPosition!.Value.y);
+                Tap(gate, gate.KeyPosition(4));
+                gate.HandlePointer(PointerKind.Down, gate.KeyPosition(2).x, gate.KeyPosition(2).y);
                 break;
         }
         var list = new DrawList();

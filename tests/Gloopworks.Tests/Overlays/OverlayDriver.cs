@@ -21,4 +21,11 @@ static class OverlayDriver
         bool u = overlay.HandlePointer(PointerKind.Up, at.x, at.y);
         return (d, u);
     }
+
+    /// <summary>Types a number on the grown-ups' check's keypad (each digit a tap), then taps OK.</summary>
+    public static void Answer(Platform.Services.ParentalGate gate, int number)
+    {
+        foreach (char c in number.ToString(System.Globalization.CultureInfo.InvariantCulture)) Tap(gate, gate.KeyPosition(c - '0'));
+        Tap(gate, gate.OkPosition);
+    }
 }

@@ -14,10 +14,11 @@ public sealed class MonkeyRig : IDisposable
     public const string BusyAds = "{\"IS_cooldown\": \"0\", \"show_IS_at_level_X\": \"1\", \"show_IS_every_Y\": \"0\"}";
 
     public MonkeyRig(int seed, MonkeyOptions? options = null, string remoteJson = BusyAds, bool updateUI = false, double maxRunningSeconds = 4500,
-        Uri? connectivityUrl = null)
+        Uri? connectivityUrl = null, string? settingsJson = null)
     {
         Dir = Path.Combine(Path.GetTempPath(), "gloopworks-tests", "monkey-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Dir);
+        if (settingsJson is not null) File.WriteAllText(Path.Combine(Dir, Platform.Settings.SettingsFile.FileName), settingsJson);
         var remote = Path.Combine(Dir, "remote.json");
         File.WriteAllText(remote, updateUI ? remoteJson.Replace("{", "{\"UpdateUI\": true, ", StringComparison.Ordinal) : remoteJson);
         Options = new GameOptions

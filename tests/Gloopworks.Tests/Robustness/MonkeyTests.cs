@@ -153,6 +153,46 @@ public class MonkeyTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_passed_grown_ups_check_is_a_problem_of_its_scene()
+    {
+        var gate = new ParentalGate(new Logger(), new ArtCatalog(null), new Random(1));
+        var fixture = new MonkeyFixture((w, box) => box.GetComponent<Probe>()!.OnStart = p =>
+        {
+            gate.Ask(() => { });
+            // As if the taps had found the answer: typed before the next frame's pointer events.
+            foreach (char c in gate.Answer.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\r") p.World.Input.Type(c);
+        });
+        fixture.World.AddOverlay(gate);
+
+        var report = fixture.Run(new Monkey(3, MonkeyFixture.Quick));
+        output.WriteLine(report.Summary());
+
+        var found = Assert.Single(report.Of(MonkeyFindingKind.CheckPassed));
+        Assert.Equal("b", found.Scene);
+        Assert.Contains(gate.Question, found.Text);
+        Assert.Equal(MonkeyReport.ProblemExitCode, report.ExitCode);
+        Assert.Equal((1, 1), (report.CheckQuestions, report.CheckPasses));
+        Assert.Contains("1 question(s) shown, 1 passed", report.Summary());
+    }
+
+    [Fact]
+    public void With_the_days_time_used_up_the_rest_scene_that_holds_every_load_is_no_problem()
+    {
+        const string usedUp = "{\"play_minutes_per_day\": 15, \"play_seconds\": {\"2026-12-23\": 900}}";
+        var options = MonkeyOptions.ForGame() with { EventsPerScene = 150 };
+        using var rig = new MonkeyRig(5, options, settingsJson: usedUp);
+        var report = rig.Run();
+        output.WriteLine(report.Summary());
+
+        Assert.Equal("rest", rig.World.SceneName);
+        Assert.Empty(report.Findings);
+        Assert.Equal(0, report.ExitCode);
+        Assert.Contains(report.Notes, n => n.Contains("not visited because the day's play time was up and the rest scene held", StringComparison.Ordinal));
+        // The child's taps in the rest scene never opened the way out.
+        Assert.Equal(0, report.CheckPasses);
+    }
+
+    [Fact]
     public void An_allowed_line_is_allowed_only_in_its_own_scene()
     {
         var fixture = new MonkeyFixture();
