@@ -3,8 +3,8 @@ namespace Gloopworks.Desktop.Audio;
 /// <summary>
 /// The one mix bus every sound goes through: voices of clips (one-shot effects, loops and the
 /// tune), each with its volume, summed under the music and effects gains and a master gain,
-/// then through a look-ahead limiter, so what comes out never goes above -1 dBFS whatever
-/// starts together. Plain code over sample buffers, with no device: the desktop host pulls its
+/// then through a look-ahead limiter, so what comes out never goes above -1 dBFS, nor -1 dBTP
+/// between the samples, whatever starts together. Plain code over sample buffers, with no device: the desktop host pulls its
 /// output into the sound card, the tests and the bench into arrays.
 ///
 /// Nothing jumps between sound and silence: a stop, a steal, a mute, an unmute, a volume change

@@ -1,47 +1,62 @@
 namespace Gloopworks.Desktop.Audio;
 
 /// <summary>
-/// Keeps a signal under a ceiling without clipping it: it looks a few milliseconds ahead, and
-/// when a peak is coming the gain glides down to just what that peak needs by the time it
+/// Keeps a signal under a ceiling without clipping it, between the samples too (its true peak,
+/// as a sound card's converter draws the curve through them): it looks a few milliseconds ahead,
+/// and when a peak is coming the gain glides down to just what that peak needs by the time it
 /// arrives, then comes back up slowly. The signal comes out <see cref="Delay"/> samples late.
 ///
-/// How it holds the ceiling: for each sample the gain it needs (ceiling / |x|, at most 1); the
-/// least of those over the look-ahead window; that falls at once and rises with the release;
-/// and the gain applied is the mean of the last window of those. When a peak comes out, every
-/// value in that mean was made while the peak was in the window, so none is above what it
-/// needs, and neither is their mean.
+/// How it holds the ceiling: for each sample its true peak (the sample and the points between it
+/// and the next, oversampled 4 times by <see cref="TruePeak"/>) and the gain that peak needs
+/// (ceiling / peak, at most 1); the least of those over the look-ahead window, widened on each
+/// side by the interpolator's reach; that falls at once and rises with the release; and the gain
+/// applied is the mean of the last window of those. When a peak comes out, every value in the
+/// mean of it and of each sample the interpolator draws it from was made while the peak was in
+/// the widened window, so none is above what the peak needs, and neither is their mean.
 /// </summary>
 internal sealed class PeakLimiter
 {
-    readonly float ceiling;
-    readonly int window;
+    readonly float ceiling, betweenCeiling;
+    readonly int window, reach, span;
     readonly double release;
-    // The signal on its way through, and the gains being averaged (rings of one window).
+    readonly TruePeak truePeak = new(4, 12);
+    // The signal on its way through, and the gains being averaged (rings).
     readonly float[] delay;
     readonly double[] held;
-    // The least needed gain over the window: a queue of (sample index, gain), rising from the front.
+    // The least needed gain over the widened window: a queue of (sample index, gain), rising from the front.
     readonly long[] minAt;
     readonly double[] minGain;
-    int minFront, minCount, ring;
+    int minFront, minCount, ring, delayAt;
     long index;
     double envelope = 1, sum;
 
     public PeakLimiter(int rate, double ceilingDb, double lookAheadSeconds, double releaseSeconds)
     {
         ceiling = (float)Math.Pow(10, ceilingDb / 20);
+        betweenCeiling = (float)Math.Pow(10, (ceilingDb - BetweenMarginDb) / 20);
         window = Math.Max(1, (int)Math.Round(lookAheadSeconds * rate));
+        reach = truePeak.Lag;
+        // A need stays in the queue long enough to hold down every sample it is drawn from.
+        span = window + 2 * reach;
         release = 1 - Math.Exp(-1.0 / (releaseSeconds * rate));
-        delay = new float[window];
+        delay = new float[span];
         held = new double[window];
         Array.Fill(held, 1.0);
         sum = window;
-        minAt = new long[window];
-        minGain = new double[window];
+        minAt = new long[span];
+        minGain = new double[span];
     }
+
+    /// <summary>
+    /// How far under the ceiling the points between the samples are held: the short interpolator
+    /// here and the gain gliding across the samples it draws from leave a few hundredths of a dB
+    /// to a fine meter.
+    /// </summary>
+    public const double BetweenMarginDb = 0.03;
 
     public float Ceiling => ceiling;
     /// <summary>How many samples late the signal comes out.</summary>
-    public int Delay => window - 1;
+    public int Delay => span - 1;
     /// <summary>The lowest gain applied since <see cref="ResetStats"/> (1 = the limiter never cut by more than 0.1 dB).</summary>
     public float LeastGain { get; private set; } = 1;
     /// <summary>Samples since <see cref="ResetStats"/> that the gain was down by more than 0.1 dB.</summary>
@@ -55,15 +70,16 @@ internal sealed class PeakLimiter
         for (int i = 0; i < samples.Length; i++)
         {
             float x = samples[i];
-            float a = Math.Abs(x);
-            double need = a > ceiling ? ceiling / a : 1.0;
+            // The true peak of the sample reach places back (the interpolator needs those after it).
+            float a = truePeak.Push(x, out float between);
+            double need = Math.Min(a > ceiling ? ceiling / a : 1.0, between > betweenCeiling ? betweenCeiling / between : 1.0);
 
-            // The least need over the last window samples: the one that left the window goes, then
-            // every larger one behind the newest (they can never be the least again).
-            if (minCount > 0 && minAt[minFront] <= index - window) { minFront = (minFront + 1) % window; minCount--; }
-            while (minCount > 0 && minGain[(minFront + minCount - 1) % window] >= need) minCount--;
-            minAt[(minFront + minCount) % window] = index;
-            minGain[(minFront + minCount) % window] = need;
+            // The least need over the last span samples: the one that left goes, then every larger
+            // one behind the newest (they can never be the least again).
+            if (minCount > 0 && minAt[minFront] <= index - span) { minFront = (minFront + 1) % span; minCount--; }
+            while (minCount > 0 && minGain[(minFront + minCount - 1) % span] >= need) minCount--;
+            minAt[(minFront + minCount) % span] = index;
+            minGain[(minFront + minCount) % span] = need;
             minCount++;
             double least = minGain[minFront];
 
@@ -72,9 +88,10 @@ internal sealed class PeakLimiter
 
             sum += envelope - held[ring];
             held[ring] = envelope;
-            delay[ring] = x;
-            float delayed = delay[ring + 1 == window ? 0 : ring + 1];
             ring = ring + 1 == window ? 0 : ring + 1;
+            delay[delayAt] = x;
+            delayAt = delayAt + 1 == span ? 0 : delayAt + 1;
+            float delayed = delay[delayAt];
             index++;
             // Now and then the running mean is summed anew, so rounding never builds up.
             if ((index & 0xFFFF) == 0) { sum = 0; foreach (double h in held) sum += h; }

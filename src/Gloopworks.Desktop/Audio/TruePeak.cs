@@ -37,31 +37,30 @@ public sealed class TruePeak
             // A steady level comes through as it is.
             phases[f - 1] = h.Select(v => (float)(v / sum)).ToArray();
         }
-        history = new float[taps];
+        history = new float[2 * taps];
     }
 
     /// <summary>How many samples back the peak <see cref="Push"/> answers for lies.</summary>
     public int Lag => taps / 2;
 
     /// <summary>Takes the next sample; returns the highest magnitude from the sample <see cref="Lag"/> back up to (not including) the one after it.</summary>
-    public float Push(float x)
+    public float Push(float x) => Math.Max(Push(x, out float between), between);
+
+    /// <summary>Like <see cref="Push(float)"/>, the sample's own magnitude returned and the highest of the points after it in <paramref name="between"/>.</summary>
+    public float Push(float x, out float between)
     {
-        history[at] = x;
+        // Each sample is kept twice, a ring's length apart, so the last taps samples always lie in one run.
+        history[at] = history[at + taps] = x;
         at = at + 1 == taps ? 0 : at + 1;
-        // history[at] is now the oldest: sample p - half + 1, where p is the one answered for.
-        float peak = Math.Abs(history[(at + taps / 2 - 1) % taps]);
+        var run = history.AsSpan(at, taps); // oldest first: sample p - half + 1 up to p + half
+        between = 0;
         foreach (var h in phases)
         {
             float y = 0;
-            int j = at;
-            for (int k = 0; k < taps; k++)
-            {
-                y += h[k] * history[j];
-                j = j + 1 == taps ? 0 : j + 1;
-            }
-            peak = Math.Max(peak, Math.Abs(y));
+            for (int k = 0; k < h.Length; k++) y += h[k] * run[k];
+            between = Math.Max(between, Math.Abs(y));
         }
-        return peak;
+        return Math.Abs(run[taps / 2 - 1]);
     }
 
     /// <summary>The true peak of a whole signal in dBTP (oversampled 4 times, a long interpolator), -inf for silence.</summary>

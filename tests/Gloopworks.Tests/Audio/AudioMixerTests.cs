@@ -49,6 +49,9 @@ public class AudioMixerTests
 
         float peak = mix.Max(Math.Abs);
         Assert.True(peak <= Ceiling, $"peak {20 * Math.Log10(peak):0.00} dBFS");
+        // Between the samples too, as a sound card draws the curve through them.
+        double truePeak = TruePeak.Db(mix);
+        Assert.True(truePeak <= AudioMixer.CeilingDb + 1e-4, $"true peak {truePeak:0.000} dBTP");
         // It is held under the ceiling by gain, not by cutting off the tops: loud, and without flat runs at the ceiling.
         Assert.True(peak > Ceiling * 0.7f, $"peak {20 * Math.Log10(peak):0.00} dBFS: the limiter took far too much");
         int run = 0, longest = 0;
@@ -72,6 +75,30 @@ public class AudioMixerTests
         Assert.True(y.Max(Math.Abs) <= limiter.Ceiling);
         // Before the first burst (and the look-ahead before it) the signal comes through untouched, only late.
         for (int i = limiter.Delay; i < Rate / 2 - 200; i++) Assert.Equal(x[i - limiter.Delay], y[i], 1e-6f);
+    }
+
+    [Theory]
+    [InlineData(0.25, 1.2)] // a quarter of the rate, between the samples: they read 0.85, the curve 1.2
+    [InlineData(0.3, 1.5)]
+    [InlineData(0.45, 1.05)]
+    public void The_limiter_holds_the_peaks_between_the_samples_under_the_ceiling(double cyclesPerSample, double amplitude)
+    {
+        var limiter = new PeakLimiter(Rate, -1, 0.003, 0.15);
+        // A tone with soft edges, and silence after it for the limiter to let the end out.
+        var x = new float[Rate / 2];
+        int from = Rate / 10, to = Rate / 3, edge = Ms(10);
+        for (int i = from; i < to; i++)
+        {
+            double soft = Math.Min(1, Math.Min(i - from, to - i) / (double)edge);
+            x[i] = (float)(amplitude * soft * Math.Sin(2 * Math.PI * cyclesPerSample * i + Math.PI / 4));
+        }
+        Assert.True(TruePeak.Db(x) > 0, "the fixture has no peaks between its samples over full scale");
+
+        limiter.Process(x);
+
+        double truePeak = TruePeak.Db(x);
+        Assert.True(truePeak <= -1 + 1e-4, $"true peak {truePeak:0.000} dBTP");
+        Assert.True(truePeak > -1.2, $"true peak {truePeak:0.000} dBTP: far more taken than needed");
     }
 
     public enum Change { Stop, StealSameClip, StealOverCap, MuteSound, MuteMusic, UnmuteMusic, VolumeDown, SoundVolumeDown, MusicVolumeDown }
