@@ -77,7 +77,7 @@ public static class Program
     static IEnumerable<string> LoadScenes() => SceneCatalog.Rows.Select(r => r.Name);
 
     /// <summary>Where the built-in player's whole game ends: the slime play after the last level.</summary>
-    static string AfterLastLevel() => LevelTable.All[^1].Scene;
+    static string AfterLastLevel() => LevelTable.End.Scene;
 
     /// <summary>
     /// A level played through by the built-in player, every frame timed (update plus the draw list).

@@ -17,12 +17,9 @@ public sealed record SceneRow(string Name, string? Alternate, SceneLayout Layout
     public static SceneRow Screen(string name, string? alternate, SceneLayout layout, Func<IScenePlan>? plan = null) =>
         new(name, alternate, layout, plan, null);
 
-    /// <summary>Level <paramref name="level"/>: its scene names come from the level table.</summary>
-    public static SceneRow ForLevel(int level, SceneLayout layout, Func<IScenePlan> plan)
-    {
-        var line = LevelTable.Get(level);
-        return new(line.Scene, line.Alternate, layout, plan, line);
-    }
+    /// <summary>A level: its line of the level table (its scene names and frame values), its layout and plan.</summary>
+    public static SceneRow ForLevel(LevelFrame line, SceneLayout layout, Func<IScenePlan> plan) =>
+        new(line.Scene, line.Alternate, layout, plan, line);
 
     /// <summary>The names this row puts into the build, base first.</summary>
     public IEnumerable<string> Names()

@@ -6,28 +6,17 @@ using Xunit.Abstractions;
 namespace Gloopworks.Tests;
 
 /// <summary>
-/// The built-in player plays the whole game from the start screen. The order of scenes and of
-/// progression events is written out here by hand for the whole game.
+/// The built-in player plays the whole game from the start screen: every level of the level table in
+/// turn (its scenes and events are checked against a copy written out by hand in the catalog's tests),
+/// then home from the end screen.
 /// </summary>
 public class AutoPlayTests(ITestOutputHelper output)
 {
-    static readonly string[] Base =
-    {
-        "privacyPolicy", "mainmenu", "loading", "scene1", "scene2", "scene3", "scene4", "scene5", "scene6", "scene7",
-        "scene8", "scene9", "scene10", "scene11", "Scene12", "mainmenu",
-    };
-    static readonly string[] Alternates =
-    {
-        "privacyPolicy", "mainmenu_1", "loading", "scene1_1", "scene2_2", "scene3_3", "scene4", "scene5", "scene6_6", "scene7_7",
-        "scene8", "scene9_9", "scene10_10", "scene11_11", "Scene12", "mainmenu_1",
-    };
+    static readonly string[] Base = ["privacyPolicy", "mainmenu", "loading", .. LevelTable.All.Select(l => l.Scene), "mainmenu"];
+    static readonly string[] Alternates = ["privacyPolicy", "mainmenu_1", "loading", .. LevelTable.All.Select(l => l.SceneFor(Look.Alternate)), "mainmenu_1"];
 
     /// <summary>The events of the whole game, level by level (index 0 is level 1).</summary>
-    static readonly string[][] Events =
-    [
-        .. Enumerable.Range(1, 11).Select(n => new[] { $"start Level {n}", $"complete Level {n}" }),
-        ["start Level 12 Final", "complete Level 12 Final"],
-    ];
+    static readonly string[][] Events = [.. LevelTable.All.Select(l => new[] { $"start {l.EventName}", $"complete {l.EventName}" })];
 
     [Theory]
     [InlineData(false, AutoPlayInput.Finger)]

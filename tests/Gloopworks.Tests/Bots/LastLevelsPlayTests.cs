@@ -30,17 +30,13 @@ public class LastLevelsPlayTests(ITestOutputHelper output)
 
         output.WriteLine($"{string.Join(" > ", g.Scenes)} in {g.World.Time.UnscaledTime:0.0} s of running time");
         Assert.False(runner.TimedOut, "the player got stuck in " + g.World.SceneName);
-        Assert.Equal(updateUI
-            ? new[] { "scene9_9", "scene10_10", "scene11_11", "Scene12", "mainmenu_1" }
-            : new[] { "scene9", "scene10", "scene11", "Scene12", "mainmenu" }, g.Scenes);
+        var levels = LevelTable.All.Skip(8).ToArray(); // level 9 to the end screen
+        var look = updateUI ? Look.Alternate : Look.Base;
+        Assert.Equal([.. levels.Select(l => l.SceneFor(look)), menu], g.Scenes);
         var progression = g.Analytics.Records
             .Where(r => r.Kind == AnalyticsRecord.ProgressionKind)
             .Select(r => $"{r.Field("status")} {r.Field("level")}");
-        Assert.Equal(new[]
-        {
-            "start Level 9", "complete Level 9", "start Level 10", "complete Level 10", "start Level 11", "complete Level 11",
-            "start Level 12 Final", "complete Level 12 Final",
-        }, progression);
+        Assert.Equal(levels.SelectMany(l => new[] { $"start {l.EventName}", $"complete {l.EventName}" }), progression);
         // The player watched the advertisement of a locked colour, which is now unlocked for good.
         Assert.Equal(2, g.Store.GetInt("unlock2"));
         Assert.Equal(3, g.Store.GetInt("Color"));

@@ -39,20 +39,21 @@ public class FlowTests
     }
 
     [Theory]
-    [InlineData(1, "scene1", "scene1_1")]
-    [InlineData(2, "scene2", "scene2_2")]
-    [InlineData(3, "scene3", "scene3_3")]
-    [InlineData(4, "scene4", "scene4")]
-    [InlineData(5, "scene5", "scene5")]
-    [InlineData(6, "scene6", "scene6_6")]
-    [InlineData(7, "scene7", "scene7_7")]
-    [InlineData(8, "scene8", "scene8")]
-    [InlineData(9, "scene9", "scene9_9")]
-    [InlineData(10, "scene10", "scene10_10")]
-    [InlineData(11, "scene11", "scene11_11")]
-    [InlineData(12, "Scene12", "Scene12")]
-    public void Alternate_variant_is_read_at_each_transition(int level, string off, string on)
+    [InlineData("scene1", "scene1_1")]
+    [InlineData("scene2", "scene2_2")]
+    [InlineData("scene3", "scene3_3")]
+    [InlineData("scene4", "scene4")]
+    [InlineData("scene5", "scene5")]
+    [InlineData("scene6", "scene6_6")]
+    [InlineData("scene7", "scene7_7")]
+    [InlineData("scene8", "scene8")]
+    [InlineData("scene9", "scene9_9")]
+    [InlineData("scene10", "scene10_10")]
+    [InlineData("scene11", "scene11_11")]
+    [InlineData("Scene12", "Scene12")]
+    public void Alternate_variant_is_read_at_each_transition(string off, string on)
     {
+        int level = LevelTable.All.Single(l => l.Scene == off).Level;
         using var g = new TestGame(startScene: "mainmenu");
         g.Frame();
         Assert.NotNull(Velmo_RC.Instance(g.World));

@@ -1,5 +1,5 @@
 using Gloopworks.Flow;
-using Gloopworks.Levels.Level12;
+using Gloopworks.Levels.EndScreen;
 using Gloopworks.Platform.Services;
 using Gloopworks.Publisher;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gloopworks.Levels.Level12;
+using Gloopworks.Levels.EndScreen;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 
@@ -120,7 +120,7 @@ public class EndScreenTests
         // Carried down at the slime, the wand stops at the band's edge: the slime stays.
         g.Drag("wand", g.Obj("slime0").Transform.Position, frames: 20, release: false);
         Assert.NotNull(g.World.Find("slime0"));
-        Assert.Equal(Level12Layout.WandMin.Y, g.Obj("wand").Transform.Position.Y, 3);
+        Assert.Equal(EndScreenLayout.WandMin.Y, g.Obj("wand").Transform.Position.Y, 3);
     }
 
     [Fact]
@@ -144,13 +144,13 @@ public class EndScreenTests
         g.StepUntil(() => ButtonsOut(g), 16, "buttons");
         var home = g.Obj("HomeButton");
         var glide = home.GetComponent<boxHandler>()!;
-        Assert.True(home.Transform.Position.X > Level12Layout.EndColumnX + 1);
+        Assert.True(home.Transform.Position.X > EndScreenLayout.EndColumnX + 1);
         g.StepUntil(() => glide.oneTime, 10, "arrival");
-        Assert.Equal(Level12Layout.EndColumnX, home.Transform.Position.X, 3);
+        Assert.Equal(EndScreenLayout.EndColumnX, home.Transform.Position.X, 3);
         // Moving the target afterwards changes nothing.
         glide.finalPosition!.Transform.Position += new Vector3(-3, 0, 0);
         g.Step(1);
-        Assert.Equal(Level12Layout.EndColumnX, home.Transform.Position.X, 3);
+        Assert.Equal(EndScreenLayout.EndColumnX, home.Transform.Position.X, 3);
     }
 
     [Theory]

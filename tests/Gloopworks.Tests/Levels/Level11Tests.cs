@@ -39,8 +39,8 @@ public class Level11Tests
 
     [Theory]
     [InlineData("scene11", "{}")]
-    [InlineData("scene11_11", "{\"UpdateUI\": true}")] // Next leads to "Scene12" whatever the switch says
-    public void Played_through_the_slimes_fill_the_rack_and_Next_leads_to_the_slime_play(string scene, string remote)
+    [InlineData("scene11_11", "{\"UpdateUI\": true}")]
+    public void Played_through_the_slimes_fill_the_rack_and_Next_leads_to_the_next_level(string scene, string remote)
     {
         using var g = new TestGame(remote);
         g.StepUntil(() => g.World.SceneName.StartsWith("mainmenu", StringComparison.Ordinal), 10, "menu");
@@ -57,7 +57,9 @@ public class Level11Tests
         Assert.Null(g.World.Find("box"));
         Assert.All(scene11.instance(g.World)!.levelCompleteParticles, p => Assert.True(p!.IsPlaying));
         g.TapCanvas("nextBtn");
-        g.StepUntil(() => g.World.SceneName == "Scene12", 2, "Scene12");
+        // The next line of the table in the look in play (the end screen, "Scene12", has one look only).
+        var next = LevelTable.Get(12).SceneFor(scene == "scene11" ? Look.Base : Look.Alternate);
+        g.StepUntil(() => g.World.SceneName == next, 2, next);
         Assert.Null(scene11.instance(g.World)); // the level's controller went with its scene
         Assert.Equal(new[] { ("start", "Level 11"), ("complete", "Level 11") }, Progression(g).Where(p => p.level == "Level 11"));
         Assert.Empty(g.Errors);

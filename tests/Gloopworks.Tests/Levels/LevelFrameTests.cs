@@ -11,7 +11,7 @@ public class LevelFrameTests
 {
     sealed class Level4 : LevelController { public override int Level => 4; }
     sealed class Level9 : LevelController { public override int Level => 9; }
-    sealed class Level12 : LevelController { public override int Level => 12; }
+    sealed class EndLevel : LevelController { public override int Level => LevelTable.End.Level; }
 
     static TestGame Stub<T>() where T : LevelController, new()
     {
@@ -60,19 +60,19 @@ public class LevelFrameTests
     [Fact]
     public void A_next_level_the_game_does_not_have_is_an_error_and_the_scene_stays()
     {
-        // No level comes after the last one.
-        using var g = Stub<Level12>();
-        g.Obj(nameof(Level12)).GetComponent<LevelController>()!.NextButton();
+        // No level comes after the end screen.
+        using var g = Stub<EndLevel>();
+        g.Obj(nameof(EndLevel)).GetComponent<LevelController>()!.NextButton();
         g.Frame();
         Assert.Equal("stub", g.World.SceneName);
-        Assert.Contains(g.Errors, e => e.Contains("'scene13'", StringComparison.Ordinal));
+        Assert.Contains(g.Errors, e => e.Contains($"'scene{LevelTable.End.Level + 1}'", StringComparison.Ordinal));
     }
 
     /// <summary>A bare controller of any level number.</summary>
     sealed class AnyLevel(int level) : LevelController { public override int Level => level; }
 
     public static TheoryData<int> LevelsWithANextButton() =>
-        new(Enumerable.Range(1, 11).Where(n => LevelTable.Get(n).Next is not null));
+        new(LevelTable.All.Where(l => l.Next is not null && !l.End).Select(l => l.Level));
 
     /// <summary>Every level's Next loads the next level's scene, with no warning.</summary>
     [Theory]

@@ -25,8 +25,7 @@ public sealed class SceneBuilder(World world, Look look = Look.Base)
         var controller = new T();
         var line = LevelTable.Get(controller.Level);
         Empty(typeof(T).Name).AddComponent(controller);
-        bool theEnd = line.Level == LevelTable.All.Count;
-        Empty("LoadSystem").AddComponent(new LoadSystem { CurrentScene = theEnd ? SceneOrder.Loading : line.SceneFor(Look) });
+        Empty("LoadSystem").AddComponent(new LoadSystem { CurrentScene = line.End ? SceneOrder.Loading : line.SceneFor(Look) });
         Empty("CallNewLevel").AddComponent(new CallNewLevel { Level = line.Level });
         LevelKit(hitPlaces);
         return controller;

@@ -1,4 +1,4 @@
-"""End screen art: the playroom with the slime mat, the replay button. Run: python3 level12_slime_play.py"""
+"""End screen art: the playroom with the slime mat, the replay button. Run: python3 end_screen.py"""
 from lib import *
 from level11_shop_rack import round_button
 import level3_colours_slimes as l3a
@@ -9,12 +9,12 @@ MAT_SCALE = 2.3
 
 def big_slime(i):
     """Slime i of level 3's colours at the play mat's size."""
-    return l3a.enlarged(l3a.slime(i), 'Level12/slime%d' % i, MAT_SCALE)
+    return l3a.enlarged(l3a.slime(i), 'EndScreen/slime%d' % i, MAT_SCALE)
 
 
 def playroom():
     W, H = 1600, 1000
-    s = Svg('Level12/bg', W, H)
+    s = Svg('EndScreen/bg', W, H)
     wall = s.lin([(0, '#e9f6ff'), (1, '#fdeaf6')], 0, 0, 0, 1)
     s.add(R(0, 0, W, H, fill=wall))
     # bunting
@@ -49,7 +49,7 @@ def playroom():
 
 
 def replay():
-    s = round_button('Level12/replay', PINK)
+    s = round_button('EndScreen/replay', PINK)
     s.add(P('M104,62 A32,32 0 1 0 106,90', fill='none', stroke='#ffffff', stroke_width=13, stroke_linecap='round'))
     s.add(P('M92,40 L116,62 L88,70 Z', fill='#ffffff', **ol(3)))
     return s
@@ -58,7 +58,7 @@ def replay():
 def pinwheel():
     """A four-bladed pinwheel, 180 x 180, turning about its centre (the stick is a picture of its own)."""
     import math
-    s = Svg('Level12/pinwheel', 180, 180)
+    s = Svg('EndScreen/pinwheel', 180, 180)
     cx = cy = 90
     for k, col in enumerate([PINK, SKY, LEMON, MINT]):
         a = math.radians(k * 90)
@@ -74,14 +74,14 @@ def pinwheel():
 
 
 def pinwheel_stick():
-    s = Svg('Level12/pinwheel_stick', 40, 220)
+    s = Svg('EndScreen/pinwheel_stick', 40, 220)
     s.add(R(13, 4, 14, 212, 7, fill=light(PEACH, 0.2), **ol(4)))
     return s
 
 
 def bubble():
     """A soap bubble, 90 x 90: a see-through lilac-blue ball with a plum rim and a white gloss."""
-    s = Svg('Level12/bubble', 90, 90)
+    s = Svg('EndScreen/bubble', 90, 90)
     g = s.rad([(0, '#ffffff', 0.15), (0.7, '#cfe9ff', 0.35), (1, '#b9a4ff', 0.75)], 0.42, 0.38, 0.6)
     s.add(C(45, 45, 40, fill=g, **ol(4)))
     s.add(P('M22,36 Q26,20 42,16', fill='none', stroke='#ffffff', stroke_width=7, stroke_linecap='round', opacity=0.85))
@@ -92,7 +92,7 @@ def bubble():
 def wand():
     """The bubble wand, 110 x 200: a lemon star on a pink stick, held at the stick."""
     import math
-    s = Svg('Level12/wand', 110, 200)
+    s = Svg('EndScreen/wand', 110, 200)
     s.add(R(48, 80, 14, 114, 7, fill=light(PINK, 0.1), **ol(4)))
     cx, cy = 55, 52
     pts = []

@@ -1,6 +1,6 @@
 using Gloopworks.Platform;
 
-namespace Gloopworks.Levels.Level12;
+namespace Gloopworks.Levels.EndScreen;
 
 /// <summary>
 /// A trigger that destroys every object that touches it and, for the crack objects "crack1" to

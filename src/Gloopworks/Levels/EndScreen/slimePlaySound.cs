@@ -1,6 +1,6 @@
 using Gloopworks.Platform;
 
-namespace Gloopworks.Levels.Level12;
+namespace Gloopworks.Levels.EndScreen;
 
 /// <summary>A slime that plays its sound from the start while it is held, and stops when let go.</summary>
 public sealed class slimePlaySound : Component, IMouseHandler

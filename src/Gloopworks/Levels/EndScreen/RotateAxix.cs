@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gloopworks.Platform;
 
-namespace Gloopworks.Levels.Level12;
+namespace Gloopworks.Levels.EndScreen;
 
 /// <summary>
 /// An object the child turns by dragging round it: it keeps the angle at which it was grabbed and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gloopworks.Levels.Shared;
 
-namespace Gloopworks.Levels.Level12;
+namespace Gloopworks.Levels.EndScreen;
 
 /// <summary>
 /// The bubble wand's drag: it follows the finger but stays inside its corner of the room, so the

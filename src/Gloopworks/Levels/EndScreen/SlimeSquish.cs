@@ -2,7 +2,7 @@ using System.Numerics;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Tweening;
 
-namespace Gloopworks.Levels.Level12;
+namespace Gloopworks.Levels.EndScreen;
 
 /// <summary>
 /// How a held slime looks: squashed flat and wide while the finger presses it, and wobbling back

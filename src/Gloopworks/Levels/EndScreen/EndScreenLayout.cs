@@ -5,14 +5,14 @@ using Gloopworks.Levels.Shared;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Tweening;
 
-namespace Gloopworks.Levels.Level12;
+namespace Gloopworks.Levels.EndScreen;
 
 /// <summary>
 /// The slime play ("Scene12"): a big slime on the play mat to press and squish, five colour buttons
 /// down the left that switch its look, a pinwheel to turn, bubbles bobbing up under the bunting with
 /// a star wand to pop them, and the three end buttons that glide in down the right when they come out.
 /// </summary>
-public static class Level12Layout
+public static class EndScreenLayout
 {
     public const int Looks = 5;
     public static readonly Vector2 SlimeSpot = new(0.4f, -0.9f);
@@ -37,7 +37,7 @@ public static class Level12Layout
     {
         var b = new SceneBuilder(w, look);
         b.Camera(background: Color.Hex("#fff1f8"));
-        b.Sprite("bg", "Level12/bg", 0, 0, -100);
+        b.Sprite("bg", "EndScreen/bg", 0, 0, -100);
         var end = b.Level<slimeEnd>();
         var sound = b.Sound("SlimeSound", "slurp", loop: true).GetComponent<AudioSource>()!;
         var sparkle = b.Particles("lookSparkle", ParticlePresets.Sparkle(w), SlimeSpot.X, SlimeSpot.Y + 1f).GetComponent<ParticleSystem>()!;
@@ -47,7 +47,7 @@ public static class Level12Layout
         for (int id = 0; id < Looks; id++)
         {
             // The big slime is a picture of its own at the size it is shown, so it stays sharp.
-            var slime = b.Sprite("slime" + id, "Level12/slime" + (id + 1), SlimeSpot.X, SlimeSpot.Y, 10);
+            var slime = b.Sprite("slime" + id, "EndScreen/slime" + (id + 1), SlimeSpot.X, SlimeSpot.Y, 10);
             Collider.Fit(slime);
             slime.AddComponent(new slimePlaySound { slimeSound = sound });
             slime.AddComponent<SlimeSquish>();
@@ -70,8 +70,8 @@ public static class Level12Layout
         b.Sound("LookSound", "pop");
 
         // A pinwheel on a stick to turn round with a finger.
-        b.Sprite("pinwheelStick", "Level12/pinwheel_stick", PinwheelSpot.X, PinwheelSpot.Y - 1.1f, 4);
-        var pinwheel = b.Sprite("pinwheel", "Level12/pinwheel", PinwheelSpot.X, PinwheelSpot.Y, 5);
+        b.Sprite("pinwheelStick", "EndScreen/pinwheel_stick", PinwheelSpot.X, PinwheelSpot.Y - 1.1f, 4);
+        var pinwheel = b.Sprite("pinwheel", "EndScreen/pinwheel", PinwheelSpot.X, PinwheelSpot.Y, 5);
         Collider.Fit(pinwheel);
         pinwheel.AddComponent<RotateAxix>();
 
@@ -79,7 +79,7 @@ public static class Level12Layout
 
         end.allBtns =
         [
-            EndButton(b, "ReplayButton", "Level12/replay", 2.3f, end.ReplayButton),
+            EndButton(b, "ReplayButton", "EndScreen/replay", 2.3f, end.ReplayButton),
             EndButton(b, "RateUsButton", "rate", 0f, end.RateUsButton),
             EndButton(b, "HomeButton", "home", -2.3f, end.HomeButton),
         ];
@@ -97,7 +97,7 @@ public static class Level12Layout
         for (int n = 1; n <= BubbleSpots.Length; n++)
         {
             var at = BubbleSpots[n - 1];
-            var bubble = b.Sprite("crack" + n, "Level12/bubble", at.X, at.Y, 6);
+            var bubble = b.Sprite("crack" + n, "EndScreen/bubble", at.X, at.Y, 6);
             Collider.Fit(bubble);
             KeyTween.MoveTo(bubble, y: at.Y + 0.22f, time: 1.1f + 0.13f * n, ease: Ease.InOutSine, loop: LoopKind.PingPong);
             int k = 0;
@@ -109,7 +109,7 @@ public static class Level12Layout
         }
         // The wand's star is taken as the centre of its drag: the picture hangs below it on its stick.
         var wand = b.Empty("wand", WandRest.X, WandRest.Y);
-        b.Sprite("wandPicture", "Level12/wand", -StarAt.X, -StarAt.Y, 8, wand.Transform);
+        b.Sprite("wandPicture", "EndScreen/wand", -StarAt.X, -StarAt.Y, 8, wand.Transform);
         Collider.Fit(wand, StarSize, trigger: true);
         wand.AddComponent(new WandDrag { min = WandMin, max = WandMax });
         wand.AddComponent<CollisionScript>();

@@ -1,6 +1,6 @@
 using Gloopworks.Platform;
 
-namespace Gloopworks.Levels.Level12;
+namespace Gloopworks.Levels.EndScreen;
 
 /// <summary>
 /// Glides its object to a target once: each frame it closes the frame time × 5 share of the distance

@@ -2,14 +2,14 @@ using System.Numerics;
 using Gloopworks.Bots;
 using Gloopworks.Platform;
 
-namespace Gloopworks.Levels.Level12;
+namespace Gloopworks.Levels.EndScreen;
 
 /// <summary>
 /// How the built-in player plays with the slime at the end: press and hold the slime, switch to the
 /// next look, pop a bubble with the wand, turn the pinwheel, again and again, and once the end
 /// buttons are out, go home.
 /// </summary>
-public sealed class Level12Plan : IScenePlan
+public sealed class EndScreenPlan : IScenePlan
 {
     /// <summary>Frames one squeeze of the slime lasts.</summary>
     public const int HoldFrames = 50;
@@ -37,7 +37,7 @@ public sealed class Level12Plan : IScenePlan
                 player.PressAt(AutoPlayer.ScreenOf(world, slime.Transform.Position), HoldFrames);
                 break;
             case 2:
-                player.TapLive(world, "look" + (step / 4 % Level12Layout.Looks));
+                player.TapLive(world, "look" + (step / 4 % EndScreenLayout.Looks));
                 break;
             case 3:
                 var wand = world.Find("wand");
@@ -67,14 +67,14 @@ public sealed class Level12Plan : IScenePlan
 
     static GameObject? NextBubble(World world)
     {
-        for (int n = 1; n <= Level12Layout.BubbleSpots.Length; n++)
+        for (int n = 1; n <= EndScreenLayout.BubbleSpots.Length; n++)
             if (world.Find("crack" + n) is { } b) return b;
         return null;
     }
 
     static GameObject? VisibleSlime(World world)
     {
-        for (int id = 0; id < Level12Layout.Looks; id++)
+        for (int id = 0; id < EndScreenLayout.Looks; id++)
             if (world.Find("slime" + id) is { } s) return s;
         return null;
     }

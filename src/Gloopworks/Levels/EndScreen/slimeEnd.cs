@@ -3,7 +3,7 @@ using Gloopworks.Levels.Shared;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
 
-namespace Gloopworks.Levels.Level12;
+namespace Gloopworks.Levels.EndScreen;
 
 /// <summary>
 /// The slime play and the game's last screen ("Scene12"): the slime comes in the colour the child
@@ -20,7 +20,8 @@ public sealed class slimeEnd : LevelController
     /// <summary>The slime looks, by look number.</summary>
     public GameObject?[] allSlimes = [];
 
-    public override int Level => 12;
+    /// <summary>The end screen's line of the level table, whatever its number.</summary>
+    public override int Level => LevelTable.End.Level;
 
     protected override void SetUp()
     {
