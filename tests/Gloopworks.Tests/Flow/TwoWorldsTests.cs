@@ -18,7 +18,8 @@ public class TwoWorldsTests
         public TestGame Game { get; } = game;
         public float Dt { get; } = dt;
         public GameRunner Runner { get; } = new(game.World, new GameOptions { MaxRunningSeconds = 1800 }, new AutoPlayer());
-        public bool Over => Runner.Done || Game.Scenes.Count >= 16;
+        // The whole game: the start screen, the menu, the loading bar, every level, then home.
+        public bool Over => Runner.Done || Game.Scenes.Count >= 4 + LevelTable.All.Count;
         public void Step() => Runner.Step(Dt);
     }
 
@@ -76,7 +77,7 @@ public class TwoWorldsTests
         foreach (var s in ownScenes) Assert.Contains(s, g.Scenes);
         var loaded = g.Log.Lines.Where(l => l.Text.StartsWith("Scene loaded: ", StringComparison.Ordinal)).Select(l => l.Text[14..]).ToList();
         Assert.Equal(g.Scenes, loaded);
-        Assert.Equal(24, g.Analytics.Records.Count(r => r.Kind == AnalyticsRecord.ProgressionKind));
+        Assert.Equal(2 * LevelTable.All.Count, g.Analytics.Records.Count(r => r.Kind == AnalyticsRecord.ProgressionKind));
         Assert.Equal("loading", g.Store.GetString("Scene", ""));
         // Its clock ran at its own frame rate only.
         Assert.Equal(g.World.Time.FrameCount * (double)run.Dt, g.World.Time.UnscaledTime, 3);
