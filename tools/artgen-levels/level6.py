@@ -282,7 +282,9 @@ def middle_body():
     return s
 
 
-def face_button(name, col, pressed):
+def face_button(name, col, pressed, symbol='power'):
+    """The middle machine's button face. Ready shows the power sign, running a play triangle, so the
+    two differ by shape as well as by colour."""
     s = Svg(D + name, 140, 140)
     btn = s.rad([(0, light(col, 0.7)), (0.5, col), (1, dark(col, 0.25))], 0.42, 0.35, 0.7)
     if pressed:
@@ -292,15 +294,20 @@ def face_button(name, col, pressed):
         s.add(C(70, 76, 58, fill=dark(col, 0.35), **ol(5)))
         s.add(C(70, 68, 58, fill=btn, **ol(5)))
     cy = 72 if pressed else 68
-    # power sign
-    s.add(P('M%d,%d A26,26 0 1 0 %d,%d' % (52, cy - 16, 88, cy - 16), fill='none', stroke='#ffffff', stroke_width=10,
-            stroke_linecap='round'))
-    s.add(L(70, cy - 34, 70, cy - 4, stroke='#ffffff', stroke_width=10, stroke_linecap='round'))
+    if symbol == 'play':
+        s.add(P('M%d,%d L%d,%d L%d,%d Z' % (56, cy - 26, 92, cy, 56, cy + 26), fill='#ffffff', stroke='#3b1f4a', stroke_width=5,
+                stroke_linejoin='round'))
+    else:
+        # power sign
+        s.add(P('M%d,%d A26,26 0 1 0 %d,%d' % (52, cy - 16, 88, cy - 16), fill='none', stroke='#ffffff', stroke_width=10,
+                stroke_linecap='round'))
+        s.add(L(70, cy - 34, 70, cy - 4, stroke='#ffffff', stroke_width=10, stroke_linecap='round'))
     s.add(P('M30,%d A42,42 0 0 1 58,%d' % (cy - 14, cy - 40), **GLOSS, stroke_width=6, opacity=0.75))
     return s
 
 
-def lamp(name, col, lit=True):
+def lamp(name, col, lit=True, mark=None):
+    """A signal lamp; a mark ('stop': a square, 'play': a triangle) says its state without its colour."""
     s = Svg(D + name, 64, 64)
     glass = s.rad([(0, '#ffffff'), (0.4, light(col, 0.3)), (1, col if lit else dark(col, 0.5))], 0.4, 0.35, 0.65)
     if lit:
@@ -308,6 +315,10 @@ def lamp(name, col, lit=True):
     s.add(P('M8,52 L8,34 A24,24 0 0 1 56,34 L56,52 Z', fill=glass, **ol(4)))
     s.add(R(4, 48, 56, 12, 6, fill='#e1e4f1', **ol(3.5)))
     s.add(P('M18,36 A14,14 0 0 1 28,22', **GLOSS, stroke_width=4, opacity=0.9))
+    if mark == 'stop':
+        s.add(R(23, 28, 18, 18, 3, fill='#3b1f4a'))
+    elif mark == 'play':
+        s.add(P('M25,26 L43,37 L25,48 Z', fill='#3b1f4a', stroke='#3b1f4a', stroke_width=2, stroke_linejoin='round'))
     return s
 
 
@@ -368,9 +379,9 @@ if __name__ == '__main__':
     lever().write()
     middle_body().write()
     face_button('mm_on', '#5fdc8a', pressed=False).write()
-    face_button('mm_off', '#ff9f4a', pressed=True).write()
-    lamp('lamp_red', '#ff5f7e').write()
-    lamp('lamp_green', '#4fe08a').write()
+    face_button('mm_off', '#ff9f4a', pressed=True, symbol='play').write()
+    lamp('lamp_red', '#ff5f7e', mark='stop').write()
+    lamp('lamp_green', '#4fe08a', mark='play').write()
     lamp('lamp_dim', '#c9b8d8', lit=False).write()
     lamp('beacon', '#ffb020').write()
     press_frame().write()
