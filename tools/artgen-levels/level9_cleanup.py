@@ -227,14 +227,17 @@ def duster():
 
 
 def hand():
-    s = Svg('hand', 110, 120)
+    """The hint hand, pointing down-left: about 110 x 80 px on a 1280 x 800 window, a thick dark outline
+    inside a light halo, so it reads on the yellow slime and the dark shelf alike. The fingertip keeps
+    the place in the picture (from its middle) that the levels place it by."""
+    s = Svg('hand', 196, 136)
     skin = s.lin([(0, '#ffe2cf'), (1, '#f7bfa0')], 0, 0, 0, 1)
-    # pointing down-left
+    k, at = 1.45, 'translate(39.4 -38.8) scale(1.45)'
     d = ('M30,100 L14,108 C8,110 4,104 8,98 L40,70 C30,66 30,52 40,48 C44,40 56,40 60,44 C66,38 78,40 80,48 '
          'C90,46 98,54 96,64 L92,84 C90,96 80,104 68,104 L50,104 Z')
-    s.add(P(d, fill=skin, **ol(4.5)))
-    s.add(P('M40,70 C52,70 58,76 58,84', fill='none', **ol(3.5)))
-    s.add(R(70, 8, 30, 30, 10, fill=SKY, **ol(4), transform='rotate(20 85 23)'))
+    s.add(P(d, fill='#fffaf0', stroke='#fffaf0', stroke_width=26 / k, stroke_linejoin='round', stroke_opacity=0.92, transform=at))
+    s.add(P(d, fill=skin, **ol(9 / k), transform=at))
+    s.add(P('M40,70 C52,70 58,76 58,84', fill='none', **ol(6 / k), transform=at))
     return s
 
 

@@ -34,16 +34,19 @@ def ok():
     save("ok", 180, 140, b, d)
 
 def arrow():
-    W, H = 110, 140
+    # A light halo round the thick dark outline: the arrow stands out on dark and light backgrounds alike.
+    pad = 12
+    W, H = 110 + 2 * pad, 140 + 2 * pad
     p = "arrow"
     d = "M39 16 L71 16 L71 64 L94 64 L55 122 L16 64 L39 64 Z"
     defs = lin(p + "f", [(0, "#ffb36b"), (0.5, "#ff6a3d"), (1, "#e8412a")])
-    b = path(d, PLUM, sw(24))
+    b = path(d, "#fffaf0", sw(42, "#fffaf0") + ' stroke-opacity="0.92"')
+    b += path(d, PLUM, sw(24))
     b += path(d, "#ffffff", sw(12, "#ffffff"))
     b += path(d, f"url(#{p}f)")
     b += path("M47 24 L47 64", "none", 'stroke="#ffffff" stroke-opacity="0.65" stroke-width="7" stroke-linecap="round"')
     b += path("M34 74 L46 90", "none", 'stroke="#ffffff" stroke-opacity="0.55" stroke-width="6" stroke-linecap="round"')
-    save("arrow", W, H, b, defs)
+    save("arrow", W, H, g(b, f"translate({pad} {pad})"), defs)
 
 def music_icon(cx, cy, r, col="#ffffff"):
     # two beamed notes
