@@ -12,8 +12,8 @@ public sealed class MuteControl : IOverlay
 {
     public const string MusicKey = "mute_music", SoundKey = "mute_sound";
 
-    const float Size = 64, Margin = 12, Gap = 12;
-    // A little slack round each button; the two boxes meet half-way across the gap.
+    // The pictures are small; each takes taps over 96 x 96 (the two boxes meet half-way across the gap).
+    const float Size = 64, Margin = 16, Gap = 32;
     const float HitHalf = Size / 2 + Gap / 2;
     const float SoundX = ScreenInfo.CanvasWidth / 2 - Margin - Size / 2;
     const float MusicX = SoundX - Size - Gap;

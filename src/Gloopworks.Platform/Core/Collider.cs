@@ -56,6 +56,22 @@ public sealed class Collider : Component
         return x >= b.minX && x <= b.maxX && y >= b.minY && y <= b.maxY;
     }
 
+    /// <summary>The smallest tap area, in world units a side: 96 px on a 1280 x 800 window (80 px a unit), for small hands.</summary>
+    public const float MinTapSize = 1.2f;
+
+    /// <summary>
+    /// Whether a tap there reaches this box grown, about its centre, to at least <see cref="MinTapSize"/>
+    /// a side: a small picture keeps its size and gets a larger place to tap. Triggers and overlaps
+    /// keep the box itself.
+    /// </summary>
+    public bool TapContains(float x, float y)
+    {
+        var (minX, minY, maxX, maxY) = WorldBounds();
+        float hx = MathF.Max(maxX - minX, MinTapSize) / 2, hy = MathF.Max(maxY - minY, MinTapSize) / 2;
+        float cx = (minX + maxX) / 2, cy = (minY + maxY) / 2;
+        return MathF.Abs(x - cx) <= hx && MathF.Abs(y - cy) <= hy;
+    }
+
     public bool Overlaps(Collider other)
     {
         var a = WorldBounds();

@@ -124,16 +124,12 @@ internal sealed class PointerRouter
     {
         downX = lastX = e.X; downY = lastY = e.Y;
         canvasDragging = false;
-        heldCanvas = PickCanvas(cx, cy);
+        (heldCanvas, heldCollider) = Pick(e.X, e.Y, cx, cy);
         if (heldCanvas is not null)
         {
             SendCanvas(heldCanvas, CanvasEventKind.PointerDown, new PointerData(e.X, e.Y, cx, cy));
             return;
         }
-        var cam = world.MainCamera;
-        if (cam is null) return;
-        var wp = cam.ScreenToWorldPoint(new Vector3(e.X, e.Y, 0));
-        heldCollider = PickWorld(wp.X, wp.Y);
         if (heldCollider is not null) SendMouse(heldCollider.GameObject, MouseEventKind.Down);
     }
 
@@ -161,7 +157,7 @@ internal sealed class PointerRouter
             var d = new PointerData(e.X, e.Y, cx, cy);
             SendCanvas(c, CanvasEventKind.PointerUp, d);
             if (canvasDragging) SendCanvas(c, CanvasEventKind.EndDrag, d);
-            else if (c.Contains(cx, cy)) SendCanvas(c, CanvasEventKind.PointerClick, d);
+            else if (c.TapContains(cx, cy)) SendCanvas(c, CanvasEventKind.PointerClick, d);
             canvasDragging = false;
             return;
         }
@@ -173,7 +169,7 @@ internal sealed class PointerRouter
         var cam = world.MainCamera;
         if (cam is null) return;
         var wp = cam.ScreenToWorldPoint(new Vector3(e.X, e.Y, 0));
-        if (col.IsActiveAndEnabled && col.Contains(wp.X, wp.Y) && PickWorld(wp.X, wp.Y) == col) SendMouse(col.GameObject, MouseEventKind.UpAsButton);
+        if (col.IsActiveAndEnabled && col.TapContains(wp.X, wp.Y) && PickWorld(wp.X, wp.Y) == col) SendMouse(col.GameObject, MouseEventKind.UpAsButton);
     }
 
     /// <summary>
@@ -185,15 +181,33 @@ internal sealed class PointerRouter
         var (cx, cy) = world.ScreenToCanvas(sx, sy);
         for (int i = overlays.Count - 1; i >= 0; i--)
             if (overlays[i].IsOpen && overlays[i].Hits(cx, cy)) return null;
-        if (PickCanvas(cx, cy) is { } canvas) return canvas.GameObject;
-        var cam = world.MainCamera;
-        if (cam is null) return null;
-        var wp = cam.ScreenToWorldPoint(new Vector3(sx, sy, 0));
-        return PickWorld(wp.X, wp.Y)?.GameObject;
+        var (canvas, col) = Pick(sx, sy, cx, cy);
+        return canvas?.GameObject ?? col?.GameObject;
     }
 
-    /// <summary>The enabled collider under a world point that is drawn on top.</summary>
-    internal Collider? PickWorld(float x, float y)
+    /// <summary>
+    /// What a press reaches: a canvas picture before a world collider, and first those whose own box
+    /// holds the point; only where none does, those whose grown tap area holds it. So a small thing's
+    /// wider tap area never takes a tap from a neighbour that is under the finger itself.
+    /// </summary>
+    (CanvasImage?, Collider?) Pick(float sx, float sy, float cx, float cy)
+    {
+        var cam = world.MainCamera;
+        var wp = cam is null ? (Vector3?)null : cam.ScreenToWorldPoint(new Vector3(sx, sy, 0));
+        foreach (bool grown in Steps)
+        {
+            if (PickCanvas(cx, cy, grown) is { } canvas) return (canvas, null);
+            if (wp is { } p && PickWorld(p.X, p.Y, grown) is { } col) return (null, col);
+        }
+        return (null, null);
+    }
+
+    static readonly bool[] Steps = [false, true];
+
+    /// <summary>The collider a press reaches among the world's alone, by the two steps of <see cref="Pick"/>.</summary>
+    internal Collider? PickWorld(float x, float y) => PickWorld(x, y, grown: false) ?? PickWorld(x, y, grown: true);
+
+    Collider? PickWorld(float x, float y, bool grown)
     {
         Collider? best = null;
         int bestOrder = int.MinValue, bestSeq = int.MinValue;
@@ -201,13 +215,20 @@ internal sealed class PointerRouter
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsActiveAndEnabled || !c.Contains(x, y)) continue;
+            if (!c.IsActiveAndEnabled || !(grown ? c.TapContains(x, y) : c.Contains(x, y))) continue;
             if (!HasMouseHandler(c.GameObject)) continue;
             int order = c.DrawOrder();
             int seq = c.GameObject.GetComponent<SpriteRenderer>()?.Seq ?? c.GameObject.Id;
             if (order > bestOrder || (order == bestOrder && seq > bestSeq)) { best = c; bestOrder = order; bestSeq = seq; }
         }
         return best;
+    }
+
+    static bool HasCanvasHandler(GameObject go)
+    {
+        var cs = go.Components;
+        for (int i = 0; i < cs.Count; i++) if (cs[i] is ICanvasPointerHandler && !cs[i].IsDestroyed) return true;
+        return false;
     }
 
     static bool HasMouseHandler(GameObject go)
@@ -217,13 +238,15 @@ internal sealed class PointerRouter
         return false;
     }
 
-    CanvasImage? PickCanvas(float cx, float cy)
+    /// <summary>The canvas picture on top at the point, by its own box or, <paramref name="grown"/>, by its tap area (only pictures that answer the pointer grow).</summary>
+    CanvasImage? PickCanvas(float cx, float cy, bool grown)
     {
         CanvasImage? best = null;
         int bestCanvas = int.MinValue, bestOrder = int.MinValue, bestSeq = int.MinValue;
         foreach (var ci in canvasImages)
         {
-            if (!ci.RaycastTarget || !ci.IsActiveAndEnabled || !ci.Contains(cx, cy)) continue;
+            if (!ci.RaycastTarget || !ci.IsActiveAndEnabled) continue;
+            if (grown ? !ci.TapContains(cx, cy) || !HasCanvasHandler(ci.GameObject) : !ci.Contains(cx, cy)) continue;
             var canvas = ci.OwnerCanvas();
             if (canvas is null || !canvas.IsActiveAndEnabled) continue;
             int co = canvas.SortOrder;

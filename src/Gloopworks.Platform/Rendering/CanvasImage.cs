@@ -48,11 +48,19 @@ public sealed class CanvasImage : Component, IDrawable
         return null;
     }
 
-    public bool Contains(float canvasX, float canvasY)
+    public bool Contains(float canvasX, float canvasY) => Contains(canvasX, canvasY, 0);
+
+    /// <summary>The smallest tap area, in canvas units a side (96 px on a 1280 x 800 window).</summary>
+    public const float MinTapSize = 96f;
+
+    /// <summary>Whether a tap there reaches the picture grown, about its centre, to at least <see cref="MinTapSize"/> a side.</summary>
+    public bool TapContains(float canvasX, float canvasY) => Contains(canvasX, canvasY, MinTapSize);
+
+    bool Contains(float canvasX, float canvasY, float least)
     {
         var p = Transform.Position;
         var s = Transform.LossyScale;
-        float hw = MathF.Abs(Size.X * s.X) / 2, hh = MathF.Abs(Size.Y * s.Y) / 2;
+        float hw = MathF.Max(MathF.Abs(Size.X * s.X), least) / 2, hh = MathF.Max(MathF.Abs(Size.Y * s.Y), least) / 2;
         return canvasX >= p.X - hw && canvasX <= p.X + hw && canvasY >= p.Y - hh && canvasY <= p.Y + hh;
     }
 }

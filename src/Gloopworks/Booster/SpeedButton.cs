@@ -13,7 +13,8 @@ namespace Gloopworks.Booster;
 public static class SpeedButton
 {
     public const int CanvasOrder = 30;
-    public const float X = 440, Y = 350, Size = 96;
+    // Just clear of the music button's tap area (the mute buttons take 96 x 96 each at the corner).
+    public const float X = 400, Y = 350, Size = 96;
     /// <summary>The running badge, a little smaller than the button, and its ring's turn (degrees a second, clockwise).</summary>
     public const float RunningSize = 76, RingTurn = -90;
 

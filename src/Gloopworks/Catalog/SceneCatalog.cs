@@ -83,7 +83,8 @@ public static class SceneCatalog
 
         SceneRow.ForLevel(new("scene10", "scene10_10", "Level 10", StartAd.Interstitial, FixedFrame: false), Level10Layout.Build, () => new Level10Plan()),
 
-        SceneRow.ForLevel(new("scene11", "scene11_11", "Level 11", StartAd.Interstitial, FixedFrame: false), Level11Layout.Build, () => new Level11Plan()),
+        SceneRow.ForLevel(new("scene11", "scene11_11", "Level 11", StartAd.Interstitial, FixedFrame: false), Level11Layout.Build, () => new Level11Plan())
+            with { SpeedButtonAt = Level11Layout.SpeedButtonSpot },
 
         // The end screen: the slime play.
         SceneRow.ForLevel(new("Scene12", null, "Level 12 Final", StartAd.Interstitial, FixedFrame: false, End: true), EndScreenLayout.Build, () => new EndScreenPlan()),

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gloopworks.Platform.Settings;
 
 namespace Gloopworks.Corner;
@@ -27,9 +28,8 @@ public sealed class DailyLimit : IOverlay
     /// </summary>
     const double SaveEverySeconds = 60;
 
-    // In the top-right corner beside the mute buttons, where the levels put none of their own things.
-    const float TimerW = 60, TimerH = 80;
-    const float TimerX = ScreenInfo.CanvasWidth / 2 - 12 - 64 - 12 - 64 - 24 - TimerW / 2, TimerY = ScreenInfo.CanvasHeight / 2 - 10 - TimerH / 2;
+    // Beside the level's speed-up button, which each level places where its own pictures are not.
+    const float TimerW = 60, TimerH = 80, TimerGap = 8;
     const int DrawLayer = 2;
 
     public enum Phase { Playing, WindingDown, Resting }
@@ -38,13 +38,18 @@ public sealed class DailyLimit : IOverlay
     readonly SettingsFile settings;
     readonly Sprite timerArt;
     double unsaved, windDownLeft, shownFor;
+    Vector2? timerSpot;
 
     public DailyLimit(World world, SettingsFile settings)
     {
         this.world = world;
         this.settings = settings;
         timerArt = world.Art.Get("sand_timer");
-        world.SceneLoaded += _ => Save();
+        world.SceneLoaded += _ =>
+        {
+            timerSpot = null;
+            Save();
+        };
     }
 
     /// <summary>Writes the time played now; the once-a-minute write counts again from here.</summary>
@@ -163,11 +168,27 @@ public sealed class DailyLimit : IOverlay
         if ((windDownLeft <= 0 || !InLevel(scene)) && world.PendingScene is null) world.LoadScene(RestScene);
     }
 
+    /// <summary>
+    /// Where the sand timer shows (canvas units): just beside the level's speed-up button, on the side
+    /// towards the middle of the screen, so it never sits on the button, the mute buttons or a picture
+    /// of the level (each level keeps that strip for the button). Found once a scene.
+    /// </summary>
+    public Vector2 TimerPosition => timerSpot ??= FindTimerSpot();
+
+    Vector2 FindTimerSpot()
+    {
+        var button = world.FindIncludingInactive("SpeedBtn");
+        var spot = button is null ? Booster.SpeedButton.DefaultSpot : new Vector2(button.Transform.Position.X, button.Transform.Position.Y);
+        float dx = Booster.SpeedButton.Size / 2 + TimerGap + TimerW / 2;
+        return new Vector2(spot.X > 0 ? spot.X - dx : spot.X + dx, spot.Y);
+    }
+
     public void Draw(DrawList list)
     {
         if (!TimerShown) return;
-        // A slow rock, as if the sand were running.
-        float tilt = MathF.Sin((float)shownFor * 1.6f) * 6f;
-        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, timerArt, TimerX, TimerY, TimerW, TimerH, Color.White, tilt);
+        // A slow rock, as if the sand were running (held still under calm motion).
+        float tilt = world.CalmMotion ? 0f : MathF.Sin((float)shownFor * 1.6f) * 6f;
+        var at = TimerPosition;
+        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, timerArt, at.X, at.Y, TimerW, TimerH, Color.White, tilt);
     }
 }

@@ -27,7 +27,7 @@ public static class FillingStationLayout
     public static float DispenserX(int n) => (n - 3.5f) * Pitch;
 
     /// <summary>The speed-up button's place in levels 4 and 5 (canvas units): under the mute buttons, right of dispenser 6.</summary>
-    public static readonly Vector2 SpeedButtonSpot = new(582, 268);
+    public static readonly Vector2 SpeedButtonSpot = new(592, 248);
 
     /// <summary>The six colours of the dispensers, in dispenser order (as the tanks and layers are drawn).</summary>
     public static readonly Color[] Paint =
