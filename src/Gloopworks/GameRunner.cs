@@ -10,6 +10,7 @@ public sealed class GameRunner
 {
     readonly GameOptions options;
     int quitCountdown = -1;
+    volatile string? stopAsked;
 
     public GameRunner(World world, GameOptions options, IInputDriver? driver = null)
     {
@@ -41,9 +42,24 @@ public sealed class GameRunner
     /// <summary>0 on a normal end, 2 when a fault was caught during the run, 3 when the run timed out.</summary>
     public int ExitCode => World.FaultCount > 0 ? 2 : TimedOut ? 3 : 0;
 
+    /// <summary>
+    /// Asks the run to end at its next frame, as a quit would (so the end-of-run saves happen); safe
+    /// from any thread (a signal from the system: logout, shutdown).
+    /// </summary>
+    public void Stop(string why) => stopAsked ??= why;
+
+    /// <summary>Why the run was asked to stop from outside, or null.</summary>
+    public string? StopAsked => stopAsked;
+
     public void Step(float unscaledDelta)
     {
         if (Done) return;
+        if (stopAsked is { } why)
+        {
+            World.Log.Info($"Stopping: {why}; the run ends here");
+            Done = true;
+            return;
+        }
         Driver?.BeforeFrame(World);
         World.Frame(unscaledDelta);
         if (World.QuitRequested) Done = true;

@@ -191,6 +191,7 @@ internal sealed class DesktopHost : IDisposable
 
         var monkey = runner.Driver as Monkey;
         if (GrownUpsCorner.Of(world)?.Settings.Values.FullScreen == true) ToggleFullScreen();
+        using var signals = StopSignals.Watch(runner, log);
         try { Loop(world, runner, shots, renderer); }
         catch (Exception ex) when (monkey is not null) { monkey.RecordCrash(ex); }
         GameSetup.End(world);
@@ -259,6 +260,12 @@ internal sealed class DesktopHost : IDisposable
             long frameAt = Stopwatch.GetTimestamp();
             change.Step = change.Art = 0;
             string sceneBefore = world.SceneName;
+            // Asked to stop by the system (logout, shutdown): at once, whatever the frame waits for.
+            if (runner.StopAsked is not null)
+            {
+                runner.Step(0);
+                break;
+            }
             if (Raylib.WindowShouldClose())
             {
                 // While the child is kept in the game, the close button asks the grown-ups' check first.

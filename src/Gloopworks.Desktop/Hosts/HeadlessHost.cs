@@ -22,13 +22,14 @@ internal static class HeadlessHost
         // outside work (the remote fetch) it depends on, so the same seed gives the same run.
         // It starts on a whole second: the ad pacing counts whole seconds, and a fraction carried in
         // from the start would move a cool-down's end by a frame from one run to the next.
-        var now = DateTime.Now;
+        var now = new SystemWallClock().Now;
         var clock = new GameTimeWallClock(now.AddTicks(-(now.Ticks % TimeSpan.TicksPerSecond)));
         var services = GameSetup.CreateLocalServices(options, log, art, clock, links: InputDrivers.Links(options, log));
         var world = GameSetup.CreateWorld(services, log, new SilentAudio(), art, options.Seed);
         clock.Follow(world.Time);
         world.AwaitOutsideWork = true;
         var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
+        using var signals = StopSignals.Watch(runner, log);
         var monkey = runner.Driver as Monkey;
         monkey?.Attach(world);
         GameSetup.Begin(world, options.StartScene);

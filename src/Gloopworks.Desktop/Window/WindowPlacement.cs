@@ -56,7 +56,7 @@ internal static class WindowPlacement
         if (!DataFile.TryRead(path, MaxFileBytes, log, out var bytes, "Window place file")) return null;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(DataFile.WithoutBom(bytes));
             var r = doc.RootElement;
             if (r.ValueKind == JsonValueKind.Object
                 && r.TryGetProperty("x", out var x) && x.TryGetInt32(out int xv)
@@ -87,8 +87,7 @@ internal static class WindowPlacement
                 w.WriteNumber("height", place.Height);
                 w.WriteEndObject();
             }
-            File.WriteAllBytes(temp, buffer.WrittenSpan.ToArray());
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(path, temp, buffer.WrittenSpan, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -80,6 +80,10 @@ public static partial class DataFile
     }
 
     /// <summary>Like <see cref="TryRead"/>, for a text file: its lines (UTF-8).</summary>
+    /// <summary>The bytes without a UTF-8 byte-order mark in front (an editor on Windows puts one there).</summary>
+    public static ReadOnlyMemory<byte> WithoutBom(byte[] bytes) =>
+        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
+
     public static bool TryReadLines(string path, long maxBytes, Logger log, out string[] lines, string what = "Data file")
     {
         lines = [];

@@ -107,8 +107,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// </summary>
     string? Parse(byte[] bytes, List<string> dropped)
     {
-        ReadOnlyMemory<byte> text = bytes;
-        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        var text = DataFile.WithoutBom(bytes);
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -150,10 +149,10 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
     /// <summary>Moves the damaged file aside; true when it moved (the store may then write its own).</summary>
     bool SetAside(string why, bool keptValues = false)
     {
-        string aside = AsideName(path);
+        string aside = AtomicFile.AsideName(path, clock.Now);
         try
         {
-            Move(path, aside);
+            aside = AtomicFile.MoveAside(path, clock.Now);
             log.Warning(keptValues
                 ? $"Store file {path} is damaged: {why}. Moved it to {aside}; the values that could be read are kept."
                 : $"Store file {path} is unusable: {why}. Moved it to {aside} and started with an empty store.");
@@ -169,33 +168,16 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         }
     }
 
-    string AsideName(string of)
-    {
-        string stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = of + ".bad-" + stamp;
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = of + ".bad-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        return aside;
-    }
-
-    /// <summary>Moves a file, a folder or a link (the link itself) to <paramref name="to"/>.</summary>
-    static void Move(string from, string to)
-    {
-        if (Directory.Exists(from)) Directory.Move(from, to);
-        else File.Move(from, to);
-    }
-
     void MoveAside(string what, string why)
     {
-        string aside = AsideName(what);
         try
         {
-            Move(what, aside);
+            string aside = AtomicFile.MoveAside(what, clock.Now);
             log.Warning($"Store: {why}. Moved {what} to {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Store: {why}, and {what} could not be moved to {aside} ({e.Message}).");
+            log.Warning($"Store: {why}, and {what} could not be moved aside ({e.Message}).");
         }
     }
 
@@ -205,7 +187,7 @@ public sealed class FileKeyValueStore : KeyValueStoreBase
         if (readOnly) return;
         try
         {
-            AtomicFile.Replace(path, tempPath, Serialize().WrittenSpan);
+            AtomicFile.Replace(path, tempPath, Serialize().WrittenSpan, log);
             dirty = false;
             if (writeWarned)
             {

@@ -13,5 +13,13 @@ public sealed class GameTimeWallClock(DateTime start) : IWallClock
     /// <summary>The run's clock to follow; until then the clock stands at its start.</summary>
     public void Follow(GameTime gameTime) => time = gameTime;
 
-    public DateTime Now => start + TimeSpan.FromSeconds(time?.UnscaledTime ?? 0);
+    /// <summary>The start plus the run's unscaled time; past the last moment a date can hold, that last moment.</summary>
+    public DateTime Now
+    {
+        get
+        {
+            var played = TimeSpan.FromSeconds(time?.UnscaledTime ?? 0);
+            return played.Ticks >= DateTime.MaxValue.Ticks - start.Ticks ? DateTime.MaxValue : start + played;
+        }
+    }
 }

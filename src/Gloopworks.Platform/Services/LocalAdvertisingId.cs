@@ -18,20 +18,22 @@ public static class LocalAdvertisingId
         // Only a small regular file is read; anything else is warned about once and replaced by a new ID.
         if (DataFile.TryRead(path, MaxFileBytes, log, out var bytes, "Advertising ID file"))
         {
-            var kept = System.Text.Encoding.UTF8.GetString(bytes).Trim();
+            var kept = System.Text.Encoding.UTF8.GetString(DataFile.WithoutBom(bytes).Span).Trim();
             if (Guid.TryParseExact(kept, "D", out _)) return kept;
             log.Warning($"Advertising ID file '{path}' does not hold an ID; a new one is made");
         }
         var id = NewId();
+        var temp = path + ".tmp";
         try
         {
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, id);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(path, temp, System.Text.Encoding.UTF8.GetBytes(id), log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Advertising ID cannot be kept in '{path}' ({e.Message}); it holds for this run only");
+            // A write that got as far as the temp file (a folder at the path refuses the rename) leaves nothing behind.
+            try { if (File.Exists(temp)) File.Delete(temp); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
         return id;
     }

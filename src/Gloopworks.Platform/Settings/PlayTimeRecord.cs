@@ -8,7 +8,7 @@ namespace Gloopworks.Platform.Settings;
 /// into that latest day, so turning the clock back never opens a fresh day; a date further back is
 /// taken as it is (a day already seen keeps what it had). A clock turned forward starts its day, and
 /// nothing ever makes a day longer than 24 hours or less than nothing. The latest
-/// <see cref="DaysKept"/> days are kept.
+/// <see cref="DaysKept"/> days are kept, today always among them.
 /// </summary>
 public sealed class PlayTimeRecord
 {
@@ -54,7 +54,7 @@ public sealed class PlayTimeRecord
         bool known = seconds.ContainsKey(day);
         seconds[day] = Math.Min(DaySeconds, SecondsOn(day) + played);
         Saw(day);
-        if (!known) Prune();
+        if (!known) Prune(day);
         return day;
     }
 
@@ -65,7 +65,7 @@ public sealed class PlayTimeRecord
         var day = DayOf(now);
         extraMinutes[day] = (int)Math.Min(DaySeconds / 60, (long)ExtraMinutesOn(day) + minutes);
         Saw(day);
-        Prune();
+        Prune(day);
     }
 
     public double SecondsOn(DateOnly day) => seconds.TryGetValue(day, out var s) ? s : 0;
@@ -97,10 +97,24 @@ public sealed class PlayTimeRecord
         Saw(day);
     }
 
-    /// <summary>Keeps the latest days only (the file stays small whatever the clock did).</summary>
-    public void Prune()
+    /// <summary>
+    /// Keeps the latest days only (the file stays small whatever the clock did), and always
+    /// <paramref name="today"/>: days a clock that ran ahead left in the future never push out the
+    /// day being played, so the limit holds once the clock is set right.
+    /// </summary>
+    public void Prune(DateOnly today)
     {
-        while (seconds.Count > DaysKept) seconds.Remove(seconds.Keys.Min());
-        while (extraMinutes.Count > DaysKept) extraMinutes.Remove(extraMinutes.Keys.Min());
+        PruneDays(seconds, today);
+        PruneDays(extraMinutes, today);
+    }
+
+    static void PruneDays<T>(Dictionary<DateOnly, T> days, DateOnly keep)
+    {
+        while (days.Count > DaysKept)
+        {
+            var oldest = DateOnly.MaxValue;
+            foreach (var d in days.Keys) if (d != keep && d < oldest) oldest = d;
+            days.Remove(oldest);
+        }
     }
 }

@@ -15,9 +15,11 @@ namespace Gloopworks.Platform.Settings;
 /// in the system file, the system file wins: the user's settings are not used and cannot be changed
 /// (the user file still keeps the time played). Only what the grown-up set is written back, so a
 /// system default changed later still reaches every setting the grown-up left alone; keys this
-/// build does not know are kept as they were. A write goes to a temp file that is flushed and then
-/// renamed over the file; a file that cannot be read at all is moved aside
-/// (<c>settings.json.bad-yyyyMMdd-HHmmss</c>) and the game starts from the defaults.
+/// build does not know are kept as they were (unless they would take the file past its cap). A
+/// write goes to a temp file that is flushed and then renamed over the file, and is never larger
+/// than the cap, so the next start reads what this one wrote; a file that cannot be read at all (not
+/// JSON, over the cap, a pipe, a device, a folder, no permission) is moved aside
+/// (<c>settings.json.bad-yyyyMMdd-HHmmss</c>), never written over, and the game starts from the defaults.
 /// </remarks>
 public sealed class SettingsFile
 {
@@ -256,15 +258,23 @@ public sealed class SettingsFile
                 PlayTime.SetExtraMinutes(date, m);
             else log.Warning($"Settings file {path}: \"{p.Name}\".\"{day.Name}\" is not a day with {(isSeconds ? "seconds from 0 to 86400" : "whole minutes")}; that value is dropped.");
         }
-        PlayTime.Prune();
+        PlayTime.Prune(PlayTime.DayOf(clock.Now));
     }
 
     JsonDocument? Parse(string path, string what)
     {
-        if (!DataFile.TryRead(path, MaxFileBytes, log, out var bytes, what)) return null;
-        ReadOnlyMemory<byte> text = bytes;
-        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        var file = DataFile.Read(path, MaxFileBytes);
+        if (file.Status == DataFileStatus.Missing) return null;
         string? problem;
+        if (!file.IsRead)
+        {
+            // A user file that cannot be read is set aside, never written over: what it holds may come back.
+            problem = file.Problem ?? "it cannot be read";
+            if (path == UserPath) SetAside(problem);
+            else log.Warning($"{what} '{path}' is not used: {problem}");
+            return null;
+        }
+        var text = DataFile.WithoutBom(file.Bytes);
         try
         {
             var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
@@ -282,12 +292,10 @@ public sealed class SettingsFile
     void SetAside(string why)
     {
         var path = UserPath!;
-        string stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = path + ".bad-" + stamp;
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = path + ".bad-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        string aside = AtomicFile.AsideName(path, clock.Now);
         try
         {
-            File.Move(path, aside);
+            aside = AtomicFile.MoveAside(path, clock.Now);
             log.Warning($"Settings file {path} is unusable: {why}. Moved it to {aside}; the defaults are used.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -306,9 +314,23 @@ public sealed class SettingsFile
         IsSaved = false;
         if (readOnly) return false;
         string temp = UserPath + ".tmp";
+        var bytes = Serialize();
+        if (bytes.WrittenCount > MaxFileBytes && unknown.Count > 0)
+        {
+            // Only keys this version does not know can make the file this large: the next start would refuse it whole.
+            log.Warning($"Settings file {UserPath}: the {unknown.Count} key(s) this version does not know would make it more than {MaxFileBytes} bytes; they are dropped");
+            unknown.Clear();
+            bytes = Serialize();
+        }
+        if (bytes.WrittenCount > MaxFileBytes)
+        {
+            if (!writeWarned) log.Warning($"Settings file {UserPath} would be more than {MaxFileBytes} bytes; not written");
+            writeWarned = true;
+            return false;
+        }
         try
         {
-            AtomicFile.Replace(UserPath, temp, Serialize().WrittenSpan);
+            AtomicFile.Replace(UserPath, temp, bytes.WrittenSpan, log);
             IsSaved = true;
             if (writeWarned) log.Info($"Settings file {UserPath} is being saved again.");
             writeWarned = false;

@@ -53,6 +53,32 @@ public class CornerHeadlessTests
     }
 
     [Fact]
+    public void A_clock_at_the_last_minute_a_date_can_hold_runs_on_without_a_fault()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("settings.json"), """{"play_minutes_per_day": 30}""");
+        var options = new GameOptions { DataDir = folder.Path, Headless = true, MaxRunningSeconds = 35, SystemSettingsPath = null, StartScene = "mainmenu" };
+        var log = new Logger();
+        var art = new ArtCatalog(TestGame.FindArt(), log);
+        // Ten seconds before the end of 9999: the clock runs past what a date can hold.
+        var clock = new GameTimeWallClock(new DateTime(9999, 12, 31, 23, 59, 50));
+        var world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, clock), log, new SilentAudio(), art, options.Seed);
+        clock.Follow(world.Time);
+        world.AwaitOutsideWork = true;
+        var runner = new GameRunner(world, options);
+        GameSetup.Begin(world, options.StartScene);
+        runner.RunToEnd();
+        GameSetup.End(world);
+
+        Assert.Equal(DateTime.MaxValue, clock.Now);
+        Assert.Equal(0, world.FaultCount);
+        Assert.Equal(3, runner.ExitCode);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error && !l.Text.StartsWith(GameRunner.StoppedText, StringComparison.Ordinal));
+        var kept = Platform.Settings.SettingsFile.Load(folder.File("settings.json"), null, new Logger());
+        Assert.InRange(kept.PlayTime.SecondsOn(new DateOnly(9999, 12, 31)), 34, 36);
+    }
+
+    [Fact]
     public void Ads_off_against_a_configuration_that_switches_every_ad_on_shows_none_and_still_unlocks_a_colour_in_level_10()
     {
         using var folder = new TempFolder();

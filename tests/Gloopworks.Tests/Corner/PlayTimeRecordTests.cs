@@ -41,4 +41,23 @@ public class PlayTimeRecordTests
         Assert.Equal(PlayTimeRecord.DaysKept, record.Seconds.Count);
         Assert.Equal(7, record.LastDays(noon.AddDays(PlayTimeRecord.DaysKept + 5), 7).Length);
     }
+
+    [Fact]
+    public void Days_in_the_future_never_push_out_today()
+    {
+        // A clock that ran ahead left forty later days on record; set right, today is still counted and kept.
+        var record = new PlayTimeRecord();
+        for (int i = 0; i < PlayTimeRecord.DaysKept; i++) record.SetSeconds(new DateOnly(2030, 1, 1).AddDays(i), 60);
+        var noon = new DateTime(2026, 12, 23, 12, 0, 0);
+
+        record.Add(noon, 30);
+        record.Add(noon.AddMinutes(1), 30);
+        record.AddExtraMinutes(noon, 10);
+
+        Assert.Equal(60, record.SecondsOn(Latest));
+        Assert.Equal(PlayTimeRecord.DaysKept, record.Seconds.Count);
+        Assert.Equal(10, record.ExtraMinutesOn(Latest));
+        record.Prune(Latest);
+        Assert.Equal(60, record.SecondsOn(Latest));
+    }
 }

@@ -128,6 +128,78 @@ public class SettingsFileTests
         Assert.Equal(new GrownUpSettings(), (await read).Values);
     }
 
+    [Theory]
+    [InlineData("too large")]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("link to /dev/zero")]
+    public async Task A_user_file_that_cannot_be_read_is_set_aside_never_written_over(string kind)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        string scratch = dir.File("scratch");
+        Directory.CreateDirectory(scratch);
+        if (kind == "too large") File.WriteAllText(path, "{\"ads\": \"off\", \"pad\": \"" + new string('x', (int)SettingsFile.MaxFileBytes) + "\"}");
+        else Services.DataFileTests.Make(kind, path, scratch);
+        var log = new Logger();
+        var clock = new FakeClock(new DateTime(2026, 12, 23, 12, 0, 0));
+
+        var load = Task.Run(() => SettingsFile.Load(path, null, log, clock));
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) == load, "reading blocked");
+        var s = await load;
+        s.PlayTime.Add(clock.Now, 60);
+        Assert.True(s.Save());
+
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Moved it to", StringComparison.Ordinal));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(dir.Path, "settings.json.bad-*"));
+        if (kind == "too large") Assert.StartsWith("{\"ads\": \"off\"", File.ReadAllText(aside));
+        // The new file is one the next start reads.
+        Assert.Equal(60, SettingsFile.Load(path, null, new Logger(), clock).PlayTime.SecondsOn(new DateOnly(2026, 12, 23)));
+    }
+
+    [Fact]
+    public void The_game_never_writes_a_file_the_next_start_would_refuse()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        var clock = new FakeClock(new DateTime(2026, 12, 23, 12, 0, 0));
+        // Just under the cap as it stands; written back indented, with forty days of play, it would be over.
+        string pad = new('x', (int)SettingsFile.MaxFileBytes - 400);
+        File.WriteAllText(path, "{\"music_volume\": 30, \"pad\": \"" + pad + "\"}");
+        var log = new Logger();
+        var s = SettingsFile.Load(path, null, log, clock);
+        Assert.Equal(30, s.Values.MusicVolume);
+        for (int i = 0; i < PlayTimeRecord.DaysKept; i++) s.PlayTime.SetSeconds(new DateOnly(2026, 12, 23).AddDays(-i), 1000);
+
+        Assert.True(s.Save());
+
+        Assert.InRange(new FileInfo(path).Length, 1, SettingsFile.MaxFileBytes);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("they are dropped", StringComparison.Ordinal));
+        var again = SettingsFile.Load(path, null, new Logger(), clock);
+        Assert.Equal(30, again.Values.MusicVolume);
+        Assert.Equal(PlayTimeRecord.DaysKept, again.PlayTime.Seconds.Count);
+        Assert.Empty(Directory.GetFiles(dir.Path, "settings.json.bad-*"));
+    }
+
+    [Fact]
+    public void Forty_days_in_the_future_on_file_do_not_switch_the_limit_off()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        var future = string.Join(", ", Enumerable.Range(0, PlayTimeRecord.DaysKept).Select(i => $"\"{new DateOnly(2030, 1, 1).AddDays(i):yyyy-MM-dd}\": 60"));
+        File.WriteAllText(path, "{\"play_minutes_per_day\": 15, \"play_seconds\": {\"2026-12-23\": 800, " + future + "}}");
+        var clock = new FakeClock(new DateTime(2026, 12, 23, 12, 0, 0));
+        var today = new DateOnly(2026, 12, 23);
+
+        var s = SettingsFile.Load(path, null, new Logger(), clock);
+        Assert.Equal(800, s.PlayTime.SecondsOn(today));
+        s.PlayTime.Add(clock.Now, 100);
+        s.Save();
+
+        Assert.Equal(900, SettingsFile.Load(path, null, new Logger(), clock).PlayTime.SecondsOn(today));
+    }
+
     [Fact]
     public void No_system_file_is_no_line_and_the_system_place_is_the_operating_systems()
     {

@@ -106,6 +106,40 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(code == 0, stdout);
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public async Task A_shutdown_or_logout_signal_saves_the_time_played_and_quits_within_two_seconds(string signal)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "settings.json"), """{"play_minutes_per_day": 600}""");
+        using var running = Process.Start(Start(["--headless", "--data-dir", DataDir, "--scene", "mainmenu", "--max-seconds", "10000000"]))!;
+        var stderr = running.StandardError.ReadToEndAsync();
+        // Well into the run: the menu is up, and more than a minute of play (the once-a-minute save) has gone by.
+        string? line;
+        do line = await running.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        while (line is not null && !line.Contains("Scene loaded: mainmenu", StringComparison.Ordinal));
+        await Task.Delay(500);
+
+        using (var kill = Process.Start("kill", [$"-{signal}", running.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) await kill.WaitForExitAsync();
+        var stopwatch = Stopwatch.StartNew();
+        var rest = running.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        await running.WaitForExitAsync(timeout.Token);
+        stopwatch.Stop();
+
+        Assert.True(stopwatch.Elapsed < TimeSpan.FromSeconds(2), $"took {stopwatch.Elapsed}");
+        Assert.Equal(0, running.ExitCode);
+        Assert.Contains($"Stopping: SIG{signal} from the system", await rest, StringComparison.Ordinal);
+        Assert.Equal("", await stderr);
+        // The time played up to the signal is in the file, not only up to the last minute's save.
+        var kept = Gloopworks.Platform.Settings.SettingsFile.Load(Path.Combine(DataDir, "settings.json"), null, new Gloopworks.Platform.Logger());
+        var log = File.ReadAllText(Path.Combine(DataDir, "gloopworks.log"));
+        var ended = System.Text.RegularExpressions.Regex.Match(log, @"after \d+ frames \(([\d.]+) s of running time").Groups[1].Value;
+        Assert.Equal(double.Parse(ended, System.Globalization.CultureInfo.InvariantCulture), kept.PlayTime.Seconds.Values.Sum(), 0.5);
+    }
+
     [Fact]
     public async Task The_process_serial_number_macOS_adds_is_ignored()
     {

@@ -57,9 +57,12 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Null(WindowPlacement.Load(folder.Path, log));
         WindowPlacement.Save(folder.Path, new ScreenRect(-20, 30, 1000, 625), log);
         Assert.Equal(new ScreenRect(-20, 30, 1000, 625), WindowPlacement.Load(folder.Path, log));
+        var path = Path.Combine(folder.Path, WindowPlacement.FileName);
+        // Saved again by an editor that puts a byte-order mark in front: still read.
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
+        Assert.Equal(new ScreenRect(-20, 30, 1000, 625), WindowPlacement.Load(folder.Path, log));
         Assert.Empty(log.Lines);
 
-        var path = Path.Combine(folder.Path, WindowPlacement.FileName);
         foreach (var bad in new[] { "{\"x\": 1}", "not json", "[1,2,3,4]", """{"x":1,"y":2,"width":"wide","height":4}""" })
         {
             File.WriteAllText(path, bad);

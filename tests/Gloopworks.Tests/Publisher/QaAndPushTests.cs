@@ -127,6 +127,17 @@ public sealed class QaAndPushTests
             Assert.NotEqual(first, second);
             Assert.Equal(second, LocalAdvertisingId.LoadOrCreate(dir, log));
             Assert.Contains(log.Lines, l => l.Level == Platform.LogLevel.Warning && l.Text.Contains("does not hold an ID", StringComparison.Ordinal));
+
+            // A byte-order mark in front (an editor's) keeps the ID.
+            var file = Path.Combine(dir, LocalAdvertisingId.FileName);
+            File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(second + "\n")]);
+            Assert.Equal(second, LocalAdvertisingId.LoadOrCreate(dir, log));
+
+            // A folder where the file goes: an ID for this run, and no temporary file left behind.
+            File.Delete(file);
+            Directory.CreateDirectory(file);
+            Assert.True(Guid.TryParse(LocalAdvertisingId.LoadOrCreate(dir, log), out _));
+            Assert.False(Path.Exists(file + ".tmp"));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

@@ -72,18 +72,23 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("coins", 1);
-        // A folder where the temp file goes makes every write fail before the store file is touched.
-        Directory.CreateDirectory(StorePath + ".tmp");
+        // The data folder goes (a stick pulled out) and a file stands in its place: every write fails
+        // before anything is touched, and the folder, put back, still holds the last save.
+        var dir = Path.GetDirectoryName(StorePath)!;
+        var away = dir + ".away";
+        Directory.Move(dir, away);
+        File.WriteAllText(dir, "not a folder");
 
         store.SetInt("coins", 2);
         store.SetString("hat", "red");
 
         Assert.Equal(2, store.GetInt("coins"));
         Assert.False(store.IsSaved);
-        Assert.Contains("\"coins\": 1", File.ReadAllText(StorePath), StringComparison.Ordinal);
         Assert.Single(Warnings);
+        File.Delete(dir);
+        Directory.Move(away, dir);
+        Assert.Contains("\"coins\": 1", File.ReadAllText(StorePath), StringComparison.Ordinal);
 
-        Directory.Delete(StorePath + ".tmp");
         store.SetInt("coins", 2); // unchanged, but the disk is behind: written anyway
         var reloaded = Open();
         Assert.Equal(2, reloaded.GetInt("coins"));
