@@ -6,7 +6,8 @@ namespace Gloopworks.Desktop.Audio;
 /// stretch of it is, so the mixer can tell which of its voices is the quietest right now.
 /// An effect whose loudest moment (400 ms, as a meter reads it) is above
 /// <see cref="LoudestEffectLufs"/> is brought down to it, so no jingle stands out of the others by
-/// far; quieter ones are left as made. A tune is taken as it is.
+/// far; quieter ones are left as made. A level's end (<see cref="Rewards"/>) may stand
+/// <see cref="RewardOverLu"/> above that, so it sounds like the reward it is. A tune is taken as it is.
 /// </summary>
 internal sealed class AudioClip
 {
@@ -15,6 +16,12 @@ internal sealed class AudioClip
 
     /// <summary>The loudest an effect may be at its loudest moment, at volume 1, before the mixer's gains.</summary>
     public const double LoudestEffectLufs = -17;
+
+    /// <summary>How far a level's end may stand over a step's jingle at their loudest.</summary>
+    public const double RewardOverLu = 2.5;
+
+    /// <summary>The clips that end a level (the celebration).</summary>
+    public static readonly IReadOnlySet<string> Rewards = new HashSet<string>(StringComparer.Ordinal) { "celebrate" };
 
     readonly float[] outline;
 
@@ -31,9 +38,10 @@ internal sealed class AudioClip
             int window = (int)(0.4 * AudioMixer.SampleRate);
             var padded = Samples.Length >= window ? Samples : Samples.Concat(new float[window - Samples.Length]).ToArray();
             double loudest = Loudness.Loudest(padded, AudioMixer.SampleRate, 0.4).Lufs;
-            if (loudest > LoudestEffectLufs)
+            double most = Rewards.Contains(name) ? LoudestEffectLufs + RewardOverLu : LoudestEffectLufs;
+            if (loudest > most)
             {
-                Trim = (float)Math.Pow(10, (LoudestEffectLufs - loudest) / 20);
+                Trim = (float)Math.Pow(10, (most - loudest) / 20);
                 for (int i = 0; i < Samples.Length; i++) Samples[i] *= Trim;
             }
         }

@@ -115,22 +115,27 @@ public static class SoundSynth
 
     static short[] Click()
     {
-        // A bright wooden tap: pitched above the tunes' marimba and bass, so it is heard over them.
-        var b = Buf(0.07);
-        Tone(b, 0, 0.06, 2400, 1200, 1f, attack: 0.0008, decay: 0.025);
-        Tone(b, 0, 0.03, 4800, 3000, 0.3f, attack: 0.0005, decay: 0.006);
-        NoiseHit(b, 0, 0.3f, 0.0005, 0.004, 2000, 7000, 11);
-        return ToPcm(b, -3.5, fadeIn: 0.0005, fadeOut: 0.005);
+        // A bright wooden tap: pitched above the tunes' marimba and bass, so it is heard over them,
+        // with a ring and a small echo of its own after the knock so it carries.
+        var b = Buf(0.14);
+        Tone(b, 0, 0.13, 2400, 1300, 1f, attack: 0.0008, decay: 0.06);
+        Tone(b, 0, 0.06, 4800, 3200, 0.35f, attack: 0.0005, decay: 0.015);
+        Echo(b, 0.035, 0.3f, 0.35f);
+        NoiseHit(b, 0, 0.35f, 0.0005, 0.005, 2000, 7000, 11);
+        return ToPcm(b, -3.5, fadeIn: 0.0005, fadeOut: 0.02);
     }
 
     static short[] Pop()
     {
-        var b = Buf(0.15);
-        // A bubble pops with a quick upward chirp.
-        Tone(b, 0, 0.08, 380, 1400, 1f, attack: 0.001, decay: 0.028);
-        Tone(b, 0.004, 0.05, 760, 2200, 0.25f, attack: 0.001, decay: 0.015);
-        NoiseHit(b, 0, 0.3f, 0.0005, 0.003, 2000, 8000, 23);
-        return ToPcm(b, -5, fadeIn: 0.0005, fadeOut: 0.008);
+        var b = Buf(0.3);
+        // A bubble pops: a quick upward chirp above the tunes' bass and marimba with a small echo so
+        // it carries, and a bright snap on top at the start (as the click has).
+        Tone(b, 0.002, 0.24, 800, 2300, 1f, attack: 0.002, decay: 0.1);
+        Tone(b, 0.004, 0.14, 1600, 3800, 0.4f, attack: 0.002, decay: 0.05);
+        Echo(b, 0.045, 0.35f, 0.4f);
+        NoiseHit(b, 0, 0.45f, 0.0004, 0.006, 2500, 9000, 23);
+        Tone(b, 0, 0.012, 5200, 3800, 0.3f, attack: 0.0003, decay: 0.004);
+        return ToPcm(b, -3.5, fadeIn: 0.0004, fadeOut: 0.02);
     }
 
     static short[] Button()

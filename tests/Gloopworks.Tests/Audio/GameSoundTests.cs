@@ -127,4 +127,20 @@ public class GameSoundTests
         for (int i = 0; i < rate * 3; i++) gapped[i] = sine[i] * 0.01f;
         Assert.Equal(lufs, Loudness.Integrated(gapped, rate), 0.5);
     }
+
+    [Fact]
+    public void A_level_s_end_stands_over_a_step_s_jingle()
+    {
+        double Loudest(string name)
+        {
+            var samples = Clip(name).Samples;
+            var padded = samples.Concat(new float[Math.Max(0, (int)(0.4 * Rate) - samples.Length)]).ToArray();
+            return Loudness.Loudest(padded, Rate, 0.4).Lufs;
+        }
+        double[] jingles = Enumerable.Range(1, 13).Select(n => Loudest("task" + n)).ToArray();
+        double end = Loudest("celebrate");
+
+        Assert.All(jingles, j => Assert.True(j <= AudioClip.LoudestEffectLufs + 0.05, $"a jingle at {j:0.0} LUFS"));
+        Assert.InRange(end - jingles.Max(), 2, 3);
+    }
 }

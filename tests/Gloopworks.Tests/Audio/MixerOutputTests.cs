@@ -57,11 +57,11 @@ public class MixerOutputTests
         float full = Peak(audio, 0.1);
 
         audio.SoundVolume = 0.5f;
-        Peak(audio, 0.05); // past the fade
+        Peak(audio, 0.5); // past the fade and the first pop
         audio.Play("pop", 1, loop: false, music: false);
         float half = Peak(audio, 0.1);
         Assert.False(audio.SoundMuted);
-        Assert.InRange(half / full, 0.16f, 0.2f); // five steps of 3 dB
+        Assert.InRange(half / full, 0.17f, 0.185f); // five steps of 3 dB
 
         audio.SoundMuted = true;
         Assert.Equal(0.5f, audio.SoundVolume);
