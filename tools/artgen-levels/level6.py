@@ -354,6 +354,20 @@ def press_head():
     return s
 
 
+def press_sleeve():
+    # The tube above the press head that the punch rod rises into: its swing back lifts the rod's
+    # top up to 2.27 above the head's centre, and the sleeve reaches 2.39 (it sits 1.44 above).
+    s = Svg(D + 'm2_sleeve', 90, 190)
+    col = '#7fd0ff'
+    s.add(R(15, 20, 60, 166, 18, fill=shade(s, col, vertical=False), **ol(4.5)))
+    s.add(R(5, 4, 80, 32, 14, fill=shade(s, light(col, 0.15)), **ol(4.5)))
+    s.add(P('M28,46 L28,150', **GLOSS, stroke_width=6, opacity=0.6))
+    s.add(P('M16,14 L60,14', **GLOSS, stroke_width=4, opacity=0.7))
+    for e in bolt(60, 60, col, r=5) + bolt(60, 130, col, r=5):
+        s.add(e)
+    return s
+
+
 def press_rod():
     s = Svg(D + 'm2_rod', 80, 210)
     s.add(R(28, 0, 24, 180, 10, fill=s.lin(STEEL, 0, 0, 1, 0), **ol(4)))
@@ -386,4 +400,5 @@ if __name__ == '__main__':
     lamp('beacon', '#ffb020').write()
     press_frame().write()
     press_head().write()
+    press_sleeve().write()
     press_rod().write()

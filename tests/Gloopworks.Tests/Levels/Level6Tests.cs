@@ -211,14 +211,14 @@ public class Level6Tests
         // Machine 2: the lid shows 0.4 s into the punch; the cup is at the end of the belt 4.1 s after the tap.
         g.Tap("MachineBtn2");
         double press = g.Time;
-        // The rod stamps down and never rises above its rest, out of the top of the press head.
+        // The rod stamps down, swings back up into the press head's sleeve and never out of its top.
         float highest = float.MinValue;
         while (g.Time < press + 0.35) { g.Frame(); highest = Math.Max(highest, level.Rod3!.Transform.LocalPosition.Y); }
         Assert.Equal(0f, Alpha(g, "Lid1"));
         while (g.Time < press + 0.45) { g.Frame(); highest = Math.Max(highest, level.Rod3!.Transform.LocalPosition.Y); }
         Assert.Equal(1f, Alpha(g, "Lid1"));
         while (g.Time < press + 1.05) { g.Frame(); highest = Math.Max(highest, level.Rod3!.Transform.LocalPosition.Y); }
-        Assert.InRange(highest, scene6.Rod3RestY - 0.01f, scene6.Rod3RestY + 0.01f);
+        Assert.InRange(highest, scene6.Rod3RestY + 1f, Level6Layout.SleeveTopY - Level6Layout.RodTopAbove);
         Assert.True(Tweens.IsTweening(level.Rod3!));
         Assert.True(g.Obj("ButtonSound1").GetComponent<AudioSource>()!.IsPlaying);
         g.StepUntilTime(press + 2.05);

@@ -24,6 +24,11 @@ public static class Level6Layout
     const float CarriageY = 2.05f;
     static readonly Vector2 MiddleAt = new(scene6.MiddleX, -1.3f);
     const float PressHeadY = 1.41f;
+    /// <summary>
+    /// The press head's sleeve, above its box and local to it: the tube the punch rod rises into, up
+    /// to its top; the rod's top is <see cref="RodTopAbove"/> above the rod's centre.
+    /// </summary>
+    public const float SleeveY = 1.44f, SleeveTopY = SleeveY + 0.95f, RodTopAbove = 1.05f;
     /// <summary>The "GREAT!" caption's height (1.8 high, 1.2 times that at the top of its pop): its top stays 0.4 below the view's top.</summary>
     public const float CaptionY = 3.5f;
 
@@ -139,6 +144,7 @@ public static class Level6Layout
         b.Sprite("PressFrame", "Level6/m2_frame", 5.4f, -0.55f, BeltOrder - 2);
         var head = b.Button("MachineBtn2", "Level6/m2_head", scene6.Machine2X, PressHeadY, CraneOrder, level.MachineButton2, live: false);
         level.Rod3 = b.Sprite("Rod3", "Level6/m2_rod", 0, scene6.Rod3RestY, CupOrder + 4, head.Transform);
+        b.Sprite("PressSleeve", "Level6/m2_sleeve", 0, SleeveY, CraneOrder - 1, head.Transform);
         level.MachineBtn2 = head;
     }
 

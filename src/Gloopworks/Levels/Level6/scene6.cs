@@ -24,11 +24,10 @@ public sealed class scene6 : LevelController
     /// <summary>Machine 2's rod at rest (local y).</summary>
     public const float Rod3RestY = 0.15f;
     /// <summary>
-    /// How far machine 2's punch swings back past its rest. None: the rod stamps down twice and comes
-    /// back, but never rises out of the top of the press head (a full swing back, 1, lifted it more
-    /// than a unit above its rest, right out of the head).
+    /// How far machine 2's punch swings back past its rest: all the way (1), which lifts the rod up to
+    /// 1.07 above its rest, into the press head's sleeve (<see cref="Level6Layout.SleeveTopY"/>).
     /// </summary>
-    public const float PunchElasticity = 0f;
+    public const float PunchElasticity = 1f;
     public const float GripAngle = 25f;
 
     static readonly Color Opaque = new(1, 1, 1, 1);
