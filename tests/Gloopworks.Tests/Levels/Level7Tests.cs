@@ -262,8 +262,11 @@ public class Level7Tests
         Assert.True(g.Logged(" Collide with Bus the  Box is =PackBox"));
         Assert.Equal(0f, Alpha(g, "Arrow2"));
         Assert.Equal(0f, Alpha(g, "Arrow3"));
-        // It is set in the doorway as drawn: the bus's box marker, in the world.
-        Assert.Equal(g.Obj("BoxSpot").Transform.Position, box.Transform.Position);
+        // It is set in the doorway as drawn: the bus's box marker's local position, 2 along.
+        var spot = g.Obj("BoxSpot").Transform.LocalPosition;
+        Assert.Equal(spot + new Vector3(2, 0, 0), box.Transform.LocalPosition);
+        Assert.Equal(Level7Layout.Doorway.X, box.Transform.Position.X, 3);
+        Assert.Equal(Level7Layout.Doorway.Y, box.Transform.Position.Y, 3);
         g.World.Input.PointerUp(0, 0);
         g.Step(1.55);
         Assert.Equal(Vector3.Zero, box.Transform.LocalScale);

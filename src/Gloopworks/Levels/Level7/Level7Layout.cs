@@ -24,11 +24,20 @@ public static class Level7Layout
     /// <summary>How big a packed bottle looks next to one on the belt.</summary>
     const float PackedLook = 0.5f;
 
-    // Bus parts, local to the bus (see the art manifest); the door and the box spot sit in the doorway.
+    // Bus parts, local to the bus (see the art manifest); the door sits in the doorway.
     static readonly Vector2 Tyre1At = new(-1.75f, -1.38f);
     static readonly Vector2 Tyre2At = new(1.75f, -1.38f);
     const float DoorY = -0.15f;
-    static readonly Vector2 BoxSpotAt = new(scene7.DoorClosedX, -0.45f);
+
+    /// <summary>Where the box goes in: the doorway's foot, in the world, with the bus at its stop.</summary>
+    public static readonly Vector3 Doorway = scene7.BusStop + new Vector3(scene7.DoorClosedX, -0.45f, 0) * BusScale;
+
+    /// <summary>
+    /// The bus's box marker: the box is set at the marker's local position moved
+    /// <see cref="BusCollider.BoxOffsetX"/> along x (a local position read as the box's own), so the
+    /// marker stands where that puts the box in the doorway.
+    /// </summary>
+    static readonly Vector2 BoxSpotAt = new(Doorway.X - BusCollider.BoxOffsetX, Doorway.Y);
 
     /// <summary>The six slots: a back row, then a front row set half a slot over, so every bottle shows.</summary>
     static readonly Vector2[] SlotAt =
