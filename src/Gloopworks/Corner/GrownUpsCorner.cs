@@ -104,7 +104,7 @@ public sealed class GrownUpsCorner
         else world.Quit();
     }
 
-    /// <summary>Clears the child's progress: resume scene, unlocked and chosen colours, the rate answer, the level counter.</summary>
+    /// <summary>Clears the child's progress: resume scene, unlocked and chosen colours, the rate answer, the level counter and the level it counted last.</summary>
     public void ResetProgress()
     {
         var store = world.Store;
@@ -123,7 +123,9 @@ public sealed class GrownUpsCorner
 
     static string[] MakeProgressKeys()
     {
-        var keys = new List<string> { "Scene", "Color", Publisher.PanelRate.AnsweredKey, AttributionCounter.StoreKey };
+        // The level counter and the level it counted last go together: with the counter cleared, the
+        // next level a child reaches is counted again, level 1 of a new round too.
+        var keys = new List<string> { "Scene", "Color", Publisher.PanelRate.AnsweredKey, AttributionCounter.StoreKey, Flow.CallNewLevel.StoreKey };
         // Level 3 keeps an unlocked colour n as "ID" + n, level 10 as "unlock" + k.
         for (int n = 0; n <= 9; n++) keys.Add("ID" + n);
         for (int k = -1; k <= 9; k++) keys.Add("unlock" + k);

@@ -125,13 +125,14 @@ public class CornerTests
         store.SetInt("unlock2", 2);
         store.SetInt("RateQG", 1);
         store.SetInt(AttributionCounter.StoreKey, 9);
+        store.SetInt(CallNewLevel.StoreKey, 7);
         store.SetInt(MuteControl.MusicKey, 1);
         using var g = new TestGame(store: store, startScene: "mainmenu", settingsJson: """{"sound_volume": 20}""");
         var panel = g.Corner.Panel;
         panel.OpenSettings();
         g.HoldCanvasAt(panel.ResetPosition.x, panel.ResetPosition.y, held);
 
-        foreach (var key in new[] { "Scene", "Color", "ID4", "unlock2", "RateQG", AttributionCounter.StoreKey })
+        foreach (var key in new[] { "Scene", "Color", "ID4", "unlock2", "RateQG", AttributionCounter.StoreKey, CallNewLevel.StoreKey })
             Assert.Equal(!cleared, store.HasKey(key));
         Assert.Equal(1, store.GetInt(MuteControl.MusicKey));
         Assert.True(g.Corner.Panel.IsSettingsOpen);
