@@ -33,11 +33,15 @@ public sealed class SpeedUp : Component
         ads.ShowRewarded(GoToNextLevel, "default");
     }
 
-    /// <summary>The advertisement's end: a boost when the reward was earned.</summary>
+    /// <summary>The advertisement's end: a boost when the reward was earned; without one nothing changes, and the log says so.</summary>
     public void GoToNextLevel(bool status)
     {
+        if (!status)
+        {
+            Log.Info("SpeedUp: no reward earned (the video was closed early or not shown); no boost");
+            return;
+        }
         ConfigManager._instance(World)?.EarnReward();
-        if (!status) return;
         SetSpeed(Speed);
         Count = SpeedTime;
         Use = true;

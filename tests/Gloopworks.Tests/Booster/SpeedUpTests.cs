@@ -109,7 +109,12 @@ public sealed class SpeedUpTests
         var (g, ads) = InLevel(true);
         using var _ = g;
         g.TapCanvas(Button(g)!.GameObject);
+        int asked = g.Log.Lines.Count;
         ads.RewardedCallback!(false);
+        // The log says what happened, not that a reward's loading panel closed.
+        var after = g.Log.Lines.Skip(asked).Select(l => l.Text).ToList();
+        Assert.Contains("SpeedUp: no reward earned (the video was closed early or not shown); no boost", after);
+        Assert.DoesNotContain(after, t => t.StartsWith("show ad load panel", StringComparison.Ordinal));
         ads.RewardedReady = false;
         g.TapCanvas(Button(g)!.GameObject);
 
