@@ -115,7 +115,10 @@ public class Level1Tests
         Assert.Equal(order, Sprite(item).SortingOrder);
         Assert.False(KeyTween.IsPaused(item));
         Assert.Equal(1, KeyTween.Count(item));
-        Assert.Equal(0f, Sprite(arrow).Color.a);
+        // The miss does not lose the hint: the arrow points at the item again.
+        Assert.Equal(1f, Sprite(arrow).Color.a);
+        Assert.Equal(start.X, arrow.Transform.Position.X, 3);
+        Assert.InRange(arrow.Transform.Position.Y, start.Y + DragScene1.ArrowAbove - 0.21f, start.Y + DragScene1.ArrowAbove + 0.01f);
         Assert.Equal("PickItems", item.Tag);
         Assert.NotNull(item.GetComponent<DragScene1>());
         Assert.Equal(0, GameManager.Instance(g.World).PickCounter);
@@ -124,6 +127,22 @@ public class Level1Tests
         var scale = item.Transform.LocalScale;
         g.Step(0.2);
         Assert.NotEqual(scale, item.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Eight_seconds_with_nothing_done_bring_the_arrow_back_over_an_item_on_the_shelves()
+    {
+        using var g = Level();
+        ClosePopup(g);
+        g.Drag("borax1", OnBelt);
+        var arrow = g.Obj("Arrow");
+        Assert.Equal(0f, arrow.Transform.Position.X); // pointing at the belt
+        g.Step(IdleHint.IdleSeconds - 0.5);
+        Assert.Equal(0f, arrow.Transform.Position.X);
+        g.Step(0.6);
+        var item = g.World.FindObjectsOfType<DragScene1>().First(d => d.GameObject.CompareTag(DragScene1.Kind));
+        Assert.Equal(item.pos.X, arrow.Transform.Position.X, 3);
+        Assert.Equal(1f, Sprite(arrow).Color.a);
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace Gloopworks.Levels.Level1;
 
 /// <summary>
 /// Level 1's items: a picked item is lifted and the hint arrow points at the belt; let go anywhere
-/// but the belt, it goes back to its shelf and the arrow hides. The belt removes this controller.
+/// but the belt, it goes back to its shelf and the arrow points at it again (a miss is not the end of
+/// the hint). The belt removes this controller.
 /// </summary>
 public sealed class DragScene1 : LevelDrag
 {
@@ -14,6 +15,8 @@ public sealed class DragScene1 : LevelDrag
 
     /// <summary>Where the arrow points while an item is held: the belt.</summary>
     public static readonly Vector2 BeltPoint = new(0f, -1.75f);
+    /// <summary>How high over an item the arrow points at it.</summary>
+    public const float ArrowAbove = 1.45f;
 
     protected override void OnDown()
     {
@@ -27,7 +30,19 @@ public sealed class DragScene1 : LevelDrag
     {
         if (!GameObject.CompareTag(Kind)) return;
         Settle();
-        World.Hide("Arrow");
+        downArrow(pos.X, pos.Y + ArrowAbove);
+    }
+
+    /// <summary>The idle hint: the arrow over an item still on the shelves, unless one is held.</summary>
+    public static void PointAtAnItem(World world)
+    {
+        if (world.Input.PointerHeld) return;
+        foreach (var item in world.FindObjectsOfType<DragScene1>())
+        {
+            if (!item.GameObject.CompareTag(Kind) || !item.GameObject.ActiveInHierarchy) continue;
+            item.downArrow(item.pos.X, item.pos.Y + ArrowAbove);
+            return;
+        }
     }
 
     /// <summary>Moves the hint arrow to (pX, pY) and starts it bobbing there afresh.</summary>

@@ -50,8 +50,10 @@ public static class Level1Layout
 
         // The hint arrow starts over the first item; picking one up sends it to the belt.
         var fp = first.Transform.Position;
-        var arrow = b.Sprite("Arrow", "arrow", fp.X, fp.Y + 1.45f, 90);
+        var arrow = b.Sprite("Arrow", "arrow", fp.X, fp.Y + DragScene1.ArrowAbove, 90);
         arrow.AddComponent<DownArrowEffect>();
+        // Eight seconds with nothing done and the arrow shows an item to pick up again.
+        level.GameObject.AddComponent(new IdleHint { Show = () => DragScene1.PointAtAnItem(w) });
 
         var pop = b.Sprite("PopUp", "Level1/popup_level1", 0, 0.4f, 140);
         pop.Transform.LocalScale = Vector3.Zero;
