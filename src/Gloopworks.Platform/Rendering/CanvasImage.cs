@@ -21,12 +21,15 @@ public sealed class CanvasImage : Component, IDrawable
 
     protected internal override void Awake() => Seq = World.NextDrawSeq();
 
+    /// <summary>A drawing-only nudge in canvas units (a little shake): where it is hit and what it touches stay as they are.</summary>
+    public System.Numerics.Vector2 DrawOffset { get; set; }
+
     void IDrawable.Write(DrawList list)
     {
         if (!IsActiveAndEnabled || Color.a <= 0.001f) return;
         var canvas = OwnerCanvas();
         if (canvas is null || !canvas.IsActiveAndEnabled) return;
-        var pos = Transform.Position;
+        var pos = Transform.Position + new System.Numerics.Vector3(DrawOffset.X, DrawOffset.Y, 0);
         var sc = Transform.LossyScale;
         float k = Lifted ? LiftLook.Scale : 1f;
         int order = canvas.SortOrder * 1000 + SortingOrder;

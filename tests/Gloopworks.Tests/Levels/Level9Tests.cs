@@ -46,6 +46,35 @@ public class Level9Tests
             .Select(r => (r.Field("status")!, r.Field("level")!)).ToList();
 
     [Fact]
+    public void The_sponges_hand_goes_to_a_puddle_and_rubs_it_and_a_puddle_it_cannot_clean_answers_the_brush()
+    {
+        using var g = Level();
+        BinAll(g);
+        g.Step(0.2);
+        // The hand rests on the sponge, then rubs over the nearest puddle.
+        var hand = g.Obj("waterHand");
+        var puddles = Enumerable.Range(1, 3).Select(n => At(g, "water" + n)).ToList();
+        float Nearest() { var p = hand.Transform.Position; return puddles.Min(q => Vector2.Distance(new Vector2(p.X, p.Y), q)); }
+        g.Step(RubHint.Rest + RubHint.Glide + 0.2);
+        Assert.InRange(Nearest(), 0, 100);
+        Assert.Equal(1f, hand.GetComponent<CanvasImage>()!.Color.a);
+        var x0 = hand.Transform.Position.X;
+        g.Step(0.12);
+        Assert.NotEqual(x0, hand.Transform.Position.X);
+
+        // The sponge on a dust patch: a little shake and a soft sound, and the dust stays.
+        var audio = g.Audio;
+        int plays = audio.PlayCount;
+        Rub(g, "WaterCleaner", "dust1", frames: 6, release: false);
+        Assert.NotEqual(Vector2.Zero, g.Obj("dust1").GetComponent<CanvasImage>()!.DrawOffset);
+        Assert.True(audio.PlayCount > plays);
+        Assert.Equal("error", audio.LastClip);
+        Assert.Equal(1f, Alpha(g, "dust1"));
+        // While the sponge is held the hand is not shown.
+        Assert.Equal(0f, hand.GetComponent<CanvasImage>()!.Color.a);
+    }
+
+    [Fact]
     public void Pictures_show_the_way_an_arrow_over_the_bin_then_a_hand_on_each_tool()
     {
         using var g = Level();

@@ -89,6 +89,10 @@ public static class Level3Layout
 
         for (int n = 1; n <= 6; n++) Bottle(b, n);
 
+        // Machine 1's star: it pops up when the first pour is in, so the child sees that it counted.
+        var star = b.Sprite("Poured1", "star_on", f1.X + 1.55f, f1.Y + 0.35f, 30);
+        star.Transform.LocalScale = Vector3.Zero;
+
         // Hint arrows, each pointing down at what it hints at.
         Arrow(b, "Arrow1", Knob1At.X, Knob1At.Y + 1.55f);
         Arrow(b, "Arrow2", scene3.BottleSpot.X, scene3.BottleSpot.Y + 2.1f);

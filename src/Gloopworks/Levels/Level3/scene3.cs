@@ -186,6 +186,15 @@ public sealed class scene3 : LevelController
         });
     }
 
+    /// <summary>Machine 1 has its colour: its star pops up and stays, with a chime, so the pour shows it counted.</summary>
+    void ShowPoured()
+    {
+        var star = World.Find("Poured1");
+        if (star is null) return;
+        World.PlaySound("TaskSound7");
+        star.ScaleTo(Vector3.One * 0.7f, 0.5f).SetEase(Ease.OutBack);
+    }
+
     /// <summary>The pour into a machine has tipped the bottle; the colour runs in and the bottle rides on.</summary>
     public void ColorAddition1()
     {
@@ -198,6 +207,7 @@ public sealed class scene3 : LevelController
         {
             if (State.BottleDrag != 2)
             {
+                ShowPoured();
                 BottleIn();
                 return;
             }

@@ -45,6 +45,7 @@ public static class Level9Layout
         var canvas = c.Canvas;
         c.Decor("rack", "Level9/rack", RackSpot.X, RackSpot.Y, 2);
         var level = b.Level<scene9Manager>();
+        b.Sound("WrongSound", "error", volume: 0.5f);
         level.taskSounds = b.Sounds("TaskSound1", "TaskSound3", "TaskSound5", "TaskSound7", "TaskSound9", "TaskSound11");
 
         // The Next button and the tools first: each stain names what comes out after the last of its kind.
@@ -83,13 +84,13 @@ public static class Level9Layout
             g.AddComponent(new ObjectDragging { canvasMain = canvas, tool = g, mainPosition = home });
         }
 
-        // A hand points at the sponge when it comes out (it moves with it).
-        var hand = PointingHand(c, "waterHand", waterTool);
+        // When the sponge comes out a hand shows its job: it takes the sponge to a puddle and rubs it.
+        var hand = RubHand(c, "waterHand", waterTool, "water");
         hand.SetActive(false);
         level.waterHands = [hand];
-        // The brush and the duster come out with a hand on them too (it goes with its tool).
-        PointingHand(c, "dustHand", dustTool);
-        PointingHand(c, "rackHand", rackTool);
+        // The brush and the duster come out with a hand that shows theirs too.
+        RubHand(c, "dustHand", dustTool, "Dust1");
+        RubHand(c, "rackHand", rackTool, "rackdust", "jala");
 
         var binPos = ToolSpot;
         level.garbageEnter = c.Particles("garbageEnter", ParticlePresets.Sparkle(w), binPos.X, binPos.Y + 60);
@@ -107,11 +108,12 @@ public static class Level9Layout
     /// <summary>How high over the bin its arrow bobs (canvas units).</summary>
     public const float BinArrowAbove = 120;
 
-    /// <summary>A hand that points at a tool and moves with it.</summary>
-    static GameObject PointingHand(CanvasBuilder c, string name, GameObject tool)
+    /// <summary>A hand that goes from a tool to the nearest stain it cleans and rubs there (<see cref="RubHint"/>).</summary>
+    static GameObject RubHand(CanvasBuilder c, string name, GameObject tool, params string[] stainTags)
     {
-        var hand = c.Decor(name, "hand", 74, 70, 46, parent: tool.Transform);
-        hand.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.LocalMove, To = new Vector3(60, 56, 0), Duration = 0.45f, Ease = Ease.InOutSine, Loops = -1, LoopKind = LoopKind.PingPong });
+        var hand = c.Decor(name, "hand", tool.Transform.Position.X, tool.Transform.Position.Y, 46);
+        hand.GetComponent<CanvasImage>()!.Color = Color.Clear;
+        hand.AddComponent(new RubHint { tool = tool, home = c.World.Find(tool.Name + "Home"), tags = stainTags });
         return hand;
     }
 

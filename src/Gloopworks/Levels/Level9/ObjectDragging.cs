@@ -40,8 +40,26 @@ public sealed class ObjectDragging : CanvasDrag, ICanvasPointerHandler, ITrigger
         if (back && mainPosition is { IsDestroyed: false } home) GlideToward(home.Transform.Position);
     }
 
+    /// <summary>The tags of the stains, whichever tool cleans them.</summary>
+    static readonly string[] StainTags = ["water", "Dust1", "rackdust", "jala"];
+
     // The first frame of a contact is a step of it too.
-    void ITriggerHandler.OnTriggerEnter(Collider other) => Contact(other);
+    void ITriggerHandler.OnTriggerEnter(Collider other)
+    {
+        if (IsTool && !Cleans(other.GameObject) && Array.IndexOf(StainTags, other.GameObject.Tag) >= 0) NotThisOne(other.GameObject);
+        Contact(other);
+    }
+
+    bool Cleans(GameObject stain) =>
+        (stain.CompareTag("water") && waterCleaner) || (stain.CompareTag("Dust1") && dustCleaner)
+        || ((stain.CompareTag("rackdust") || stain.CompareTag("jala")) && rackCleaner);
+
+    /// <summary>A tool on a stain another tool cleans: the stain gives a little shake and a soft sound, so the try is answered.</summary>
+    void NotThisOne(GameObject stain)
+    {
+        (stain.GetComponent<Wobble>() ?? stain.AddComponent(new Wobble())).Play();
+        World.PlaySound("WrongSound");
+    }
     void ITriggerHandler.OnTriggerStay(Collider other) => Contact(other);
 
     void Contact(Collider other)
@@ -51,11 +69,8 @@ public sealed class ObjectDragging : CanvasDrag, ICanvasPointerHandler, ITrigger
         var touched = other.GameObject;
         if (touched.CompareTag("dustbin")) { IntoBin(level, touched); return; }
 
-        StainKind kind;
-        if (touched.CompareTag("water") && waterCleaner) kind = StainKind.Water;
-        else if (touched.CompareTag("Dust1") && dustCleaner) kind = StainKind.Dust;
-        else if ((touched.CompareTag("rackdust") || touched.CompareTag("jala")) && rackCleaner) kind = StainKind.Rack;
-        else return;
+        if (!Cleans(touched)) return;
+        var kind = touched.CompareTag("water") ? StainKind.Water : touched.CompareTag("Dust1") ? StainKind.Dust : StainKind.Rack;
         Rub(level, touched, kind);
     }
 
