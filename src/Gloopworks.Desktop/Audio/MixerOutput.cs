@@ -23,7 +23,7 @@ internal sealed class MixerOutput : IAudioOutput
         MusicPrefix + "menu", "click", "pop", "button", "chime",
         "task1", "task2", "task3", "task4", "task5", "task6", "task7",
         "task8", "task9", "task10", "task11", "task12", "task13",
-        "splash", "slurp", "machine", "celebrate", MusicPrefix + "lullaby",
+        "splash", "slurp", "machine", "celebrate", "error", MusicPrefix + "lullaby",
     ];
 
     /// <summary>A voice as the game knows it: started in the mixer, or waiting for its clip.</summary>
