@@ -39,7 +39,12 @@ public static class Program
         if (locked == DataFolderLock.Outcome.HeldByAnotherCopy)
         {
             Console.Error.WriteLine(DataFolderLock.AlreadyRunningText(host.Game.DataDir));
-            if (!host.Game.Headless) MessageWindow.Show(window, ["Gloopworks is already open.", "Only one can play at a time: look for its window."]);
+            if (!host.Game.Headless)
+            {
+                var setting = Platform.Settings.SettingsFile.PeekLanguage(Path.Combine(host.Game.DataDir, Platform.Settings.SettingsFile.FileName), host.Game.SystemSettingsPath);
+                var quiet = new Logger();
+                MessageWindow.Show(window, Platform.Language.Words.Load(GameOptions.LanguageFolder, setting, quiet), quiet);
+            }
             return AlreadyRunningExitCode;
         }
 

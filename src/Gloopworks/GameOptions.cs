@@ -45,6 +45,9 @@ public sealed record GameOptions
         return Path.Combine(baseDir, "Gloopworks");
     }
 
+    /// <summary>The language files next to the game (one per language: the words a grown-up reads).</summary>
+    public static string LanguageFolder => Path.Combine(AppContext.BaseDirectory, "assets", "lang");
+
     /// <summary>The bundled remote-configuration file next to the game.</summary>
     public static string BundledRemoteConfig => Path.Combine(AppContext.BaseDirectory, "remote-config.json");
 }

@@ -1,5 +1,6 @@
 using Gloopworks.Corner;
 using Gloopworks.Platform;
+using Gloopworks.Platform.Language;
 using Gloopworks.Platform.Services;
 using Gloopworks.Platform.Settings;
 using Gloopworks.Screens.StartScreen;
@@ -29,20 +30,23 @@ public static class GameSetup
             log.Warning($"Data folder '{dir}' cannot be made ({ex.Message}); nothing will be kept after this run");
         }
         var store = new FileKeyValueStore(Path.Combine(dir, "store.json"), log);
+        var settings = SettingsFile.Load(Path.Combine(dir, SettingsFile.FileName), options.SystemSettingsPath, log, clock);
+        var words = Words.Load(GameOptions.LanguageFolder, settings.Values.Language, log);
         return new GameServices
         {
             Store = store,
             Analytics = new JsonLinesAnalytics(Path.Combine(dir, "analytics.jsonl"), log, clock),
             Attribution = new AttributionCounter(store),
             RemoteConfig = new RemoteConfigClient(options.RemoteConfig ?? GameOptions.BundledRemoteConfig, log, clock),
-            Ads = ads ?? new SimulatedAdNetwork(log, art, random),
+            Ads = ads ?? new SimulatedAdNetwork(log, art, random, words),
             Push = new LocalPushMessaging(store),
             Device = new LocalDeviceInfo(AppVersion, "com.gloopworks.slimefactory", LocalAdvertisingId.LoadOrCreate(dir, log), IsDebugBuild),
-            Links = new GatedLinkOpener(links ?? new SystemLinkOpener(log), new ParentalGate(log, art, random), log),
+            Links = new GatedLinkOpener(links ?? new SystemLinkOpener(log), new ParentalGate(log, art, random, words), log),
             Clipboard = clipboard ?? new MemoryClipboard(),
             Clock = clock,
             Connectivity = new HttpConnectivityCheck(options.ConnectivityUrl),
-            Settings = SettingsFile.Load(Path.Combine(dir, SettingsFile.FileName), options.SystemSettingsPath, log, clock),
+            Settings = settings,
+            Words = words,
             DesktopReducesMotion = desktopReducesMotion ?? (static () => false),
         };
     }

@@ -14,9 +14,13 @@ case $rid in
   win-*) exe=Gloopworks.Desktop.exe; natives=(raylib.dll libSkiaSharp.dll libHarfBuzzSharp.dll) ;;
   osx-*) exe=Gloopworks.Desktop; natives=(libraylib.dylib libSkiaSharp.dylib libHarfBuzzSharp.dylib) ;;
 esac
-need=("$app/$exe" "$app/remote-config.json" "$app/assets/fonts/Quicksand-Bold.ttf" "$app/assets/fonts/Quicksand-LICENSE.txt"
+need=("$app/$exe" "$app/remote-config.json" "$app/assets/fonts/Quicksand-Bold.ttf" "$app/assets/fonts/Quicksand-LICENSE.txt" "$app/assets/lang/en.lang"
       "$app/THIRD-PARTY-NOTICES.txt" "$app/LICENSE.txt" "$app/licenses" "$app/assets/art/icon.svg")
 for n in "${natives[@]}"; do need+=("$app/$n"); done
+# The fonts of the other scripts, each with its licence beside it.
+for f in NotoSans-Bold-Cyrillic.ttf NotoSansArabic-Bold-Subset.ttf NotoSansCJKsc-Bold-Subset.otf; do
+  need+=("$app/assets/fonts/$f" "$app/assets/fonts/${f%.*}-LICENSE.txt")
+done
 case $rid in
   linux-*)
     need+=("$dest/gloopworks.desktop" "$dest/install.sh" "$dest/com.gloopworks.slimefactory.metainfo.xml")

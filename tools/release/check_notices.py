@@ -1,6 +1,7 @@
 """Fails unless THIRD-PARTY-NOTICES.txt of a built folder covers every library the folder ships
-(stdlib only): each .dll, .so and .dylib beside the executable, but the game's own assemblies, must
-be named on a section's files line, and every licence text a section points at must be there.
+(stdlib only): each .dll, .so and .dylib beside the executable, but the game's own assemblies, and
+each font in assets/fonts must be named on a section's files line, and every licence text a section
+points at must be there.
 
 usage: check_notices.py FOLDER"""
 import os, re, sys
@@ -35,6 +36,10 @@ def problems(folder):
     for f in sorted(os.listdir(folder)):
         if os.path.isfile(os.path.join(folder, f)) and LIBRARY.search(f) and not OWN.match(f) and f not in names:
             found.append(f"{f} ships without a section in THIRD-PARTY-NOTICES.txt")
+    fonts = os.path.join(folder, "assets", "fonts")
+    for f in sorted(os.listdir(fonts)) if os.path.isdir(fonts) else []:
+        if re.search(r"\.(ttf|otf)$", f, re.I) and f"assets/fonts/{f}" not in names:
+            found.append(f"the font assets/fonts/{f} ships without a section in THIRD-PARTY-NOTICES.txt")
     for t in texts:
         if not os.path.isfile(os.path.join(folder, t)):
             found.append(f"the licence text {t} is missing")

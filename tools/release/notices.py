@@ -151,6 +151,14 @@ def wrapped(label, names):
     return lines
 
 
+# The fonts of the scripts beyond Latin (tools/fonts/subset_fonts.py cuts them from Debian's packages).
+FONTS = [
+    ("Noto Sans Bold, Cyrillic", "NotoSans-Bold-Cyrillic.ttf", "Copyright 2015 Google LLC"),
+    ("Noto Sans Arabic Bold", "NotoSansArabic-Bold-Subset.ttf", "Copyright 2015-2020 Google LLC"),
+    ("Noto Sans CJK SC Bold", "NotoSansCJKsc-Bold-Subset.otf", "Copyright 2014-2021 Adobe (http://www.adobe.com/)"),
+]
+
+
 def main(publish, packages, font_licence, assets=None, rid=None):
     here = os.path.dirname(os.path.abspath(__file__))
     extra = json.load(open(os.path.join(here, "licences", "native.json"), encoding="utf-8"))
@@ -233,12 +241,22 @@ def main(publish, packages, font_licence, assets=None, rid=None):
     font_name = os.path.basename(font_licence)
     head = ("Gloopworks itself, its code and the art it draws, is under the MIT licence: LICENSE.txt,\n"
             "Copyright (c) 2026 The Gloopworks developers.\n\n"
-            "It carries these libraries and this font. Each is used under its own licence, whose text\n"
-            "is in the licenses/ folder (and the font's next to the font). The files line of a section\n"
-            "names the libraries of this folder that it covers.\n\n"
+            "It carries these libraries and these fonts. Each is used under its own licence, whose text\n"
+            "is in the licenses/ folder (and each font's next to the font). The files line of a section\n"
+            "names the libraries or fonts of this folder that it covers.\n\n"
             "Quicksand (the font)\n  licence: SIL Open Font License 1.1\n"
             "  copyright: Copyright 2011 The Quicksand Project Authors, with Reserved Font Name \"Quicksand\"\n"
-            f"  text: assets/fonts/{font_name}\n")
+            f"  text: assets/fonts/{font_name}\n"
+            "  files: assets/fonts/Quicksand-Bold.ttf\n")
+    for name, font, copyright in FONTS:
+        base = os.path.splitext(font)[0]
+        if not os.path.isfile(os.path.join(publish, "assets", "fonts", font)):
+            continue
+        head += (f"\n{name} (a font, cut down to the characters the game's languages use)\n"
+                 "  licence: SIL Open Font License 1.1\n"
+                 f"  copyright: {copyright}\n"
+                 f"  text: assets/fonts/{base}-LICENSE.txt\n"
+                 f"  files: assets/fonts/{font}\n")
     with open(os.path.join(publish, "THIRD-PARTY-NOTICES.txt"), "w", encoding="utf-8") as fh:
         fh.write(head + "\n" + "\n\n".join(sections) + "\n")
     print(f"notices: {len(sections)} sections, licence texts in {out_dir}")

@@ -47,7 +47,10 @@ internal sealed class DesktopHost : IDisposable
     readonly HostOptions host;
     readonly Logger log;
     readonly Stopwatch sinceStart;
-    readonly Task<FontAtlas?> font;
+    // The font files, read while the window opens; then the atlas for the run's language, made on a worker.
+    readonly Task<FontFace?[]> fontFiles;
+    Task<FontAtlas?> font = Task.FromResult<FontAtlas?>(null);
+    int fontTriedFor = -1;
     readonly ArtCatalog art;
     readonly ArtCache cache;
     readonly ArtRasterizer raster;
@@ -87,7 +90,7 @@ internal sealed class DesktopHost : IDisposable
         this.host = host;
         this.log = log;
         this.sinceStart = sinceStart;
-        font = Task.Run(() => FontAtlas.Prepare(DesktopPaths.Font, log));
+        fontFiles = Task.Run(() => FontAtlas.ReadFonts(DesktopPaths.Fonts, log));
         art = new ArtCatalog(DesktopPaths.ArtRoot, log);
         workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 12);
         this.cache = cache;
@@ -212,6 +215,9 @@ internal sealed class DesktopHost : IDisposable
         audio = new RaylibAudio(log);
         var world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log), clipboard: new WindowClipboard(),
             desktopReducesMotion: DesktopMotion.Start(log)), log, audio, art, options.Seed);
+        var words = world.Services.Words;
+        fontTriedFor = words.Version;
+        font = fontFiles.ContinueWith(files => FontAtlas.Prepare(files.Result, words, log), TaskScheduler.Default);
         var shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log);
         world.SceneLoaded += shots.OnSceneLoaded;
         var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
@@ -235,6 +241,19 @@ internal sealed class DesktopHost : IDisposable
 
     /// <summary>What every texture of the window takes on the GPU now: the art, the font, a held frame.</summary>
     long HeldTextureBytes() => textures.TextureBytes + (renderer?.FontBytes ?? 0) + (heldFrame?.Bytes ?? 0);
+
+    /// <summary>A change of language (the corner's choice) remakes the font with the new language's glyphs, here and now.</summary>
+    void WatchLanguage(World world)
+    {
+        var words = world.Services.Words;
+        if (words.Version == fontTriedFor || renderer is null || !fontFiles.IsCompletedSuccessfully) return;
+        fontTriedFor = words.Version;
+        long at = Stopwatch.GetTimestamp();
+        var made = FontAtlas.Prepare(fontFiles.Result, words, log);
+        var (w, h) = made?.AtlasSize ?? (0, 0);
+        renderer.UseFont(made);
+        log.Info($"Font remade for {words.Language}: {made?.GlyphCount ?? 0} glyphs, atlas {w} x {h}, in {Stopwatch.GetElapsedTime(at).TotalMilliseconds:0} ms");
+    }
 
     FontAtlas? PreparedFont()
     {
@@ -277,6 +296,7 @@ internal sealed class DesktopHost : IDisposable
                 }
             }
             input.Read();
+            WatchLanguage(world);
             if (input.Pressed(KeyboardKey.F11)) ToggleFullScreen();
             if (input.Pressed(KeyboardKey.F12)) shots.RequestNow();
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -9,5 +9,6 @@ internal static class DesktopPaths
     public static string Icon => Path.Combine(ArtRoot, "icon.svg");
     /// <summary>The start screen's pictures at the first window size, made by the build (`--art-seed`).</summary>
     public static string ArtSeed => Path.Combine(Assets, "art-seed");
-    public static string Font => Path.Combine(Assets, "fonts", "Quicksand-Bold.ttf");
+    /// <summary>The game's fonts (see <see cref="Window.FontAtlas.Fonts"/>).</summary>
+    public static string Fonts => Path.Combine(Assets, "fonts");
 }

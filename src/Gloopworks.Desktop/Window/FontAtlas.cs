@@ -1,4 +1,5 @@
 using Gloopworks.Platform;
+using Gloopworks.Platform.Language;
 using Raylib_cs;
 
 namespace Gloopworks.Desktop.Window;
@@ -6,12 +7,21 @@ namespace Gloopworks.Desktop.Window;
 /// <summary>
 /// The game's font, made in two halves: the glyphs and their atlas (with its mip chain) on a worker
 /// while the window opens, then one texture upload on the main thread. Text is drawn at many sizes
-/// from the one atlas; the mipmaps keep the small sizes smooth.
+/// from the one atlas; the mipmaps keep the small sizes smooth. The atlas holds just the characters
+/// the language in force can show: ASCII and Latin-1 (numbers, paths, the version) and those of its
+/// words, each from the first of the game's fonts that has it, the language's own script's font
+/// first (<see cref="Fonts"/>); their baselines are lined up with that font's. For a right-to-left
+/// language it holds the glyphs its shaped words are drawn with, and brings the shaper along.
 /// </summary>
-internal sealed unsafe class FontAtlas
+internal sealed unsafe partial class FontAtlas
 {
     public const int Size = 96;
     const int GlyphPadding = 4;
+
+    /// <summary>The game's fonts in assets/fonts: Latin, Cyrillic, Arabic, simplified Chinese (tools/fonts makes all but the first).</summary>
+    public static readonly string[] Fonts =
+        ["Quicksand-Bold.ttf", "NotoSans-Bold-Cyrillic.ttf", "NotoSansArabic-Bold-Subset.ttf", "NotoSansCJKsc-Bold-Subset.otf"];
+    const int LatinFont = 0, ArabicFont = 2;
 
     GlyphInfo* glyphs;
     Rectangle* recs;
@@ -20,7 +30,12 @@ internal sealed unsafe class FontAtlas
 
     FontAtlas() { }
 
-    /// <summary>The codepoints loaded: ASCII, Latin-1 and the punctuation typed text tends to carry.</summary>
+    /// <summary>The shaper of a right-to-left language's texts (null: texts are drawn as they are).</summary>
+    public TextShaper? Shaper { get; private set; }
+    /// <summary>The words' version the glyphs were chosen for.</summary>
+    public int WordsVersion { get; private set; }
+
+    /// <summary>The codepoints every language loads: ASCII, Latin-1 and the punctuation typed text tends to carry.</summary>
     public static int[] Codepoints()
     {
         var list = new List<int>(230);
@@ -30,29 +45,55 @@ internal sealed unsafe class FontAtlas
         return list.ToArray();
     }
 
-    /// <summary>CPU half (any thread). Null when the file is missing or not a font (logged).</summary>
-    public static FontAtlas? Prepare(string path, Logger log)
+    /// <summary>The game's fonts that can be read, by their place in <see cref="Fonts"/> (a missing one is logged and left out).</summary>
+    public static FontFace?[] ReadFonts(string folder, Logger log)
     {
-        if (!File.Exists(path))
+        var faces = new FontFace?[Fonts.Length];
+        for (int i = 0; i < Fonts.Length; i++)
         {
-            log.Error($"Font '{path}' not found; using the built-in font");
-            return null;
+            var path = Path.Combine(folder, Fonts[i]);
+            try { faces[i] = FontFace.Read(path, File.ReadAllBytes(path)); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Font '{path}' cannot be read ({ex.Message}); {(i == LatinFont ? "using the built-in font" : "its characters are not drawn")}");
+                continue;
+            }
+            if (faces[i]!.Characters.Count == 0)
+            {
+                log.Error($"Font '{path}' is not a font that can be read; {(i == LatinFont ? "using the built-in font" : "its characters are not drawn")}");
+                faces[i] = null;
+            }
         }
-        byte[] file;
-        try { file = File.ReadAllBytes(path); }
-        catch (IOException ex)
+        return faces;
+    }
+
+    /// <summary>CPU half (any thread) for the words' language. Null when the Latin font is missing or no atlas can be made (logged).</summary>
+    public static FontAtlas? Prepare(string folder, Words words, Logger log) => Prepare(ReadFonts(folder, log), words, log);
+
+    public static FontAtlas? Prepare(FontFace?[] faces, Words words, Logger log)
+    {
+        if (faces[LatinFont] is null) return null;
+        var result = new FontAtlas { WordsVersion = words.Version };
+        var wanted = new SortedSet<int>(Codepoints());
+        wanted.UnionWith(words.Codepoints());
+        if (words.RightToLeft && faces[ArabicFont] is { } script)
         {
-            log.Error($"Font '{path}' cannot be read ({ex.Message}); using the built-in font");
-            return null;
+            result.Shaper = new TextShaper(script, rightToLeftLanguage: true);
+            foreach (var text in words.Texts())
+                foreach (var rune in result.Shaper.Visual(Placeholders().Replace(text, "0")).EnumerateRunes()) wanted.Add(rune.Value);
         }
-        var codepoints = Codepoints();
-        var result = new FontAtlas { glyphCount = codepoints.Length };
-        fixed (byte* data = file)
-        fixed (int* cp = codepoints)
-            result.glyphs = Raylib.LoadFontData(data, file.Length, Size, cp, codepoints.Length, FontType.Default);
-        if (result.glyphs is null)
+        // The language's own script's font first, then the others in their order.
+        var order = Enumerable.Range(0, faces.Length).Where(i => faces[i] is not null).ToList();
+        if (words.RightToLeft && faces[ArabicFont] is not null) { order.Remove(ArabicFont); order.Insert(0, ArabicFont); }
+        var byFont = new List<int>[faces.Length];
+        foreach (var c in wanted)
         {
-            log.Error($"Font '{path}' is not a font that can be read; using the built-in font");
+            int f = order.FirstOrDefault(i => faces[i]!.Has(c), order[0]);
+            (byFont[f] ??= new List<int>()).Add(c);
+        }
+        if (!result.LoadGlyphs(faces, order, byFont, log))
+        {
+            result.Discard();
             return null;
         }
         Rectangle* r = null;
@@ -60,7 +101,7 @@ internal sealed unsafe class FontAtlas
         result.recs = r;
         if (image.Data is null || image.Format != PixelFormat.UncompressedGrayAlpha)
         {
-            log.Error($"Font '{path}': its atlas could not be made; using the built-in font");
+            log.Error("Font: its atlas could not be made; using the built-in font");
             Raylib.UnloadImage(image);
             result.Discard();
             return null;
@@ -74,6 +115,50 @@ internal sealed unsafe class FontAtlas
         buffer.BuildMips();
         result.atlas = buffer;
         return result;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\{[a-z]+\}")]
+    private static partial System.Text.RegularExpressions.Regex Placeholders();
+
+    /// <summary>
+    /// Each font's glyphs, rasterised, in one array: every font at the size that gives it the Latin
+    /// font's em (the rasteriser sizes a font by its ascent to descent, which differs from font to
+    /// font: Arabic's tall and deep letters would come out a third smaller), and on the Latin font's baseline.
+    /// </summary>
+    bool LoadGlyphs(FontFace?[] faces, List<int> order, List<int>[] byFont, Logger log)
+    {
+        int total = byFont.Sum(static l => l?.Count ?? 0);
+        glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+        var latin = faces[LatinFont]!;
+        float em = Size * latin.UnitsPerEm / (float)(latin.Ascent - latin.Descent);
+        float baseline = latin.Ascent * latin.ScaleFor(Size);
+        foreach (int f in order)
+        {
+            var codepoints = byFont[f];
+            if (codepoints is null) continue;
+            var face = faces[f]!;
+            var cps = codepoints.ToArray();
+            int pixels = f == LatinFont ? Size : (int)MathF.Round(em * (face.Ascent - face.Descent) / face.UnitsPerEm);
+            GlyphInfo* loaded;
+            fixed (byte* data = face.Bytes)
+            fixed (int* cp = cps)
+                loaded = Raylib.LoadFontData(data, face.Bytes.Length, pixels, cp, cps.Length, FontType.Default);
+            if (loaded is null)
+            {
+                log.Error($"Font '{face.Path}' is not a font that can be read; its characters are not drawn");
+                if (f == order[0]) return false;
+                continue;
+            }
+            // The rasteriser put each glyph under its own font's ascent: line them up on the first font's baseline.
+            int shift = (int)MathF.Round(baseline - face.Ascent * face.ScaleFor(pixels));
+            for (int i = 0; i < cps.Length; i++)
+            {
+                loaded[i].OffsetY += shift;
+                glyphs[glyphCount++] = loaded[i];
+            }
+            Raylib.MemFree(loaded);
+        }
+        return glyphCount > 0;
     }
 
     /// <summary>The rows the glyphs (and the padding under them) take, on a multiple of four, at most <paramref name="height"/>.</summary>
@@ -110,12 +195,22 @@ internal sealed unsafe class FontAtlas
         };
         glyphs = null;
         recs = null;
+        // The shaper goes with the font (the renderer took it).
+        Shaper = null;
         return font;
     }
+
+    /// <summary>
+    /// The font as it will be drawn, for measuring texts before (or without) the upload. Its texture
+    /// is a stand-in that must never be drawn: the measurer only asks that there is one.
+    /// </summary>
+    internal Font Measuring() => new() { BaseSize = Size, GlyphCount = glyphCount, GlyphPadding = GlyphPadding, Recs = recs, Glyphs = glyphs, Texture = new Texture2D { Id = uint.MaxValue } };
 
     /// <summary>Frees what was made but never uploaded (the window did not open).</summary>
     public void Discard()
     {
+        Shaper?.Dispose();
+        Shaper = null;
         if (glyphs is not null) Raylib.UnloadFontData(glyphs, glyphCount);
         if (recs is not null) Raylib.MemFree(recs);
         glyphs = null;

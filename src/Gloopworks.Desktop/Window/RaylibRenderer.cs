@@ -40,7 +40,28 @@ internal sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(SpriteTextures textures, FontAtlas? prepared)
     {
         this.textures = textures;
-        if (prepared is not null) { font = prepared.Upload(); ownFont = font.Texture.Id != 0; }
+        UseFont(prepared);
+    }
+
+    /// <summary>The words' version the font's glyphs were chosen for (-1: the built-in font).</summary>
+    public int FontWordsVersion { get; private set; } = -1;
+
+    /// <summary>Puts a newly made font in place of the one in use (a change of language): the old one goes.</summary>
+    public void UseFont(FontAtlas? prepared)
+    {
+        if (ownFont) Raylib.UnloadFont(font);
+        texts.Shaper?.Dispose();
+        texts.Shaper = null;
+        texts.Clear();
+        ownFont = false;
+        FontWordsVersion = -1;
+        if (prepared is not null)
+        {
+            texts.Shaper = prepared.Shaper;
+            FontWordsVersion = prepared.WordsVersion;
+            font = prepared.Upload();
+            ownFont = font.Texture.Id != 0;
+        }
         if (!ownFont) font = Raylib.GetFontDefault();
     }
 
@@ -201,6 +222,14 @@ internal sealed class RaylibRenderer : IDisposable
         var fill = ToColor(c.Color);
         if (fill.A == 0) return;
         var lines = texts.Get(c.Text, font);
+        // A text longer than its place (a translation, a long path) is drawn smaller to fit it.
+        if (c.W > 0)
+        {
+            float widest = 0;
+            for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines.Widths[i]);
+            float room = c.W * scale;
+            if (widest * size / font.BaseSize > room && widest > 0) size = room * font.BaseSize / widest;
+        }
         bool outline = c.Outline.a > 0.001f;
         var outlineColor = ToColor(c.Outline.WithAlpha(c.Outline.a * c.Color.a));
         float k = size / font.BaseSize;
@@ -247,5 +276,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         if (ownFont) Raylib.UnloadFont(font);
         ownFont = false;
+        texts.Shaper?.Dispose();
+        texts.Shaper = null;
     }
 }

@@ -10,6 +10,7 @@ public struct DrawCommand
     public int Order;
     public int Seq;
     public int ArtId;
+    /// <summary>A text's <see cref="W"/> is the width of its place (0: none), <see cref="H"/> its letters' size.</summary>
     public float X, Y, W, H;
     /// <summary>Degrees, counter-clockwise.</summary>
     public float Rotation;

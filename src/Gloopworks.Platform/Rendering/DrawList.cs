@@ -34,18 +34,19 @@ public sealed class DrawList
         c.X = x; c.Y = y; c.W = w; c.H = h; c.Color = color; c.Radius = radius;
     }
 
-    public void AddSprite(DrawSpace space, byte layer, int order, Sprite sprite, float x, float y, float w, float h, Color color, float rotation = 0)
+    public void AddSprite(DrawSpace space, byte layer, int order, Sprite sprite, float x, float y, float w, float h, Color color, float rotation = 0, bool flipX = false)
     {
         ref var c = ref Add();
         c.Kind = DrawKind.Sprite; c.Space = space; c.Layer = layer; c.Order = order; c.Seq = Count;
-        c.ArtId = sprite.Id; c.X = x; c.Y = y; c.W = w; c.H = h; c.Color = color; c.Rotation = rotation;
+        c.ArtId = sprite.Id; c.X = x; c.Y = y; c.W = w; c.H = h; c.Color = color; c.Rotation = rotation; c.FlipX = flipX;
     }
 
-    public void AddText(DrawSpace space, byte layer, int order, string text, float x, float y, float size, Color color, Color outline, TextAlign align = TextAlign.Center)
+    /// <param name="maxWidth">The width of the text's place (0: none); a longer text is drawn smaller to fit it.</param>
+    public void AddText(DrawSpace space, byte layer, int order, string text, float x, float y, float size, Color color, Color outline, TextAlign align = TextAlign.Center, float maxWidth = 0)
     {
         ref var c = ref Add();
         c.Kind = DrawKind.Text; c.Space = space; c.Layer = layer; c.Order = order; c.Seq = Count;
-        c.Text = text; c.X = x; c.Y = y; c.H = size; c.Color = color; c.Outline = outline; c.Align = align;
+        c.Text = text; c.X = x; c.Y = y; c.H = size; c.Color = color; c.Outline = outline; c.Align = align; c.W = maxWidth;
     }
 
     /// <summary>Sorts by layer, order, then creation (a cached comparison: sorting allocates nothing).</summary>

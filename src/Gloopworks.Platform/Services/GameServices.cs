@@ -21,4 +21,6 @@ public sealed class GameServices
     public SettingsFile Settings { get; init; } = SettingsFile.InMemory();
     /// <summary>Whether the desktop asks for less motion, as far as it has answered (a window host asks it; elsewhere it never does).</summary>
     public Func<bool> DesktopReducesMotion { get; init; } = static () => false;
+    /// <summary>The words a grown-up reads, in the run's language; their keys alone unless a host reads the language files.</summary>
+    public Language.Words Words { get; init; } = Language.Words.Keys();
 }

@@ -19,7 +19,8 @@ public sealed class GatedLinkOpener : ILinkOpener
 
     public ParentalGate Gate { get; }
 
-    public const string CouldNotOpenNotice = "The link could not be opened";
+    /// <summary>The notice's key in the language files.</summary>
+    public const string CouldNotOpenNotice = "gate.notice.link";
 
     /// <summary>Asks the grown-ups' check; the link goes out only after it, so nothing has opened yet (false).</summary>
     public bool Open(string url)

@@ -1,3 +1,5 @@
+using Gloopworks.Platform.Language;
+
 namespace Gloopworks.Platform.Services;
 
 /// <summary>
@@ -42,10 +44,11 @@ public sealed class ParentalGate : IOverlay
     static readonly Color Pressed = Color.Hex("#dfe8f0");
     static readonly Color OkFill = Color.Hex("#d5f0dc");
 
-    const string TitleText = "For grown-ups";
-    const string NoticeHint = "Close this panel to go back to the game";
-    const string EraseText = "<", OkText = "OK";
+    const string EraseText = "<";
+    /// <summary>The room of the question's column (left of the keypad) and of a notice (the panel inside its border).</summary>
+    const float ColumnW = 300, NoticeW = PanelW - 80;
 
+    /// <summary>The keys' names, "0" to "9" (what is drawn on them is in the language's digits).</summary>
     static readonly string[] Numbers = MakeNumbers(100);
     static readonly (float x, float y)[] RingOffsets = MakeRing();
 
@@ -53,6 +56,9 @@ public sealed class ParentalGate : IOverlay
     const int Erase = 10, Ok = 11, CloseIndex = 12;
 
     readonly Logger log;
+    readonly Words words;
+    /// <summary>0 to 99 in the language's digits, made once per language so a frame formats nothing.</summary>
+    readonly NumberTexts numbers;
     readonly Random random;
     readonly Sprite panelArt, ringArt, timerArt, closeArt;
     readonly OverlayButton[] keys = MakeKeys();
@@ -70,9 +76,11 @@ public sealed class ParentalGate : IOverlay
     // What the pointer went down on: an index into the keys, or -1.
     int pressed = -1;
 
-    public ParentalGate(Logger log, ArtCatalog art, Random? random = null)
+    public ParentalGate(Logger log, ArtCatalog art, Random? random = null, Words? words = null)
     {
         this.log = log;
+        this.words = words ?? Words.Keys(log);
+        numbers = new NumberTexts(this.words, 100);
         this.random = random ?? new Random();
         panelArt = art.Get("gate_panel");
         ringArt = art.Get("gate_ring");
@@ -85,7 +93,7 @@ public sealed class ParentalGate : IOverlay
     // ---------------------------------------------------------------- state for the built-in player and tests
 
     public bool IsOpen { get; private set; }
-    /// <summary>The notice on show (no question then), or null.</summary>
+    /// <summary>The key (in the language files) of the notice on show (no question then), or null.</summary>
     public string? Notice => IsOpen ? notice : null;
     /// <summary>The check is locked after failed checks: a question is not shown before <see cref="LockSecondsLeft"/> run out.</summary>
     public bool IsLocked => clock < lockedUntil;
@@ -133,7 +141,7 @@ public sealed class ParentalGate : IOverlay
         else NewQuestion();
     }
 
-    /// <summary>Shows the grown-up a notice on the panel (nothing to pass); refused while a check is open.</summary>
+    /// <summary>Shows the grown-up a notice on the panel (nothing to pass), by its key in the language files; refused while a check is open.</summary>
     public void ShowNotice(string text)
     {
         if (IsOpen)
@@ -154,7 +162,7 @@ public sealed class ParentalGate : IOverlay
         // 3 x 3 is the only product with one digit: every answer has two.
         do { a = random.Next(3, 10); b = random.Next(3, 10); } while (a * b < 10);
         answer = a * b;
-        questionText = $"{a} \u00d7 {b} = ?";
+        questionText = words.Format("gate.question", ("a", words.Number(a)), ("b", words.Number(b)));
         typed = typedDigits = 0;
         Questions++;
         log.Info("Grown-ups' check: a question");
@@ -220,9 +228,9 @@ public sealed class ParentalGate : IOverlay
 
         if (notice is not null)
         {
-            list.AddText(DrawSpace.Canvas, DrawLayer, Order, TitleText, 0, 64, 40, Ink, Color.None);
-            list.AddText(DrawSpace.Canvas, DrawLayer, Order, notice, 0, 14, 34, Ink, Color.None);
-            list.AddText(DrawSpace.Canvas, DrawLayer, Order, NoticeHint, 0, -76, 26, Slate, Color.None);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["gate.title"], 0, 64, 40, Ink, Color.None, maxWidth: NoticeW);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, words[notice], 0, 14, 34, Ink, Color.None, maxWidth: NoticeW);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["gate.notice.hint"], 0, -76, 26, Slate, Color.None, maxWidth: NoticeW);
         }
         else if (waitingForLock) DrawLocked(list);
         else DrawQuestion(list);
@@ -248,19 +256,19 @@ public sealed class ParentalGate : IOverlay
 
     void DrawQuestion(DrawList list)
     {
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, TitleText, LeftX, TitleY, 36, Slate, Color.None);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, questionText, LeftX, QuestionY, 64, Ink, Color.None);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["gate.title"], LeftX, TitleY, 36, Slate, Color.None, maxWidth: ColumnW);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, questionText, LeftX, QuestionY, 64, Ink, Color.None, maxWidth: ColumnW);
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, LeftX, FieldY, FieldW + 8, FieldH + 8, Slate, 24);
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, LeftX, FieldY, FieldW, FieldH, Color.White, 20);
-        if (typedDigits > 0) list.AddText(DrawSpace.Canvas, DrawLayer, Order, Numbers[typed], LeftX, FieldY, 64, Ink, Color.None);
+        if (typedDigits > 0) list.AddText(DrawSpace.Canvas, DrawLayer, Order, numbers[typed], LeftX, FieldY, 64, Ink, Color.None, maxWidth: FieldW - 20);
         for (int i = 0; i < CloseIndex; i++)
         {
             var k = keys[i];
             var fill = pressed == i ? Pressed : i == Ok ? OkFill : Paper;
             list.AddRect(DrawSpace.Canvas, DrawLayer, Order, k.X, k.Y, k.Width + 6, k.Height + 6, Slate, 22);
             list.AddRect(DrawSpace.Canvas, DrawLayer, Order, k.X, k.Y, k.Width, k.Height, fill, 20);
-            string label = i == Erase ? EraseText : i == Ok ? OkText : Numbers[i];
-            list.AddText(DrawSpace.Canvas, DrawLayer, Order, label, k.X, k.Y, i == Ok ? 40 : 52, Ink, Color.None);
+            string label = i == Erase ? EraseText : i == Ok ? words["gate.ok"] : numbers[i];
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, label, k.X, k.Y, i == Ok ? 40 : 52, Ink, Color.None, maxWidth: KeySize - 12);
         }
     }
 

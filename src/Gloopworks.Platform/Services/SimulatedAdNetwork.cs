@@ -1,3 +1,5 @@
+using Gloopworks.Platform.Language;
+
 namespace Gloopworks.Platform.Services;
 
 /// <summary>
@@ -35,11 +37,12 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IOverlay
     static readonly Color Good = Color.Hex("#3fbf6a");
     static readonly Color Outline = Color.Hex("#3a2a40");
 
-    const string AdText = "Ad";
-    const string RewardText = "Reward!";
+    /// <summary>The label's box is this many times its letters' size wide, room for a word of eight letters.</summary>
+    const float LabelWidth = 4.6f;
 
-    /// <summary>"0" to "99", made once so the countdown draws without formatting.</summary>
-    static readonly string[] Numbers = MakeNumbers(100);
+    readonly Words words;
+    /// <summary>"0" to "99" in the language's digits, made once so the countdown draws without formatting.</summary>
+    readonly NumberTexts numbers;
     /// <summary>Dot centres of the check mark, relative to its centre.</summary>
     static readonly (float x, float y)[] CheckDots = MakeCheckDots();
 
@@ -58,9 +61,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IOverlay
     double interstitialLoaded, rewardedLoaded;
     float interstitialJitter, rewardedJitter;
 
-    public SimulatedAdNetwork(Logger log, ArtCatalog art, Random? random = null)
+    public SimulatedAdNetwork(Logger log, ArtCatalog art, Random? random = null, Words? words = null)
     {
         this.log = log;
+        this.words = words ?? Words.Keys(log);
+        numbers = new NumberTexts(this.words, 100);
         this.random = random ?? new Random();
         cardArt = art.Get("ad_card");
         bannerArt = art.Get("ad_banner");
@@ -251,20 +256,22 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IOverlay
 
     void DrawAdLabel(DrawList list, float x, float y, float size)
     {
-        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, x, y, size * 1.8f, size * 1.15f, LabelBack, size * 0.3f);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, AdText, x, y, size, Label, Color.None);
+        // The box keeps its left edge in the corner and is as wide as a long word needs.
+        float w = size * LabelWidth, cx = x - size * 0.9f + w / 2;
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, cx, y, w, size * 1.15f, LabelBack, size * 0.3f);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["ads.label"], cx, y, size, Label, Color.None, maxWidth: w - size * 0.4f);
     }
 
     void DrawCountdown(DrawList list)
     {
         float total = RewardSeconds > 0 ? RewardSeconds : 1;
         float left = (float)Math.Max(0, RewardSeconds - cardSeconds);
-        int shown = Math.Clamp((int)MathF.Ceiling(left), 0, Numbers.Length - 1);
+        int shown = Math.Clamp((int)MathF.Ceiling(left), 0, numbers.Count - 1);
 
         // The number sits in a badge in the top-left corner, opposite the close button.
         const float bx = -CloseX, by = CloseY;
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, bx, by, BadgeSize, BadgeSize, BadgeColor, BadgeSize / 2);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, Numbers[shown], bx, by, 56, Color.White, Outline);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, numbers[shown], bx, by, 56, Color.White, Outline);
 
         float fill = BarW * Math.Clamp(left / total, 0, 1);
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, BarY, BarW + 8, BarH + 8, Track, (BarH + 8) / 2);
@@ -277,7 +284,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IOverlay
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, -20, 200, 200, Good, 100);
         for (int i = 0; i < CheckDots.Length; i++)
             list.AddRect(DrawSpace.Canvas, DrawLayer, Order, CheckDots[i].x, CheckDots[i].y - 20, 26, 26, Color.White, 13);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, RewardText, 0, 150, 64, Color.White, Outline);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["ads.reward"], 0, 150, 64, Color.White, Outline, maxWidth: CardW - 120);
     }
 
     // ---------------------------------------------------------------- showing and closing
@@ -330,13 +337,6 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IOverlay
     static bool Loaded(double elapsed, float seconds) => elapsed + 1e-4 >= seconds;
 
     static string PlacementName(string? placement) => string.IsNullOrWhiteSpace(placement) ? "default" : placement;
-
-    static string[] MakeNumbers(int count)
-    {
-        var s = new string[count];
-        for (int i = 0; i < count; i++) s[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return s;
-    }
 
     static (float x, float y)[] MakeCheckDots()
     {

@@ -3,7 +3,7 @@ namespace Gloopworks.Platform.Settings;
 /// <summary>
 /// The grown-ups' choices in force for a run: a daily play time (0: no limit), the music and sound
 /// volumes in percent (besides the mutes), the simulated advertisements on or off, full screen at
-/// start, keeping the child in the game, the pointer, and calm motion.
+/// start, keeping the child in the game, the pointer, calm motion, and the language of the grown-ups' words.
 /// </summary>
 public sealed record GrownUpSettings
 {
@@ -30,6 +30,8 @@ public sealed record GrownUpSettings
         ReducedMotionMode.Off => false,
         _ => desktopReducesMotion,
     };
+    /// <summary>A language tag (<c>de</c>, <c>zh-Hans</c>) or <c>system</c>: the computer's language.</summary>
+    public string Language { get; init; } = Gloopworks.Platform.Language.LanguageChoice.System;
 
     public bool HasLimit => PlayMinutesPerDay > 0;
 }

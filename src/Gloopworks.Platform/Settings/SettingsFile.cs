@@ -28,11 +28,11 @@ public sealed class SettingsFile
     public const long MaxFileBytes = 256 * 1024;
 
     public const string PlayMinutesKey = "play_minutes_per_day", MusicVolumeKey = "music_volume", SoundVolumeKey = "sound_volume",
-        AdsKey = "ads", FullScreenKey = "full_screen", KeepInGameKey = "keep_in_game", PointerKey = "pointer", ReducedMotionKey = "reduced_motion", LockedKey = "locked",
+        AdsKey = "ads", FullScreenKey = "full_screen", KeepInGameKey = "keep_in_game", PointerKey = "pointer", ReducedMotionKey = "reduced_motion", LanguageKey = "language", LockedKey = "locked",
         PlaySecondsKey = "play_seconds", ExtraMinutesKey = "extra_minutes";
 
     /// <summary>The setting keys in the order the file is written.</summary>
-    public static readonly string[] SettingKeys = [PlayMinutesKey, MusicVolumeKey, SoundVolumeKey, AdsKey, FullScreenKey, KeepInGameKey, PointerKey, ReducedMotionKey];
+    public static readonly string[] SettingKeys = [PlayMinutesKey, MusicVolumeKey, SoundVolumeKey, AdsKey, FullScreenKey, KeepInGameKey, PointerKey, ReducedMotionKey, LanguageKey];
 
     const string DayFormat = "yyyy-MM-dd";
 
@@ -93,6 +93,32 @@ public sealed class SettingsFile
         return Path.Combine("/etc", "gloopworks", FileName);
     }
 
+    /// <summary>
+    /// The language setting alone, read without changing anything (a second copy of the game, which
+    /// must not touch the data folder): the system file's when it locks, else the user's, else the
+    /// system file's, else "system". A file that cannot be used counts as missing, unlogged.
+    /// </summary>
+    public static string PeekLanguage(string? userPath, string? systemPath)
+    {
+        string? Read(string? path, out bool locks)
+        {
+            locks = false;
+            if (path is null || DataFile.Read(path, MaxFileBytes) is not { IsRead: true, Bytes: var bytes }) return null;
+            try
+            {
+                using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0),
+                    new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+                locks = doc.RootElement.TryGetProperty(LockedKey, out var l) && l.ValueKind == JsonValueKind.True;
+                return doc.RootElement.TryGetProperty(LanguageKey, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { } tag && IsLanguageTag(tag) ? tag : null;
+            }
+            catch (JsonException) { return null; }
+        }
+        var system = Read(systemPath, out bool locked);
+        if (locked) return system ?? Gloopworks.Platform.Language.LanguageChoice.System;
+        return Read(userPath, out _) ?? system ?? Gloopworks.Platform.Language.LanguageChoice.System;
+    }
+
     // ---------------------------------------------------------------- changing
 
     /// <summary>
@@ -128,6 +154,7 @@ public sealed class SettingsFile
         KeepInGameKey => s.KeepInGame,
         PointerKey => s.PointerLook,
         ReducedMotionKey => s.ReducedMotion,
+        LanguageKey => s.Language,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, null),
     };
 
@@ -149,6 +176,7 @@ public sealed class SettingsFile
             KeepInGame = (bool)Pick(KeepInGameKey, d.KeepInGame),
             PointerLook = (PointerMode)Pick(PointerKey, d.PointerLook),
             ReducedMotion = (ReducedMotionMode)Pick(ReducedMotionKey, d.ReducedMotion),
+            Language = (string)Pick(LanguageKey, d.Language),
         };
     }
 
@@ -236,9 +264,22 @@ public sealed class SettingsFile
                     && Enum.IsDefined(motion) && !int.TryParse(v.GetString(), out _)) { value = motion; return true; }
                 problem = $"\"{p.Name}\" is not \"auto\", \"on\" or \"off\"";
                 return false;
+            case LanguageKey:
+                if (v.ValueKind == JsonValueKind.String && v.GetString() is { } tag && IsLanguageTag(tag)) { value = tag; return true; }
+                problem = $"\"{p.Name}\" is not \"system\" or a language such as \"de\" or \"zh-Hans\"";
+                return false;
             default:
                 return false;
         }
+    }
+
+    /// <summary>"system", or letters and digits in parts of up to eight split by dashes, starting with two or three letters.</summary>
+    static bool IsLanguageTag(string tag)
+    {
+        var parts = tag.Split('-');
+        return parts[0].Length is 2 or 3 && parts[0].All(char.IsAsciiLetter) && tag.Length <= 35
+            && parts.All(static s => s.Length is > 0 and <= 8 && s.All(char.IsAsciiLetterOrDigit))
+            || tag.Equals(Gloopworks.Platform.Language.LanguageChoice.System, StringComparison.OrdinalIgnoreCase);
     }
 
     void ReadDays(string path, JsonProperty p)
@@ -363,6 +404,7 @@ public sealed class SettingsFile
                     case bool b: w.WriteBoolean(key, b); break;
                     case PointerMode m: w.WriteString(key, m.ToString().ToLowerInvariant()); break;
                     case ReducedMotionMode m: w.WriteString(key, m.ToString().ToLowerInvariant()); break;
+                    case string text: w.WriteString(key, text); break;
                 }
             }
             foreach (var (key, json) in unknown)

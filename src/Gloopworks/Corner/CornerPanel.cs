@@ -1,3 +1,4 @@
+using Gloopworks.Platform.Language;
 using Gloopworks.Platform.Settings;
 
 namespace Gloopworks.Corner;
@@ -8,7 +9,9 @@ namespace Gloopworks.Corner;
 /// game's style where text is fine. In the menu it holds the settings (each with large minus and plus
 /// buttons), time played today and over the last 7 days, the version, the data folder and a reset
 /// held down for three seconds; in the rest scene it offers "ten more minutes" and "done for today".
-/// Escape or the close button leave it. While open it covers (and so pauses) the game.
+/// Escape or the close button leave it. While open it covers (and so pauses) the game. Its words come
+/// from the language files; in a right-to-left language the panel is drawn mirrored (labels on the
+/// right, the days of the chart from right to left), and every text has a place it is checked to fit.
 /// </summary>
 public sealed class CornerPanel : IOverlay
 {
@@ -21,8 +24,9 @@ public sealed class CornerPanel : IOverlay
     const float TitleY = 318;
     const float CloseSize = 80, CloseHitHalf = CloseSize / 2 + 10;
     const float CloseX = PanelW / 2 - 52, CloseY = PanelH / 2 - 52;
-    const float RowTop = 240, RowStep = 70, LabelX = -530, MinusX = -125, ValueX = 10, PlusX = 145;
-    const float StepSize = 64, StepHitHalf = RowStep / 2 - 2;
+    const float RowTop = 246, RowStep = 63, LabelX = -530, MinusX = -125, ValueX = 10, PlusX = 145;
+    const float StepSize = 56, StepHitHalf = RowStep / 2 - 2;
+    const float ValueW = 150, LabelW = MinusX - StepSize / 2 - 8 - LabelX, ColumnW = 360;
     const float ChartX = 383, ChartBase = 50, ChartMaxH = 128, BarW = 32, BarStep = 44;
     const float ResetX = 383, ResetY = -178, ResetW = 310, ResetH = 92;
     // The quiet button: small, in the top-left corner, away from where play happens.
@@ -46,12 +50,15 @@ public sealed class CornerPanel : IOverlay
     static readonly Color Mint = Color.Hex("#c9f4e6");
     static readonly Color Lemon = Color.Hex("#fff1b8");
 
-    static readonly string[] Labels =
+    /// <summary>Each row's label (its key in the language files) and its setting (the log's name for it).</summary>
+    static readonly (string Label, string Setting)[] Rows =
     [
-        "Play time a day", "Music volume", "Sound volume", "Advertisements (simulated)", "Full screen at start",
-        "Keep the child in the game", "Pointer", "Calm motion",
+        ("corner.row.play_time", SettingsFile.PlayMinutesKey), ("corner.row.music", SettingsFile.MusicVolumeKey),
+        ("corner.row.sound", SettingsFile.SoundVolumeKey), ("corner.row.ads", SettingsFile.AdsKey),
+        ("corner.row.full_screen", SettingsFile.FullScreenKey), ("corner.row.keep_in_game", SettingsFile.KeepInGameKey),
+        ("corner.row.pointer", SettingsFile.PointerKey), ("corner.row.motion", SettingsFile.ReducedMotionKey),
+        ("corner.row.language", SettingsFile.LanguageKey),
     ];
-    static readonly string[] DayNames = ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"];
 
     enum Mode { Closed, Settings, RestChoice }
 
@@ -60,8 +67,9 @@ public sealed class CornerPanel : IOverlay
 
     readonly GrownUpsCorner corner;
     readonly World world;
+    readonly Words words;
     readonly Sprite panelArt, choiceArt, closeArt, minusArt, plusArt, buttonArt;
-    readonly string[] values = new string[Labels.Length];
+    readonly string[] values = new string[Rows.Length];
     readonly float[] bars = new float[7];
     readonly string[] barDays = new string[7];
     Mode mode;
@@ -75,6 +83,7 @@ public sealed class CornerPanel : IOverlay
     {
         this.corner = corner;
         this.world = world;
+        words = world.Services.Words;
         panelArt = world.Art.Get("corner_panel");
         choiceArt = world.Art.Get("gate_panel");
         closeArt = world.Art.Get("close_x");
@@ -90,19 +99,26 @@ public sealed class CornerPanel : IOverlay
     /// <summary>The quiet button is on show (the menu and the rest scene, nothing open over them).</summary>
     public bool ButtonShown => mode == Mode.Closed && (world.SceneName is Flow.SceneOrder.Menu or Flow.SceneOrder.MenuAlternate or DailyLimit.RestScene);
     public (float x, float y) ButtonPosition => (ButtonX, ButtonY);
-    public (float x, float y) ClosePosition => mode == Mode.RestChoice ? (ChoiceCloseX, ChoiceCloseY) : (CloseX, CloseY);
-    public (float x, float y) MinusPosition(int row) => (MinusX, RowY(row));
-    public (float x, float y) PlusPosition(int row) => (PlusX, RowY(row));
-    public (float x, float y) ResetPosition => (ResetX, ResetY);
+    public (float x, float y) ClosePosition => mode == Mode.RestChoice ? (X(ChoiceCloseX), ChoiceCloseY) : (X(CloseX), CloseY);
+    public (float x, float y) MinusPosition(int row) => (X(MinusX), RowY(row));
+    public (float x, float y) PlusPosition(int row) => (X(PlusX), RowY(row));
+    public (float x, float y) ResetPosition => (X(ResetX), ResetY);
     public (float x, float y) TenMorePosition => (0, TenY);
     public (float x, float y) DonePosition => (0, DoneY);
     /// <summary>The value shown on a settings row.</summary>
     public string ValueText(int row) => values[row];
     public IReadOnlyList<float> BarSeconds => bars;
     /// <summary>The row numbers, top to bottom.</summary>
-    public const int PlayTimeRow = 0, MusicRow = 1, SoundRow = 2, AdsRow = 3, FullScreenRow = 4, KeepInGameRow = 5, PointerRow = 6, MotionRow = 7;
+    public const int PlayTimeRow = 0, MusicRow = 1, SoundRow = 2, AdsRow = 3, FullScreenRow = 4, KeepInGameRow = 5, PointerRow = 6, MotionRow = 7, LanguageRow = 8;
+    public static int RowCount => Rows.Length;
 
     static float RowY(int row) => RowTop - row * RowStep;
+
+    /// <summary>A place across the panel: mirrored in a right-to-left language.</summary>
+    float X(float x) => words.RightToLeft ? -x : x;
+
+    /// <summary>Text set from the panel's start side (left, or right in a right-to-left language).</summary>
+    TextAlign Start => words.RightToLeft ? TextAlign.Right : TextAlign.Left;
 
     // ---------------------------------------------------------------- opening and closing
 
@@ -155,13 +171,37 @@ public sealed class CornerPanel : IOverlay
             KeepInGameRow => v with { KeepInGame = !v.KeepInGame },
             PointerRow => v with { PointerLook = (PointerMode)(((int)v.PointerLook + direction + 3) % 3) },
             MotionRow => v with { ReducedMotion = (ReducedMotionMode)(((int)v.ReducedMotion + direction + 3) % 3) },
+            LanguageRow => v with { Language = NextLanguage(v.Language, direction) },
             _ => v,
         };
         if (next == v) return;
         s.Change(next);
-        world.Log.Info($"Grown-ups' corner: {Labels[row]} is now {ValueOf(row, s.Values, world.Services.DesktopReducesMotion())}");
+        world.Log.Info($"Grown-ups' corner: {Rows[row].Setting} is now {SettingText(row, s.Values)}");
         Refresh();
     }
+
+    /// <summary>The language choices in turn: the system's, then every language there is a file for.</summary>
+    string NextLanguage(string current, int direction)
+    {
+        var choices = new List<string> { LanguageChoice.System };
+        choices.AddRange(words.Available);
+        int at = choices.FindIndex(c => c.Equals(current, StringComparison.OrdinalIgnoreCase));
+        if (at < 0) at = 0;
+        return choices[(at + direction + choices.Count) % choices.Count];
+    }
+
+    static string SettingText(int row, GrownUpSettings v) => row switch
+    {
+        PlayTimeRow => v.PlayMinutesPerDay.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        MusicRow => v.MusicVolume.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        SoundRow => v.SoundVolume.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        AdsRow => v.AdsOn ? "on" : "off",
+        FullScreenRow => v.FullScreen ? "true" : "false",
+        KeepInGameRow => v.KeepInGame ? "true" : "false",
+        PointerRow => v.PointerLook.ToString().ToLowerInvariant(),
+        MotionRow => v.ReducedMotion.ToString().ToLowerInvariant(),
+        _ => v.Language,
+    };
 
     static int NextChoice(int minutes, int direction)
     {
@@ -182,19 +222,24 @@ public sealed class CornerPanel : IOverlay
         return Math.Clamp(next, 0, 100);
     }
 
-    static string ValueOf(int row, GrownUpSettings v, bool desktopCalm) => row switch
+    string ValueOf(int row, GrownUpSettings v, bool desktopCalm) => row switch
     {
-        PlayTimeRow => v.HasLimit ? $"{v.PlayMinutesPerDay} min" : "Off",
-        MusicRow => $"{v.MusicVolume} %",
-        SoundRow => $"{v.SoundVolume} %",
-        AdsRow => v.AdsOn ? "On" : "Off",
-        FullScreenRow => v.FullScreen ? "On" : "Off",
-        KeepInGameRow => v.KeepInGame ? "On" : "Off",
-        PointerRow => v.PointerLook switch { PointerMode.Big => "Big", PointerMode.Hidden => "Hidden", _ => "Normal" },
+        PlayTimeRow => v.HasLimit ? Minutes(v.PlayMinutesPerDay) : words["corner.value.off"],
+        MusicRow => Percent(v.MusicVolume),
+        SoundRow => Percent(v.SoundVolume),
+        AdsRow => OnOff(v.AdsOn),
+        FullScreenRow => OnOff(v.FullScreen),
+        KeepInGameRow => OnOff(v.KeepInGame),
+        PointerRow => words[v.PointerLook switch { PointerMode.Big => "corner.value.pointer.big", PointerMode.Hidden => "corner.value.pointer.hidden", _ => "corner.value.pointer.normal" }],
+        LanguageRow => v.Language.Equals(LanguageChoice.System, StringComparison.OrdinalIgnoreCase) ? words["corner.value.language.system"] : words["language.name"],
         // Auto says what the desktop asks for now.
-        MotionRow => v.ReducedMotion switch { ReducedMotionMode.On => "On", ReducedMotionMode.Off => "Off", _ => desktopCalm ? "Auto: on" : "Auto: off" },
+        MotionRow => v.ReducedMotion switch { ReducedMotionMode.On => OnOff(true), ReducedMotionMode.Off => OnOff(false), _ => words[desktopCalm ? "corner.value.auto_on" : "corner.value.auto_off"] },
         _ => "",
     };
+
+    string Minutes(int n) => words.Format("corner.value.minutes", ("n", words.Number(n)));
+    string Percent(int n) => words.Format("corner.value.percent", ("n", words.Number(n)));
+    string OnOff(bool on) => words[on ? "corner.value.on" : "corner.value.off"];
 
     /// <summary>Makes the texts and bars the panel shows (when it opens, after a change and once a second).</summary>
     void Refresh()
@@ -210,18 +255,18 @@ public sealed class CornerPanel : IOverlay
         for (int i = 0; i < 7; i++)
         {
             bars[i] = (float)days[i].Seconds;
-            barDays[i] = DayNames[((int)days[i].Day.DayOfWeek + 6) % 7];
+            barDays[i] = words.Day(days[i].Day.DayOfWeek);
         }
         todayIndex = 6;
         limitBar = limit > 0 ? (float)(limit / most * ChartMaxH) : -1;
         chartScale = (float)(ChartMaxH / most);
         int minutesToday = (int)(days[^1].Seconds / 60);
         today = s.Values.HasLimit
-            ? $"Today: {minutesToday} of {(int)(limit / 60)} min"
-            : $"Today: {minutesToday} min (no limit)";
-        version = $"Version {world.Services.Device.AppVersion}";
-        folder = Shorten(s.UserPath is { } p ? Path.GetDirectoryName(p) ?? p : "(kept in memory only)", 46);
-        lockNote = s.Locked ? $"Locked by {Shorten(s.SystemPath ?? "the system settings", 52)}: shown, not changed" : "";
+            ? words.Format("corner.today.limit", ("used", words.Number(minutesToday)), ("limit", words.Number((int)(limit / 60))))
+            : words.Format("corner.today.no_limit", ("used", words.Number(minutesToday)));
+        version = words.Format("corner.version", ("version", world.Services.Device.AppVersion));
+        folder = Shorten(s.UserPath is { } p ? Path.GetDirectoryName(p) ?? p : words["corner.folder.memory"], 46);
+        lockNote = s.Locked ? words.Format("corner.locked", ("file", Shorten(s.SystemPath ?? words["corner.locked.system"], 52))) : "";
         refreshIn = 1;
     }
 
@@ -291,19 +336,19 @@ public sealed class CornerPanel : IOverlay
             case Mode.Closed:
                 return ButtonShown && MathF.Abs(x - ButtonX) <= ButtonHitHalf && MathF.Abs(y - ButtonY) <= ButtonHitHalf ? Button : None;
             case Mode.RestChoice:
-                if (MathF.Abs(x - ChoiceCloseX) <= CloseHitHalf && MathF.Abs(y - ChoiceCloseY) <= CloseHitHalf) return Close;
+                if (MathF.Abs(x - X(ChoiceCloseX)) <= CloseHitHalf && MathF.Abs(y - ChoiceCloseY) <= CloseHitHalf) return Close;
                 if (MathF.Abs(x) <= ChoiceBtnW / 2 && MathF.Abs(y - TenY) <= ChoiceBtnH / 2) return Ten;
                 if (MathF.Abs(x) <= ChoiceBtnW / 2 && MathF.Abs(y - DoneY) <= ChoiceBtnH / 2) return Done;
                 return None;
         }
-        if (MathF.Abs(x - CloseX) <= CloseHitHalf && MathF.Abs(y - CloseY) <= CloseHitHalf) return Close;
-        if (MathF.Abs(x - ResetX) <= ResetW / 2 && MathF.Abs(y - ResetY) <= ResetH / 2) return Reset;
-        for (int row = 0; row < Labels.Length; row++)
+        if (MathF.Abs(x - X(CloseX)) <= CloseHitHalf && MathF.Abs(y - CloseY) <= CloseHitHalf) return Close;
+        if (MathF.Abs(x - X(ResetX)) <= ResetW / 2 && MathF.Abs(y - ResetY) <= ResetH / 2) return Reset;
+        for (int row = 0; row < Rows.Length; row++)
         {
             float ry = RowY(row);
             if (MathF.Abs(y - ry) > StepHitHalf) continue;
-            if (MathF.Abs(x - MinusX) <= StepHitHalf) return row * 2;
-            if (MathF.Abs(x - PlusX) <= StepHitHalf) return row * 2 + 1;
+            if (MathF.Abs(x - X(MinusX)) <= StepHitHalf) return row * 2;
+            if (MathF.Abs(x - X(PlusX)) <= StepHitHalf) return row * 2 + 1;
         }
         return None;
     }
@@ -346,64 +391,66 @@ public sealed class CornerPanel : IOverlay
                 return;
         }
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, 0, ScreenInfo.CanvasWidth, ScreenInfo.CanvasHeight, Dim);
-        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, panelArt, 0, 0, PanelW, PanelH, Color.White);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, "Grown-ups' corner", 0, TitleY, 42, Ink, Color.None);
-        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, CloseX, CloseY, CloseSize, CloseSize, Color.White);
+        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, panelArt, 0, 0, PanelW, PanelH, Color.White, flipX: words.RightToLeft);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.title"], 0, TitleY, 42, Ink, Color.None, maxWidth: PanelW - 4 * CloseSize);
+        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, X(CloseX), CloseY, CloseSize, CloseSize, Color.White);
 
         bool locked = corner.Settings.Locked;
         var tint = locked ? Faded : Color.White;
-        for (int row = 0; row < Labels.Length; row++)
+        for (int row = 0; row < Rows.Length; row++)
         {
             float y = RowY(row);
-            list.AddText(DrawSpace.Canvas, DrawLayer, Order, Labels[row], LabelX, y, 27, Ink, Color.None, TextAlign.Left);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, words[Rows[row].Label], X(LabelX), y, 27, Ink, Color.None, Start, LabelW);
             float sm = pressed == row * 2 ? 0.9f : 1f, sp = pressed == row * 2 + 1 ? 0.9f : 1f;
-            list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, minusArt, MinusX, y, StepSize * sm, StepSize * sm, tint);
-            list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ValueX, y, 150, 52, locked ? Lemon : Mint, 26);
-            list.AddText(DrawSpace.Canvas, DrawLayer, Order, values[row] ?? "", ValueX, y, 27, Ink, Color.None);
-            list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, plusArt, PlusX, y, StepSize * sp, StepSize * sp, tint);
+            list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, minusArt, X(MinusX), y, StepSize * sm, StepSize * sm, tint);
+            list.AddRect(DrawSpace.Canvas, DrawLayer, Order, X(ValueX), y, ValueW, 52, locked ? Lemon : Mint, 26);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, values[row] ?? "", X(ValueX), y, 27, Ink, Color.None, maxWidth: ValueW - 16);
+            list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, plusArt, X(PlusX), y, StepSize * sp, StepSize * sp, tint);
         }
 
         DrawChart(list);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, version, ChartX, -14, 22, Soft, Color.None);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, "Data folder:", ChartX, -50, 20, Soft, Color.None);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, folder, ChartX, -78, 17, Soft, Color.None);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, version, X(ChartX), -14, 22, Soft, Color.None, maxWidth: ColumnW);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.folder"], X(ChartX), -50, 20, Soft, Color.None, maxWidth: ColumnW);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, folder, X(ChartX), -78, 17, Soft, Color.None, maxWidth: ColumnW);
         DrawReset(list, locked);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, locked ? lockNote : "Escape or the cross closes the corner", 0, -PanelH / 2 + 48, 21, Soft, Color.None);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, locked ? lockNote : words["corner.close_hint"], 0, -PanelH / 2 + 48, 21, Soft, Color.None, maxWidth: PanelW - 100);
     }
 
     void DrawChart(DrawList list)
     {
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, today, ChartX, 218, 26, Ink, Color.None);
-        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ChartX, ChartBase - 2, BarStep * 7, 4, Soft, 2);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, today, X(ChartX), 218, 26, Ink, Color.None, maxWidth: ColumnW);
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, X(ChartX), ChartBase - 2, BarStep * 7, 4, Soft, 2);
         for (int i = 0; i < 7; i++)
         {
-            float bx = ChartX + (i - 3) * BarStep;
+            float bx = X(ChartX + (i - 3) * BarStep);
             float h = MathF.Max(0, bars[i] * chartScale);
             if (h >= 1) list.AddRect(DrawSpace.Canvas, DrawLayer, Order, bx, ChartBase + h / 2, BarW, h, i == todayIndex ? BarToday : Bar, MathF.Min(8, h / 2));
-            list.AddText(DrawSpace.Canvas, DrawLayer, Order, barDays[i] ?? "", bx, ChartBase - 22, 18, i == todayIndex ? Ink : Soft, Color.None);
+            list.AddText(DrawSpace.Canvas, DrawLayer, Order, barDays[i] ?? "", bx, ChartBase - 22, 18, i == todayIndex ? Ink : Soft, Color.None, maxWidth: BarStep - 4);
         }
-        if (limitBar > 0) list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ChartX, ChartBase + limitBar, BarStep * 7, 4, LimitLine, 2);
+        if (limitBar > 0) list.AddRect(DrawSpace.Canvas, DrawLayer, Order, X(ChartX), ChartBase + limitBar, BarStep * 7, 4, LimitLine, 2);
     }
 
     void DrawReset(DrawList list, bool locked)
     {
-        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ResetX, ResetY, ResetW + 10, ResetH + 10, PillEdge, (ResetH + 10) / 2);
-        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ResetX, ResetY, ResetW, ResetH, locked ? Lemon : Pill, ResetH / 2);
+        float rx = X(ResetX);
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, rx, ResetY, ResetW + 10, ResetH + 10, PillEdge, (ResetH + 10) / 2);
+        list.AddRect(DrawSpace.Canvas, DrawLayer, Order, rx, ResetY, ResetW, ResetH, locked ? Lemon : Pill, ResetH / 2);
+        // The fill grows from the start side, as the text is read.
         float fill = (float)Math.Clamp(held / ResetHoldSeconds, 0, 1) * ResetW;
-        if (fill > ResetH * 0.2f) list.AddRect(DrawSpace.Canvas, DrawLayer, Order, ResetX - ResetW / 2 + fill / 2, ResetY, fill, ResetH, PillFill, MathF.Min(ResetH / 2, fill / 2));
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, "Hold to reset progress", ResetX, ResetY + 12, 25, Ink, Color.None);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, "(3 s; settings and mutes stay)", ResetX, ResetY - 20, 17, Soft, Color.None);
-        if (messageLeft > 0) list.AddText(DrawSpace.Canvas, DrawLayer, Order, "Progress cleared", ResetX, ResetY - 76, 24, Ink, Color.None);
+        if (fill > ResetH * 0.2f) list.AddRect(DrawSpace.Canvas, DrawLayer, Order, rx + X(-ResetW / 2 + fill / 2), ResetY, fill, ResetH, PillFill, MathF.Min(ResetH / 2, fill / 2));
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.reset"], rx, ResetY + 12, 25, Ink, Color.None, maxWidth: ResetW - 30);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.reset.hint"], rx, ResetY - 20, 17, Soft, Color.None, maxWidth: ResetW - 30);
+        if (messageLeft > 0) list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.reset.done"], rx, ResetY - 76, 24, Ink, Color.None, maxWidth: ColumnW);
     }
 
     void DrawRestChoice(DrawList list)
     {
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, 0, ScreenInfo.CanvasWidth, ScreenInfo.CanvasHeight, Dim);
         list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, choiceArt, 0, 0, ChoiceW, ChoiceH, Color.White);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, "Rest time", 0, 62, 40, Ink, Color.None);
-        ChoiceButton(list, TenY, "Ten more minutes", pressed == Ten, Mint);
-        ChoiceButton(list, DoneY, "Done for today", pressed == Done, Pill);
-        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, ChoiceCloseX, ChoiceCloseY, 88, 88, Color.White);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["rest.title"], 0, 62, 40, Ink, Color.None, maxWidth: ChoiceW - 120);
+        ChoiceButton(list, TenY, words["rest.ten_more"], pressed == Ten, Mint);
+        ChoiceButton(list, DoneY, words["rest.done"], pressed == Done, Pill);
+        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, X(ChoiceCloseX), ChoiceCloseY, 88, 88, Color.White);
     }
 
     void ChoiceButton(DrawList list, float y, string text, bool down, Color face)
@@ -411,6 +458,6 @@ public sealed class CornerPanel : IOverlay
         float s = down ? 0.95f : 1f;
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, y, (ChoiceBtnW + 10) * s, (ChoiceBtnH + 10) * s, PillEdge, (ChoiceBtnH + 10) / 2);
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, y, ChoiceBtnW * s, ChoiceBtnH * s, face, ChoiceBtnH / 2);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, text, 0, y, 32, Ink, Color.None);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, text, 0, y, 32, Ink, Color.None, maxWidth: ChoiceBtnW - 40);
     }
 }

@@ -48,7 +48,7 @@ public sealed class GrownUpsCorner
         var gate = (services.Links as GatedLinkOpener)?.Gate;
         if (gate is null)
         {
-            gate = new ParentalGate(world.Log, world.Art, new Random(world.Seed));
+            gate = new ParentalGate(world.Log, world.Art, new Random(world.Seed), services.Words);
             world.AddOverlay(gate);
         }
         var corner = new GrownUpsCorner(world, services.Settings, gate);
@@ -68,6 +68,7 @@ public sealed class GrownUpsCorner
         world.Audio.MusicVolume = v.MusicVolume / 100f;
         world.Audio.SoundVolume = v.SoundVolume / 100f;
         if (world.Services.Ads is SimulatedAdNetwork ads) ads.Off = !v.AdsOn;
+        world.Services.Words.Use(v.Language);
     }
 
     /// <summary>The quiet button's tap: the grown-ups' check, then the corner (in the rest scene: its two choices).</summary>

@@ -1,23 +1,35 @@
 using Gloopworks.Desktop;
 using Gloopworks.Desktop.Window;
 using Gloopworks.Platform;
+using Xunit.Abstractions;
 
 namespace Gloopworks.Tests.Desktop;
 
-/// <summary>The game's font atlas keeps only the rows its glyphs fill, and every glyph with them.</summary>
-public sealed class FontAtlasTests
+/// <summary>
+/// The game's font atlas, per language: just the glyphs the language shows (ASCII, Latin-1 and its
+/// words), every one on the atlas, the rows under the last glyphs cut away; a Latin language's
+/// atlas no larger than English's.
+/// </summary>
+public sealed class FontAtlasTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void The_atlas_is_cut_below_its_last_glyphs_and_holds_every_glyph()
+    public static TheoryData<string> Languages => new(LanguageFiles.Codes);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_atlas_holds_the_languages_glyphs_and_is_cut_below_the_last_of_them(string language)
     {
-        var prepared = FontAtlas.Prepare(DesktopPaths.Font, new Logger());
+        var log = new Logger();
+        var words = TestServices.Words(language, log);
+        var prepared = FontAtlas.Prepare(DesktopPaths.Fonts, words, log);
         Assert.NotNull(prepared);
         try
         {
             var (width, height) = prepared.AtlasSize;
-            Assert.Equal(FontAtlas.Codepoints().Length, prepared.GlyphCount);
+            int expected = FontAtlas.Codepoints().Union(words.Codepoints()).Count();
+            if (words.RightToLeft) Assert.True(prepared.GlyphCount >= expected, $"{prepared.GlyphCount} glyphs");
+            else Assert.Equal(expected, prepared.GlyphCount);
             // The packer's square is a power of two; the rows under the glyphs are gone.
-            Assert.True(height < width, $"atlas {width} x {height}");
+            Assert.True(height <= width, $"atlas {width} x {height}");
             Assert.Equal(0, height % 4);
             float bottom = 0;
             for (int i = 0; i < prepared.GlyphCount; i++)
@@ -27,6 +39,15 @@ public sealed class FontAtlasTests
                 bottom = MathF.Max(bottom, r.Y + r.Height);
             }
             Assert.True(height - bottom < 16, $"{height - bottom} rows left under the last glyph");
+            // Grey and alpha, a byte each, and the mip chain's third more.
+            double megabytes = width * height * 2 * 4 / 3.0 / (1024 * 1024);
+            output.WriteLine($"{language}: {prepared.GlyphCount} glyphs, atlas {width} x {height}, {megabytes:0.0} MB with its mips");
+            if (language is not ("ar" or "ru" or "zh-Hans"))
+            {
+                var english = FontAtlas.Prepare(DesktopPaths.Fonts, TestServices.English(log), log)!;
+                try { Assert.True(prepared.AtlasSize.height <= english.AtlasSize.height, $"{language}: {height} rows against English's {english.AtlasSize.height}"); }
+                finally { english.Discard(); }
+            }
         }
         finally { prepared.Discard(); }
     }

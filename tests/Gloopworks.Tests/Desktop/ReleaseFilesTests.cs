@@ -214,6 +214,10 @@ public sealed class ReleaseFilesTests : IDisposable
           text: licenses/Raylib-cs/LICENSE.txt
           files: Raylib-cs.dll
 
+        Quicksand (the font)
+          licence: SIL Open Font License 1.1
+          files: assets/fonts/Quicksand-Bold.ttf
+
         raylib 5.5 (native, carried by Raylib-cs)
           licence: Zlib
           text: licenses/Raylib-cs/raylib/raylib-LICENSE.txt
@@ -226,6 +230,8 @@ public sealed class ReleaseFilesTests : IDisposable
     [InlineData(new[] { "libSkiaSharp.so" }, "libSkiaSharp.so ships without a section")]
     [InlineData(new[] { "System.Private.CoreLib.dll" }, "System.Private.CoreLib.dll ships without a section")]
     [InlineData(new[] { "libcoreclr.so.1" }, "libcoreclr.so.1 ships without a section")]
+    [InlineData(new[] { "assets/fonts/Quicksand-Bold.ttf" }, "")]
+    [InlineData(new[] { "assets/fonts/NotoSansArabic-Bold-Subset.ttf" }, "the font assets/fonts/NotoSansArabic-Bold-Subset.ttf ships without a section")]
     public void The_notices_check_fails_on_a_shipped_library_without_a_section(string[] extra, string complaint)
     {
         Skip.IfNot(HasPython, "no python3 for the release tools");

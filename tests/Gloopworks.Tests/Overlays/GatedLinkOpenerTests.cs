@@ -10,7 +10,7 @@ public sealed class GatedLinkOpenerTests
     readonly Logger log = new();
     readonly RecordingLinks inner = new();
 
-    GatedLinkOpener Opener() => new(inner, new ParentalGate(log, new ArtCatalog(null), new Random(1)), log);
+    GatedLinkOpener Opener() => new(inner, new ParentalGate(log, new ArtCatalog(null), new Random(1), TestServices.English(log)), log);
 
     [Fact]
     public void A_link_opens_only_after_the_check_is_passed()
@@ -57,7 +57,7 @@ public sealed class GatedLinkOpenerTests
         Assert.Equal(["close"], links.Gate.Buttons.Select(b => b.Name));
         var drawn = new DrawList();
         links.Gate.Draw(drawn);
-        Assert.Contains(GatedLinkOpener.CouldNotOpenNotice, Enumerable.Range(0, drawn.Count).Select(i => drawn[i].Text));
+        Assert.Contains("The link could not be opened", Enumerable.Range(0, drawn.Count).Select(i => drawn[i].Text));
 
         Tap(links.Gate, links.Gate.ClosePosition);
         Assert.False(links.Gate.IsOpen);

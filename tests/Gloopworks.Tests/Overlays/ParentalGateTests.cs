@@ -9,7 +9,7 @@ public sealed class ParentalGateTests(Xunit.Abstractions.ITestOutputHelper outpu
     readonly Logger log = new();
     int passed, failed;
 
-    ParentalGate Gate(int seed = 1) => new(log, new ArtCatalog(null), new Random(seed));
+    ParentalGate Gate(int seed = 1) => new(log, new ArtCatalog(null), new Random(seed), TestServices.English(log));
 
     void Ask(ParentalGate gate) => gate.Ask(() => passed++, () => failed++);
 

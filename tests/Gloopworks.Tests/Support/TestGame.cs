@@ -16,7 +16,7 @@ public sealed class TestGame : IDisposable
     public TestGame(string? remoteJson = "{}", IAdNetwork? ads = null, IKeyValueStore? store = null, string? startScene = null,
         bool dependenciesAvailable = true, int seed = 1, string? remoteSource = null, TimeSpan? remoteTimeout = null,
         IConnectivityCheck? connectivity = null, string? settingsJson = null, string? systemSettingsJson = null, string? dataDir = null,
-        DateTime? clockStart = null)
+        DateTime? clockStart = null, Platform.Language.Words? words = null)
     {
         ownsDir = dataDir is null;
         dir = dataDir ?? Path.Combine(Path.GetTempPath(), "gloopworks-tests", Guid.NewGuid().ToString("N"));
@@ -40,7 +40,7 @@ public sealed class TestGame : IDisposable
         Links = new RecordingLinks();
         Services = TestServices.Create(Log, Ads, Store, Clock, Analytics,
             remote: new RemoteConfigClient(remoteSource ?? remotePath, Log, Clock, remoteTimeout ?? TimeSpan.FromSeconds(2)), links: Links,
-            connectivity: connectivity, settings: settings);
+            connectivity: connectivity, settings: settings, words: words);
         Audio = new SilentAudio();
         World = GameSetup.CreateWorld(Services, Log, Audio, Art, seed);
         World.AwaitOutsideWork = true;

@@ -8,6 +8,9 @@ namespace Gloopworks.Screens.StartScreen;
 /// <summary>The start screen: the title over the candy hills, a word for grown-ups, and the run's persistent objects.</summary>
 public static class StartScreenLayout
 {
+    /// <summary>The grown-ups' line keeps clear of the view's edges (16 units wide).</summary>
+    public const float NoteWidth = 14.5f;
+
     public static void Build(World w, Look look)
     {
         var b = new SceneBuilder(w, look);
@@ -20,7 +23,7 @@ public static class StartScreenLayout
             var dot = b.Sprite("dot" + (i + 1), "dot", -0.6f + i * 0.6f, -1.6f, 10, scale: 1.2f);
             KeyTween.MoveTo(dot, y: -1.3f, time: 0.35f, delay: i * 0.15f, ease: Ease.InOutSine, loop: LoopKind.PingPong);
         }
-        b.Text("note", "Made for little hands. Everything stays on this computer.", 0, -4.3f, 0.32f, Color.White, 20);
+        b.Text("note", w.Services.Words["start.note"], 0, -4.3f, 0.32f, Color.White, 20).GetComponent<TextLabel>()!.MaxWidth = NoteWidth;
         b.Empty("privacyPolicy").AddComponent<privacyPolicy>();
 
         BuildPersistent(w);

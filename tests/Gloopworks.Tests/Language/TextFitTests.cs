@@ -1,0 +1,105 @@
+using Gloopworks.Desktop;
+using Gloopworks.Desktop.Window;
+using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
+
+namespace Gloopworks.Tests.Language;
+
+/// <summary>
+/// Every language's words fit their places: the grown-ups' corner, its rest-time choice, the
+/// grown-ups' check (its question and keypad, and the notice), the advertisement cards and the start screen are
+/// drawn in each language, and each text is measured with the font the window makes for that
+/// language (its glyphs and their advances, shaped where the language needs it).
+/// </summary>
+public sealed class TextFitTests
+{
+    public static TheoryData<string> Languages => new(LanguageFiles.Codes);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_text_fits_its_place(string language)
+    {
+        var log = new Logger();
+        var words = TestServices.Words(language, log);
+        var prepared = FontAtlas.Prepare(DesktopPaths.Fonts, words, log);
+        Assert.NotNull(prepared);
+        var font = prepared.Measuring();
+        var problems = new List<string>();
+        int measured = 0;
+        try
+        {
+            void Check(DrawList list, string where, bool everyTextHasAPlace)
+            {
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.Kind != DrawKind.Text || string.IsNullOrEmpty(c.Text)) continue;
+                    if (c.W <= 0)
+                    {
+                        if (everyTextHasAPlace) problems.Add($"{where}: \"{c.Text}\" has no place to fit");
+                        continue;
+                    }
+                    var lines = TextLines.Make(prepared.Shaper?.Visual(c.Text) ?? c.Text, font);
+                    float width = lines.Widths.Max() * c.H / font.BaseSize;
+                    measured++;
+                    if (width > c.W + 0.01f) problems.Add($"{where}: \"{c.Text}\" is {width:0.#} wide, its place {c.W:0.#}");
+                }
+            }
+
+            var art = new ArtCatalog(null);
+            var ads = new SimulatedAdNetwork(log, art, new Random(1), words) { AlwaysReady = true };
+            // The grown-ups' setting names the language (a run follows its setting).
+            string settings = $"{{\"language\": \"{language}\"}}";
+            using (var start = new TestGame(startScene: "privacyPolicy", words: words, settingsJson: settings))
+            {
+                start.Frame();
+                Check(Drawn(start.World), "start screen", false);
+            }
+            using var g = new TestGame(startScene: "mainmenu", words: words, ads: ads, settingsJson: settings);
+            Assert.Equal(language, words.Language);
+            g.Frame();
+            var panel = g.Corner.Panel;
+            panel.OpenSettings();
+            Check(Drawn(g.World), "corner", true);
+            panel.CloseCorner();
+            panel.OpenRestChoice();
+            Check(Drawn(g.World), "rest choice", true);
+            panel.CloseCorner();
+
+            var gate = g.Corner.Gate;
+            gate.Ask(() => { });
+            Check(Drawn(g.World), "check", true);
+            gate.HandleBack();
+            gate.ShowNotice(GatedLinkOpener.CouldNotOpenNotice);
+            Check(Drawn(g.World), "check (notice)", true);
+            gate.HandleBack();
+
+            ads.ShowBanner("default");
+            ads.ShowInterstitial("Inter", _ => { });
+            Check(Drawn(g.World), "advertisement", false);
+            ads.HandleBack();
+            g.Step(3);
+            ads.ShowRewarded(_ => { }, "default");
+            g.Step(ads.RewardSeconds + 0.2);
+            Check(Drawn(g.World), "reward", false);
+
+            // The texts the panels show only now and then.
+            foreach (var key in (string[])["corner.reset.done", "corner.value.pointer.hidden", "corner.value.pointer.big", "corner.value.language.system"])
+            {
+                var list = new DrawList();
+                list.AddText(DrawSpace.Canvas, 2, 0, words[key], 0, 0, key == "corner.reset.done" ? 24 : 27, Color.White, Color.None, maxWidth: key == "corner.reset.done" ? 360 : 134);
+                Check(list, key, true);
+            }
+        }
+        finally { prepared.Discard(); }
+        Assert.Empty(problems);
+        Assert.True(measured > 30, $"only {measured} texts measured");
+    }
+
+    static DrawList Drawn(World world)
+    {
+        var list = new DrawList();
+        world.BuildDrawList(list);
+        return list;
+    }
+}
