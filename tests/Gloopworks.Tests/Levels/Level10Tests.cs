@@ -87,7 +87,7 @@ public class Level10Tests
         {
             // The waiting sign stands over the colour for a while, then gives up.
             Assert.NotNull(g.World.Find("adWaiting"));
-            g.Step(Scene10.AdWaitSeconds - 0.5);
+            g.Step(RewardedUnlock.WaitSeconds - 0.5);
             Assert.NotNull(g.World.Find("adWaiting"));
             g.Step(1);
             Assert.Null(g.World.Find("adWaiting"));

@@ -58,7 +58,7 @@ public static class Level10Layout
         for (int i = 0; i < 3; i++) dots.Add(c.Decor("adWaitingDot" + i, "dot", (i - 1) * 36, 0, 45, parent: waiting.Transform, scale: 1.2f));
         waiting.AddComponent(new LoadingDots { dots = dots, bounceHeight = 16f, bounceTime = 0.3f, repeatTime = 1f });
         waiting.SetActive(false);
-        level.adWaiting = waiting;
+        level.rewarded = level.GameObject.AddComponent(new RewardedUnlock { sign = waiting, above = Scene10.AdWaitingAbove, owner = "Scene10" });
 
         var next = c.Button("nextBtn", "next", NextSpot.X, NextSpot.Y, 40, level.nextScene, pressShrink: false).GameObject;
         CanvasBuilder.Pulse(next);

@@ -9,9 +9,8 @@ namespace Gloopworks.Levels.Level10;
 /// Level 10, choosing the slime's colour among five. Colours 0 and 1 are free; 2, 3 and 4 are locked
 /// until a rewarded advertisement has been watched, and an unlock is stored for good ("unlock1" to
 /// "unlock3" = 2). Each colour shown is stored under "Color" for level 11. The next button comes out
-/// from the second colour tap of the run on. A locked colour tapped while its video is still on its
-/// way shows a waiting sign on the button and plays the video the moment it is ready, so no tap
-/// goes without an answer; a tap on another colour, or a long wait, puts the sign away.
+/// from the second colour tap of the run on. A locked colour asks for its video as level 3's do
+/// (<see cref="RewardedUnlock"/>: hopping dots on the button while it is on its way).
 /// </summary>
 public sealed class Scene10 : LevelController
 {
@@ -31,20 +30,14 @@ public sealed class Scene10 : LevelController
     public AudioSource?[] buttonSound = [];
     /// <summary>Colour taps in this run of the scene.</summary>
     public int count;
-    /// <summary>The waiting sign shown over a locked colour while its video is still on its way.</summary>
-    public GameObject? adWaiting;
+    /// <summary>How a locked colour asks for its video; scene data.</summary>
+    public RewardedUnlock? rewarded;
 
-    /// <summary>Seconds of running time the sign waits for a video before it goes (the tap is let go).</summary>
-    public const float AdWaitSeconds = 15f;
     /// <summary>How far above its button's centre the waiting sign stands, in canvas units (a little above the middle, clear of the lock).</summary>
     public const float AdWaitingAbove = 10f;
 
-    /// <summary>The lock (1 to 3) whose video is awaited; 0 when none is.</summary>
-    int waitingFor;
-    double waitingSince;
-
-    /// <summary>The lock whose video the waiting sign stands for (0: none).</summary>
-    public int WaitingFor => waitingFor;
+    /// <summary>The lock (1 to 3) whose video is awaited (0: none).</summary>
+    public int WaitingFor => rewarded?.WaitingFor ?? 0;
 
     public override int Level => 10;
 
@@ -65,7 +58,7 @@ public sealed class Scene10 : LevelController
     public void activeColor(int ID)
     {
         count++;
-        if (waitingFor != 0 && ID - 1 != waitingFor) StopWaiting();
+        rewarded?.TappedOther(ID - 1);
         if (count >= 2) LevelParts.SetShown(nextBtn, true);
         if (ID is >= 0 and <= 1) ShowColor(ID);
         else if (ID is >= 2 and <= 4)
@@ -89,45 +82,12 @@ public sealed class Scene10 : LevelController
 
     void AskReward(int k)
     {
-        ConfigManager._instance(World)?.SetAdLoadingPanelActive(true);
-        if (World.Services.Ads.IsRewardedReady()) { ShowReward(k); return; }
-        if (waitingFor == k) return;
-        // Not loaded yet: the sign says so, and the video comes as soon as it is ready.
-        waitingFor = k;
-        waitingSince = Time.UnscaledTime;
-        Log.Info($"Scene10: the video for colour {k + 1} is not ready yet; waiting for it");
-        if (adWaiting is not null && World.FindIncludingInactive("colorBtn" + (k + 1)) is { } button)
+        if (rewarded is null)
         {
-            var p = button.Transform.Position;
-            adWaiting.Transform.Position = new System.Numerics.Vector3(p.X, p.Y + AdWaitingAbove, p.Z);
+            Log.Error($"Scene10 has no way to ask for colour {k + 1}'s video (scene '{World.SceneName}')");
+            return;
         }
-        LevelParts.SetShown(adWaiting, true);
-    }
-
-    void ShowReward(int k) => World.Services.Ads.ShowRewarded(earned => OnRewardDone(k, earned), "default");
-
-    protected override void EveryFrame()
-    {
-        if (waitingFor == 0) return;
-        if (World.Services.Ads.IsRewardedReady())
-        {
-            int k = waitingFor;
-            waitingFor = 0;
-            LevelParts.SetShown(adWaiting, false);
-            ShowReward(k);
-        }
-        else if (Time.UnscaledTime - waitingSince >= AdWaitSeconds)
-        {
-            Log.Info($"Scene10: no video for colour {waitingFor + 1} after {AdWaitSeconds:0} s; the colour stays locked");
-            StopWaiting();
-        }
-    }
-
-    void StopWaiting()
-    {
-        waitingFor = 0;
-        LevelParts.SetShown(adWaiting, false);
-        ConfigManager._instance(World)?.SetAdLoadingPanelActive(false);
+        rewarded.Ask(k, k + 1, World.FindIncludingInactive("colorBtn" + (k + 1)), earned => OnRewardDone(k, earned));
     }
 
     void OnRewardDone(int k, bool earned)

@@ -235,6 +235,14 @@ public static class Level3Layout
             if (n == 1) continue;
             level.lockImages[n - 2] = b.Sprite("Lock" + n, "lock", 0.55f, -0.5f, PopupOrder + 2, btn.Transform);
         }
+
+        // Three hopping dots on a locked colour's button while its video is on its way.
+        var waiting = b.Empty("adWaiting", 0, 0, popup.Transform);
+        var dots = new List<GameObject>();
+        for (int i = 0; i < 3; i++) dots.Add(b.Sprite("adWaitingDot" + i, "dot", (i - 1) * 0.45f, 0, PopupOrder + 3, waiting.Transform, scale: 1.2f));
+        waiting.AddComponent(new LoadingDots { dots = dots, bounceHeight = 0.2f, bounceTime = 0.3f, repeatTime = 1f });
+        waiting.SetActive(false);
+        level.rewarded = level.GameObject.AddComponent(new RewardedUnlock { sign = waiting, above = scene3.AdWaitingAbove, owner = "scene3" });
     }
 
     /// <summary>The dusk look's soft bubbles drifting up and down by the wall.</summary>

@@ -9,7 +9,9 @@ namespace Gloopworks.Levels.Level3;
 /// Level 3, the colour machine. Colour 1 is chosen by the level itself; knob 1 brings the bottle in,
 /// it is poured into machine 1, rides back and is poured into machine 2; knob 2 and the two levers
 /// start the machines, each growing a slime of the colour; knob 3 empties them and the Next button
-/// jumps in. Locked colours are unlocked by a rewarded advertisement and stay unlocked.
+/// jumps in. Locked colours are unlocked by a rewarded advertisement and stay unlocked; a locked
+/// colour asks for its video as level 10's do (<see cref="RewardedUnlock"/>: hopping dots on the
+/// button while it is on its way).
 /// </summary>
 public sealed class scene3 : LevelController
 {
@@ -27,6 +29,10 @@ public sealed class scene3 : LevelController
     public Color off = new(1, 1, 1, 0);
     /// <summary>The colour last asked for.</summary>
     public int slimeID;
+    /// <summary>How a locked colour asks for its video; scene data.</summary>
+    public RewardedUnlock? rewarded;
+    /// <summary>How far above its button's centre the waiting sign stands, in world units.</summary>
+    public const float AdWaitingAbove = 0.1f;
 
     Action<bool>? onRewarded;
 
@@ -68,10 +74,11 @@ public sealed class scene3 : LevelController
     {
         slimeID = num;
         State.ColorSelect = num;
+        rewarded?.TappedOther(num);
         if (num != 1 && World.Store.GetInt("ID" + num) != 2)
         {
-            ConfigManager._instance(World)?.SetAdLoadingPanelActive(true);
-            World.Services.Ads.ShowRewarded(onRewarded ??= OnRewarded, "default");
+            if (rewarded is null) Log.Error($"scene3 has no way to ask for colour {num}'s video (scene '{World.SceneName}')");
+            else rewarded.Ask(num, num, ColorButton(num), onRewarded ??= OnRewarded);
             return;
         }
         for (int n = 1; n <= 6; n++) TapButton.SetLive(ColorButton(n), false);
