@@ -21,6 +21,31 @@ public class EndScreenTests
     static bool ButtonsOut(TestGame g) => g.World.Find("HomeButton") is not null;
 
     [Fact]
+    public void A_hand_circles_the_pinwheel_at_the_start_hides_at_a_touch_and_comes_back_after_eight_quiet_seconds()
+    {
+        using var g = Screen();
+        var hand = g.Obj("pinwheelHand");
+        float Tip() => Vector2.Distance(
+            new Vector2(hand.Transform.Position.X - 0.475f, hand.Transform.Position.Y - 0.44f),
+            new Vector2(EndScreenLayout.PinwheelSpot.X, EndScreenLayout.PinwheelSpot.Y));
+        bool Shown() => hand.GetComponent<SpriteRenderer>()!.Color.a > 0;
+        Assert.False(Shown());
+        g.Step(1.6);
+        Assert.True(Shown());
+        Assert.Equal(CircleHint.Radius, Tip(), 2);
+        var p = hand.Transform.Position;
+        g.Step(0.3);
+        Assert.NotEqual(p, hand.Transform.Position);
+        Assert.Equal(CircleHint.Radius, Tip(), 2);
+
+        g.TapAt(g.ScreenOf(g.Obj("bg")));
+        g.Frame();
+        Assert.False(Shown());
+        g.Step(Gloopworks.Levels.Shared.IdleHint.IdleSeconds + 0.2);
+        Assert.True(Shown());
+    }
+
+    [Fact]
     public void A_look_button_shows_that_look_alone()
     {
         using var g = Screen();

@@ -74,6 +74,10 @@ public static class EndScreenLayout
         var pinwheel = b.Sprite("pinwheel", "EndScreen/pinwheel", PinwheelSpot.X, PinwheelSpot.Y, 5);
         Collider.Fit(pinwheel);
         pinwheel.AddComponent<RotateAxix>();
+        // A hand goes round it at the start and after eight seconds with nothing done: it turns by circling.
+        var circle = b.Sprite("pinwheelHand", "hand", PinwheelSpot.X, PinwheelSpot.Y, 60).AddComponent(new CircleHint { around = pinwheel });
+        end.GameObject.AddComponent(new IdleHint { Show = circle.Show });
+        circle.Invoke(nameof(CircleHint.Show), 1.5f);
 
         Bubbles(b);
 
