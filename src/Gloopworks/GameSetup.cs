@@ -79,6 +79,8 @@ public static class GameSetup
         if (services.Links is GatedLinkOpener gated) world.AddOverlay(gated.Gate);
         world.AddOverlay(new MuteControl(world.Audio, services.Store, world.Art));
         GrownUpsCorner.Install(world);
+        // The highlight starts where the built-in player's plan would press next.
+        world.Focus.Expected = new Bots.AutoPlayer().Probe;
         SceneCatalog.Register(world.Scenes);
         return world;
     }

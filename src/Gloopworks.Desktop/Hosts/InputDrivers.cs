@@ -11,7 +11,9 @@ internal static class InputDrivers
     {
         if (options.AutoPlay)
         {
-            log.Info($"Input: the built-in player plays ({AutoPlayInputNames.NameOf(options.AutoPlayInput)})");
+            log.Info(options.AutoPlayInput == AutoPlayInput.Finger
+                ? "Input: the built-in player plays"
+                : $"Input: the built-in player plays ({AutoPlayInputNames.NameOf(options.AutoPlayInput)})");
             return new AutoPlayer(options.AutoPlayInput);
         }
         if (options.MonkeySeed is { } seed)

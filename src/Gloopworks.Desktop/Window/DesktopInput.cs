@@ -6,7 +6,7 @@ namespace Gloopworks.Desktop.Window;
 /// <summary>
 /// The window's input for the game: the left mouse button (or a touch) as the child's finger, in
 /// pixels of the game's view; Escape as the back key (it never quits by itself); M and N mute music
-/// and sound effects; digits, Backspace and Enter typed into an open overlay (the grown-ups' check). Host keys (F11 full screen, F12 screenshot) are read here for the host too.
+/// and sound effects; digits, Backspace and Enter typed into an open overlay (the grown-ups' check); Tab, the arrows, Space and Enter for the focus layer. Host keys (F11 full screen, F12 screenshot) are read here for the host too.
 /// </summary>
 /// <remarks>
 /// The window library keeps per-frame state, so a press and release that reach it within one frame
@@ -52,6 +52,7 @@ internal sealed class DesktopInput : IDisposable
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) if (c <= char.MaxValue) frame.Chars.Add((char)c);
         frame.EscapeDown = Raylib.IsKeyDown(KeyboardKey.Escape);
         frame.EscapeReleased = Raylib.IsKeyReleased(KeyboardKey.Escape);
+        frame.ShiftDown = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
     }
 
     /// <summary>The key went down this frame (however short it was held).</summary>
@@ -70,13 +71,37 @@ internal sealed class DesktopInput : IDisposable
             else if (c is 'n' or 'N') ToggleSound(world);
             else if (char.IsAsciiDigit(c)) input.Type(c);
         }
+        // Enter is the typed number's enter on a covering panel, unless the highlight is in use there:
+        // then it chooses what the highlight is on (switch 2), as everywhere else.
+        bool typing = world.IsCovered && !world.Focus.Shown && !world.Focus.AlwaysShown;
         foreach (var k in f.KeysPressed)
         {
             if (k == KeyboardKey.Backspace) input.Type('\b');
-            else if (k is KeyboardKey.Enter or KeyboardKey.KpEnter) input.Type('\r');
+            else if (typing && k is KeyboardKey.Enter or KeyboardKey.KpEnter) input.Type('\r');
         }
+        ApplyKeys(f, input, typing);
         ApplyMouse(f, input, in box);
         if (!mouseHeld) ApplyTouch(f, input, in box);
+    }
+
+    /// <summary>The focus layer's keys: Tab and Shift+Tab, the arrows, Space (switch 1) and Enter (switch 2).</summary>
+    static void ApplyKeys(FrameInput f, InputState input, bool typing)
+    {
+        foreach (var k in f.KeysPressed)
+        {
+            NavKey? nav = k switch
+            {
+                KeyboardKey.Tab => f.ShiftDown ? NavKey.Previous : NavKey.Next,
+                KeyboardKey.Right => NavKey.Right,
+                KeyboardKey.Left => NavKey.Left,
+                KeyboardKey.Up => NavKey.Up,
+                KeyboardKey.Down => NavKey.Down,
+                KeyboardKey.Space => NavKey.Switch1,
+                KeyboardKey.Enter or KeyboardKey.KpEnter when !typing => NavKey.Switch2,
+                _ => null,
+            };
+            if (nav is { } n) input.Press(n);
+        }
     }
 
     static void ApplyBack(FrameInput f, InputState input)

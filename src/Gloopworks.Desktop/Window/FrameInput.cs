@@ -18,7 +18,7 @@ internal sealed class FrameInput
     public readonly List<KeyboardKey> KeysPressed = new(8);
     /// <summary>Characters typed since the last frame, in order.</summary>
     public readonly List<char> Chars = new(8);
-    public bool EscapeDown, EscapeReleased;
+    public bool EscapeDown, EscapeReleased, ShiftDown;
 
     public void Clear()
     {

@@ -96,6 +96,7 @@ internal sealed class RaylibRenderer : IDisposable
                 {
                     case DrawKind.Sprite: DrawSprite(in c, px, py, scale); break;
                     case DrawKind.Rect: DrawRect(in c, px, py, scale); break;
+                    case DrawKind.Ring: DrawRing(in c, px, py, scale); break;
                     case DrawKind.Text: DrawText(in c, px, py, scale); break;
                 }
             }
@@ -212,6 +213,19 @@ internal sealed class RaylibRenderer : IDisposable
         else
             Raylib.DrawRectangleRec(new Rectangle(px - w / 2, py - h / 2, w, h), color);
         Recorder?.Quad(px, py, w, h, w / 2, h / 2, -c.Rotation, ShapesTexture);
+    }
+
+    void DrawRing(in DrawCommand c, float px, float py, float scale)
+    {
+        float w = MathF.Abs(c.W * scale), h = MathF.Abs(c.H * scale), t = c.Thickness * scale;
+        if (!(w >= 1f) || !(h >= 1f) || !(t >= 0.5f)) return;
+        var color = ToColor(c.Color);
+        if (color.A == 0) return;
+        // The library draws the line outside the box: shrink the box by the width so the ring lies inside it.
+        float iw = MathF.Max(1f, w - 2 * t), ih = MathF.Max(1f, h - 2 * t);
+        float roundness = Math.Clamp(c.Radius * scale / (MathF.Min(iw, ih) / 2), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(px - iw / 2, py - ih / 2, iw, ih), roundness, 8, t, color);
+        Recorder?.Quad(px, py, w, h, w / 2, h / 2, 0, ShapesTexture);
     }
 
     unsafe void DrawText(in DrawCommand c, float px, float py, float scale)

@@ -67,6 +67,10 @@ public sealed class MuteControl : IOverlay
     public bool CoversGame => false;
     public int Order => 50;
 
+    readonly OverlayButton[] buttons = [new OverlayButton("music", MusicX, ButtonY, Size, Size), new OverlayButton("sound", SoundX, ButtonY, Size, Size)];
+
+    public IReadOnlyList<OverlayButton> Buttons => buttons;
+
     public bool Hits(float canvasX, float canvasY) => HitTest(canvasX, canvasY) != None;
 
     public bool HandlePointer(PointerKind kind, float canvasX, float canvasY)

@@ -70,6 +70,8 @@ public sealed class World
         drawables = new Drawables(this);
         Drags = new DragPath(this);
         router = new PointerRouter(this, overlays, drawables.CanvasImages, Drags);
+        Focus = new FocusLayer(this);
+        overlays.Add(Focus);
         log.Clock = () => Time.Time;
     }
 
@@ -85,6 +87,10 @@ public sealed class World
     public InputState Input { get; } = new();
     /// <summary>The drag path: lifts, carries, holds and turns made for the child (see <see cref="DragPath"/>).</summary>
     public DragPath Drags { get; }
+    /// <summary>The focus layer: the keyboard's, a gamepad's and the switches' way to every target (see <see cref="FocusLayer"/>).</summary>
+    public FocusLayer Focus { get; }
+    /// <summary>The canvas pictures of the world.</summary>
+    public IReadOnlyList<CanvasImage> CanvasPictures => drawables.CanvasImages;
     public ScreenInfo Screen { get; } = new();
     public SceneDirectory Scenes { get; } = new();
     public Random Random { get; }

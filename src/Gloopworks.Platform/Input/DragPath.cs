@@ -23,7 +23,7 @@ public sealed class DragPath
     /// <summary>One step of a turn: degrees, and how long it takes.</summary>
     public const float TurnDegrees = 90f, TurnSeconds = 0.3f;
 
-    enum Phase { Idle, Carrying, Resting, Holding, Turning }
+    enum Phase { Idle, Carrying, Resting, Holding, Turning, Tapping }
 
     readonly World world;
     // A release asked for between frames waits here for the frame's input step.
@@ -103,6 +103,15 @@ public sealed class DragPath
         to = ScreenOf(go);
         phase = Phase.Holding;
         Moves++;
+    }
+
+    /// <summary>A tap at a screen point: a press, and a release in the next frame.</summary>
+    public void Tap(Vector2 atScreen)
+    {
+        PutBack();
+        Reset();
+        to = atScreen;
+        phase = Phase.Tapping;
     }
 
     /// <summary>Lets go of a held press.</summary>
@@ -267,6 +276,11 @@ public sealed class DragPath
             case Phase.Holding:
                 if (!downSent) { Send(into, PointerKind.Down, to); return; }
                 if (thing is null || thing.IsDestroyed || !thing.ActiveInHierarchy) { into.Enqueue(Event(PointerKind.Up, to)); Reset(); }
+                return;
+            case Phase.Tapping:
+                if (!downSent) { Send(into, PointerKind.Down, to); return; }
+                into.Enqueue(Event(PointerKind.Up, to));
+                Reset();
                 return;
             case Phase.Turning:
                 if (!downSent) { Send(into, PointerKind.Down, from); return; }

@@ -21,6 +21,19 @@ public sealed class InputState
     public long EventCount { get; internal set; }
 
     public void Push(PointerEvent e) => Pending.Enqueue(e);
+
+    internal readonly Queue<NavKey> Nav = new(8);
+    /// <summary>A key, button or switch press for the focus layer (read at the start of the next frame).</summary>
+    public void Press(NavKey key) => Nav.Enqueue(key);
+    /// <summary>Where the pointer rests, pressed or not (view pixels), when the host knows it: for dwell.</summary>
+    public float HoverX { get; private set; } = float.NaN;
+    public float HoverY { get; private set; } = float.NaN;
+    public void Hover(float x, float y) { HoverX = x; HoverY = y; }
+
+    /// <summary>Pointer presses the host made since the run began (not those the drag path makes).</summary>
+    public long HostDowns { get; internal set; }
+    /// <summary>Keys, buttons and switch presses since the run began.</summary>
+    public long NavCount { get; internal set; }
     public void PointerDown(float x, float y) => Push(new PointerEvent(PointerKind.Down, x, y));
     public void PointerMove(float x, float y) => Push(new PointerEvent(PointerKind.Move, x, y));
     public void PointerUp(float x, float y) => Push(new PointerEvent(PointerKind.Up, x, y));

@@ -40,12 +40,18 @@ internal sealed class PointerRouter
     {
         if (!overlaysOnly && releaseOwed) ReleaseHeld();
         var pending = world.Input.Pending;
-        if (overlaysOnly) while (pending.Count > 0) routed.Enqueue(pending.Dequeue());
-        else
+        if (overlaysOnly)
         {
-            taps.Filter(pending, routed);
-            Path.Step(routed);
+            while (pending.Count > 0)
+            {
+                var raw = pending.Dequeue();
+                if (raw.Kind == PointerKind.Down) world.Input.HostDowns++;
+                routed.Enqueue(raw);
+            }
         }
+        else taps.Filter(pending, routed);
+        // The path's own events (a chosen tap on a card's close, too) come after the host's.
+        Path.Step(routed);
         while (routed.Count > 0)
         {
             var e = routed.Dequeue();

@@ -31,6 +31,7 @@ internal sealed class TapGestures(World world, DragPath path, Func<float, float,
         while (raw.Count > 0)
         {
             var e = raw.Dequeue();
+            if (e.Kind == PointerKind.Down) world.Input.HostDowns++;
             if (Take(e)) into.Enqueue(e);
         }
     }

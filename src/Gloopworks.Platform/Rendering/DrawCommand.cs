@@ -25,4 +25,6 @@ public struct DrawCommand
     public Color Outline;
     /// <summary>Corner radius for rectangles.</summary>
     public float Radius;
+    /// <summary>A ring's line width.</summary>
+    public float Thickness;
 }

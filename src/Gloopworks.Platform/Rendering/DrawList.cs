@@ -27,6 +27,14 @@ public sealed class DrawList
         return ref c;
     }
 
+    /// <summary>The outline of a rounded rectangle, <paramref name="thickness"/> wide, inside the box.</summary>
+    public void AddRing(DrawSpace space, byte layer, int order, float x, float y, float w, float h, Color color, float thickness, float radius)
+    {
+        ref var c = ref Add();
+        c.Kind = DrawKind.Ring; c.Space = space; c.Layer = layer; c.Order = order; c.Seq = Count;
+        c.X = x; c.Y = y; c.W = w; c.H = h; c.Color = color; c.Radius = radius; c.Thickness = thickness;
+    }
+
     public void AddRect(DrawSpace space, byte layer, int order, float x, float y, float w, float h, Color color, float radius = 0)
     {
         ref var c = ref Add();

@@ -185,6 +185,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IOverlay
     public bool CoversGame => card != Card.None;
     public int Order => 100;
 
+    readonly OverlayButton[] closeOnly = [new OverlayButton("close", CloseX, CloseY, CloseSize, CloseSize)];
+
+    /// <summary>A card's close (the same box a finger hits), nothing while no card is up.</summary>
+    public IReadOnlyList<OverlayButton> Buttons => card == Card.None ? [] : closeOnly;
+
     public bool HandlePointer(PointerKind kind, float canvasX, float canvasY)
     {
         // The banner takes no input; a card swallows every event.

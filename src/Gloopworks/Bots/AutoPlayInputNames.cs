@@ -7,6 +7,11 @@ public static class AutoPlayInputNames
     [
         ("pointer", AutoPlayInput.Finger),
         ("taps", AutoPlayInput.Taps),
+        ("keyboard", AutoPlayInput.Keyboard),
+        ("gamepad", AutoPlayInput.Gamepad),
+        ("one-switch", AutoPlayInput.OneSwitch),
+        ("two-switch", AutoPlayInput.TwoSwitch),
+        ("dwell", AutoPlayInput.Dwell),
     ];
 
     public static IEnumerable<string> All => Table.Select(r => r.name);

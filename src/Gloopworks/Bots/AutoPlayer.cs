@@ -36,6 +36,7 @@ public sealed class AutoPlayer : IInputDriver
     public AutoPlayer(AutoPlayInput input = AutoPlayInput.Finger)
     {
         Input = input;
+        if (input is not (AutoPlayInput.Finger or AutoPlayInput.Taps)) focus = new FocusPlayer(input);
         foreach (var row in SceneCatalog.Rows)
         {
             if (row.Plan is null) continue;
@@ -45,6 +46,8 @@ public sealed class AutoPlayer : IInputDriver
 
     public AutoPlayInput Input { get; }
     bool Taps => Input == AutoPlayInput.Taps;
+    // The keyboard, gamepad, switch and dwell players reach targets through the focus layer.
+    readonly FocusPlayer? focus;
 
     /// <summary>Presses made in each scene (pointer downs, or key and switch presses), by scene name.</summary>
     public Dictionary<string, int> PressesByScene { get; } = new(StringComparer.Ordinal);
@@ -64,12 +67,14 @@ public sealed class AutoPlayer : IInputDriver
             }
             scene = world.SceneName;
             pending.Clear();
+            focus?.Clear();
             wait = 20;
             plans.TryGetValue(scene, out plan);
             plan?.Reset();
             publisher.SceneChanged();
         }
         if (CloseAdvert(world)) return;
+        if (focus is not null && focus.Act(world, CountPress)) return;
         if (pending.Count == 0 && wait == 0 && world.PendingScene is null && publisher.Act(world, this)) return;
         if (wait > 0) { wait--; return; }
         if (pending.Count > 0)
@@ -92,15 +97,46 @@ public sealed class AutoPlayer : IInputDriver
         plan?.Act(world, this);
     }
 
+    /// <summary>
+    /// Where the plan would press next, without pressing: the plan is asked as if it were its turn
+    /// and its first press is read and dropped. For the focus layer's start (a player of its own, as
+    /// asking a plan moves it on).
+    /// </summary>
+    public Vector2? Probe(World world)
+    {
+        if (world.SceneName != scene)
+        {
+            scene = world.SceneName;
+            plans.TryGetValue(scene, out plan);
+            plan?.Reset();
+        }
+        pending.Clear();
+        try { plan?.Act(world, this); }
+        catch (Exception ex) { world.Log.Warning($"Focus: the plan of '{scene}' could not say what comes next ({ex.Message})"); }
+        Vector2? first = null;
+        foreach (var step in pending)
+            if (step.E is { Kind: PointerKind.Down } e) { first = new Vector2(e.X, e.Y); break; }
+        pending.Clear();
+        return first;
+    }
+
     /// <summary>A grown-up closes an advertisement once its close button works (a rewarded one after its countdown).</summary>
     bool CloseAdvert(World world)
     {
-        if (world.Services.Ads is not SimulatedAdNetwork ads || !ads.IsShowingCard) return false;
+        if (world.Services.Ads is not SimulatedAdNetwork ads || !ads.IsShowingCard) { closing = false; return false; }
         if (pending.Count > 0) pending.Clear();
+        if (focus is not null && !closing) { focus.Clear(); closing = true; }
         if (ads.CloseButtonPosition is not { } at) return true;
         if (ads.IsRewardedCard && !ads.RewardEarned) return true;
         if (world.Time.FrameCount % 20 != 0) return true;
         var (sx, sy) = world.CanvasToScreen(at.x, at.y);
+        if (focus is not null)
+        {
+            // The card's close is the only target while it covers the game.
+            if (!focus.Busy) focus.Choose(new Vector2(sx, sy));
+            focus.Act(world, CountPress);
+            return true;
+        }
         CountPress(world);
         world.Input.PointerDown(sx, sy);
         world.Input.PointerUp(sx, sy);
@@ -108,6 +144,7 @@ public sealed class AutoPlayer : IInputDriver
     }
 
     long pressedAt;
+    bool closing;
 
     /// <summary>Pointer moves sent (none with taps alone).</summary>
     public int MovesSent { get; private set; }
@@ -130,6 +167,17 @@ public sealed class AutoPlayer : IInputDriver
 
     /// <summary>Waits until the drag path has done what the last taps asked of it, then the frames after.</summary>
     void UntilIdle(int waitAfter) => pending.Enqueue(new Step(null, waitAfter));
+
+    /// <summary>With the focus layer: choose the thing (it lifts), then its place (it is carried there).</summary>
+    void Guided(Vector2 from, Vector2 to, GameObject? thing = null)
+    {
+        focus!.Choose(from, thing);
+        focus.UntilIdle();
+        focus.ChoosePlace(to);
+        focus.UntilIdle();
+        focus.Wait(ThinkFrames);
+        Actions++;
+    }
 
     /// <summary>Taps the thing, then the place: the drag path carries it there.</summary>
     void TwoTaps(Vector2 from, Vector2 to)
@@ -158,14 +206,18 @@ public sealed class AutoPlayer : IInputDriver
     public void Tap(World world, GameObject target)
     {
         var p = ScreenOf(world, target.Transform.Position);
-        if (InView(world, p)) TapAt(p);
+        if (!InView(world, p)) return;
+        if (focus is not null) { focus.Choose(p, target); Actions++; return; }
+        TapAt(p);
     }
 
     /// <summary>Taps an interface object (on a canvas) at its position.</summary>
     public void TapCanvas(World world, GameObject target)
     {
         var p = ScreenOfCanvas(world, target);
-        if (InView(world, p)) TapAt(p);
+        if (!InView(world, p)) return;
+        if (focus is not null) { focus.Choose(p, target); Actions++; return; }
+        TapAt(p);
     }
 
     /// <summary>Taps a point in canvas units.</summary>
@@ -181,6 +233,7 @@ public sealed class AutoPlayer : IInputDriver
         var a = ScreenOf(world, target.Transform.Position);
         var b = ScreenOf(world, to);
         if (!InView(world, a)) return;
+        if (focus is not null) { Guided(a, b, target); return; }
         if (Taps) { TwoTaps(a, b); return; }
         Enqueue(PointerKind.Down, a, 3);
         for (int i = 1; i <= frames; i++) Enqueue(PointerKind.Move, Vector2.Lerp(a, b, i / (float)frames), 1);
@@ -191,7 +244,8 @@ public sealed class AutoPlayer : IInputDriver
     /// <summary>Carries what is at one screen point to another (a finger's drag of 30 frames).</summary>
     public void Carry(Vector2 from, Vector2 to)
     {
-        if (Taps) TwoTaps(from, to);
+        if (focus is not null) Guided(from, to);
+        else if (Taps) TwoTaps(from, to);
         else Stroke(Line(from, to, 30));
     }
 
@@ -199,6 +253,7 @@ public sealed class AutoPlayer : IInputDriver
     public void Rub(Vector2 from, Vector2 at, float r, int frames)
     {
         // With taps, the drag path keeps the tool resting on the spot for as long as the spot takes it.
+        if (focus is not null) { Guided(from, at); return; }
         if (Taps) { TwoTaps(from, at); return; }
         var path = Line(from, at, 25);
         for (int i = 1; i <= frames; i++)
@@ -212,7 +267,7 @@ public sealed class AutoPlayer : IInputDriver
     /// <summary>Presses a screen point and keeps still for <paramref name="frames"/> frames (with taps: a tap).</summary>
     public void PressAt(Vector2 at, int frames)
     {
-        if (Taps) { TapAt(at); return; }
+        if (Taps || focus is not null) { TapAt(at); return; }
         var hold = new List<Vector2>(frames);
         for (int i = 0; i < frames; i++) hold.Add(at);
         Stroke(hold);
@@ -222,6 +277,7 @@ public sealed class AutoPlayer : IInputDriver
     public void Turn(IReadOnlyList<Vector2> round)
     {
         if (round.Count == 0) return;
+        if (focus is not null) { focus.Choose(round[0]); focus.UntilIdle(); Actions++; return; }
         if (Taps) { TapAt(round[0]); UntilIdle(ThinkFrames); return; }
         Stroke(round);
     }
@@ -231,6 +287,14 @@ public sealed class AutoPlayer : IInputDriver
     {
         var p = ScreenOf(world, target.Transform.Position);
         if (!InView(world, p)) return;
+        if (focus is not null)
+        {
+            focus.Choose(p, target);
+            focus.Wait(frames);
+            focus.ChooseAgain();
+            Actions++;
+            return;
+        }
         if (Taps)
         {
             // A tap starts the hold and the next tap, anywhere, stops it.
@@ -267,6 +331,7 @@ public sealed class AutoPlayer : IInputDriver
     /// <summary>A tap at a screen point.</summary>
     public void TapAt(Vector2 p)
     {
+        if (focus is not null) { focus.Choose(p); Actions++; return; }
         Enqueue(PointerKind.Down, p, 4);
         Enqueue(PointerKind.Up, p, ThinkFrames);
         Actions++;

@@ -23,6 +23,16 @@ public class AutoPlayTests(ITestOutputHelper output)
     [InlineData(true, AutoPlayInput.Finger)]
     [InlineData(false, AutoPlayInput.Taps)]
     [InlineData(true, AutoPlayInput.Taps)]
+    [InlineData(false, AutoPlayInput.Keyboard)]
+    [InlineData(true, AutoPlayInput.Keyboard)]
+    [InlineData(false, AutoPlayInput.Gamepad)]
+    [InlineData(true, AutoPlayInput.Gamepad)]
+    [InlineData(false, AutoPlayInput.TwoSwitch)]
+    [InlineData(true, AutoPlayInput.TwoSwitch)]
+    [InlineData(false, AutoPlayInput.OneSwitch)]
+    [InlineData(true, AutoPlayInput.OneSwitch)]
+    [InlineData(false, AutoPlayInput.Dwell)]
+    [InlineData(true, AutoPlayInput.Dwell)]
     public void The_built_in_player_plays_the_whole_game_from_the_start_screen(bool updateUI, AutoPlayInput input)
     {
         // With the switch on, interstitials are allowed at every level too, so the player has to close them.
@@ -53,6 +63,12 @@ public class AutoPlayTests(ITestOutputHelper output)
             // Taps only: not one move, and no press longer than a tap.
             Assert.Equal(0, player.MovesSent);
             Assert.InRange(player.LongestPressFrames, 1, 6);
+        }
+        else if (input != AutoPlayInput.Finger)
+        {
+            // Through the focus layer alone: not one pointer press from the player.
+            Assert.Equal(0, g.World.Input.HostDowns);
+            Assert.True(input == AutoPlayInput.Dwell ? g.World.Focus.Choices > 100 : g.World.Input.NavCount > 100);
         }
     }
 }
