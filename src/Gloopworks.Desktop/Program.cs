@@ -26,10 +26,10 @@ public static class Program
         if (!parsed.ShouldRun) return parsed.ExitCode;
         var host = parsed.Options!;
         if (host.Game.Headless) window?.Dispose();
-        else if (!WindowThread.CanOpenWindow())
+        else if (WindowThread.NoWindowReason() is { } noWindow)
         {
             // Checked before the window library is touched: without a display it would crash the process.
-            Console.Error.WriteLine("Gloopworks: there is no display to open the window on (DISPLAY is not set); run with --headless to play without a window.");
+            Console.Error.WriteLine($"Gloopworks: there is no display to open the window on ({noWindow}); run with --headless to play without a window.");
             return NoDisplayExitCode;
         }
 

@@ -39,8 +39,17 @@ public sealed class GameRunner
     /// <summary>The run ended because the scene of the quit-on-scene option had loaded (as asked).</summary>
     public bool ReachedQuitScene { get; private set; }
 
-    /// <summary>0 on a normal end, 2 when a fault was caught during the run, 3 when the run timed out.</summary>
-    public int ExitCode => World.FaultCount > 0 ? 2 : TimedOut ? 3 : 0;
+    /// <summary>The exit code of a run that ended without reaching the scene of the quit-on-scene option.</summary>
+    public const int MissedQuitSceneExitCode = 5;
+
+    /// <summary>The run ended (the game quit, the built-in player gave up, a signal) before the quit-on-scene option's scene loaded.</summary>
+    public bool MissedQuitScene => Done && options.QuitOnScene is not null && !ReachedQuitScene;
+
+    /// <summary>
+    /// 0 on a normal end, 2 when a fault was caught during the run, 3 when the run timed out, 5 when it
+    /// ended without reaching the scene it was asked to quit on.
+    /// </summary>
+    public int ExitCode => World.FaultCount > 0 ? 2 : TimedOut ? 3 : MissedQuitScene ? MissedQuitSceneExitCode : 0;
 
     /// <summary>
     /// Asks the run to end at its next frame, as a quit would (so the end-of-run saves happen); safe

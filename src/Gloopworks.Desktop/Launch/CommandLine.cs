@@ -51,7 +51,8 @@ internal static class CommandLine
         };
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new VersionAction();
-        var result = root.Parse(args);
+        // No response files (`@file`): the game offers none, and reading one would read any file, pipe or device named.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         var invocation = new InvocationConfiguration { Output = output, Error = output };
 
         if (result.Errors.Count > 0)

@@ -33,14 +33,15 @@ internal sealed class WindowThread : IDisposable
     public static WindowThread? StartIfLikely(IReadOnlyList<string> args) =>
         OperatingSystem.IsLinux() && HasDisplay() && LooksLikeWindowRun(args) ? new WindowThread() : null;
 
-    /// <summary>An X display to open the window on (the window library speaks X11 only; a Wayland desktop offers one through XWayland).</summary>
-    static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>An X display that opens (the window library speaks X11 only; a Wayland desktop offers one through XWayland).</summary>
+    static bool HasDisplay() => DisplayProbe.Problem is null;
 
     /// <summary>
-    /// Whether a window can be asked for at all: on Linux and the BSDs only with an X display named
-    /// in the environment (without one the window library's start fails and takes the process down).
+    /// Why a window cannot be asked for at all, or null: on Linux and the BSDs only an X display
+    /// named in the environment that opens will do (on any other the window library's start takes
+    /// the process down).
     /// </summary>
-    public static bool CanOpenWindow() => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || HasDisplay();
+    public static string? NoWindowReason() => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? null : DisplayProbe.Problem;
 
     /// <summary>
     /// No word of the command line could make the run headless or end it at once (help, the

@@ -52,7 +52,9 @@ public sealed class PublisherPopupPlayTests(ITestOutputHelper output)
 
         Assert.True(g.World.QuitRequested);
         Assert.False(runner.TimedOut);
-        Assert.Equal(0, runner.ExitCode);
+        // It stopped cleanly, but short of the scene it was asked to quit on: not a success.
+        Assert.True(runner.MissedQuitScene);
+        Assert.Equal(GameRunner.MissedQuitSceneExitCode, runner.ExitCode);
         Assert.True(g.Logged("Built-in player stops: the forced-update popup asks for a newer version of the game"));
     }
 
@@ -64,7 +66,7 @@ public sealed class PublisherPopupPlayTests(ITestOutputHelper output)
         var runner = Play(g);
 
         Assert.True(g.World.QuitRequested);
-        Assert.Equal(0, runner.ExitCode);
+        Assert.Equal(GameRunner.MissedQuitSceneExitCode, runner.ExitCode);
         Assert.Contains(g.Log.Lines, l => l.Text.StartsWith("Built-in player stops: ", StringComparison.Ordinal)
             && l.Text.EndsWith($"is still up after {PublisherAnswers.RetryLimit} tries", StringComparison.Ordinal));
     }

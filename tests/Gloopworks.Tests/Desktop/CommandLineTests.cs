@@ -95,6 +95,8 @@ public sealed class CommandLineTests
     [InlineData("--connectivity-url", "not a url")]
     [InlineData("--scene", " ")]
     [InlineData("--remote-config", "ftp://example.org/rc.json")]
+    [InlineData("@/dev/zero")]                 // no response files: nothing named is read
+    [InlineData("--headless", "@options.rsp")]
     public void A_bad_option_prints_the_help_and_ends_with_2(params string[] args)
     {
         var (result, output) = Parse(args);

@@ -13,7 +13,7 @@ public sealed class ExecutableTests : IDisposable
 
     string DataDir => folder.File("data");
 
-    static ProcessStartInfo Start(IEnumerable<string> args, bool display = true, string? wayland = null)
+    static ProcessStartInfo Start(IEnumerable<string> args, bool display = true, string? wayland = null, string? displayName = null)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Gloopworks.Desktop.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -25,12 +25,13 @@ public sealed class ExecutableTests : IDisposable
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
         if (wayland is not null) start.Environment["WAYLAND_DISPLAY"] = wayland;
+        if (displayName is not null) start.Environment["DISPLAY"] = displayName;
         return start;
     }
 
-    static async Task<(int code, string stdout, string stderr)> Run(IEnumerable<string> args, bool display = true, string? wayland = null)
+    static async Task<(int code, string stdout, string stderr)> Run(IEnumerable<string> args, bool display = true, string? wayland = null, string? displayName = null)
     {
-        using var process = Process.Start(Start(args, display, wayland))!;
+        using var process = Process.Start(Start(args, display, wayland, displayName))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
@@ -58,6 +59,29 @@ public sealed class ExecutableTests : IDisposable
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("--headless", line, StringComparison.Ordinal);
         Assert.Equal("", stdout);
+        Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Theory]
+    [InlineData(":abc", false)]       // a name that does not parse
+    [InlineData(":64999", false)]     // no server there: the connection is refused
+    [InlineData(":abc", true)]        // a bad option as well: the option's error comes first
+    public async Task A_display_that_cannot_be_opened_is_found_before_the_window_library_touches_it(string name, bool badOption)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string[] args = badOption ? ["--data-dir", DataDir, "--bogus"] : ["--data-dir", DataDir, "--quit-on-scene", "mainmenu"];
+        var (code, stdout, stderr) = await Run(args, displayName: name);
+
+        if (badOption)
+        {
+            Assert.Equal(2, code);
+            Assert.Contains("--bogus", stdout + stderr, StringComparison.Ordinal);
+            return;
+        }
+        Assert.Equal(Program.NoDisplayExitCode, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+        Assert.Contains($"'{name}'", line, StringComparison.Ordinal);
         Assert.False(Directory.Exists(DataDir));
     }
 
