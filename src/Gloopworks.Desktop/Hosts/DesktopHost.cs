@@ -325,7 +325,11 @@ internal sealed class DesktopHost : IDisposable
             // While the scene on show still waits for pictures, upload all that are done; else a few a frame.
             bool ready = textures.AllReady(list);
             long artAt = Stopwatch.GetTimestamp();
-            textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
+            // The frame a scene change begins in uploads nothing: its end keeps the old scene's last frame and
+            // lets the old scene's art go, and only then are the new scene's atlas pages made (made at once,
+            // each page's whole mip chain beside the old scene's art: some 20 MB more at the change).
+            bool changeBegins = letGoPending && heldFramesOn && !holding && firstFrameDrawn && shown.Count > 0;
+            if (!changeBegins) textures.Upload(ready ? SteadyUploadMs : CatchUpUploadMs);
             // Every atlas in and the scene complete after SVGs were drawn (the start, a size change): their garbage goes now.
             // (The counter first: most frames draw no SVG, and the groups' check walks them all.)
             if (raster.SvgsDrawn != svgsCollected && firstFrameDrawn && ready && !holding
