@@ -6,7 +6,9 @@ namespace Gloopworks.Desktop.Window;
 /// <summary>
 /// The window's input for the game: the left mouse button (or a touch) as the child's finger, in
 /// pixels of the game's view; Escape as the back key (it never quits by itself); M and N mute music
-/// and sound effects; digits, Backspace and Enter typed into an open overlay (the grown-ups' check); Tab, the arrows, Space and Enter for the focus layer. Host keys (F11 full screen, F12 screenshot) are read here for the host too.
+/// and sound effects; digits, Backspace and Enter typed into an open overlay (the grown-ups' check); Tab, the arrows, Space and Enter,
+/// the first gamepad (D-pad or left stick, A, B as back) and, while scanning, the mouse buttons as switches for the focus layer; the
+/// pointer's resting place for dwell. Host keys (F11 full screen, F12 screenshot) are read here for the host too.
 /// </summary>
 /// <remarks>
 /// The window library keeps per-frame state, so a press and release that reach it within one frame
@@ -53,6 +55,29 @@ internal sealed class DesktopInput : IDisposable
         frame.EscapeDown = Raylib.IsKeyDown(KeyboardKey.Escape);
         frame.EscapeReleased = Raylib.IsKeyReleased(KeyboardKey.Escape);
         frame.ShiftDown = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        frame.RightPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
+        ReadPad();
+    }
+
+    // The left stick moves once each time it leaves the middle, as the D-pad does once a press.
+    bool stickOut;
+
+    /// <summary>The first gamepad: the D-pad or the left stick move, A chooses, B is back.</summary>
+    void ReadPad()
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad)) return;
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceUp)) frame.Pad.Add(NavKey.Up);
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceDown)) frame.Pad.Add(NavKey.Down);
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceLeft)) frame.Pad.Add(NavKey.Left);
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceRight)) frame.Pad.Add(NavKey.Right);
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown)) frame.Pad.Add(NavKey.Choose);
+        frame.PadBack = Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight);
+        float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+        bool outNow = MathF.Abs(x) > 0.6f || MathF.Abs(y) > 0.6f;
+        if (outNow && !stickOut)
+            frame.Pad.Add(MathF.Abs(x) >= MathF.Abs(y) ? (x > 0 ? NavKey.Right : NavKey.Left) : (y > 0 ? NavKey.Down : NavKey.Up));
+        stickOut = MathF.Abs(x) > 0.3f || MathF.Abs(y) > 0.3f;
     }
 
     /// <summary>The key went down this frame (however short it was held).</summary>
@@ -80,6 +105,21 @@ internal sealed class DesktopInput : IDisposable
             else if (typing && k is KeyboardKey.Enter or KeyboardKey.KpEnter) input.Type('\r');
         }
         ApplyKeys(f, input, typing);
+        foreach (var n in f.Pad) input.Press(n);
+        if (f.PadBack) input.PressBack();
+        if (f.CursorInWindow)
+        {
+            var (hx, hy) = box.ToView(f.MouseX, f.MouseY);
+            input.Hover(hx, hy);
+        }
+        if (world.Focus.Scan != ScanMode.Off)
+        {
+            // Scanning: a switch interface's clicks are its switches, not a finger.
+            if (f.ButtonEvents is { } events) { foreach (bool press in events) if (press) input.Press(NavKey.Switch1); }
+            else if (f.ButtonPressed) input.Press(NavKey.Switch1);
+            if (f.RightPressed) input.Press(NavKey.Switch2);
+            return;
+        }
         ApplyMouse(f, input, in box);
         if (!mouseHeld) ApplyTouch(f, input, in box);
     }

@@ -1,3 +1,4 @@
+using Gloopworks.Platform;
 using Raylib_cs;
 
 namespace Gloopworks.Desktop.Window;
@@ -19,11 +20,18 @@ internal sealed class FrameInput
     /// <summary>Characters typed since the last frame, in order.</summary>
     public readonly List<char> Chars = new(8);
     public bool EscapeDown, EscapeReleased, ShiftDown;
+    /// <summary>The right button went down this frame (switch 2 of a switch interface while scanning).</summary>
+    public bool RightPressed;
+    /// <summary>The first gamepad's presses this frame, as the focus layer's keys; and B, the back key.</summary>
+    public readonly List<NavKey> Pad = new(4);
+    public bool PadBack;
 
     public void Clear()
     {
         ButtonEvents?.Clear();
         KeysPressed.Clear();
         Chars.Clear();
+        Pad.Clear();
+        PadBack = false;
     }
 }

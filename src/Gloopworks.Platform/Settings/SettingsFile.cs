@@ -29,10 +29,11 @@ public sealed class SettingsFile
 
     public const string PlayMinutesKey = "play_minutes_per_day", MusicVolumeKey = "music_volume", SoundVolumeKey = "sound_volume",
         AdsKey = "ads", FullScreenKey = "full_screen", KeepInGameKey = "keep_in_game", PointerKey = "pointer", ReducedMotionKey = "reduced_motion", LanguageKey = "language", LockedKey = "locked",
+        ScanKey = "scan", ScanSecondsKey = "scan_seconds", DwellKey = "dwell_ms",
         PlaySecondsKey = "play_seconds", ExtraMinutesKey = "extra_minutes";
 
     /// <summary>The setting keys in the order the file is written.</summary>
-    public static readonly string[] SettingKeys = [PlayMinutesKey, MusicVolumeKey, SoundVolumeKey, AdsKey, FullScreenKey, KeepInGameKey, PointerKey, ReducedMotionKey, LanguageKey];
+    public static readonly string[] SettingKeys = [PlayMinutesKey, MusicVolumeKey, SoundVolumeKey, AdsKey, FullScreenKey, KeepInGameKey, PointerKey, ReducedMotionKey, ScanKey, ScanSecondsKey, DwellKey, LanguageKey];
 
     const string DayFormat = "yyyy-MM-dd";
 
@@ -154,6 +155,9 @@ public sealed class SettingsFile
         KeepInGameKey => s.KeepInGame,
         PointerKey => s.PointerLook,
         ReducedMotionKey => s.ReducedMotion,
+        ScanKey => s.Scan,
+        ScanSecondsKey => s.ScanSeconds,
+        DwellKey => s.DwellMs,
         LanguageKey => s.Language,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, null),
     };
@@ -176,6 +180,9 @@ public sealed class SettingsFile
             KeepInGame = (bool)Pick(KeepInGameKey, d.KeepInGame),
             PointerLook = (PointerMode)Pick(PointerKey, d.PointerLook),
             ReducedMotion = (ReducedMotionMode)Pick(ReducedMotionKey, d.ReducedMotion),
+            Scan = (ScanMode)Pick(ScanKey, d.Scan),
+            ScanSeconds = (double)Pick(ScanSecondsKey, d.ScanSeconds),
+            DwellMs = (int)Pick(DwellKey, d.DwellMs),
             Language = (string)Pick(LanguageKey, d.Language),
         };
     }
@@ -263,6 +270,19 @@ public sealed class SettingsFile
                 if (v.ValueKind == JsonValueKind.String && Enum.TryParse<ReducedMotionMode>(v.GetString(), ignoreCase: true, out var motion)
                     && Enum.IsDefined(motion) && !int.TryParse(v.GetString(), out _)) { value = motion; return true; }
                 problem = $"\"{p.Name}\" is not \"auto\", \"on\" or \"off\"";
+                return false;
+            case ScanKey:
+                if (v.ValueKind == JsonValueKind.String && Enum.TryParse<ScanMode>(v.GetString(), ignoreCase: true, out var scan)
+                    && Enum.IsDefined(scan) && !int.TryParse(v.GetString(), out _)) { value = scan; return true; }
+                problem = $"\"{p.Name}\" is not \"off\", \"step\" or \"auto\"";
+                return false;
+            case ScanSecondsKey:
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double every) && every is >= GrownUpSettings.MinScanSeconds and <= GrownUpSettings.MaxScanSeconds) { value = every; return true; }
+                problem = $"\"{p.Name}\" is not a number of seconds from {GrownUpSettings.MinScanSeconds.ToString(CultureInfo.InvariantCulture)} to {GrownUpSettings.MaxScanSeconds.ToString(CultureInfo.InvariantCulture)}";
+                return false;
+            case DwellKey:
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int dwell) && (dwell == 0 || dwell is >= GrownUpSettings.MinDwellMs and <= GrownUpSettings.MaxDwellMs)) { value = dwell; return true; }
+                problem = $"\"{p.Name}\" is not 0 (off) or a whole number of milliseconds from {GrownUpSettings.MinDwellMs} to {GrownUpSettings.MaxDwellMs}";
                 return false;
             case LanguageKey:
                 if (v.ValueKind == JsonValueKind.String && v.GetString() is { } tag && IsLanguageTag(tag)) { value = tag; return true; }
@@ -400,6 +420,8 @@ public sealed class SettingsFile
                 switch (value)
                 {
                     case int n: w.WriteNumber(key, n); break;
+                    case double x: w.WriteNumber(key, Math.Round(x, 2)); break;
+                    case ScanMode m: w.WriteString(key, m.ToString().ToLowerInvariant()); break;
                     case bool b when key == AdsKey: w.WriteString(key, b ? "on" : "off"); break;
                     case bool b: w.WriteBoolean(key, b); break;
                     case PointerMode m: w.WriteString(key, m.ToString().ToLowerInvariant()); break;

@@ -57,7 +57,7 @@ public sealed class CornerPanel : IOverlay
         ("corner.row.sound", SettingsFile.SoundVolumeKey), ("corner.row.ads", SettingsFile.AdsKey),
         ("corner.row.full_screen", SettingsFile.FullScreenKey), ("corner.row.keep_in_game", SettingsFile.KeepInGameKey),
         ("corner.row.pointer", SettingsFile.PointerKey), ("corner.row.motion", SettingsFile.ReducedMotionKey),
-        ("corner.row.language", SettingsFile.LanguageKey),
+        ("corner.row.language", SettingsFile.LanguageKey), ("corner.row.switches", SettingsFile.ScanKey),
     ];
 
     enum Mode { Closed, Settings, RestChoice }
@@ -109,7 +109,7 @@ public sealed class CornerPanel : IOverlay
     public string ValueText(int row) => values[row];
     public IReadOnlyList<float> BarSeconds => bars;
     /// <summary>The row numbers, top to bottom.</summary>
-    public const int PlayTimeRow = 0, MusicRow = 1, SoundRow = 2, AdsRow = 3, FullScreenRow = 4, KeepInGameRow = 5, PointerRow = 6, MotionRow = 7, LanguageRow = 8;
+    public const int PlayTimeRow = 0, MusicRow = 1, SoundRow = 2, AdsRow = 3, FullScreenRow = 4, KeepInGameRow = 5, PointerRow = 6, MotionRow = 7, LanguageRow = 8, SwitchRow = 9;
     public static int RowCount => Rows.Length;
 
     static float RowY(int row) => RowTop - row * RowStep;
@@ -172,6 +172,7 @@ public sealed class CornerPanel : IOverlay
             PointerRow => v with { PointerLook = (PointerMode)(((int)v.PointerLook + direction + 3) % 3) },
             MotionRow => v with { ReducedMotion = (ReducedMotionMode)(((int)v.ReducedMotion + direction + 3) % 3) },
             LanguageRow => v with { Language = NextLanguage(v.Language, direction) },
+            SwitchRow => AccessChoice.Next(v, direction),
             _ => v,
         };
         if (next == v) return;
@@ -200,6 +201,7 @@ public sealed class CornerPanel : IOverlay
         KeepInGameRow => v.KeepInGame ? "true" : "false",
         PointerRow => v.PointerLook.ToString().ToLowerInvariant(),
         MotionRow => v.ReducedMotion.ToString().ToLowerInvariant(),
+        SwitchRow => AccessChoice.Describe(v),
         _ => v.Language,
     };
 
@@ -233,6 +235,7 @@ public sealed class CornerPanel : IOverlay
         PointerRow => words[v.PointerLook switch { PointerMode.Big => "corner.value.pointer.big", PointerMode.Hidden => "corner.value.pointer.hidden", _ => "corner.value.pointer.normal" }],
         LanguageRow => v.Language.Equals(LanguageChoice.System, StringComparison.OrdinalIgnoreCase) ? words["corner.value.language.system"] : words["language.name"],
         // Auto says what the desktop asks for now.
+        SwitchRow => AccessChoice.Show(v, words),
         MotionRow => v.ReducedMotion switch { ReducedMotionMode.On => OnOff(true), ReducedMotionMode.Off => OnOff(false), _ => words[desktopCalm ? "corner.value.auto_on" : "corner.value.auto_off"] },
         _ => "",
     };

@@ -60,7 +60,7 @@ public sealed class GrownUpsCorner
         return corner;
     }
 
-    /// <summary>Puts the settings in force into the mixer, the advertisements and the motion.</summary>
+    /// <summary>Puts the settings in force into the mixer, the advertisements, the motion and the focus layer.</summary>
     void Apply()
     {
         var v = Settings.Values;
@@ -69,6 +69,12 @@ public sealed class GrownUpsCorner
         world.Audio.SoundVolume = v.SoundVolume / 100f;
         if (world.Services.Ads is SimulatedAdNetwork ads) ads.Off = !v.AdsOn;
         world.Services.Words.Use(v.Language);
+        var focus = world.Focus;
+        focus.Scan = v.Scan;
+        focus.ScanSeconds = (float)v.ScanSeconds;
+        focus.DwellMs = v.DwellMs;
+        // With switches or dwell the highlight is always on show; with the keyboard only once it is used.
+        focus.AlwaysShown = v.Scan != ScanMode.Off || v.DwellMs > 0;
     }
 
     /// <summary>The quiet button's tap: the grown-ups' check, then the corner (in the rest scene: its two choices).</summary>

@@ -78,11 +78,18 @@ public class CornerTests
         Assert.Equal("On", panel.ValueText(CornerPanel.MotionRow));
         Assert.True(g.World.CalmMotion);
 
+        // Switches: two, then one scanning every 1.5 s, in force on the focus layer at once.
+        Assert.Equal("Off", panel.ValueText(CornerPanel.SwitchRow));
+        Tap(g, panel.PlusPosition(CornerPanel.SwitchRow));
+        Tap(g, panel.PlusPosition(CornerPanel.SwitchRow));
+        Assert.Equal("One switch, 1.5 s", panel.ValueText(CornerPanel.SwitchRow));
+        Assert.Equal((ScanMode.Auto, 1.5f, true), (g.World.Focus.Scan, g.World.Focus.ScanSeconds, g.World.Focus.AlwaysShown));
+
         Assert.Equal((0.4f, 0.6f), (g.Audio.MusicVolume, g.Audio.SoundVolume));
         Assert.Equal("40 %", panel.ValueText(CornerPanel.MusicRow));
         Assert.Equal("30 min", panel.ValueText(CornerPanel.PlayTimeRow));
         var written = SettingsFile.Load(g.SettingsPath, null, new Logger()).Values;
-        Assert.Equal(new GrownUpSettings { MusicVolume = 40, SoundVolume = 60, PlayMinutesPerDay = 30, PointerLook = PointerMode.Big, KeepInGame = true, ReducedMotion = ReducedMotionMode.On }, written);
+        Assert.Equal(new GrownUpSettings { MusicVolume = 40, SoundVolume = 60, PlayMinutesPerDay = 30, PointerLook = PointerMode.Big, KeepInGame = true, ReducedMotion = ReducedMotionMode.On, Scan = ScanMode.Auto }, written);
     }
 
     [Theory]

@@ -74,6 +74,35 @@ public class SettingsFileTests
         Assert.False(File.Exists(dir.File("settings.json.tmp")));
     }
 
+    [Theory]
+    [InlineData("""{"scan": "auto", "scan_seconds": 0.5, "dwell_ms": 400}""", ScanMode.Auto, 0.5, 400, 0)]
+    [InlineData("""{"scan": "STEP", "scan_seconds": 5, "dwell_ms": 2000}""", ScanMode.Step, 5.0, 2000, 0)]
+    [InlineData("""{"scan": "off", "dwell_ms": 0}""", ScanMode.Off, 1.5, 0, 0)]
+    [InlineData("""{"scan": "sometimes", "scan_seconds": 0.49, "dwell_ms": 399}""", ScanMode.Off, 1.5, 0, 3)]
+    [InlineData("""{"scan": "2", "scan_seconds": "fast", "dwell_ms": 2001}""", ScanMode.Off, 1.5, 0, 3)]
+    public void Scanning_and_dwell_read_within_their_ranges_and_a_bad_value_falls_back_alone(string json, ScanMode scan, double seconds, int dwell, int warnings)
+    {
+        using var dir = new TempFolder();
+        var log = new Logger();
+        var s = Load(dir, json, """{"scan_seconds": 1.5}""", log);
+        Assert.Equal((scan, seconds, dwell), (s.Values.Scan, s.Values.ScanSeconds, s.Values.DwellMs));
+        Assert.Equal(warnings, log.Lines.Count(l => l.Level == LogLevel.Warning));
+
+        // What the corner sets is written and read back the same.
+        Assert.True(s.Change(s.Values with { Scan = ScanMode.Auto, ScanSeconds = 2.5, DwellMs = 800 }));
+        var again = SettingsFile.Load(dir.File("settings.json"), null, new Logger());
+        Assert.Equal((ScanMode.Auto, 2.5, 800), (again.Values.Scan, again.Values.ScanSeconds, again.Values.DwellMs));
+    }
+
+    [Fact]
+    public void A_school_can_lock_switch_scanning_on_for_every_child()
+    {
+        using var dir = new TempFolder();
+        var s = Load(dir, """{"scan": "off"}""", """{"locked": true, "scan": "auto", "scan_seconds": 3}""");
+        Assert.Equal((ScanMode.Auto, 3.0), (s.Values.Scan, s.Values.ScanSeconds));
+        Assert.False(s.Change(s.Values with { Scan = ScanMode.Off }));
+    }
+
     [Fact]
     public void Only_what_the_grown_up_set_is_written_so_a_later_system_default_still_counts()
     {
