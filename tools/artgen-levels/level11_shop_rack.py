@@ -22,9 +22,10 @@ def street(name, sunset):
         col = [PINK, '#ffffff'][k % 2]
         s.add(P('M%s,120 L%s,120 L%s,200 Q%s,230 %s,200 Z' % (f(820 + k * 95), f(915 + k * 95), f(915 + k * 95), f(867 + k * 95), f(820 + k * 95)),
                 fill=col, **ol(4)))
-    s.add(R(900, 60, 600, 70, 30, fill='#ffffff', **ol(5)))
+    # The sign ends short of the top-right corner, where the mute buttons are.
+    s.add(R(860, 60, 480, 70, 30, fill='#ffffff', **ol(5)))
     for k, col in enumerate([PINK, SKY, MINT, LEMON, LILAC]):
-        s.add(C(1000 + k * 100, 95, 20, fill=col, **ol(3.5)))
+        s.add(C(920 + k * 85, 95, 20, fill=col, **ol(3.5)))
     # the pavement and road
     s.add(R(0, 800, W, 200, fill='#d9cfe6' if not sunset else '#c9b4c8'))
     s.add(R(0, 790, W, 24, fill='#ffffff', opacity=0.7, **ol(4)))

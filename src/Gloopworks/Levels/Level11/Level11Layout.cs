@@ -15,10 +15,9 @@ namespace Gloopworks.Levels.Level11;
 public static class Level11Layout
 {
     public static readonly Vector2 DoorSpot = new(-278, -2);
-    // The shop stands far enough left that its sign's last dot is clear of the music button.
-    public static readonly Vector2 RackSpot = new(290, 10);
+    public static readonly Vector2 RackSpot = new(330, 10);
     static readonly Vector2[] SlimeSpots = [new(-368, -30), new(-308, 0), new(-248, -30), new(-188, 0)];
-    public static readonly Vector2[] PlaceSpots = [new(210, 94), new(370, 94), new(210, -90), new(370, -90)];
+    public static readonly Vector2[] PlaceSpots = [new(250, 94), new(410, 94), new(250, -90), new(410, -90)];
     /// <summary>The speed-up button's place (canvas units): up in the sky over the bus, clear of the shop's sign and the mute buttons.</summary>
     public static readonly Vector2 SpeedButtonSpot = new(-120, 350);
     /// <summary>How the rack shows a place still to fill: the slime's shadow.</summary>
