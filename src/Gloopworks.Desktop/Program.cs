@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
 
 namespace Gloopworks.Desktop;
 
@@ -55,8 +56,11 @@ public static class Program
             var sink = log;
             AppDomain.CurrentDomain.UnhandledException += (_, e) => sink.Error($"Unhandled fault: {e.ExceptionObject}");
             log.Info($"Gloopworks {GameSetup.AppVersion} ({(host.Game.Headless ? "headless" : "window")}), data in '{host.Game.DataDir}'");
+            // A folder that cannot be written at all is warned about once, as the game's services are made.
             if (locked == DataFolderLock.Outcome.Unavailable)
-                log.Warning($"The data folder cannot be locked ({lockProblem}); another copy started on it would not be stopped");
+                log.Write(DataFile.WriteProblem(host.Game.DataDir) is null ? LogLevel.Warning : LogLevel.Info,
+                    $"The data folder cannot be locked ({lockProblem}); another copy started on it would not be stopped");
+            else if (lockProblem is not null) log.Warning($"Data folder lock: {lockProblem}");
             return host.Game.Headless ? HeadlessHost.Run(host, log) : DesktopHost.Run(host, log, sinceStart, window);
         }
         catch (Exception ex)

@@ -24,23 +24,34 @@ public static class GameSetup
         clock ??= new SystemWallClock();
         var random = new Random(options.Seed);
         var dir = options.DataDir;
-        try { Directory.CreateDirectory(dir); }
+        // A folder that cannot be written is said once: the files' own write warnings would all say the same.
+        var files = log;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            if (DataFile.WriteProblem(dir) is { } problem)
+            {
+                log.Warning($"Data folder '{dir}' cannot be written ({problem}); nothing will be kept after this run");
+                files = log.WarningsAsInfo();
+            }
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Data folder '{dir}' cannot be made ({ex.Message}); nothing will be kept after this run");
+            files = log.WarningsAsInfo();
         }
-        var store = new FileKeyValueStore(Path.Combine(dir, "store.json"), log);
-        var settings = SettingsFile.Load(Path.Combine(dir, SettingsFile.FileName), options.SystemSettingsPath, log, clock);
+        var store = new FileKeyValueStore(Path.Combine(dir, "store.json"), files);
+        var settings = SettingsFile.Load(Path.Combine(dir, SettingsFile.FileName), options.SystemSettingsPath, files, clock);
         var words = Words.Load(GameOptions.LanguageFolder, settings.Values.Language, log);
         return new GameServices
         {
             Store = store,
-            Analytics = new JsonLinesAnalytics(Path.Combine(dir, "analytics.jsonl"), log, clock),
+            Analytics = new JsonLinesAnalytics(Path.Combine(dir, "analytics.jsonl"), files, clock),
             Attribution = new AttributionCounter(store),
             RemoteConfig = new RemoteConfigClient(options.RemoteConfig ?? GameOptions.BundledRemoteConfig, log, clock),
             Ads = ads ?? new SimulatedAdNetwork(log, art, random, words),
             Push = new LocalPushMessaging(store),
-            Device = new LocalDeviceInfo(AppVersion, "com.gloopworks.slimefactory", LocalAdvertisingId.LoadOrCreate(dir, log), IsDebugBuild),
+            Device = new LocalDeviceInfo(AppVersion, "com.gloopworks.slimefactory", LocalAdvertisingId.LoadOrCreate(dir, files), IsDebugBuild),
             Links = new GatedLinkOpener(links ?? new SystemLinkOpener(log), new ParentalGate(log, art, random, words), log),
             Clipboard = clipboard ?? new MemoryClipboard(),
             Clock = clock,

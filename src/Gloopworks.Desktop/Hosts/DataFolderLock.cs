@@ -25,8 +25,33 @@ internal sealed class DataFolderLock : IDisposable
         Unavailable,
     }
 
-    /// <summary>Takes the folder's lock, making the folder if needed. <paramref name="problem"/> says why when it is not Taken.</summary>
+    /// <summary>
+    /// Takes the folder's lock, making the folder if needed. Something at the lock's path that cannot
+    /// be opened as the lock file (a folder, a file without permission) is no other copy's
+    /// lock: it is moved aside (<c>gloopworks.lock.bad-&lt;time&gt;</c>, said in <paramref name="problem"/>)
+    /// and the lock taken on a new file. <paramref name="problem"/> says why when it is not Taken.
+    /// </summary>
     public static Outcome TryTake(string dataDir, out DataFolderLock? held, out string? problem)
+    {
+        var outcome = TryOpen(dataDir, out held, out problem);
+        if (outcome != Outcome.Unavailable) return outcome;
+        var path = Path.Combine(dataDir, FileName);
+        if (!Path.Exists(path) && new FileInfo(path).LinkTarget is null) return outcome;
+        string first = problem ?? "";
+        try
+        {
+            string aside = Platform.Services.AtomicFile.MoveAside(path, DateTime.Now);
+            outcome = TryOpen(dataDir, out held, out problem);
+            if (outcome == Outcome.Taken) problem = $"{path} could not be used as the lock ({first}); it was moved to {aside}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"{first}; it could not be moved aside either ({e.Message})";
+        }
+        return outcome;
+    }
+
+    static Outcome TryOpen(string dataDir, out DataFolderLock? held, out string? problem)
     {
         held = null;
         problem = null;
@@ -34,6 +59,7 @@ internal sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
+            if (Directory.Exists(path)) throw new UnauthorizedAccessException("it is a folder");
             held = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1));
             return Outcome.Taken;
         }

@@ -204,8 +204,10 @@ internal sealed class DesktopHost : IDisposable
         cache.ReportProblems(); // what the groups' builds have not told yet
         // The place a player left the window at is where it opens next time (not one a built-in driver chose).
         if (runner.Driver is null && WindowPlacement.Current() is { } place) WindowPlacement.Save(host.Game.DataDir, place, log);
-        log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures made, {textures.TextureCount} held at the end, {shots.Saved} screenshots; exit code {runner.ExitCode}");
-        return monkey is null ? runner.ExitCode : InputDrivers.Finish(monkey, runner, log);
+        // Screenshots asked for and not written are a fault of the run (each has its error line).
+        int code = runner.ExitCode == 0 && shots.Failed > 0 ? 2 : runner.ExitCode;
+        log.Info($"Run ended in scene '{world.SceneName}' after {world.Time.FrameCount} frames; {textures.Uploaded} textures made, {textures.TextureCount} held at the end, {shots.Saved} screenshots{(shots.Failed > 0 ? $" ({shots.Failed} could not be written)" : "")}; exit code {code}");
+        return monkey is null ? code : InputDrivers.Finish(monkey, runner, log);
     }
 
     /// <summary>The sound, the world on its first scene, and the first scene's pictures asked for (before the window is up).</summary>

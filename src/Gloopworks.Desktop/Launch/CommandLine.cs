@@ -36,6 +36,8 @@ internal static class CommandLine
         var shotsEvery = new Option<double>(Names.ShotsEvery) { HelpName = "S", Description = "With --screenshots, also save one every S seconds of running time, frozen or covered moments too (0: off)." };
 
         maxSeconds.CustomParser = r => Seconds(r, Names.MaxSeconds);
+        seed.CustomParser = r => WholeNumber(r, Names.Seed) ?? 0;
+        monkey.CustomParser = r => WholeNumber(r, Names.Monkey);
         shotsEvery.CustomParser = r => Seconds(r, Names.ShotsEvery) ?? 0;
         dataDir.Validators.Add(r => { if (DataDirProblem(r.GetValueOrDefault<string>()) is { } problem) r.AddError(problem); });
         scene.Validators.Add(r => { if (SceneProblem(r.GetValueOrDefault<string>(), Names.Scene) is { } problem) r.AddError(problem); });
@@ -176,6 +178,18 @@ internal static class CommandLine
         return option == Names.MaxSeconds
             ? seconds > 0 ? null : $"{option} must be more than 0."
             : seconds >= 0 ? null : $"{option} must be 0 or more.";
+    }
+
+    /// <summary>A whole number that fits the game's seeds (-2147483648 to 2147483647), or an error in the player's words.</summary>
+    static int? WholeNumber(ArgumentResult r, string option)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
+        var digits = text.StartsWith('-') ? text[1..] : text;
+        r.AddError(digits.Length > 0 && digits.All(char.IsAsciiDigit)
+            ? $"{option} takes a whole number from {int.MinValue} to {int.MaxValue}, not '{text}'."
+            : $"{option} takes a whole number, not '{text}'.");
+        return null;
     }
 
     static double? Seconds(ArgumentResult r, string option)

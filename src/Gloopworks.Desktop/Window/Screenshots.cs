@@ -24,7 +24,6 @@ internal sealed class Screenshots
     readonly double everySeconds;
     readonly List<Task> writes = new();
     int counter;
-    readonly int firstNumber;
     string? pendingScene;
     int framesSinceLoad;
     long firstDrawnAt;
@@ -38,10 +37,15 @@ internal sealed class Screenshots
         this.everySeconds = dir is null ? 0 : everySeconds;
         fallbackDir = Path.Combine(dataDir, "screenshots");
         nextTimedShot = this.everySeconds;
-        counter = firstNumber = HighestNumber(dir ?? fallbackDir, fallbackDir);
+        counter = HighestNumber(dir ?? fallbackDir, fallbackDir);
     }
 
-    public int Saved => counter - firstNumber;
+    /// <summary>Pictures written to disk (a picture that could not be written is not among them).</summary>
+    public int Saved => saved;
+    /// <summary>Pictures that could not be written (each has its error line).</summary>
+    public int Failed => failed;
+
+    int saved, failed;
 
     /// <summary>The highest running number of the pictures already in these folders (0 when there are none).</summary>
     internal static int HighestNumber(params string[] folders)
@@ -133,6 +137,7 @@ internal sealed class Screenshots
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
             log.Error($"Screenshot folder '{folder}' cannot be made: {ex.Message}");
+            Interlocked.Increment(ref failed);
             return;
         }
         // What has been drawn so far must reach the frame before it is read.
@@ -143,8 +148,16 @@ internal sealed class Screenshots
         {
             try
             {
-                if (Raylib.ExportImage(image, path)) log.Info($"Screenshot saved: {path}");
-                else log.Error($"Screenshot '{path}' could not be written");
+                if (Raylib.ExportImage(image, path))
+                {
+                    Interlocked.Increment(ref saved);
+                    log.Info($"Screenshot saved: {path}");
+                }
+                else
+                {
+                    Interlocked.Increment(ref failed);
+                    log.Error($"Screenshot '{path}' could not be written");
+                }
             }
             finally { Raylib.UnloadImage(image); }
         }));

@@ -52,12 +52,38 @@ public sealed class LineFile(string path) : IDisposable
         }
     }
 
-    /// <summary>Closes the full file and moves it to the previous one's place (when it cannot move, the file grows on).</summary>
+    /// <summary>What the last rotation had to do besides the move (a folder set aside, the file started over), once; then null.</summary>
+    public string? TakeRotationNote()
+    {
+        var note = rotationNote;
+        rotationNote = null;
+        return note;
+    }
+
+    string? rotationNote;
+
+    /// <summary>
+    /// Closes the full file and moves it to the previous one's place. A folder there is moved aside
+    /// first (<see cref="Services.AtomicFile.ClearTemp"/>); when the move still fails, the file starts
+    /// over empty, so it never grows past its size.
+    /// </summary>
     void Rotate()
     {
         Close();
-        try { File.Move(FilePath, FilePath + PreviousSuffix, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
+        string previous = FilePath + PreviousSuffix;
+        try
+        {
+            // The move replaces a file, a pipe or a link there, but not a folder (or a link to one), which would stop every rotation.
+            if (Directory.Exists(previous))
+                rotationNote = $"a folder stood at {previous}; {Services.AtomicFile.ClearTemp(previous)}, so the log can move there";
+            File.Move(FilePath, previous, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            try { File.WriteAllBytes(FilePath, []); }
+            catch (Exception w) when (w is IOException or UnauthorizedAccessException or NotSupportedException) { }
+            rotationNote = $"{FilePath} could not be moved to {previous} ({e.Message}); it starts over empty, so it stays within its size";
+        }
     }
 
     FileStream Open()

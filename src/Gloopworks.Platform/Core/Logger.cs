@@ -23,6 +23,17 @@ public sealed class Logger
 
     public void AddSink(Action<LogLine> sink) { lock (gate) sinks.Add(sink); }
 
+    /// <summary>
+    /// A log for parts whose warnings all come of one cause already warned about (a data folder that
+    /// cannot be written): its lines come to this log, its warnings as plain lines.
+    /// </summary>
+    public Logger WarningsAsInfo()
+    {
+        var quiet = new Logger { Clock = Clock };
+        quiet.AddSink(l => Write(l.Level == LogLevel.Warning ? LogLevel.Info : l.Level, l.Text));
+        return quiet;
+    }
+
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
@@ -109,6 +120,8 @@ public sealed class Logger
             {
                 file.Append(Encoding.UTF8.GetBytes(line.ToString() + "\n"));
                 complained = false;
+                if (file.TakeRotationNote() is { } note)
+                    file.Append(Encoding.UTF8.GetBytes(new LogLine(line.GameTime, LogLevel.Warning, "Log: " + note).ToString() + "\n"));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {

@@ -28,20 +28,24 @@ public static class AtomicFile
         File.Move(tempPath, path, overwrite: true);
     }
 
-    /// <summary>Clears the temp path (see the class summary); a folder set aside is warned about once in <paramref name="log"/>.</summary>
-    public static void ClearTemp(string tempPath, Logger? log = null)
+    /// <summary>
+    /// Clears the temp path (see the class summary); a folder set aside is warned about once in
+    /// <paramref name="log"/>. Returns what was done ("removed", "moved to ..."), or null when nothing was there.
+    /// </summary>
+    public static string? ClearTemp(string tempPath, Logger? log = null)
     {
         FileAttributes attributes;
         try { attributes = File.GetAttributes(tempPath); }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return; }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
         // A link (to anything, or to nothing) goes itself; a folder would fail every write and may hold something: aside.
         if ((attributes & FileAttributes.ReparsePoint) == 0 && (attributes & FileAttributes.Directory) != 0)
         {
             string aside = MoveAside(tempPath, DateTime.Now);
             log?.Warning($"A folder stood where the temporary file {tempPath} goes; moved it to {aside}");
-            return;
+            return "moved to " + aside;
         }
         File.Delete(tempPath);
+        return "removed";
     }
 
     /// <summary>Moves what is at <paramref name="path"/> (a file, a folder, a pipe, a link itself) to its <see cref="AsideName"/>; returns that name.</summary>

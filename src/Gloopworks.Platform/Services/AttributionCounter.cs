@@ -2,7 +2,8 @@ namespace Gloopworks.Platform.Services;
 
 /// <summary>
 /// The attribution level counter, kept in the store under "CurrentLevel". The in-memory value
-/// stays 0 until the run's first new level, whatever the store holds.
+/// stays 0 until the run's first new level, whatever the store holds; at int.MaxValue it stays
+/// there rather than wrap round.
 /// </summary>
 public sealed class AttributionCounter : IAttribution
 {
@@ -19,7 +20,9 @@ public sealed class AttributionCounter : IAttribution
     public void NewLevel()
     {
         BeforeNewLevel?.Invoke();
-        int next = store.GetInt(StoreKey, 0) + 1;
+        // At the top of its range (an edited file) the counter stays there instead of wrapping round.
+        int stored = store.GetInt(StoreKey, 0);
+        int next = stored == int.MaxValue ? stored : stored + 1;
         store.SetInt(StoreKey, next);
         CurrentLevel = next;
     }

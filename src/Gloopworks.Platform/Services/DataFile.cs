@@ -80,6 +80,21 @@ public static partial class DataFile
     }
 
     /// <summary>Like <see cref="TryRead"/>, for a text file: its lines (UTF-8).</summary>
+    /// <summary>Why nothing can be written in <paramref name="folder"/> (a read-only disk, no permission), or null: a small file is made there and taken away again.</summary>
+    public static string? WriteProblem(string folder)
+    {
+        var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>The bytes without a UTF-8 byte-order mark in front (an editor on Windows puts one there).</summary>
     public static ReadOnlyMemory<byte> WithoutBom(byte[] bytes) =>
         bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;

@@ -203,6 +203,7 @@ public sealed class SettingsFile
                     continue;
                 }
                 if (ReadSetting(p, out var value, out var problem)) system[p.Name] = value;
+                else if (problem is null) log.Warning($"System settings file {path}: \"{p.Name}\" is not a setting this version knows; it is ignored.");
                 else log.Warning($"System settings file {path}: {problem}; that value is dropped.");
             }
         }

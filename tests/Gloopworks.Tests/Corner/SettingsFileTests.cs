@@ -72,6 +72,11 @@ public class SettingsFileTests
         Assert.Equal(s.Values, again.Values);
         Assert.Equal(600, again.PlayTime.SecondsOn(new DateOnly(2026, 12, 23)));
         Assert.False(File.Exists(dir.File("settings.json.tmp")));
+
+        // In the system file a key this version does not know is named in its warning, with why.
+        var systemLog = new Logger();
+        Load(dir, null, """{"ads": "off", "wallpaper": "blue"}""", systemLog);
+        Assert.Contains(systemLog.Lines, l => l.Level == LogLevel.Warning && l.Text.EndsWith("\"wallpaper\" is not a setting this version knows; it is ignored.", StringComparison.Ordinal));
     }
 
     [Theory]

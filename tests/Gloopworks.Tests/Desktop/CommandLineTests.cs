@@ -113,6 +113,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshots", "", "--screenshots needs a folder")]
     [InlineData("--remote-config", "http://", "--remote-config: 'http://' is not a valid address")]
     [InlineData("--remote-config", "https:// nowhere", "--remote-config: 'https:// nowhere' is not a valid address")]
+    [InlineData("--monkey", "99999999999", "--monkey takes a whole number from -2147483648 to 2147483647, not '99999999999'.")]
+    [InlineData("--seed", "99999999999", "--seed takes a whole number from -2147483648 to 2147483647, not '99999999999'.")]
+    [InlineData("--seed", "many", "--seed takes a whole number, not 'many'.")]
     public void An_empty_value_or_an_address_that_does_not_parse_is_refused_in_one_line_of_its_own(string option, string value, string line)
     {
         // ("--scene=" with nothing after it is refused by the parser itself, as a missing value.)

@@ -165,6 +165,27 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public async Task A_folder_where_the_lock_goes_is_moved_aside_and_the_folder_is_still_held()
+    {
+        Directory.CreateDirectory(Path.Combine(DataDir, DataFolderLock.FileName));
+        using var running = Process.Start(Start(["--headless", "--data-dir", DataDir, "--scene", "mainmenu", "--max-seconds", "1000000"]))!;
+        try
+        {
+            string? line;
+            do line = await running.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            while (line is not null && !line.Contains("Data folder lock:", StringComparison.Ordinal) && !line.Contains("Scene loaded", StringComparison.Ordinal));
+            Assert.Contains("moved to", line, StringComparison.Ordinal);
+            Assert.Equal(DataFolderLock.Outcome.HeldByAnotherCopy, DataFolderLock.TryTake(DataDir, out _, out _));
+            Assert.Single(Directory.GetDirectories(DataDir, DataFolderLock.FileName + ".bad-*"));
+        }
+        finally
+        {
+            running.Kill(entireProcessTree: true);
+            await running.WaitForExitAsync();
+        }
+    }
+
+    [Fact]
     public async Task The_process_serial_number_macOS_adds_is_ignored()
     {
         var (code, stdout, _) = await Run(["-psn_0_1234567", "--headless", "--data-dir", DataDir, "--quit-on-scene", "mainmenu"]);

@@ -184,7 +184,7 @@ public sealed class StorageFaultTests : IDisposable
     [InlineData("truncated", "store.json")]
     [InlineData("garbage", "store.json")]
     [InlineData("20 MB", "store.json")]
-    [InlineData("a file where the folder should be", "Cannot save the store")]
+    [InlineData("a file where the folder should be", "nothing will be kept after this run")]
     public void The_game_reaches_the_menu_over_a_broken_data_folder_warns_and_loses_nothing(string what, string warning)
     {
         bool unwritable = what == "a file where the folder should be";
@@ -229,6 +229,9 @@ public sealed class StorageFaultTests : IDisposable
         if (unwritable)
         {
             Assert.Equal(content, File.ReadAllBytes(dataDir));
+            // One warning for the folder (and the log file's own): the store, the settings and the rest only note theirs.
+            Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning));
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Info && l.Text.StartsWith("Cannot save the store", StringComparison.Ordinal));
             return;
         }
 

@@ -31,6 +31,17 @@ public sealed class AttributionCounterTests
     }
 
     [Fact]
+    public void The_counter_stays_at_the_top_of_its_range_instead_of_wrapping_round()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("CurrentLevel", int.MaxValue - 1);
+        var counter = new AttributionCounter(store);
+        for (int i = 0; i < 3; i++) counter.NewLevel();
+        Assert.Equal(int.MaxValue, counter.CurrentLevel);
+        Assert.Equal(int.MaxValue, store.GetInt("CurrentLevel"));
+    }
+
+    [Fact]
     public void A_new_level_without_a_hook_still_counts()
     {
         var store = new MemoryKeyValueStore();

@@ -94,4 +94,25 @@ public sealed class LineFileTests : IDisposable
         Assert.Single(File.ReadAllLines(full));
         Assert.True(File.Exists(full + LineFile.PreviousSuffix));
     }
+
+    [Fact]
+    public void A_folder_where_the_previous_log_goes_is_moved_aside_with_a_warning_and_the_log_stays_small()
+    {
+        var data = folder.File("data");
+        var full = Path.Combine(data, HostLog.FileName);
+        Directory.CreateDirectory(full + LineFile.PreviousSuffix);
+        File.WriteAllText(Path.Combine(full + LineFile.PreviousSuffix, "inside"), "kept");
+        File.WriteAllBytes(full, new byte[HostLog.RotateAtBytes]);
+
+        HostLog.Create(new Gloopworks.GameOptions { DataDir = data }).Info("a new file");
+
+        Assert.True(new FileInfo(full).Length < 1000);
+        Assert.Equal(HostLog.RotateAtBytes, new FileInfo(full + LineFile.PreviousSuffix).Length);
+        var lines = File.ReadAllLines(full);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("WARN", lines[1], StringComparison.Ordinal);
+        Assert.Contains("a folder stood at", lines[1], StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetDirectories(data, HostLog.FileName + ".1.bad-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside")));
+    }
 }
