@@ -3,6 +3,8 @@ using Gloopworks.Bots;
 using Gloopworks.Corner;
 using Gloopworks.Desktop.Audio;
 using Gloopworks.Platform;
+using Gloopworks.Platform.Language;
+using Gloopworks.Platform.Settings;
 using Raylib_cs;
 
 namespace Gloopworks.Desktop.Hosts;
@@ -47,10 +49,10 @@ internal sealed class DesktopHost : IDisposable
     readonly HostOptions host;
     readonly Logger log;
     readonly Stopwatch sinceStart;
-    // The font files, read while the window opens; then the atlas for the run's language, made on a worker.
+    // The font files and the atlas for the language the settings name, made on workers while the window opens.
     readonly Task<FontFace?[]> fontFiles;
-    Task<FontAtlas?> font = Task.FromResult<FontAtlas?>(null);
-    int fontTriedFor = -1;
+    readonly Task<FontAtlas?> font;
+    string? fontTriedFor;
     readonly ArtCatalog art;
     readonly ArtCache cache;
     readonly ArtRasterizer raster;
@@ -91,6 +93,14 @@ internal sealed class DesktopHost : IDisposable
         this.log = log;
         this.sinceStart = sinceStart;
         fontFiles = Task.Run(() => FontAtlas.ReadFonts(DesktopPaths.Fonts, log));
+        // The language is known before the game is put together (the settings read alone, changing
+        // nothing), so the font starts at once; the run's own words say the same (or the corner's watch remakes it).
+        font = Task.Run(() =>
+        {
+            var options = host.Game;
+            var setting = SettingsFile.PeekLanguage(Path.Combine(options.DataDir, SettingsFile.FileName), options.SystemSettingsPath);
+            return FontAtlas.Prepare(fontFiles.Result, Words.Load(GameOptions.LanguageFolder, setting, new Logger()), log);
+        });
         art = new ArtCatalog(DesktopPaths.ArtRoot, log);
         workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 12);
         this.cache = cache;
@@ -217,9 +227,6 @@ internal sealed class DesktopHost : IDisposable
         audio = new RaylibAudio(log);
         var world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log), clipboard: new WindowClipboard(),
             desktopReducesMotion: DesktopMotion.Start(log)), log, audio, art, options.Seed);
-        var words = world.Services.Words;
-        fontTriedFor = words.Version;
-        font = fontFiles.ContinueWith(files => FontAtlas.Prepare(files.Result, words, log), TaskScheduler.Default);
         var shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log);
         world.SceneLoaded += shots.OnSceneLoaded;
         var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
@@ -248,8 +255,8 @@ internal sealed class DesktopHost : IDisposable
     void WatchLanguage(World world)
     {
         var words = world.Services.Words;
-        if (words.Version == fontTriedFor || renderer is null || !fontFiles.IsCompletedSuccessfully) return;
-        fontTriedFor = words.Version;
+        if (renderer is null || words.Language == (fontTriedFor ??= renderer.FontLanguage ?? "") || !fontFiles.IsCompletedSuccessfully) return;
+        fontTriedFor = words.Language;
         long at = Stopwatch.GetTimestamp();
         var made = FontAtlas.Prepare(fontFiles.Result, words, log);
         var (w, h) = made?.AtlasSize ?? (0, 0);

@@ -32,8 +32,8 @@ internal sealed unsafe partial class FontAtlas
 
     /// <summary>The shaper of a right-to-left language's texts (null: texts are drawn as they are).</summary>
     public TextShaper? Shaper { get; private set; }
-    /// <summary>The words' version the glyphs were chosen for.</summary>
-    public int WordsVersion { get; private set; }
+    /// <summary>The language the glyphs were chosen for.</summary>
+    public string Language { get; private set; } = "";
 
     /// <summary>The codepoints every language loads: ASCII, Latin-1 and the punctuation typed text tends to carry.</summary>
     public static int[] Codepoints()
@@ -73,7 +73,7 @@ internal sealed unsafe partial class FontAtlas
     public static FontAtlas? Prepare(FontFace?[] faces, Words words, Logger log)
     {
         if (faces[LatinFont] is null) return null;
-        var result = new FontAtlas { WordsVersion = words.Version };
+        var result = new FontAtlas { Language = words.Language };
         var wanted = new SortedSet<int>(Codepoints());
         wanted.UnionWith(words.Codepoints());
         if (words.RightToLeft && faces[ArabicFont] is { } script)

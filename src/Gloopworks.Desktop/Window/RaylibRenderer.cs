@@ -43,8 +43,8 @@ internal sealed class RaylibRenderer : IDisposable
         UseFont(prepared);
     }
 
-    /// <summary>The words' version the font's glyphs were chosen for (-1: the built-in font).</summary>
-    public int FontWordsVersion { get; private set; } = -1;
+    /// <summary>The language the font's glyphs were chosen for (null: the built-in font).</summary>
+    public string? FontLanguage { get; private set; }
 
     /// <summary>Puts a newly made font in place of the one in use (a change of language): the old one goes.</summary>
     public void UseFont(FontAtlas? prepared)
@@ -54,11 +54,11 @@ internal sealed class RaylibRenderer : IDisposable
         texts.Shaper = null;
         texts.Clear();
         ownFont = false;
-        FontWordsVersion = -1;
+        FontLanguage = null;
         if (prepared is not null)
         {
             texts.Shaper = prepared.Shaper;
-            FontWordsVersion = prepared.WordsVersion;
+            FontLanguage = prepared.Language;
             font = prepared.Upload();
             ownFont = font.Texture.Id != 0;
         }
