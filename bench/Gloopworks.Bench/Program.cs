@@ -26,6 +26,12 @@ public static class Program
             Print(PublishedStartup.Rows(quick ? 3 : 7, published).ToList());
             return 0;
         }
+        if (args.Contains("--focus"))
+        {
+            // Only the focus layer's cost.
+            Print(FocusCost(WindowBench.Busiest(Levels()).scene).ToList());
+            return 0;
+        }
         if (args.Contains("--mix"))
         {
             // Only the rows of the sound mix.
@@ -46,6 +52,7 @@ public static class Program
             rows.Add(FrameCost(scene, settle, Math.Min(quick ? 300 : 3000, (int)(seconds * 60))));
         foreach (var scene in Levels())
             rows.AddRange(LevelPlay(scene));
+        rows.AddRange(FocusCost(WindowBench.Busiest(Levels()).scene));
         foreach (var scene in LoadScenes())
             rows.Add(LoadTime(scene, quick ? 5 : 30));
         rows.Add(HeadlessSpeed("loading"));
@@ -130,6 +137,72 @@ public static class Program
         yield return new[] { $"level: {scene}, busiest second (t={best / 60.0:0.0} s, {bestSum / 60} drawn)", Ms(busy[30]), Ms(busy[^1]),
             $"{busyBytes / 60.0:0.#} B/frame; {zeroFrames}/60 frames 0 B", "" };
     }
+
+    /// <summary>
+    /// What the focus layer costs a frame with its highlight shown and a scan running: the busiest level
+    /// played by the built-in player's finger in two worlds at once, frame by frame in turn (so the
+    /// machine's moods touch both alike), one as usual and one with the highlight always shown and
+    /// moving by itself (one switch). The same frames of both are set side by side: their times'
+    /// differences and the bytes each allocated.
+    /// </summary>
+    static IEnumerable<string[]> FocusCost(string? scene)
+    {
+        if (scene is null) yield break;
+        var plain = new List<double>();
+        var scanned = new List<double>();
+        var differences = new List<double>();
+        long plainBytes = 0, scannedBytes = 0;
+        int scannedZero = 0, plainZero = 0;
+        // A first pass of each compiles the code; the second is measured.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            plain.Clear(); scanned.Clear(); differences.Clear();
+            plainBytes = scannedBytes = 0;
+            scannedZero = plainZero = 0;
+            var (a, _) = NewWorld(scene);
+            var (b, _) = NewWorld(scene);
+            b.Focus.AlwaysShown = true;
+            b.Focus.Scan = ScanMode.Auto;
+            var playerA = new AutoPlayer();
+            var playerB = new AutoPlayer();
+            var listA = new DrawList();
+            var listB = new DrawList();
+            // Frame 0 loads the scene (the scene-load rows measure that).
+            for (int i = 0; i < 60 * 300 && a.SceneName == scene && b.SceneName == scene; i++)
+            {
+                var (ta, ba) = TimedFrame(a, playerA, listA);
+                var (tb, bb) = TimedFrame(b, playerB, listB);
+                if (i == 0) continue;
+                plain.Add(ta);
+                scanned.Add(tb);
+                differences.Add(tb - ta);
+                plainBytes += ba;
+                scannedBytes += bb;
+                if (bb == 0) scannedZero++;
+                if (ba == 0) plainZero++;
+            }
+        }
+        int n = Math.Max(1, scanned.Count);
+        yield return new[] { $"focus layer: {scene} with a scan running (the highlight shown, moving by itself; {scanned.Count} frames)", Ms(Median(scanned)), Ms(P99(scanned)),
+            $"{(scannedBytes - plainBytes) / (double)n:+0.#;-0.#;0} B/frame beside the same frames without it; {scannedZero}/{scanned.Count} frames 0 B ({plainZero} without it)", "" };
+        yield return new[] { "focus layer: what it adds to a frame (the same frames' differences)", Ms(Median(differences)), Ms(P99(differences)),
+            $"without it: {Ms(Median(plain))} (median), {Ms(P99(plain))} (p99)", "" };
+    }
+
+    /// <summary>One frame of a level (the player, the frame, the draw list): its time (ms) and the bytes it allocated.</summary>
+    static (double ms, long bytes) TimedFrame(World world, AutoPlayer player, DrawList list)
+    {
+        player.BeforeFrame(world);
+        long a = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        world.Frame(1f / 60);
+        world.BuildDrawList(list);
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return (ms, GC.GetAllocatedBytesForCurrentThread() - a);
+    }
+
+    static double Median(List<double> xs) => xs.Count == 0 ? double.NaN : xs.Order().ElementAt(xs.Count / 2);
+    static double P99(List<double> xs) => xs.Count == 0 ? double.NaN : xs.Order().ElementAt(Math.Min(xs.Count - 1, (int)(xs.Count * 0.99)));
 
     static (World world, Logger log) NewWorld(string? scene)
     {

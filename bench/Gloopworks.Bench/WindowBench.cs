@@ -240,7 +240,7 @@ public static partial class WindowBench
     }
 
     /// <summary>The level whose busiest second draws the most, when that second starts, and how long its play lasts (game s).</summary>
-    static (string? scene, double at, double length) Busiest(IReadOnlyList<string> levels)
+    internal static (string? scene, double at, double length) Busiest(IReadOnlyList<string> levels)
     {
         string? best = null;
         double bestAt = 0, bestLength = 0;
