@@ -57,12 +57,15 @@ public sealed partial class ArtCatalog
         !name.Contains('/', StringComparison.Ordinal) && !name.StartsWith("bg_", StringComparison.Ordinal) && name != AppIcon && !IsOnDemand(name);
 
     /// <summary>
-    /// The grown-ups' corner's panel and the parental check's: pictures of this folder, but a parent
-    /// opens them now and then, and they are the two largest of it (a quarter of the shared set's
-    /// pages). Neither the shared set nor a scene holds them: each is made when it is shown and let go
-    /// with the scene.
+    /// The grown-ups' corner's panel and the parental check's (a parent opens them now and then, and
+    /// they are the two largest pictures of this folder), the rate-us panels and their thanks (shown
+    /// once or twice an install) and the publisher's popups (an update asked for, no connection): pictures
+    /// of this folder, but together more than a third of what the shared set's pages would hold, held in
+    /// every scene for moments that seldom come. Neither the shared set nor a scene holds them: each is
+    /// made when it is shown (the scene waits a frame or two for it, from the art cache) and let go with the scene.
     /// </summary>
-    public static bool IsOnDemand(string name) => name is "corner_panel" or "gate_panel";
+    public static bool IsOnDemand(string name) =>
+        name is "corner_panel" or "gate_panel" or "rate_panel" or "rate_panel2" or "rate_thanks" or "popup_update" or "popup_offline" or "popup_nointernet";
 
     /// <summary>The game's icon in the art folder.</summary>
     public const string AppIcon = "icon";

@@ -216,7 +216,7 @@ public sealed class AtlasTests : IDisposable
         Assert.Equal(["Level2/bg_level2"], art.NamesOf("scene2"));
         Assert.Empty(art.NamesOf("mainmenu"));
         Assert.True(ArtCatalog.IsShared("p_star"));
-        Assert.True(ArtCatalog.IsShared("popup_offline"));
+        Assert.False(ArtCatalog.IsShared("popup_offline"));
         Assert.False(ArtCatalog.IsShared("bg_menu"));
         Assert.False(ArtCatalog.IsShared("Level1/bg"));
         Assert.False(ArtCatalog.IsShared("SlimeColor/SlimeColor1"));
@@ -225,9 +225,11 @@ public sealed class AtlasTests : IDisposable
         // The icon is the window's, and a screen's own pictures are held with that screen alone.
         Assert.DoesNotContain(ArtCatalog.AppIcon, art.SharedNames());
         Assert.False(ArtCatalog.IsShared("Menu/man"));
-        // The grown-ups' panels are made when shown: in no set.
+        // The grown-ups' panels, the rate-us panels and the publisher's popups are made when shown: in no set.
         Assert.False(ArtCatalog.IsShared("corner_panel"));
         Assert.DoesNotContain("gate_panel", art.SharedNames());
+        foreach (var rare in new[] { "rate_panel", "rate_panel2", "rate_thanks", "popup_update", "popup_nointernet" })
+            Assert.DoesNotContain(rare, art.SharedNames());
     }
 
     /// <summary>
@@ -263,7 +265,8 @@ public sealed class AtlasTests : IDisposable
             foreach (var name in game.Art.NamesOf(scene))
             {
                 var s = game.Art.Peek(name);
-                if (!s.Found) continue;
+                // A picture made when it is shown is not up before (a popup the layout holds hidden).
+                if (!s.Found || ArtCatalog.IsOnDemand(name)) continue;
                 ref var plain = ref textures.Get(s.Id, false);
                 ref var tiled = ref textures.Get(s.Id, true);
                 bool drawable = (plain.Ready && up.Contains(plain.Texture.Id)) || (tiled.Ready && up.Contains(tiled.Texture.Id)) || plain.Failed;
