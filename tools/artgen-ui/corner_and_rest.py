@@ -45,10 +45,10 @@ def corner_panel():
     b += path(f"M74 28 L{f(W - 74)} 28", "none", 'stroke="#ffffff" stroke-opacity="0.75" stroke-width="9" stroke-linecap="round"')
     # The right-hand column (time played, version, reset) sits on a softer card of its own.
     b += rect(792, 112, 342, 560, 36, f"url(#{p}side)", sw(3, "#cdb8e0"))
-    # Little pastel dots along the title strip.
+    # Little pastel dots along the title strip, clear of the close cross in either corner.
     for i, c in enumerate([PINK, LEMON, MINT, SKY, LILAC]):
-        b += circle(70 + i * 26, 52, 7, c, sw(2.5))
-        b += circle(W - 70 - i * 26, 52, 7, c, sw(2.5))
+        b += circle(130 + i * 26, 52, 7, c, sw(2.5))
+        b += circle(W - 130 - i * 26, 52, 7, c, sw(2.5))
     save("corner_panel", W, H, b, defs)
 
 def sand_timer():

@@ -8,7 +8,8 @@ namespace Gloopworks.Desktop.Window;
 /// <summary>
 /// The window's pointer as the grown-ups chose it: the system's, a large drawn hand for small
 /// hands (the system pointer hidden, the hand drawn over everything with its fingertip on the
-/// spot), or none at all (touch screens). Follows the setting as it changes.
+/// spot), or none at all (touch screens), but for the grown-ups' check and corner, where a hidden
+/// pointer shows (<see cref="GrownUpsCorner.PointerNow"/>). Follows the setting as it changes.
 /// </summary>
 internal sealed class PointerLook(ArtCatalog art)
 {
@@ -20,7 +21,7 @@ internal sealed class PointerLook(ArtCatalog art)
 
     public void Apply(World world, in Letterbox box, DrawList list)
     {
-        var mode = GrownUpsCorner.Of(world)?.Settings.Values.PointerLook ?? PointerMode.Normal;
+        var mode = GrownUpsCorner.Of(world)?.PointerNow ?? PointerMode.Normal;
         if (mode != shown)
         {
             if (mode == PointerMode.Normal) Raylib.ShowCursor();

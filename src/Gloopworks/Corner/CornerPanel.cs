@@ -21,7 +21,8 @@ public sealed class CornerPanel : IOverlay
 
     // Layout in canvas units (origin centre, y up); the panel art is drawn to this box.
     const float PanelW = 1160, PanelH = 740;
-    const float TitleY = 318;
+    // The title runs between the panel's two rows of dots, which stay clear of the close cross.
+    const float TitleY = 318, TitleW = 640;
     const float CloseSize = 80, CloseHitHalf = CloseSize / 2 + 10;
     const float CloseX = PanelW / 2 - 52, CloseY = PanelH / 2 - 52;
     const float RowTop = 246, RowStep = 63, LabelX = -530, MinusX = -125, ValueX = 10, PlusX = 145;
@@ -68,13 +69,13 @@ public sealed class CornerPanel : IOverlay
     readonly GrownUpsCorner corner;
     readonly World world;
     readonly Words words;
-    readonly Sprite panelArt, choiceArt, closeArt, minusArt, plusArt, buttonArt;
+    readonly Sprite panelArt, choiceArt, closeArt, minusArt, plusArt, buttonArt, lockArt;
     readonly string[] values = new string[Rows.Length];
     readonly float[] bars = new float[7];
     readonly string[] barDays = new string[7];
     Mode mode;
     int pressed = None;
-    double held, messageLeft, refreshIn;
+    double held, messageLeft, refreshIn, lockedLeft;
     float limitBar = -1;
     int todayIndex = 6;
     string today = "", version = "", folder = "", lockNote = "";
@@ -87,6 +88,7 @@ public sealed class CornerPanel : IOverlay
         panelArt = world.Art.Get("corner_panel");
         choiceArt = world.Art.Get("gate_panel");
         closeArt = world.Art.Get("close_x");
+        lockArt = world.Art.Get("lock");
         minusArt = world.Art.Get("corner_minus");
         plusArt = world.Art.Get("corner_plus");
         buttonArt = world.Art.Get("corner_button");
@@ -105,6 +107,8 @@ public sealed class CornerPanel : IOverlay
     public (float x, float y) ResetPosition => (X(ResetX), ResetY);
     public (float x, float y) TenMorePosition => (0, TenY);
     public (float x, float y) DonePosition => (0, DoneY);
+    /// <summary>A press on the locked reset was answered on the panel (the lock's note under the button).</summary>
+    public bool ResetLockedShown => lockedLeft > 0;
     /// <summary>The value shown on a settings row.</summary>
     public string ValueText(int row) => values[row];
     public IReadOnlyList<float> BarSeconds => bars;
@@ -127,7 +131,7 @@ public sealed class CornerPanel : IOverlay
         mode = Mode.Settings;
         pressed = None;
         held = 0;
-        messageLeft = 0;
+        messageLeft = lockedLeft = 0;
         Refresh();
         world.Log.Info("Grown-ups' corner opened");
     }
@@ -318,6 +322,13 @@ public sealed class CornerPanel : IOverlay
     {
         if (mode == Mode.Closed || !float.IsFinite(unscaledDelta) || unscaledDelta <= 0) return;
         if (messageLeft > 0) messageLeft -= unscaledDelta;
+        if (lockedLeft > 0) lockedLeft -= unscaledDelta;
+        if (mode == Mode.Settings && pressed == Reset && corner.Settings.Locked && lockedLeft <= 0)
+        {
+            // Refused, and said so on the button: the settings file of the system locks it.
+            lockedLeft = MessageSeconds;
+            world.Log.Info("Grown-ups' corner: reset is locked by the system settings file");
+        }
         if (mode == Mode.Settings && pressed == Reset && !corner.Settings.Locked)
         {
             held += unscaledDelta;
@@ -395,7 +406,7 @@ public sealed class CornerPanel : IOverlay
         }
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, 0, ScreenInfo.CanvasWidth, ScreenInfo.CanvasHeight, Dim);
         list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, panelArt, 0, 0, PanelW, PanelH, Color.White, flipX: words.RightToLeft);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.title"], 0, TitleY, 42, Ink, Color.None, maxWidth: PanelW - 4 * CloseSize);
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.title"], 0, TitleY, 42, Ink, Color.None, maxWidth: TitleW);
         list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, X(CloseX), CloseY, CloseSize, CloseSize, Color.White);
 
         bool locked = corner.Settings.Locked;
@@ -441,9 +452,13 @@ public sealed class CornerPanel : IOverlay
         // The fill grows from the start side, as the text is read.
         float fill = (float)Math.Clamp(held / ResetHoldSeconds, 0, 1) * ResetW;
         if (fill > ResetH * 0.2f) list.AddRect(DrawSpace.Canvas, DrawLayer, Order, rx + X(-ResetW / 2 + fill / 2), ResetY, fill, ResetH, PillFill, MathF.Min(ResetH / 2, fill / 2));
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.reset"], rx, ResetY + 12, 25, Ink, Color.None, maxWidth: ResetW - 30);
+        // Locked, it looks as the other locked controls do (faded), with a padlock on its start side.
+        var ink = locked ? Soft : Ink;
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.reset"], rx, ResetY + 12, 25, ink, Color.None, maxWidth: ResetW - 30);
         list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.reset.hint"], rx, ResetY - 20, 17, Soft, Color.None, maxWidth: ResetW - 30);
+        if (locked) list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, lockArt, rx + X(-ResetW / 2 - 4), ResetY + ResetH / 2 - 4, 44, 44, Color.White);
         if (messageLeft > 0) list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.reset.done"], rx, ResetY - 76, 24, Ink, Color.None, maxWidth: ColumnW);
+        else if (lockedLeft > 0) list.AddText(DrawSpace.Canvas, DrawLayer, Order, lockNote, rx, ResetY - 76, 18, Ink, Color.None, maxWidth: ColumnW);
     }
 
     void DrawRestChoice(DrawList list)

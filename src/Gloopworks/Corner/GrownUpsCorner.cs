@@ -35,6 +35,19 @@ public sealed class GrownUpsCorner
     public CornerPanel Panel { get; }
     public World World => world;
 
+    /// <summary>
+    /// The pointer as it is to be shown now: the setting, but never hidden while the grown-ups'
+    /// check or the corner is open, so a grown-up with a mouse sees where to click (and can undo it).
+    /// </summary>
+    public PointerMode PointerNow
+    {
+        get
+        {
+            var set = Settings.Values.PointerLook;
+            return set == PointerMode.Hidden && (Gate.IsOpen || Panel.IsSettingsOpen || Panel.IsRestChoiceOpen) ? PointerMode.Normal : set;
+        }
+    }
+
     /// <summary>The run's corner, or null in a world made without one.</summary>
     public static GrownUpsCorner? Of(World world) => world.State.Find<GrownUpsCorner>();
 

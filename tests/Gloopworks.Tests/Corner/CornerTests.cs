@@ -118,6 +118,28 @@ public class CornerTests
         Tap(g, panel.PlusPosition(CornerPanel.MusicRow));
         Assert.Equal("40 %", panel.ValueText(CornerPanel.MusicRow));
         Assert.Equal(0.4f, g.Audio.MusicVolume);
+
+        // Hold-to-reset is refused too, and says so on the panel.
+        g.Store.SetString("Scene", "scene7");
+        g.HoldCanvasAt(panel.ResetPosition.x, panel.ResetPosition.y, CornerPanel.ResetHoldSeconds + 0.5);
+        Assert.Equal("scene7", g.Store.GetString("Scene"));
+        Assert.True(panel.ResetLockedShown);
+        Assert.True(g.Logged("Grown-ups' corner: reset is locked by the system settings file"));
+    }
+
+    [Fact]
+    public void A_hidden_pointer_shows_inside_the_check_and_the_corner_only()
+    {
+        using var g = new TestGame(startScene: "mainmenu", settingsJson: """{"pointer": "hidden"}""");
+        g.Frame();
+        Assert.Equal(PointerMode.Hidden, g.Corner.PointerNow);
+        Tap(g, g.Corner.Panel.ButtonPosition);
+        Assert.Equal(PointerMode.Normal, g.Corner.PointerNow);
+        PassCheck(g);
+        Assert.True(g.Corner.Panel.IsSettingsOpen);
+        Assert.Equal(PointerMode.Normal, g.Corner.PointerNow);
+        g.Back();
+        Assert.Equal(PointerMode.Hidden, g.Corner.PointerNow);
     }
 
     [Theory]
@@ -183,6 +205,9 @@ public class CornerTests
         g.World.LoadScene("scene10");
         g.Step(1);
         Assert.False(ads.IsShowingCard);
+        // The locked colours show their padlocks but no video badge: they come at once.
+        Assert.NotNull(g.World.Find("lock2"));
+        Assert.Null(g.World.Find("video2"));
         g.TapCanvas("colorBtn3");
         Assert.False(ads.IsShowingCard);
         Assert.Equal(2, g.Store.GetInt("unlock2"));

@@ -1,5 +1,6 @@
 using Gloopworks.Corner;
 using Gloopworks.Platform;
+using Gloopworks.Platform.Services;
 
 namespace Gloopworks.Tests;
 
@@ -46,9 +47,14 @@ public class DailyLimitTests
     [Fact]
     public void Outside_a_level_the_limit_goes_to_rest_at_once_and_rest_stays_whatever_is_tapped()
     {
-        using var g = new TestGame(startScene: "mainmenu", settingsJson: Played(30, 30 * 60 - 1));
+        var ads = new SimulatedAdNetwork(new Logger(), new ArtCatalog(null));
+        using var g = new TestGame(ads: ads, startScene: "mainmenu", settingsJson: Played(30, 30 * 60 - 1));
+        g.Frame();
+        Assert.True(ads.IsBannerShown); // the menu's
         g.Step(1.5);
         Assert.Equal("rest", g.World.SceneName);
+        // Nothing of the advertisements in the rest scene: the menu's banner went as it was built.
+        Assert.False(ads.IsBannerShown);
 
         // A child taps and presses Escape all over the rest scene: nothing leads out of it.
         for (int x = -600; x <= 600; x += 150)

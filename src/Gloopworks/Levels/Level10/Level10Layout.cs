@@ -45,8 +45,9 @@ public static class Level10Layout
             var button = c.Button("colorBtn" + id, "color_btn" + (id + 1), x, ButtonRowY, 20, () => level.activeColor(colour), pressShrink: false).GameObject;
             if (id < 2) continue;
             var padlock = c.Decor("lock" + (id - 1), "lock", 46, -40, 21, parent: button.Transform, scale: 0.9f);
-            // A small film badge on the lock, which goes with it: this colour comes with a short video.
-            c.Decor("video" + (id - 1), "Level10/video_badge", -100, 95, 21, parent: padlock.Transform);
+            // A small film badge on the lock, which goes with it: this colour comes with a short video
+            // (none with the advertisements off: the colour then comes at once).
+            if (w.Services.Settings.Values.AdsOn) c.Decor("video" + (id - 1), "Level10/video_badge", -100, 95, 21, parent: padlock.Transform);
             if (id == 2) level.lock1 = padlock;
             else if (id == 3) level.lock2 = padlock;
             else level.lock3 = padlock;

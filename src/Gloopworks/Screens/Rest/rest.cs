@@ -2,9 +2,12 @@ using Gloopworks.Platform;
 
 namespace Gloopworks.Screens.Rest;
 
-/// <summary>The rest scene's controller: the menu's tune makes way for the lullaby.</summary>
+/// <summary>The rest scene's controller: the menu's tune makes way for the lullaby, and a banner left up by the scene before goes.</summary>
 public sealed class rest : Component
 {
+    // As the scene is built, so its first frame already shows nothing of the advertisements.
+    protected override void Awake() => World.Services.Ads.HideBanner();
+
     protected override void Start()
     {
         World.FrameSetup();
