@@ -25,8 +25,9 @@ public sealed class CornerPanel : IOverlay
     const float TitleY = 318, TitleW = 640;
     const float CloseSize = 80, CloseHitHalf = CloseSize / 2 + 10;
     const float CloseX = PanelW / 2 - 52, CloseY = PanelH / 2 - 52;
-    const float RowTop = 246, RowStep = 63, LabelX = -530, MinusX = -125, ValueX = 10, PlusX = 145;
-    const float StepSize = 56, StepHitHalf = RowStep / 2 - 2;
+    // Ten rows between the title and the line at the bottom.
+    const float RowTop = 252, RowStep = 58, LabelX = -530, MinusX = -125, ValueX = 10, PlusX = 145;
+    const float StepSize = 52, StepHitHalf = RowStep / 2 - 2, ValueH = 48;
     const float ValueW = 150, LabelW = MinusX - StepSize / 2 - 8 - LabelX, ColumnW = 360;
     const float ChartX = 383, ChartBase = 50, ChartMaxH = 128, BarW = 32, BarStep = 44;
     const float ResetX = 383, ResetY = -178, ResetW = 310, ResetH = 92;
@@ -417,7 +418,7 @@ public sealed class CornerPanel : IOverlay
             list.AddText(DrawSpace.Canvas, DrawLayer, Order, words[Rows[row].Label], X(LabelX), y, 27, Ink, Color.None, Start, LabelW);
             float sm = pressed == row * 2 ? 0.9f : 1f, sp = pressed == row * 2 + 1 ? 0.9f : 1f;
             list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, minusArt, X(MinusX), y, StepSize * sm, StepSize * sm, tint);
-            list.AddRect(DrawSpace.Canvas, DrawLayer, Order, X(ValueX), y, ValueW, 52, locked ? Lemon : Mint, 26);
+            list.AddRect(DrawSpace.Canvas, DrawLayer, Order, X(ValueX), y, ValueW, ValueH, locked ? Lemon : Mint, ValueH / 2);
             list.AddText(DrawSpace.Canvas, DrawLayer, Order, values[row] ?? "", X(ValueX), y, 27, Ink, Color.None, maxWidth: ValueW - 16);
             list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, plusArt, X(PlusX), y, StepSize * sp, StepSize * sp, tint);
         }

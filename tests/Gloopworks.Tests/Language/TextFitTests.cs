@@ -9,7 +9,8 @@ namespace Gloopworks.Tests.Language;
 /// Every language's words fit their places: the grown-ups' corner, its rest-time choice, the
 /// grown-ups' check (its question and keypad, and the notice), the advertisement cards and the start screen are
 /// drawn in each language, and each text is measured with the font the window makes for that
-/// language (its glyphs and their advances, shaped where the language needs it).
+/// language (its glyphs and their advances, shaped where the language needs it), and no text runs
+/// into another.
 /// </summary>
 public sealed class TextFitTests
 {
@@ -28,8 +29,11 @@ public sealed class TextFitTests
         int measured = 0;
         try
         {
+            // The texts as drawn (their measured width, the height of their letters), to see that none runs into another.
+            var boxes = new List<(string text, float x0, float x1, float y0, float y1)>();
             void Check(DrawList list, string where, bool everyTextHasAPlace)
             {
+                boxes.Clear();
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];
@@ -43,6 +47,12 @@ public sealed class TextFitTests
                     float width = lines.Widths.Max() * c.H / font.BaseSize;
                     measured++;
                     if (width > c.W + 0.01f) problems.Add($"{where}: \"{c.Text}\" is {width:0.#} wide, its place {c.W:0.#}");
+                    float w = MathF.Min(width, c.W), x0 = c.Align switch { TextAlign.Left => c.X, TextAlign.Right => c.X - w, _ => c.X - w / 2 };
+                    float half = c.H * lines.Count * 0.4f;
+                    foreach (var b in boxes)
+                        if (x0 < b.x1 && b.x0 < x0 + w && c.Y - half < b.y1 && b.y0 < c.Y + half)
+                            problems.Add($"{where}: \"{c.Text}\" runs into \"{b.text}\"");
+                    boxes.Add((c.Text, x0, x0 + w, c.Y - half, c.Y + half));
                 }
             }
 
