@@ -54,7 +54,8 @@ def cut(source, target, unicodes, font_number=0, private_use=False):
     options.glyph_names = True
     options.hinting = False
     options.drop_tables += ["DSIG"]
-    font = TTFont(source, fontNumber=font_number, lazy=False)
+    # The source files' own timestamps, so cutting again changes a file only when its characters change.
+    font = TTFont(source, fontNumber=font_number, lazy=False, recalcTimestamp=False)
     sub = subset.Subsetter(options)
     sub.populate(unicodes=sorted(unicodes))
     sub.subset(font)

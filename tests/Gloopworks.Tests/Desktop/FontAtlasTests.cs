@@ -51,4 +51,16 @@ public sealed class FontAtlasTests(ITestOutputHelper output)
         }
         finally { prepared.Discard(); }
     }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_character_of_a_languages_words_is_in_one_of_the_fonts(string language)
+    {
+        var faces = FontAtlas.ReadFonts(DesktopPaths.Fonts, new Logger());
+        var words = TestServices.Words(language, new Logger());
+        // A character no font has is drawn as nothing: after new words, tools/fonts/subset_fonts.py cuts the fonts again.
+        var missing = words.Codepoints().Where(c => c > ' ' && !faces.Any(f => f is not null && f.Has(c)))
+            .Select(c => $"U+{c:X4} {char.ConvertFromUtf32(c)}").ToList();
+        Assert.True(missing.Count == 0, $"{language}: no font has {string.Join(", ", missing)}; run tools/fonts/subset_fonts.py");
+    }
 }
