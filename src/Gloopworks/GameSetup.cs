@@ -87,7 +87,11 @@ public static class GameSetup
         Platform.Tweening.TweenSetup.Install(world);
         if (services.RemoteConfig is RemoteConfigClient remote) remote.LogOn = world.Post;
         if (services.Ads is IOverlay adOverlay) world.AddOverlay(adOverlay);
-        if (services.Links is GatedLinkOpener gated) world.AddOverlay(gated.Gate);
+        if (services.Links is GatedLinkOpener gated)
+        {
+            gated.Gate.Screen = world.Screen;
+            world.AddOverlay(gated.Gate);
+        }
         world.AddOverlay(new MuteControl(world.Audio, services.Store, world.Art));
         GrownUpsCorner.Install(world);
         // The highlight starts where the built-in player's plan would press next.

@@ -220,6 +220,16 @@ internal sealed class DesktopHost : IDisposable
         return monkey is null ? code : InputDrivers.Finish(monkey, runner, log);
     }
 
+    /// <summary>The whole window in canvas units, for the panels that lay themselves out for it.</summary>
+    static void TellWindowExtent(ScreenInfo screen, in Letterbox box)
+    {
+        float k = box.Height / ScreenInfo.CanvasHeight;
+        if (!(k > 0)) return;
+        screen.PixelsPerCanvasUnit = k;
+        screen.WindowCanvasWidth = (box.Width + 2 * box.X) / k;
+        screen.WindowCanvasHeight = (box.Height + 2 * box.Y) / k;
+    }
+
     /// <summary>The sound, the world on its first scene, and the first scene's pictures asked for (before the window is up).</summary>
     void Prepare()
     {
@@ -310,6 +320,7 @@ internal sealed class DesktopHost : IDisposable
             if (input.Pressed(KeyboardKey.F12)) shots.RequestNow();
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             WatchDensity(box.Height);
+            TellWindowExtent(world.Screen, in box);
 
             if (!runner.Done && !step)
             {

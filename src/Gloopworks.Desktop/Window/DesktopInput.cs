@@ -89,6 +89,7 @@ internal sealed class DesktopInput : IDisposable
     internal void Apply(FrameInput f, World world, in Letterbox box)
     {
         var input = world.Input;
+        covered = world.IsCovered;
         ApplyBack(f, input);
         foreach (var c in f.Chars)
         {
@@ -181,10 +182,13 @@ internal sealed class DesktopInput : IDisposable
         else Send(input, in box, PointerKind.Move, x, y);
     }
 
+    // While an overlay covers the game it may reach over the bars (a grown-ups' panel in a tall window).
+    bool covered;
+
     void Press(InputState input, in Letterbox box, bool inWindow, float x, float y)
     {
         // A press on a bar, or outside the window, is not a press in the game.
-        if (mouseHeld || !inWindow || !box.Contains(x, y)) return;
+        if (mouseHeld || !inWindow || (!covered && !box.Contains(x, y))) return;
         mouseHeld = true;
         Send(input, in box, PointerKind.Down, x, y);
     }
@@ -219,7 +223,7 @@ internal sealed class DesktopInput : IDisposable
     {
         lastWindowX = windowX; lastWindowY = windowY;
         var (vx, vy) = box.ToView(windowX, windowY);
-        (vx, vy) = box.ClampToView(vx, vy);
+        if (!covered) (vx, vy) = box.ClampToView(vx, vy);
         // A held pointer that has not moved sends nothing: the world steps the drag every frame itself.
         if (kind == PointerKind.Move && vx == lastX && vy == lastY) return;
         lastX = vx; lastY = vy;

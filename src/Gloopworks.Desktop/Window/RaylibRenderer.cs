@@ -88,9 +88,17 @@ internal sealed class RaylibRenderer : IDisposable
         if (showGame)
         {
             var items = list.Items;
+            bool cut = true;
             for (int i = Math.Max(cover, 0); i < items.Length; i++)
             {
                 ref readonly var c = ref items[i];
+                // Window commands reach over the bars too.
+                if ((c.Space == DrawSpace.Window) == cut)
+                {
+                    cut = !cut;
+                    if (cut) Raylib.BeginScissorMode(x0, y0, w0, h0);
+                    else Raylib.EndScissorMode();
+                }
                 frame.Place(in c, out float px, out float py, out float scale);
                 switch (c.Kind)
                 {
@@ -139,7 +147,7 @@ internal sealed class RaylibRenderer : IDisposable
         for (int i = items.Length - 1; i >= 0; i--)
         {
             ref readonly var c = ref items[i];
-            if (c.Kind != DrawKind.Sprite || c.ArtId <= 0 || c.Rotation != 0 || !(c.Color.a >= 1f)) continue;
+            if (c.Kind != DrawKind.Sprite || c.Space == DrawSpace.Window || c.ArtId <= 0 || c.Rotation != 0 || !(c.Color.a >= 1f)) continue;
             bool isTiled = SpriteTextures.IsTiled(in c);
             if (!isTiled && (c.ClipX > 0 || c.ClipY > 0 || c.ClipW < 1 || c.ClipH < 1)) continue;
             ref var t = ref textures.Get(c.ArtId, isTiled);

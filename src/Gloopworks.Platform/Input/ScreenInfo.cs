@@ -15,4 +15,13 @@ public sealed class ScreenInfo
     /// <summary>The canvas reference size; canvas units are scaled from the view height.</summary>
     public const float CanvasWidth = 1280, CanvasHeight = 800;
     public float CanvasScale => Height / CanvasHeight;
+
+    /// <summary>
+    /// The whole window in canvas units round the view's centre (the view and its bars): what a
+    /// panel that lays itself out for the window may use. The view itself without a window host.
+    /// </summary>
+    public float WindowCanvasWidth { get; set; } = CanvasWidth;
+    public float WindowCanvasHeight { get; set; } = CanvasHeight;
+    /// <summary>Window pixels per canvas unit (1 without a window host).</summary>
+    public float PixelsPerCanvasUnit { get; set; } = 1;
 }

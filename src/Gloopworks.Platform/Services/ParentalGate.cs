@@ -61,8 +61,11 @@ public sealed class ParentalGate : IOverlay
     readonly NumberTexts numbers;
     readonly Random random;
     readonly Sprite panelArt, ringArt, timerArt, closeArt;
+    // The keys as laid out on the panel, and as on show (grown with the panel in a small window: PanelFit).
     readonly OverlayButton[] keys = MakeKeys();
+    readonly OverlayButton[] shown = MakeKeys();
     readonly OverlayButton[] closeOnly;
+    float scale = 1;
     readonly double[] failedAt = new double[FailsToLock];
 
     Action? onPassed;
@@ -86,7 +89,7 @@ public sealed class ParentalGate : IOverlay
         ringArt = art.Get("gate_ring");
         timerArt = art.Get("sand_timer");
         closeArt = art.Get("close_x");
-        closeOnly = [keys[CloseIndex]];
+        closeOnly = [shown[CloseIndex]];
         Array.Fill(failedAt, double.NegativeInfinity);
     }
 
@@ -114,10 +117,13 @@ public sealed class ParentalGate : IOverlay
     /// <summary>Each pass, as it happens (before the pass callback).</summary>
     public event Action? Passed;
 
-    public (float x, float y) KeyPosition(int digit) => keys[digit].Centre;
-    public (float x, float y) ErasePosition => keys[Erase].Centre;
-    public (float x, float y) OkPosition => keys[Ok].Centre;
-    public (float x, float y)? ClosePosition => IsOpen ? keys[CloseIndex].Centre : null;
+    public (float x, float y) KeyPosition(int digit) => shown[digit].Centre;
+    public (float x, float y) ErasePosition => shown[Erase].Centre;
+    public (float x, float y) OkPosition => shown[Ok].Centre;
+    public (float x, float y)? ClosePosition => IsOpen ? shown[CloseIndex].Centre : null;
+
+    /// <summary>The screen of the window the panel is drawn in (null: drawn in the game's view, as it is laid out).</summary>
+    public ScreenInfo? Screen { get; set; }
 
     // ---------------------------------------------------------------- asking
 
@@ -173,7 +179,7 @@ public sealed class ParentalGate : IOverlay
     public bool CoversGame => IsOpen;
     public int Order => 200;
 
-    public IReadOnlyList<OverlayButton> Buttons => !IsOpen ? [] : IsAsking ? keys : closeOnly;
+    public IReadOnlyList<OverlayButton> Buttons => !IsOpen ? [] : IsAsking ? shown : closeOnly;
 
     public bool HandlePointer(PointerKind kind, float canvasX, float canvasY)
     {
@@ -216,13 +222,34 @@ public sealed class ParentalGate : IOverlay
     public void Step(float unscaledDelta)
     {
         if (float.IsFinite(unscaledDelta) && unscaledDelta > 0) clock += unscaledDelta;
+        Fit();
         // The lock ran out with the panel open: the question comes.
         if (waitingForLock && IsOpen && !IsLocked) { waitingForLock = false; NewQuestion(); }
+    }
+
+    /// <summary>Grows the panel in a window too small for its keys (see <see cref="PanelFit"/>); the keys on show follow.</summary>
+    void Fit()
+    {
+        float s = Screen is null ? 1 : PanelFit.Scale(Screen, PanelW + 40, PanelH + 40, KeySize, 26);
+        if (s == scale) return;
+        scale = s;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var (from, to) = (keys[i], shown[i]);
+            (to.X, to.Y, to.Width, to.Height, to.Slack) = (from.X * s, from.Y * s, from.Width * s, from.Height * s, from.Slack * s);
+        }
     }
 
     public void Draw(DrawList list)
     {
         if (!IsOpen) return;
+        int first = list.Count;
+        DrawPanel(list);
+        if (scale > 1 && Screen is not null) PanelFit.Apply(list, first, scale, Screen, dim: first);
+    }
+
+    void DrawPanel(DrawList list)
+    {
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, 0, ScreenInfo.CanvasWidth, ScreenInfo.CanvasHeight, Dim);
         list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, panelArt, 0, 0, PanelW, PanelH, Color.White);
 

@@ -102,12 +102,39 @@ public sealed class CornerPanel : IOverlay
     /// <summary>The quiet button is on show (the menu and the rest scene, nothing open over them).</summary>
     public bool ButtonShown => mode == Mode.Closed && (world.SceneName is Flow.SceneOrder.Menu or Flow.SceneOrder.MenuAlternate or DailyLimit.RestScene);
     public (float x, float y) ButtonPosition => (ButtonX, ButtonY);
-    public (float x, float y) ClosePosition => mode == Mode.RestChoice ? (X(ChoiceCloseX), ChoiceCloseY) : (X(CloseX), CloseY);
-    public (float x, float y) MinusPosition(int row) => (X(MinusX), RowY(row));
-    public (float x, float y) PlusPosition(int row) => (X(PlusX), RowY(row));
-    public (float x, float y) ResetPosition => (X(ResetX), ResetY);
-    public (float x, float y) TenMorePosition => (0, TenY);
-    public (float x, float y) DonePosition => (0, DoneY);
+    public (float x, float y) ClosePosition => mode == Mode.RestChoice ? (X(ChoiceCloseX) * ChoiceScale, ChoiceCloseY * ChoiceScale) : Placed(compact.Close, CloseX, CloseY);
+    public (float x, float y) MinusPosition(int row) => Placed(compact.Minus(row), MinusX, RowY(row));
+    public (float x, float y) PlusPosition(int row) => Placed(compact.Plus(row), PlusX, RowY(row));
+    public (float x, float y) ResetPosition => Placed(compact.Reset, ResetX, ResetY);
+    /// <summary>The settings are laid out for a small or tall window (<see cref="CornerCompactLayout"/>).</summary>
+    public bool IsCompact => compactOn;
+
+    // Where a control is on show: in the compact layout, or the panel's own place grown with the panel.
+    (float x, float y) Placed((float x, float y) inCompact, float x, float y) =>
+        compactOn ? (X(inCompact.x), inCompact.y) : (X(x) * settingsScale, y * settingsScale);
+
+    readonly CornerCompactLayout compact = new();
+    bool compactOn;
+    float settingsScale = 1;
+
+    /// <summary>
+    /// The settings panel for the window it is in: as laid out, grown where the window has room
+    /// (see <see cref="PanelFit"/>), or, where even that would leave its controls too small, the compact layout.
+    /// </summary>
+    void FitSettings()
+    {
+        var screen = world.Screen;
+        float s = PanelFit.Scale(screen, PanelW + 40, PanelH + 40, StepSize, 17);
+        float k = screen.PixelsPerCanvasUnit;
+        bool enough = s * StepSize * k >= PanelFit.MinControlPixels - 0.5f && s * 17 * k >= PanelFit.MinTextPixels - 0.5f;
+        compactOn = !enough && compact.Lay(screen, Rows.Length);
+        settingsScale = compactOn ? 1 : s;
+    }
+    public (float x, float y) TenMorePosition => (0, TenY * ChoiceScale);
+    public (float x, float y) DonePosition => (0, DoneY * ChoiceScale);
+
+    /// <summary>The rest scene's choice grows with a window too small for its buttons (see <see cref="PanelFit"/>).</summary>
+    float ChoiceScale => PanelFit.Scale(world.Screen, ChoiceW + 40, ChoiceH + 40, ChoiceBtnH, 32);
     /// <summary>A press on the locked reset was answered on the panel (the lock's note under the button).</summary>
     public bool ResetLockedShown => lockedLeft > 0;
     /// <summary>The value shown on a settings row.</summary>
@@ -133,6 +160,7 @@ public sealed class CornerPanel : IOverlay
         pressed = None;
         held = 0;
         messageLeft = lockedLeft = 0;
+        FitSettings();
         Refresh();
         world.Log.Info("Grown-ups' corner opened");
     }
@@ -322,6 +350,7 @@ public sealed class CornerPanel : IOverlay
     public void Step(float unscaledDelta)
     {
         if (mode == Mode.Closed || !float.IsFinite(unscaledDelta) || unscaledDelta <= 0) return;
+        if (mode == Mode.Settings) FitSettings();
         if (messageLeft > 0) messageLeft -= unscaledDelta;
         if (lockedLeft > 0) lockedLeft -= unscaledDelta;
         if (mode == Mode.Settings && pressed == Reset && corner.Settings.Locked && lockedLeft <= 0)
@@ -351,11 +380,15 @@ public sealed class CornerPanel : IOverlay
             case Mode.Closed:
                 return ButtonShown && MathF.Abs(x - ButtonX) <= ButtonHitHalf && MathF.Abs(y - ButtonY) <= ButtonHitHalf ? Button : None;
             case Mode.RestChoice:
+                float cs = ChoiceScale;
+                (x, y) = (x / cs, y / cs);
                 if (MathF.Abs(x - X(ChoiceCloseX)) <= CloseHitHalf && MathF.Abs(y - ChoiceCloseY) <= CloseHitHalf) return Close;
                 if (MathF.Abs(x) <= ChoiceBtnW / 2 && MathF.Abs(y - TenY) <= ChoiceBtnH / 2) return Ten;
                 if (MathF.Abs(x) <= ChoiceBtnW / 2 && MathF.Abs(y - DoneY) <= ChoiceBtnH / 2) return Done;
                 return None;
         }
+        if (compactOn) return CompactHit(x, y);
+        (x, y) = (x / settingsScale, y / settingsScale);
         if (MathF.Abs(x - X(CloseX)) <= CloseHitHalf && MathF.Abs(y - CloseY) <= CloseHitHalf) return Close;
         if (MathF.Abs(x - X(ResetX)) <= ResetW / 2 && MathF.Abs(y - ResetY) <= ResetH / 2) return Reset;
         for (int row = 0; row < Rows.Length; row++)
@@ -402,9 +435,23 @@ public sealed class CornerPanel : IOverlay
                 }
                 return;
             case Mode.RestChoice:
+                int first = list.Count;
                 DrawRestChoice(list);
+                if (ChoiceScale is var cs and > 1) PanelFit.Apply(list, first, cs, world.Screen, dim: first);
                 return;
         }
+        if (compactOn)
+        {
+            DrawCompact(list);
+            return;
+        }
+        int start = list.Count;
+        DrawSettings(list);
+        if (settingsScale > 1) PanelFit.Apply(list, start, settingsScale, world.Screen, dim: start);
+    }
+
+    void DrawSettings(DrawList list)
+    {
         list.AddRect(DrawSpace.Canvas, DrawLayer, Order, 0, 0, ScreenInfo.CanvasWidth, ScreenInfo.CanvasHeight, Dim);
         list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, panelArt, 0, 0, PanelW, PanelH, Color.White, flipX: words.RightToLeft);
         list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.title"], 0, TitleY, 42, Ink, Color.None, maxWidth: TitleW);
@@ -428,7 +475,80 @@ public sealed class CornerPanel : IOverlay
         list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["corner.folder"], X(ChartX), -50, 20, Soft, Color.None, maxWidth: ColumnW);
         list.AddText(DrawSpace.Canvas, DrawLayer, Order, folder, X(ChartX), -78, 17, Soft, Color.None, maxWidth: ColumnW);
         DrawReset(list, locked);
-        list.AddText(DrawSpace.Canvas, DrawLayer, Order, locked ? lockNote : words["corner.close_hint"], 0, -PanelH / 2 + 48, 21, Soft, Color.None, maxWidth: PanelW - 100);
+        // In the right-hand card under the reset button: the rows run down to the panel's foot.
+        list.AddText(DrawSpace.Canvas, DrawLayer, Order, locked ? lockNote : words["corner.close_hint"], X(ResetX), -284, 18, Soft, Color.None, maxWidth: ColumnW - 10);
+    }
+
+    // ---------------------------------------------------------------- the compact layout
+
+    static readonly Color PanelFace = Color.Hex("#fff8fc");
+    const DrawSpace OnWindow = DrawSpace.Window;
+
+    void DrawCompact(DrawList list)
+    {
+        var c = compact;
+        float u = c.Unit;
+        var screen = world.Screen;
+        list.AddRect(OnWindow, DrawLayer, Order, 0, 0, screen.WindowCanvasWidth, screen.WindowCanvasHeight, Dim);
+        float w = c.Right - c.Left, h = c.Top - c.Bottom, cy = (c.Top + c.Bottom) / 2;
+        list.AddRect(OnWindow, DrawLayer, Order, 0, cy, w + 10 * u, h + 10 * u, PillEdge, 30 * u);
+        list.AddRect(OnWindow, DrawLayer, Order, 0, cy, w, h, PanelFace, 26 * u);
+        list.AddText(OnWindow, DrawLayer, Order, words["corner.title"], 0, c.Title.y, CornerCompactLayout.TitleText * u, Ink, Color.None, maxWidth: w - 4 * c.CloseSize);
+        list.AddSprite(OnWindow, DrawLayer, Order, closeArt, X(c.Close.x), c.Close.y, c.CloseSize, c.CloseSize, Color.White);
+
+        bool locked = corner.Settings.Locked;
+        var tint = locked ? Faded : Color.White;
+        float text = CornerCompactLayout.Text * u, ctrl = c.ControlSize;
+        for (int row = 0; row < Rows.Length; row++)
+        {
+            var (lx, ly) = c.Label(row);
+            list.AddText(OnWindow, DrawLayer, Order, words[Rows[row].Label], X(lx), ly, text, Ink, Color.None, Start, c.LabelWidth(row));
+            float sm = pressed == row * 2 ? 0.9f : 1f, sp = pressed == row * 2 + 1 ? 0.9f : 1f;
+            var (mx, my) = c.Minus(row);
+            list.AddSprite(OnWindow, DrawLayer, Order, minusArt, X(mx), my, ctrl * sm, ctrl * sm, tint);
+            var (vx, vy) = c.Value(row);
+            list.AddRect(OnWindow, DrawLayer, Order, X(vx), vy, c.ValueWidth, c.ValueHeight, locked ? Lemon : Mint, c.ValueHeight / 2);
+            list.AddText(OnWindow, DrawLayer, Order, values[row] ?? "", X(vx), vy, text, Ink, Color.None, maxWidth: c.ValueWidth - 10 * u);
+            var (px, py) = c.Plus(row);
+            list.AddSprite(OnWindow, DrawLayer, Order, plusArt, X(px), py, ctrl * sp, ctrl * sp, tint);
+        }
+
+        float small = CornerCompactLayout.SmallText * u;
+        for (int i = 0; i < 4; i++)
+        {
+            var (fx, fy) = c.FooterLine(i);
+            string line = i switch { 0 => today, 1 => version, 2 => words["corner.folder"], _ => folder };
+            list.AddText(OnWindow, DrawLayer, Order, line, X(fx), fy, i == 0 ? text : small, i == 0 ? Ink : Soft, Color.None, Start, c.FooterWidth);
+        }
+
+        var (rx, ry) = c.Reset;
+        var (rw, rh) = c.ResetSize;
+        list.AddRect(OnWindow, DrawLayer, Order, X(rx), ry, rw + 8 * u, rh + 8 * u, PillEdge, (rh + 8 * u) / 2);
+        list.AddRect(OnWindow, DrawLayer, Order, X(rx), ry, rw, rh, locked ? Lemon : Pill, rh / 2);
+        float fill = (float)Math.Clamp(held / ResetHoldSeconds, 0, 1) * rw;
+        if (fill > rh * 0.2f) list.AddRect(OnWindow, DrawLayer, Order, X(rx - rw / 2 + fill / 2), ry, fill, rh, PillFill, MathF.Min(rh / 2, fill / 2));
+        list.AddText(OnWindow, DrawLayer, Order, words["corner.reset"], X(rx), ry + 9 * u, text, locked ? Soft : Ink, Color.None, maxWidth: rw - 24 * u);
+        list.AddText(OnWindow, DrawLayer, Order, words["corner.reset.hint"], X(rx), ry - 11 * u, small, Soft, Color.None, maxWidth: rw - 24 * u);
+        if (locked) list.AddSprite(OnWindow, DrawLayer, Order, lockArt, X(rx - rw / 2), ry + rh / 2 - 4 * u, 30 * u, 30 * u, Color.White);
+        var (nx, ny) = c.ResetNote;
+        if (messageLeft > 0) list.AddText(OnWindow, DrawLayer, Order, words["corner.reset.done"], X(nx), ny, small, Ink, Color.None, maxWidth: rw);
+        else if (lockedLeft > 0) list.AddText(OnWindow, DrawLayer, Order, lockNote, X(nx), ny, small, Ink, Color.None, maxWidth: rw);
+        list.AddText(OnWindow, DrawLayer, Order, locked ? lockNote : words["corner.close_hint"], 0, c.Hint.y, small, Soft, Color.None, maxWidth: w - 20 * u);
+    }
+
+    int CompactHit(float x, float y)
+    {
+        var c = compact;
+        float ctrl = c.ControlSize, u = c.Unit;
+        bool On((float x, float y) at, float w, float h) => MathF.Abs(x - X(at.x)) <= w / 2 && MathF.Abs(y - at.y) <= h / 2;
+        if (On(c.Close, c.CloseSize + 8 * u, c.CloseSize + 8 * u)) return Close;
+        if (On(c.Reset, c.ResetSize.w, c.ResetSize.h)) return Reset;
+        for (int row = 0; row < Rows.Length; row++)
+        {
+            if (On(c.Minus(row), ctrl + 4 * u, ctrl + 4 * u)) return row * 2;
+            if (On(c.Plus(row), ctrl + 4 * u, ctrl + 4 * u)) return row * 2 + 1;
+        }
+        return None;
     }
 
     void DrawChart(DrawList list)

@@ -61,7 +61,7 @@ public sealed class GrownUpsCorner
         var gate = (services.Links as GatedLinkOpener)?.Gate;
         if (gate is null)
         {
-            gate = new ParentalGate(world.Log, world.Art, new Random(world.Seed), services.Words);
+            gate = new ParentalGate(world.Log, world.Art, new Random(world.Seed), services.Words) { Screen = world.Screen };
             world.AddOverlay(gate);
         }
         var corner = new GrownUpsCorner(world, services.Settings, gate);

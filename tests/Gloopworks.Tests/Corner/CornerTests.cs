@@ -219,4 +219,67 @@ public class CornerTests
         g.TapCanvas("colorBtn4");
         Assert.True(ads.IsShowingCard);
     }
+
+    /// <summary>The screen of a window of <paramref name="w"/> x <paramref name="h"/> pixels, as the window host tells it.</summary>
+    static void Window(TestGame g, float w, float h)
+    {
+        float k = MathF.Min(w / ScreenInfo.CanvasWidth, h / ScreenInfo.CanvasHeight);
+        g.World.Screen.PixelsPerCanvasUnit = k;
+        g.World.Screen.WindowCanvasWidth = w / k;
+        g.World.Screen.WindowCanvasHeight = h / k;
+    }
+
+    [Theory]
+    [InlineData(600, 800, true)]
+    [InlineData(800, 1280, true)]
+    [InlineData(1280, 800, false)]
+    [InlineData(1920, 1200, false)]
+    public void The_corner_is_laid_out_for_its_window_with_controls_of_48_px_and_text_of_14_px(float w, float h, bool compact)
+    {
+        using var g = new TestGame(startScene: "mainmenu");
+        Window(g, w, h);
+        var panel = g.Corner.Panel;
+        panel.OpenSettings();
+        g.Frame();
+        Assert.Equal(compact, panel.IsCompact);
+
+        var list = new DrawList();
+        g.World.BuildDrawList(list);
+        float k = g.World.Screen.PixelsPerCanvasUnit;
+        var minus = g.Art.Get("corner_minus").Id;
+        var mine = list.Items.ToArray().Where(c => c.Layer == 2 && c.Order == panel.Order).ToArray();
+        Assert.All(mine.Where(c => c.Kind == DrawKind.Text && c.Text is { Length: > 0 }), c => Assert.True(c.H * k >= PanelFit.MinTextPixels - 0.01f, $"'{c.Text}' is {c.H * k:0.0} px"));
+        Assert.All(mine.Where(c => c.ArtId == minus), c => Assert.True(c.W * k >= PanelFit.MinControlPixels - 0.01f, $"a minus button is {c.W * k:0.0} px"));
+        // Everything within the window.
+        Assert.All(mine, c => Assert.InRange(MathF.Abs(c.X), 0, g.World.Screen.WindowCanvasWidth / 2 + 1));
+        Assert.All(mine, c => Assert.InRange(MathF.Abs(c.Y), 0, g.World.Screen.WindowCanvasHeight / 2 + 1));
+
+        // The controls answer where they are drawn.
+        Tap(g, panel.MinusPosition(CornerPanel.MusicRow));
+        Assert.Equal(90, g.Corner.Settings.Values.MusicVolume);
+        Tap(g, panel.PlusPosition(CornerPanel.PlayTimeRow));
+        Assert.Equal(15, g.Corner.Settings.Values.PlayMinutesPerDay);
+        Tap(g, panel.ClosePosition);
+        Assert.False(panel.IsSettingsOpen);
+    }
+
+    [Fact]
+    public void In_a_small_window_the_check_and_the_rest_choice_grow_to_keys_of_48_px()
+    {
+        using var g = new TestGame(startScene: "rest", settingsJson: """{"play_minutes_per_day": 15, "play_seconds": {"2026-12-23": 900}}""");
+        Window(g, 600, 800);
+        float k = g.World.Screen.PixelsPerCanvasUnit;
+        g.Frame();
+        Tap(g, g.Corner.Panel.ButtonPosition);
+        g.Frame();
+        Assert.All(g.Corner.Gate.Buttons, b => Assert.True(b.Width * k >= PanelFit.MinControlPixels - 0.01f, $"{b.Name} is {b.Width * k:0.0} px"));
+        PassCheck(g);
+        Assert.True(g.Corner.Panel.IsRestChoiceOpen);
+        // Grown with the panel: the button is where it is drawn, and answers there.
+        Assert.True(MathF.Abs(g.Corner.Panel.TenMorePosition.y) > 36);
+        Tap(g, g.Corner.Panel.TenMorePosition);
+        g.Frame();
+        Assert.False(g.Corner.Panel.IsRestChoiceOpen);
+        Assert.StartsWith("mainmenu", g.World.SceneName);
+    }
 }
