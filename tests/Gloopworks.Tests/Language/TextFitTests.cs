@@ -6,7 +6,8 @@ using Gloopworks.Platform.Services;
 namespace Gloopworks.Tests.Language;
 
 /// <summary>
-/// Every language's words fit their places: the grown-ups' corner, its rest-time choice, the
+/// Every language's words fit their places: the grown-ups' corner (as laid out and in a tall
+/// window's compact layout), its rest-time choice, the
 /// grown-ups' check (its question and keypad, and the notice), the advertisement cards and the start screen are
 /// drawn in each language, and each text is measured with the font the window makes for that
 /// language (its glyphs and their advances, shaped where the language needs it), and no text runs
@@ -72,6 +73,16 @@ public sealed class TextFitTests
             panel.OpenSettings();
             Check(Drawn(g.World), "corner", true);
             panel.CloseCorner();
+            // A tall window's compact layout too.
+            var screen = g.World.Screen;
+            var (k, w, h) = (screen.PixelsPerCanvasUnit, screen.WindowCanvasWidth, screen.WindowCanvasHeight);
+            (screen.PixelsPerCanvasUnit, screen.WindowCanvasWidth, screen.WindowCanvasHeight) = (0.75f, 800, 800 / 0.75f);
+            panel.OpenSettings();
+            g.Frame();
+            Assert.True(panel.IsCompact);
+            Check(Drawn(g.World), "compact corner", true);
+            panel.CloseCorner();
+            (screen.PixelsPerCanvasUnit, screen.WindowCanvasWidth, screen.WindowCanvasHeight) = (k, w, h);
             panel.OpenRestChoice();
             Check(Drawn(g.World), "rest choice", true);
             panel.CloseCorner();
