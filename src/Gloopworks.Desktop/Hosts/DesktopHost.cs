@@ -45,6 +45,9 @@ internal sealed class DesktopHost : IDisposable
     public const string AtlasVariable = "GLOOPWORKS_ATLAS";
     /// <summary>Upload budget per frame (ms) once the scene on show has all its pictures.</summary>
     const double SteadyUploadMs = 4, CatchUpUploadMs = 12;
+    /// <summary>The frame the window aims at (60 a second).</summary>
+    const int FramesPerSecond = 60;
+    const float FrameSeconds = 1f / FramesPerSecond;
 
     readonly HostOptions host;
     readonly Logger log;
@@ -199,7 +202,7 @@ internal sealed class DesktopHost : IDisposable
         recorder = DrawRecorder.FromEnvironment(log);
         memory = MemoryRecorder.FromEnvironment(log);
         textureBytes = HeldTextureBytes;
-        Raylib.SetTargetFPS(recorder is null ? 60 : 0); // a recording run paces itself, outside the time it measures
+        Raylib.SetTargetFPS(recorder is null ? FramesPerSecond : 0); // a recording run paces itself, outside the time it measures
         renderer = new RaylibRenderer(textures, PreparedFont()) { Recorder = recorder };
 
         var monkey = runner.Driver as Monkey;
@@ -292,6 +295,7 @@ internal sealed class DesktopHost : IDisposable
         long windowAt = Stopwatch.GetTimestamp();
         var change = new SceneChangeClock(log);
         bool holding = false, letGoPending = false, step = false;
+        bool stepped = false; // the frame before this one moved the game on
         long holdSince = 0;
         while (true)
         {
@@ -326,12 +330,16 @@ internal sealed class DesktopHost : IDisposable
             {
                 // The scene waits (its clock too) until its pictures are in: the last complete frame stays up
                 // (before the first frame, the bars). Its first frame drawn is then the one it was built with.
+                stepped = false;
             }
             else if (!runner.Done)
             {
                 input.Poll(world, in box);
                 long stepAt = Stopwatch.GetTimestamp();
-                runner.Step(Raylib.GetFrameTime());
+                // After a wait the frame before went to the pictures, not to the game: the scene goes on
+                // by one frame, the same on a busy machine as on an idle one, not by the time the wait took.
+                runner.Step(stepped ? Raylib.GetFrameTime() : FrameSeconds);
+                stepped = true;
                 change.Step = Stopwatch.GetElapsedTime(stepAt).TotalMilliseconds;
                 if ((runner.Driver as Monkey)?.TakeResizeRequest() is { } size && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                     Raylib.SetWindowSize(size.width, size.height);

@@ -15,7 +15,7 @@ namespace Gloopworks.Desktop.Window;
 internal sealed class Screenshots
 {
     public const double MaxArtWaitSeconds = 1.0;
-    /// <summary>Frames of a new scene drawn before its picture is taken (its first frame may still be settling).</summary>
+    /// <summary>Frames of a new scene shown before its picture is taken (its first frame may still be settling); the bars alone, while the first frame waits for its art, do not count.</summary>
     public const int MinFramesAfterLoad = 2;
 
     readonly Logger log;
@@ -91,7 +91,7 @@ internal sealed class Screenshots
     {
         if (pendingScene is not null)
         {
-            framesSinceLoad++;
+            if (shown) framesSinceLoad++;
             if (firstDrawnAt == 0 && shown) firstDrawnAt = Stopwatch.GetTimestamp();
             bool waitedEnough = firstDrawnAt != 0 && Stopwatch.GetElapsedTime(firstDrawnAt).TotalSeconds >= MaxArtWaitSeconds;
             if (framesSinceLoad >= MinFramesAfterLoad && (artReady || waitedEnough))

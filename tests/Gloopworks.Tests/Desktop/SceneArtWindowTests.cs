@@ -68,7 +68,8 @@ public sealed class SceneArtWindowTests : IDisposable
         var log = await stdout;
         await stderr;
         if (process.ExitCode != 0) return (null, $"exit code {process.ExitCode}\n{log}");
-        // The first frame waits for every picture its list names; the screenshot is of that frame.
+        // The first frame waits for every picture its list names; the screenshot is of the frame after it,
+        // one frame (1/60 s) of game time on however long the wait took, so both runs picture the same moment.
         if (log.Contains("some of its art still missing", StringComparison.Ordinal) || log.Contains("taken before all of its art", StringComparison.Ordinal))
             return (null, "its first frame was drawn without all of its pictures\n" + log);
         var png = Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").Order(StringComparer.Ordinal).FirstOrDefault() : null;
