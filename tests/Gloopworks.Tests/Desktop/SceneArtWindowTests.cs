@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gloopworks.Catalog;
 using Gloopworks.Tests.Services;
 using SkiaSharp;
@@ -20,9 +19,8 @@ public sealed class SceneArtWindowTests : IDisposable
     [SkippableFact]
     public async Task Every_scene_draws_its_first_frame_complete_and_the_same_from_its_atlases()
     {
-        var xvfb = Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator).Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+        var xvfb = VirtualDisplay.XvfbRun;
         Skip.If(xvfb is null, "xvfb-run is not on PATH: no virtual display for the window test of the scenes' art");
-        var exe = Path.Combine(AppContext.BaseDirectory, "Gloopworks.Desktop.dll");
         var scenes = SceneCatalog.SceneNames.ToArray();
         var problems = new List<string>();
         // A few scenes at a time, each in its own display: own textures first (which fills the cache), then atlases.
@@ -33,8 +31,8 @@ public sealed class SceneArtWindowTests : IDisposable
             try
             {
                 var data = Path.Combine(folder.Path, scene);
-                var own = await Shot(xvfb, exe, scene, data, "0");
-                var atlas = await Shot(xvfb, exe, scene, data, "first");
+                var own = await Shot(xvfb, scene, data, "0");
+                var atlas = await Shot(xvfb, scene, data, "first");
                 lock (problems)
                 {
                     if (own.problem is not null) problems.Add($"{scene} (own textures): {own.problem}");
@@ -47,27 +45,13 @@ public sealed class SceneArtWindowTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    static async Task<(string? png, string? problem)> Shot(string xvfb, string exe, string scene, string data, string atlas)
+    static async Task<(string? png, string? problem)> Shot(string xvfb, string scene, string data, string atlas)
     {
         var shots = Path.Combine(data, "shots-" + atlas);
-        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", exe, "--data-dir", data, "--scene", scene, "--quit-on-scene", scene,
-                     "--seed", "7", "--screenshots", shots })
-            start.ArgumentList.Add(a);
-        start.Environment["GLOOPWORKS_ATLAS"] = atlas;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
-        try { await process.WaitForExitAsync(timeout.Token); }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            return (null, "did not quit within 90 s");
-        }
-        var log = await stdout;
-        await stderr;
-        if (process.ExitCode != 0) return (null, $"exit code {process.ExitCode}\n{log}");
+        var run = await VirtualDisplay.Run(xvfb, ["--data-dir", data, "--scene", scene, "--quit-on-scene", scene, "--seed", "7", "--screenshots", shots],
+            TimeSpan.FromSeconds(90), new Dictionary<string, string> { ["GLOOPWORKS_ATLAS"] = atlas });
+        if (run is not var (code, log, _)) return (null, "did not quit within 90 s");
+        if (code != 0) return (null, $"exit code {code}\n{log}");
         // The first frame waits for every picture its list names; the screenshot is of the frame after it,
         // one frame (1/60 s) of game time on however long the wait took, so both runs picture the same moment.
         if (log.Contains("some of its art still missing", StringComparison.Ordinal) || log.Contains("taken before all of its art", StringComparison.Ordinal))

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gloopworks.Tests.Services;
 using SkiaSharp;
 using Xunit.Abstractions;
@@ -16,42 +15,21 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    static string? OnPath(string tool)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var path = Path.Combine(dir, tool);
-            if (File.Exists(path)) return path;
-        }
-        return null;
-    }
-
     [SkippableFact]
     public async Task The_window_reaches_the_menu_draws_its_buttons_where_the_layout_puts_them_and_exits_with_0()
     {
-        var xvfb = OnPath("xvfb-run");
+        var xvfb = VirtualDisplay.XvfbRun;
         Skip.If(xvfb is null, "xvfb-run is not on PATH: no virtual display for the window smoke test");
         var exe = Path.Combine(AppContext.BaseDirectory, "Gloopworks.Desktop.dll");
         Assert.True(File.Exists(exe), $"{exe} is missing");
         var shots = Path.Combine(folder.Path, "shots");
 
-        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet", exe, "--data-dir", Path.Combine(folder.Path, "data"), "--screenshots", shots,
-                                  "--autoplay", "--quit-on-scene", "loading", "--shots-every", "0.25" })
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        try { await process.WaitForExitAsync(timeout.Token); }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The game did not quit within 120 s:\n" + await stdout);
-        }
-        var log = await stdout;
+        var run = await VirtualDisplay.Run(xvfb, ["--data-dir", Path.Combine(folder.Path, "data"), "--screenshots", shots,
+            "--autoplay", "--quit-on-scene", "loading", "--shots-every", "0.25"], TimeSpan.FromSeconds(120));
+        Assert.True(run is not null, "The game did not quit within 120 s");
+        var (code, log, stderr) = run.Value;
         output.WriteLine(log);
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{log}\n{await stderr}");
+        Assert.True(code == 0, $"exit code {code}\n{log}\n{stderr}");
         Assert.Contains("First frame drawn after", log);
 
         var pngs = Directory.GetFiles(shots, "*.png").Order(StringComparer.Ordinal).ToArray();
