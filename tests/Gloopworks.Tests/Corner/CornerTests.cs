@@ -282,4 +282,34 @@ public class CornerTests
         Assert.False(g.Corner.Panel.IsRestChoiceOpen);
         Assert.StartsWith("mainmenu", g.World.SceneName);
     }
+
+    [Fact]
+    public void The_keypad_is_reached_and_answered_through_the_focus_layer_as_a_switch_would()
+    {
+        using var g = new TestGame(startScene: "mainmenu");
+        g.Frame();
+        Tap(g, g.Corner.Panel.ButtonPosition);
+        g.Frame();
+        var gate = g.Corner.Gate;
+        var focus = g.World.Focus;
+        focus.Refresh();
+        // The panel's keys are the targets: ten digits, erase, OK and the cross.
+        Assert.Equal(13, focus.Targets.Count);
+
+        void Choose((float x, float y) key)
+        {
+            var (sx, sy) = g.World.CanvasToScreen(key.x, key.y);
+            int at = focus.Targets.ToList().FindIndex(t => t.Contains(sx, sy));
+            Assert.True(at >= 0, "a key is not among the targets");
+            focus.SetFocus(at);
+            focus.Choose();
+            for (int i = 0; i < 20; i++) g.Frame();
+            focus.Refresh();
+        }
+        foreach (char c in gate.Answer.ToString(System.Globalization.CultureInfo.InvariantCulture)) Choose(gate.KeyPosition(c - '0'));
+        Assert.Equal(gate.Answer, gate.Typed);
+        Choose(gate.OkPosition);
+
+        Assert.True(g.Corner.Panel.IsSettingsOpen);
+    }
 }
