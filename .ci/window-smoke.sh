@@ -12,3 +12,24 @@ timeout 180 xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$exe" \
 python3 .ci/check_png.py "$out/shots"
 grep -E "First frame drawn|Scene loaded" "$out/run.log" || true
 rm -rf "$out"
+
+# F12 saves the game's own picture into the data folder, and nothing into the folder the game was
+# started from (the window library's own copy is switched off).
+if command -v xdotool >/dev/null 2>&1; then
+  here=$(mktemp -d)
+  cat >"$here/press.sh" <<'PRESS'
+set -u
+dotnet "$1" --data-dir "$2/data" --max-seconds 30 --quit-on-scene loading >"$2/f12.log" 2>&1 &
+game=$!
+for _ in $(seq 1 100); do grep -q "First frame drawn" "$2/f12.log" 2>/dev/null && break; sleep 0.2; done
+xdotool search --sync --onlyvisible --name Gloopworks windowactivate --sync >/dev/null 2>&1 || true
+xdotool key F12; sleep 1
+kill "$game"; wait "$game" || true
+PRESS
+  game_dll="$PWD/$exe"
+  (cd "$here" && timeout 120 xvfb-run -a -s "-screen 0 1280x800x24" bash "$here/press.sh" "$game_dll" "$here") || true
+  if ls "$here"/*.png >/dev/null 2>&1; then echo "window smoke: F12 wrote a picture outside the data folder"; ls "$here"; exit 1; fi
+  grep -q "f12.png" "$here/f12.log" || { echo "window smoke: F12 saved no picture in the data folder"; tail -n 20 "$here/f12.log"; exit 1; }
+  echo "window smoke: F12 wrote only into the data folder"
+  rm -rf "$here"
+fi

@@ -198,6 +198,7 @@ internal sealed class DesktopHost : IDisposable
         }
         input = new DesktopInput();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        RaylibCapture.SwitchOff(); // F12 is the game's own key: no picture of the library's outside the data folder
         Raylib.SetWindowMinSize(320, 200);
         recorder = DrawRecorder.FromEnvironment(log);
         memory = MemoryRecorder.FromEnvironment(log);
