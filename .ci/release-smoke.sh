@@ -5,7 +5,8 @@
 # it does not play headless from the start screen to the end screen, if random input over every
 # scene finds a fault, if it does not reach the menu in a window (with screenshots that are
 # pictures), or if its installer writes a menu entry that does not start it or leaves anything
-# behind on uninstall.
+# behind on uninstall; then the Debian package made with it (deb-smoke.sh). With KEEP_RELEASE=DIR
+# the builds are kept there (CI compares them with a second build from another folder).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 repo=$(pwd)
@@ -101,4 +102,7 @@ grep -q "$data" "$tmp/uninstall.log" || { echo "release smoke: uninstall does no
 (cd "$HOME" && find . | sort) > "$tmp/home-after"
 diff "$tmp/home-before" "$tmp/home-after" || { echo "release smoke: uninstall left the home different from before the install"; exit 1; }
 echo "release smoke: install and uninstall from '$odd': the entry starts the game (gio launch too), nothing left behind"
+# The Debian package made from the same build: installed, played, removed.
+bash "$repo/.ci/deb-smoke.sh" "$tmp/out/gloopworks_${version//-/\~}_amd64.deb"
+[ -z "${KEEP_RELEASE:-}" ] || cp -r "$tmp/out/." "$KEEP_RELEASE/"
 echo "release smoke: ok ($(du -sm "$build" | cut -f1) MB, archive $(du -sm "$build.tar.gz" | cut -f1) MB)"

@@ -16,6 +16,7 @@ OUT="$tmp/out" bash tools/release/release.sh win-x64 # runs tools/release/check.
 version=$(dotnet msbuild src/Gloopworks.Desktop -getProperty:Version -nologo)
 build="$tmp/out/Gloopworks-$version-win-x64"
 [ -f "$build.zip" ] || { echo "windows smoke: no archive $build.zip"; exit 1; }
+[ -z "${KEEP_RELEASE:-}" ] || cp -r "$tmp/out/." "$KEEP_RELEASE/"
 
 if ! command -v wine >/dev/null 2>&1; then
   echo "windows smoke: Wine is not installed and could not be installed here: the Windows build was made and checked, not played"

@@ -45,9 +45,23 @@ public sealed record GameOptions
         return Path.Combine(baseDir, "Gloopworks");
     }
 
-    /// <summary>The language files next to the game (one per language: the words a grown-up reads).</summary>
-    public static string LanguageFolder => Path.Combine(AppContext.BaseDirectory, "assets", "lang");
+    /// <summary>The language files among the game's own files (one per language: the words a grown-up reads).</summary>
+    public static string LanguageFolder => Path.Combine(ContentRoot, "assets", "lang");
 
-    /// <summary>The bundled remote-configuration file next to the game.</summary>
-    public static string BundledRemoteConfig => Path.Combine(AppContext.BaseDirectory, "remote-config.json");
+    /// <summary>The bundled remote-configuration file among the game's own files.</summary>
+    public static string BundledRemoteConfig => Path.Combine(ContentRoot, "remote-config.json");
+
+    /// <summary>
+    /// Where the game's own files (assets, bundled configuration) are: next to the executable, or in
+    /// a macOS bundle's Contents/Resources when the executable runs from its Contents/MacOS.
+    /// </summary>
+    public static string ContentRoot { get; } = FindContentRoot(AppContext.BaseDirectory);
+
+    internal static string FindContentRoot(string executableDir)
+    {
+        var dir = Path.TrimEndingDirectorySeparator(executableDir);
+        if (Path.GetFileName(dir) != "MacOS" || Path.GetDirectoryName(dir) is not { } contents) return executableDir;
+        var resources = Path.Combine(contents, "Resources");
+        return Directory.Exists(Path.Combine(resources, "assets")) ? resources : executableDir;
+    }
 }

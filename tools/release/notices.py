@@ -9,9 +9,10 @@ compiler package whose code is compiled into the executable). Each gets a sectio
 version, licence, copyright, project address and the library files of the folder it covers;
 every licence or notice file the package ships is copied to licenses/<id>/. A package that ships
 no licence text of its own (only a licence name, or only third-party notices) gets that licence's
-standard text with its copyright. licences/native.json adds what the packages leave out: a
-holder and text for a package whose nuspec names none, and the native library a package carries
-with what that library compiles in."""
+standard text with its copyright; a nuspec without a copyright gives its authors as the holder.
+licences/native.json adds what the packages leave out: a holder and text for a package whose
+nuspec names none (or only its packager), and the native library a package carries with what
+that library compiles in."""
 import glob, json, os, re, shutil, sys
 
 STANDARD = {
@@ -109,7 +110,7 @@ def from_deps(deps_path):
     libraries = {}
     for key, lib in deps["libraries"].items():
         entry = target.get(key, {})
-        libraries[key] = (lib.get("type"), shipped(list(entry.get("runtime", {})) + list(entry.get("native", {}))))
+        libraries[key] = (lib.get("type"), shipped(list(entry.get("runtime", {})) + list(entry.get("native", {}))), False)
     return libraries
 
 
@@ -128,12 +129,13 @@ def from_assets(assets_path, rid):
         rt = {f: v for f, v in (lib.get("runtimeTargets") or {}).items() if v.get("rid") == rid}
         if real(lib.get("runtime")) or real(lib.get("native")) or rt:
             natives = list(lib.get("native") or {}) + [f for f, v in rt.items() if v.get("assetType") == "native"]
-            libraries[key] = ("package", shipped(natives))
+            managed = real(lib.get("runtime")) or any(v.get("assetType") == "runtime" for v in rt.values())
+            libraries[key] = ("package", shipped(natives), managed)
     compiled_in = (f"runtime.{rid}.microsoft.dotnet.ilcompiler", f"microsoft.netcore.app.runtime.nativeaot.{rid}")
     for fw in assets["project"]["frameworks"].values():
         for dep in fw.get("downloadDependencies", []):
             if dep["name"].lower() in compiled_in:
-                libraries[f"{dep['name']}/{dep['version'].strip('[]').split(',')[0].strip()}"] = ("package", [])
+                libraries[f"{dep['name']}/{dep['version'].strip('[]').split(',')[0].strip()}"] = ("package", [], True)
     return libraries
 
 
@@ -179,7 +181,7 @@ def main(publish, packages, font_licence, assets=None, rid=None):
         return os.path.relpath(dest, publish).replace(os.sep, "/")
 
     sections, missing = [], []
-    for key, (kind, shipped_files) in sorted(libraries.items(), key=lambda kv: kv[0].lower()):
+    for key, (kind, shipped_files, compiled) in sorted(libraries.items(), key=lambda kv: kv[0].lower()):
         if kind not in ("package", "runtimepack"):
             continue
         name, version = key.split("/", 1)
@@ -192,7 +194,10 @@ def main(publish, packages, font_licence, assets=None, rid=None):
         xml = open(nuspec, encoding="utf-8-sig").read()
         licence = tag(xml, "license") or "see the files below"
         own = extra["packages"].get(pkg_id, {})
-        copyright_ = tag(xml, "copyright") or own.get("copyright", "")
+        # The holder: native.json's where the nuspec names none or only the packager, else the
+        # nuspec's, else its authors'.
+        authors = tag(xml, "authors")
+        copyright_ = own.get("copyright") or tag(xml, "copyright") or (f"Copyright (c) {authors}" if authors else "")
         project = tag(xml, "projectUrl")
         repo = re.search(r'<repository[^>]*url="([^"]+)"', xml)
         address = repo.group(1) if repo else project
@@ -216,7 +221,7 @@ def main(publish, packages, font_licence, assets=None, rid=None):
             lines.append(f"  copyright: {copyright_}")
         if address:
             lines.append(f"  source: {address}")
-        if kind == "package" and not shipped_files and not deps:
+        if compiled:
             lines.append("  compiled into the executable")
         lines += [f"  text: {f}" for f in files]
         native = extra["native"].get(pkg_id, [])

@@ -7,8 +7,10 @@
 #   OUT=/some/dir bash tools/release/release.sh ...    # somewhere else than artifacts/release
 #
 # Each platform gets artifacts/release/Gloopworks-<version>-<platform>/ (the folder) and an archive
-# of it beside it (.tar.gz for Linux and macOS, .zip for Windows). The macOS folder holds
-# Gloopworks.app. The build settings (ahead-of-time for Linux; trimming of the .NET libraries and
+# of it beside it (.tar.gz for Linux and macOS, .zip for Windows); Linux also the Debian package
+# gloopworks_<version>_amd64.deb (deb.sh). The macOS folder holds Gloopworks.app. The same
+# commit gives the same bytes from any folder (file times are the last commit's, owner 0, modes
+# 0755 for programs and 0644 for the rest). The build settings (ahead-of-time for Linux; trimming of the .NET libraries and
 # ReadyToRun for Windows and macOS) are below;
 # RELEASE_AOT=0, RELEASE_TRIM=0 or RELEASE_R2R=0 turns one off, to compare.
 set -euo pipefail
@@ -28,6 +30,8 @@ version=$(dotnet msbuild "$project" -getProperty:Version -nologo)
 homepage=https://gloopworks.example.org
 # The changelog's newest entry is the version being built.
 python3 "$here/changelog.py" check CHANGELOG.md "$version"
+# Every file time in the folders and archives is the last commit's, so a build can be made again.
+export SOURCE_DATE_EPOCH=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || echo 0)}
 packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: *//')
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -56,6 +60,9 @@ common=(
   -p:EnableTrimAnalyzer=false -p:EnableAotAnalyzer=false -p:SuppressTrimAnalysisWarnings=true
   -p:ILLinkTreatWarningsAsErrors=false
   -p:DebugType=embedded
+  # The same bytes from any folder: source paths as /_/, and no debug records the trimmer would
+  # point at the build folder with.
+  -p:PathMap="$root/=/_/" -p:TrimmerRemoveSymbols=true
 )
 jit=(-p:IlcTreatWarningsAsErrors=false -p:PublishTrimmed="$(flag RELEASE_TRIM)" -p:TrimMode=partial -p:PublishReadyToRun="$(flag RELEASE_R2R)")
 compiler=$(command -v gcc || command -v clang || true)
@@ -78,20 +85,24 @@ for rid in "${rids[@]}"; do
   name=Gloopworks-$version-$rid
   dest=$out/$name
   rm -rf "$dest" "$dest.tar.gz" "$dest.zip"
-  app=$dest
+  app=$dest      # the executable and its libraries
+  content=$dest  # the assets, the bundled configuration, the licences
   extra=("${jit[@]}")
   case $rid in
     linux-*)
       if [ "${RELEASE_AOT:-1}" = 1 ] && [ -n "$compiler" ]; then extra=("${aot[@]}")
       elif [ "${RELEASE_AOT:-1}" = 1 ]; then echo "release: no C compiler (gcc or clang): $rid gets ReadyToRun code instead of ahead-of-time"; fi ;;
-    win-*) extra+=(-p:ApplicationIcon="$work/icons/gloopworks.ico") ;;
-    osx-*) app=$dest/Gloopworks.app/Contents/MacOS ;;
+    win-*)
+      sed "s/@VERSION4@/${version%%-*}.0/" "$here/gloopworks.manifest.in" > "$work/gloopworks.manifest"
+      extra+=(-p:ApplicationIcon="$work/icons/gloopworks.ico" -p:ApplicationManifest="$work/gloopworks.manifest") ;;
+    osx-*) app=$dest/Gloopworks.app/Contents/MacOS content=$dest/Gloopworks.app/Contents/Resources ;;
   esac
   echo "release: publishing $rid"
   dotnet publish "$project" -r "$rid" "${common[@]}" "${extra[@]}" -o "$app" -v q -nologo
   cp -r "$work/art-seed" "$app/assets/"
-  # Native debug files (the SVG library ships 100 MB of them for Windows) are no use to a player.
-  find "$app" -maxdepth 1 \( -name "*.pdb" -o -name "*.dbg" \) -delete
+  # Debugger-only files are no use to a player: native debug files (the SVG library ships 100 MB
+  # of them for Windows) and the runtime's debugger libraries (the data access one twice).
+  python3 "$here/debugger_files.py" "$app"
   cp LICENSE "$app/LICENSE.txt"
   python3 "$here/notices.py" "$app" "$packages" "$app/assets/fonts/Quicksand-LICENSE.txt" \
     src/Gloopworks.Desktop/obj/project.assets.json "$rid"
@@ -100,23 +111,32 @@ for rid in "${rids[@]}"; do
     linux-*)
       mkdir -p "$dest/icons" && cp -r "$work/icons/hicolor" "$dest/icons/"
       cp "$here/gloopworks.desktop.in" "$dest/gloopworks.desktop"
-      cp "$here/install-linux.sh" "$dest/install.sh" && chmod +x "$dest/install.sh"
+      cp "$here/install-linux.sh" "$dest/install.sh"
       metainfo "$dest/com.gloopworks.slimefactory.metainfo.xml"
       ;;
     osx-*)
-      mkdir -p "$dest/Gloopworks.app/Contents/Resources"
-      cp "$work/icons/gloopworks.icns" "$dest/Gloopworks.app/Contents/Resources/"
+      # A bundle keeps its code in Contents/MacOS and everything else in Contents/Resources, where
+      # the game looks for its assets when it runs from a bundle.
+      mkdir -p "$content"
+      mv "$app/assets" "$app/remote-config.json" "$app/licenses" "$app/LICENSE.txt" "$app/THIRD-PARTY-NOTICES.txt" "$content/"
+      cp "$work/icons/gloopworks.icns" "$content/"
       # The lowest macOS it runs on is the highest minimum its libraries declare (the native game
-      # library asks for the newest), so Info.plist says that one.
+      # library asks for the newest), so Info.plist says that one. The bundle versions are numbers
+      # only: a pre-release suffix stays out of them.
       minos=$(python3 "$here/macos_minimum.py" "$app")
-      sed -e "s/@VERSION@/$version/g" -e "s/@MINOS@/$minos/g" "$here/Info.plist.in" > "$dest/Gloopworks.app/Contents/Info.plist"
-      cp "$app/THIRD-PARTY-NOTICES.txt" "$app/LICENSE.txt" "$dest/"
+      sed -e "s/@VERSION@/${version%%-*}/g" -e "s/@MINOS@/$minos/g" "$here/Info.plist.in" > "$dest/Gloopworks.app/Contents/Info.plist"
+      cp "$content/THIRD-PARTY-NOTICES.txt" "$content/LICENSE.txt" "$dest/"
       ;;
   esac
+  python3 "$here/normalise.py" "$dest" "$SOURCE_DATE_EPOCH"
   bash "$here/check.sh" "$dest" "$rid"
-  (cd "$out" && case $rid in
-    win-*) python3 -m zipfile -c "$name.zip" "$name" ;;
-    *) tar -czf "$name.tar.gz" "$name" ;;
-  esac)
-  echo "release: $rid: $(du -sm "$dest" | cut -f1) MB folder, archive $(du -sm "$out/$name".* | cut -f1 | head -1) MB"
+  case $rid in
+    win-*) archive=$dest.zip ;;
+    *) archive=$dest.tar.gz ;;
+  esac
+  python3 "$here/pack.py" "$dest" "$archive" "$SOURCE_DATE_EPOCH" >/dev/null
+  echo "release: $rid: $(du -sm "$dest" | cut -f1) MB folder, archive $(du -sm "$archive" | cut -f1) MB"
+  case $rid in
+    linux-x64) bash "$here/deb.sh" "$dest" "$out" "$version" "$homepage" ;;
+  esac
 done

@@ -1,9 +1,9 @@
 namespace Gloopworks.Desktop.Hosts;
 
-/// <summary>The assets folder the build copies next to the executable.</summary>
+/// <summary>The assets folder the build copies next to the executable (in a macOS bundle, to its Resources).</summary>
 internal static class DesktopPaths
 {
-    public static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string Assets => Path.Combine(GameOptions.ContentRoot, "assets");
     public static string ArtRoot => Path.Combine(Assets, "art");
     /// <summary>The game's icon, drawn with the other art.</summary>
     public static string Icon => Path.Combine(ArtRoot, "icon.svg");

@@ -211,6 +211,7 @@ public sealed class ReleaseFilesTests : IDisposable
 
         Raylib-cs 7.0.2
           licence: Zlib
+          copyright: Copyright (C) 2018-2025 raylib-cs team
           text: licenses/Raylib-cs/LICENSE.txt
           files: Raylib-cs.dll
 
@@ -220,6 +221,7 @@ public sealed class ReleaseFilesTests : IDisposable
 
         raylib 5.5 (native, carried by Raylib-cs)
           licence: Zlib
+          copyright: Copyright (c) 2013-2025 Ramon Santamaria (@raysan5)
           text: licenses/Raylib-cs/raylib/raylib-LICENSE.txt
           files: libraylib.so, raylib.dll,
                  libraylib.dylib
@@ -243,6 +245,17 @@ public sealed class ReleaseFilesTests : IDisposable
         foreach (var f in new[] { "Gloopworks.dll", "Gloopworks.Desktop.dll", "Raylib-cs.dll", "libraylib.dylib", "remote-config.json" }.Concat(extra))
             Write("build/" + f, "");
         AssertOutcome(CheckNotices(build), complaint);
+    }
+
+    [SkippableFact]
+    public void The_notices_check_fails_on_a_section_without_a_holder()
+    {
+        Skip.IfNot(HasPython, "no python3 for the release tools");
+        var build = Path.Combine(folder.Path, "build");
+        Write("build/THIRD-PARTY-NOTICES.txt", Notices.Replace("  copyright: Copyright (C) 2018-2025 raylib-cs team\n", "", StringComparison.Ordinal));
+        Write("build/licenses/Raylib-cs/LICENSE.txt", "zlib");
+        Write("build/licenses/Raylib-cs/raylib/raylib-LICENSE.txt", "zlib");
+        AssertOutcome(CheckNotices(build), "the section 'Raylib-cs 7.0.2' names no holder");
     }
 
     [SkippableFact]
@@ -301,5 +314,18 @@ public sealed class ReleaseFilesTests : IDisposable
         Assert.Equal(["1.1.0", "1.0.0"], releases.Select(r => (string?)r.Attribute("version")));
         Assert.Equal("2027-02-01", (string?)releases[0].Attribute("date"));
         Assert.Equal("Faster start, on two lines.", releases[0].Descendants("li").Single().Value);
+    }
+
+    [Theory]
+    [InlineData("Gloopworks.app/Contents/MacOS", true, "Gloopworks.app/Contents/Resources")]
+    [InlineData("Gloopworks.app/Contents/MacOS", false, "Gloopworks.app/Contents/MacOS")] // a bundle without its Resources/assets
+    [InlineData("Gloopworks-1.0.0-linux-x64", true, "Gloopworks-1.0.0-linux-x64")]
+    public void The_game_finds_its_files_in_a_macOS_bundles_resources_and_elsewhere_beside_the_executable(string exeDir, bool resourcesHaveAssets, string expected)
+    {
+        var exe = Path.Combine(folder.Path, exeDir) + Path.DirectorySeparatorChar;
+        Directory.CreateDirectory(exe);
+        Directory.CreateDirectory(Path.Combine(exe, "assets"));
+        if (resourcesHaveAssets) Directory.CreateDirectory(Path.Combine(folder.Path, "Gloopworks.app", "Contents", "Resources", "assets"));
+        Assert.Equal(Path.TrimEndingDirectorySeparator(Path.Combine(folder.Path, expected)), Path.TrimEndingDirectorySeparator(GameOptions.FindContentRoot(exe)));
     }
 }
