@@ -33,6 +33,12 @@ internal static class CommandLine
         var monkey = new Option<int?>(Names.Monkey) { HelpName = "SEED", Description = "Feed random input from this seed (the random-input exerciser)." };
         var maxSeconds = new Option<double?>(Names.MaxSeconds) { HelpName = "S", Description = $"Stop the run after this much running time: unscaled seconds, whatever the time scale (exit code 3). Default: {new GameOptions().MaxRunningSeconds.ToString(CultureInfo.InvariantCulture)} headless, none in a window." };
         var connectivity = new Option<string>(Names.ConnectivityUrl) { HelpName = "URL", Description = "The page the connectivity checks ask (http or https). Default: none, fully offline, no check is sent." };
+        // Handled before the rest of the command line is read (Program), as its first and only option;
+        // here they are for the help, and refused beside other options.
+        var artDigest = new Option<bool>("--art-digest") { Description = "Alone: draw every picture of the art folder, print a hash of each and quit (release checks)." };
+        var artSeed = new Option<string>("--art-seed") { HelpName = "DIR", Description = "Alone: draw the start screen's pictures at the window's first size into DIR as art cache entries and quit." };
+        foreach (var alone in new Option[] { artDigest, artSeed })
+            alone.Validators.Add(r => { if (!r.Implicit) r.AddError($"{r.Option.Name} is given alone, as the first option"); });
         var shotsEvery = new Option<double>(Names.ShotsEvery) { HelpName = "S", Description = "With --screenshots, also save one every S seconds of running time, frozen or covered moments too (0: off)." };
 
         maxSeconds.CustomParser = r => Seconds(r, Names.MaxSeconds);
@@ -49,7 +55,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Gloopworks: a slime factory for little hands.")
         {
-            dataDir, scene, remote, autoplay, input, quitOn, headless, shots, seed, monkey, maxSeconds, shotsEvery, connectivity,
+            dataDir, scene, remote, autoplay, input, quitOn, headless, shots, seed, monkey, maxSeconds, shotsEvery, connectivity, artDigest, artSeed,
         };
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new VersionAction();

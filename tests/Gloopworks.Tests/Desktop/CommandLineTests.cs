@@ -135,6 +135,17 @@ public sealed class CommandLineTests
         Assert.Contains($"Default: {new GameOptions().MaxRunningSeconds} headless", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_help_names_the_release_checks_options_which_are_refused_beside_others()
+    {
+        var (_, help) = Parse("--help");
+        Assert.Contains("--art-digest", help, StringComparison.Ordinal);
+        Assert.Contains("--art-seed <DIR>", help, StringComparison.Ordinal);
+        var (result, output) = Parse("--headless", "--art-digest");
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--art-digest is given alone", output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
