@@ -55,6 +55,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     {
         try
         {
+            AlsaMessages.Quieten();
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
