@@ -217,6 +217,7 @@ public sealed class ReleaseFilesTests : IDisposable
 
         Quicksand (the font)
           licence: SIL Open Font License 1.1
+          copyright: Copyright 2011 The Quicksand Project Authors
           files: assets/fonts/Quicksand-Bold.ttf
 
         raylib 5.5 (native, carried by Raylib-cs)
