@@ -26,8 +26,10 @@ fi
 # Wine keeps its own Windows folder (the prefix) in the run's folder; the game's data goes there too.
 export WINEPREFIX="$tmp/wine" WINEDEBUG=-all
 # Under Wine the first run of .NET can crash in the runtime's finalizer thread; a large first
-# generation of the heap (no early collections) avoided it in every try.
-export DOTNET_GCgen0size=0x40000000
+# generation of the heap (no early collections) avoided it in every try. The game caps that
+# generation's budget at 4 MB (its runtimeconfig), which brings the crash back under Wine ("Internal
+# CLR error" in a finalizer, midway through the art digest): the cap is lifted here too.
+export DOTNET_GCgen0size=0x40000000 DOTNET_GCgen0MaxBudget=0x40000000
 exe="$build/Gloopworks.Desktop.exe"
 start=$(date +%s)
 
