@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Starts the desktop game under a virtual display, lets it reach the main menu and quit, and checks
-# that the screenshots it saved are real pictures (not one flat colour).
+# that the screenshots it saved are real pictures (not one flat colour). Then plays from the start
+# screen to level 2 with one switch: the highlight scans by itself and the only input is the Space
+# key, sent (xdotool) when the game's log says the highlight is on what the level wants next.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=$(mktemp -d)
@@ -11,6 +13,12 @@ timeout 180 xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$exe" \
   echo "window smoke: the game did not exit cleanly"; tail -n 40 "$out/run.log"; exit 1; }
 python3 .ci/check_png.py "$out/shots"
 grep -E "First frame drawn|Scene loaded" "$out/run.log" || true
+
+mkdir -p "$out/switch"
+echo '{"scan": "auto", "scan_seconds": 0.6}' >"$out/switch/settings.json"
+GLOOPWORKS_FOCUS_LOG=1 timeout 300 xvfb-run -a -s "-screen 0 1280x800x24" bash .ci/one-switch.sh "$exe" "$out/switch" >"$out/switch.log" 2>&1 || {
+  echo "window smoke: one switch did not reach level 2"; tail -n 40 "$out/switch.log"; exit 1; }
+grep -E "one switch:" "$out/switch.log" || true
 rm -rf "$out"
 
 # F12 saves the game's own picture into the data folder, and nothing into the folder the game was

@@ -96,6 +96,8 @@ public static class GameSetup
         GrownUpsCorner.Install(world);
         // The highlight starts where the built-in player's plan would press next.
         world.Focus.Expected = new Bots.AutoPlayer().Probe;
+        // For the window test that plays by one switch: each move of the highlight in the log.
+        if (Environment.GetEnvironmentVariable("GLOOPWORKS_FOCUS_LOG") == "1") world.Focus.Report = log.Info;
         SceneCatalog.Register(world.Scenes);
         return world;
     }

@@ -71,6 +71,8 @@ public sealed class FocusLayer : IOverlay
     public bool OnGroup => groupLevel && UseGroups;
     /// <summary>How far the dwell has filled (0 to 1).</summary>
     public float DwellFill => DwellMs > 0 ? Math.Clamp(dwellFor * 1000f / DwellMs, 0f, 1f) : 0f;
+    /// <summary>Told of each move of the highlight, with what the scene expects (for a log line a test reads); null: nothing is told.</summary>
+    public Action<string>? Report { get; set; }
     /// <summary>Moves of the highlight since the run began.</summary>
     public int MovesMade { get; private set; }
     /// <summary>Choices made since the run began.</summary>
@@ -119,7 +121,27 @@ public sealed class FocusLayer : IOverlay
         {
             MovesMade++;
             world.Audio.Play("tick", TickVolume, false, false);
+            if (Report is not null) Tell();
         }
+    }
+
+    /// <summary>"Focus: on 'x' row 2, wanted 'y' row 2" (or "on row 2" while the highlight is on a whole row).</summary>
+    void Tell()
+    {
+        var t = targets[focus];
+        string Name(FocusTarget f) => f.Thing?.Name ?? "panel button";
+        string on = OnGroup ? $"row {t.Group}" : $"'{Name(t)}' row {t.Group}";
+        string wanted = "nothing";
+        if (world.Drags.Lifted is { } lifted)
+        {
+            for (int i = 0; i < targets.Count; i++) if (targets[i].Thing != lifted) { wanted = $"'{Name(targets[i])}' row {targets[i].Group}"; break; }
+        }
+        else if (Expected?.Invoke(world) is { } p && targets.Count > 0)
+        {
+            var w = targets[Nearest(p)];
+            wanted = $"'{Name(w)}' row {w.Group}";
+        }
+        Report!($"Focus: on {on}, wanted {wanted}");
     }
 
     /// <summary>Chooses the target in focus: what a finger would do on it.</summary>
@@ -205,9 +227,11 @@ public sealed class FocusLayer : IOverlay
         {
             // Past the row's last target: back to the row as a whole.
             groupLevel = true;
-            for (int i = 0; i < targets.Count; i++) if (targets[i].Group == targets[focus].Group) { SetFocus(i); break; }
+            int row = targets[focus].Group;
+            for (int i = 0; i < targets.Count; i++) if (targets[i].Group == row) { focus = i; focusObject = targets[i].Thing; focusPoint = new Vector2(targets[i].X, targets[i].Y); break; }
             MovesMade++;
             world.Audio.Play("tick", TickVolume, false, false);
+            if (Report is not null) Tell();
             return;
         }
         if (n == 0) Round();
@@ -223,7 +247,14 @@ public sealed class FocusLayer : IOverlay
             int g = targets[focus].Group, count = 0;
             for (int i = 0; i < targets.Count; i++) if (targets[i].Group == g) count++;
             groupLevel = false;
-            if (count > 1) { world.Audio.Play("tick", TickVolume, false, false); return; }
+            if (count > 1)
+            {
+                // Into the row: its first target gets a whole scan step of its own.
+                scanTimer = 0;
+                world.Audio.Play("tick", TickVolume, false, false);
+                if (Report is not null) Tell();
+                return;
+            }
         }
         Choose();
         groupLevel = true;
@@ -241,7 +272,9 @@ public sealed class FocusLayer : IOverlay
 
     void Round()
     {
-        if (Scan == ScanMode.Auto && ++idleRounds >= IdleRounds) ScanStopped = true;
+        if (Scan != ScanMode.Auto || ++idleRounds < IdleRounds) return;
+        ScanStopped = true;
+        Report?.Invoke("Focus: scanning stopped after three rounds without a press");
     }
 
     void StepScan(float dt)
@@ -324,6 +357,7 @@ public sealed class FocusLayer : IOverlay
         focusObject = targets[start].Thing;
         focusPoint = new Vector2(targets[start].X, targets[start].Y);
         groupLevel = true;
+        if (Report is not null) Tell();
     }
 
     int Nearest(Vector2 p)

@@ -111,6 +111,8 @@ public sealed class AutoPlayer : IInputDriver
             plan?.Reset();
         }
         pending.Clear();
+        // An open rate-us panel comes first, as it does for the player.
+        if (PublisherAnswers.RatingTarget(world) is { } answer) return ScreenOfCanvas(world, answer);
         try { plan?.Act(world, this); }
         catch (Exception ex) { world.Log.Warning($"Focus: the plan of '{scene}' could not say what comes next ({ex.Message})"); }
         Vector2? first = null;

@@ -77,6 +77,14 @@ sealed class PublisherAnswers
         PanelRate.Instance(world) is { IsOpen: true } || PanelAppOffline.Instance(world) is { IsOffline: true }
         || VL_VelmoObject.instance(world)?._forceInternet is { ActiveSelf: true };
 
+    /// <summary>What a child answers on an open rate-us panel (a star, then the old panel's tick), for the highlight's start.</summary>
+    public static GameObject? RatingTarget(World world)
+    {
+        if (PanelRate.Instance(world) is not { IsOpen: true } rate) return null;
+        if (rate.NbrStars > 0 && rate.BtnSure is { ActiveInHierarchy: true } sure) return sure;
+        return rate.MyStars.Count >= StarsGiven ? rate.MyStars[StarsGiven - 1] : null;
+    }
+
     void AnswerRating(World world, AutoPlayer player, PanelRate rate)
     {
         // A look at the panel first.
