@@ -5,7 +5,7 @@ using Gloopworks.Platform.Tweening;
 namespace Gloopworks.Effects;
 
 /// <summary>Bobs a hint arrow 0.2 down from where it stands and back, for ever (the bob belongs to the object's tweens).</summary>
-public sealed class DownArrowEffect : Component
+public sealed class DownArrowEffect : Component, IHint
 {
     protected override void Start()
     {

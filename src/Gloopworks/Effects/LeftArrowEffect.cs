@@ -5,7 +5,7 @@ using Gloopworks.Platform.Tweening;
 namespace Gloopworks.Effects;
 
 /// <summary>Bobs a hint arrow 0.2 towards +x from where it stands and back, for ever: an arrow pointing left, into the thing to its left, bobs away from it and in again.</summary>
-public sealed class LeftArrowEffect : Component
+public sealed class LeftArrowEffect : Component, IHint
 {
     protected override void Start()
     {

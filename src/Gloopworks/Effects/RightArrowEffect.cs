@@ -5,7 +5,7 @@ using Gloopworks.Platform.Tweening;
 namespace Gloopworks.Effects;
 
 /// <summary>Bobs a hint arrow 0.2 towards -x from where it stands and back, for ever: an arrow pointing right bobs away from its target and in again.</summary>
-public sealed class RightArrowEffect : Component
+public sealed class RightArrowEffect : Component, IHint
 {
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloopworks.Effects;
 using Gloopworks.Levels.Level1;
 using Gloopworks.Platform;
 using Gloopworks.Platform.Services;
@@ -142,6 +143,7 @@ public class Level1Tests
         g.Step(0.6);
         var item = g.World.FindObjectsOfType<DragScene1>().First(d => d.GameObject.CompareTag(DragScene1.Kind));
         Assert.Equal(item.pos.X, arrow.Transform.Position.X, 3);
+        g.Step(HintCall.Seconds); // it fades in afresh there
         Assert.Equal(1f, Sprite(arrow).Color.a);
     }
 

@@ -50,7 +50,8 @@ public sealed class SlimeHint : Component
         if (glow is not null)
         {
             glow.Transform.Position = from;
-            float breathe = 1f + 0.1f * MathF.Sin(phase / (RestSeconds + SlideSeconds) * 2 * MathF.PI);
+            // A still glow under calm motion: it is a highlight, not a pulse.
+            float breathe = World.CalmMotion ? 1f : 1f + 0.1f * MathF.Sin(phase / (RestSeconds + SlideSeconds) * 2 * MathF.PI);
             glow.Transform.LocalScale = new Vector3(breathe, breathe, 1);
         }
     }

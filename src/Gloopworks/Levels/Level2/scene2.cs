@@ -150,6 +150,7 @@ public sealed class scene2 : LevelController
             {
                 bottle.AddComponent<ScaleBtnEffect>();
                 bottle.AddComponent<DragScene2>();
+                OpenBottleCue(World, bottle, true);
                 Child(bottle, 0)?.SetActive(false);
                 lid.SetActive(false);
             });
@@ -273,6 +274,15 @@ public sealed class scene2 : LevelController
                 }
             });
         });
+    }
+
+    /// <summary>
+    /// The open bottle's cue is its pulse, which holds still under calm motion: there the arrow that
+    /// showed its lid points at its open neck instead, while it waits to be picked up.
+    /// </summary>
+    public static void OpenBottleCue(World w, GameObject bottle, bool waiting)
+    {
+        if (Child(bottle, 1) is { } hint) SetColor(hint, waiting && w.CalmMotion ? Color.White : Color.Clear);
     }
 
     static GameObject? Child(GameObject go, int index) =>

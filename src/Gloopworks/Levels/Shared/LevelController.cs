@@ -8,7 +8,7 @@ namespace Gloopworks.Levels.Shared;
 /// The frame every level controller follows, with the values of its line in the level table
 /// (<see cref="LevelTable"/>, found by <see cref="Level"/>):
 /// <list type="number">
-/// <item>Start: the fixed frame where the level has one (full screen off, camera aspect 1.6), the
+/// <item>Start: the idle hint where the level's layout gave none (<see cref="IdleHint"/>), the fixed frame where the level has one (full screen off, camera aspect 1.6), the
 /// level's own <see cref="SetUp"/>, the level-progression start event, the advertisement (the
 /// banner or a paced interstitial), then <see cref="AfterFrameStart"/>.</item>
 /// <item>Every frame: landscape where the level has the fixed frame, then <see cref="EveryFrame"/>.</item>
@@ -31,6 +31,7 @@ public abstract class LevelController : Component
 
     protected sealed override void Start()
     {
+        if (GameObject.GetComponent<IdleHint>() is null) GameObject.AddComponent(new IdleHint());
         if (Frame.FixedFrame) World.FrameSetup();
         SetUp();
         World.Services.Analytics.ProgressionEvent(ProgressionStatus.Start, Frame.EventName, "", -1);
