@@ -38,6 +38,12 @@ public static class Program
             Print(MixBench.Rows(AfterLastLevel()).ToList());
             return 0;
         }
+        if (args.Contains("--input"))
+        {
+            // Only the rows of the finger against taps alone.
+            Print(InputBench.Rows().ToList());
+            return 0;
+        }
         if (args.Contains("--window"))
         {
             // Only the rows measured in a window.
@@ -59,6 +65,7 @@ public static class Program
         rows.Add(HeadlessSpeed(AfterLastLevel()));
         rows.Add(HeadlessSpeed(SceneOrder.Menu, from: LevelTable.Get(9).Scene));
         rows.AddRange(MixBench.Rows(AfterLastLevel()));
+        rows.AddRange(InputBench.Rows());
         rows.AddRange(MonkeySoak(quick ? 1 : 2, quick ? 2400 : 10_000));
         rows.AddRange(WindowBench.Rows(quick, Levels()));
         rows.AddRange(PublishedStartup.Rows(quick ? 3 : 7, published));
@@ -204,7 +211,7 @@ public static class Program
     static double Median(List<double> xs) => xs.Count == 0 ? double.NaN : xs.Order().ElementAt(xs.Count / 2);
     static double P99(List<double> xs) => xs.Count == 0 ? double.NaN : xs.Order().ElementAt(Math.Min(xs.Count - 1, (int)(xs.Count * 0.99)));
 
-    static (World world, Logger log) NewWorld(string? scene)
+    internal static (World world, Logger log) NewWorld(string? scene)
     {
         var log = new Logger();
         var dir = Path.Combine(Path.GetTempPath(), "gloopworks-bench", Guid.NewGuid().ToString("N"));
