@@ -39,13 +39,18 @@ internal static unsafe class DesktopMotion
         }
     }
 
-    static (bool, string) LinuxAsks()
+    /// <summary>
+    /// The Linux questions, through <paramref name="run"/> (a command and its arguments to its output,
+    /// or null where it is not there, fails or takes too long): the portal first, then GNOME.
+    /// </summary>
+    internal static (bool reduced, string from) LinuxAsks(Func<string, string, string?>? run = null)
     {
+        run ??= Run;
         // The portal: org.freedesktop.appearance reduced-motion, 1 = reduce.
-        var portal = Run("gdbus", "call --session --timeout 1 --dest org.freedesktop.portal.Desktop --object-path /org/freedesktop/portal/desktop "
+        var portal = run("gdbus", "call --session --timeout 1 --dest org.freedesktop.portal.Desktop --object-path /org/freedesktop/portal/desktop "
             + "--method org.freedesktop.portal.Settings.ReadOne org.freedesktop.appearance reduced-motion");
         if (portal is not null && PortalSaysReduce(portal)) return (true, "the desktop settings portal");
-        var gnome = Run("gsettings", "get org.gnome.desktop.interface enable-animations");
+        var gnome = run("gsettings", "get org.gnome.desktop.interface enable-animations");
         if (gnome is not null && gnome.Trim() == "false") return (true, "GNOME's animations switched off");
         return (false, "");
     }
