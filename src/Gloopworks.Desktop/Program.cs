@@ -53,6 +53,8 @@ public static class Program
         try
         {
             log = HostLog.Create(host.Game);
+            // Watched before the first line: a logout while the game is put together still ends it cleanly.
+            using var signals = StopSignals.Watch(log);
             var sink = log;
             AppDomain.CurrentDomain.UnhandledException += (_, e) => sink.Error($"Unhandled fault: {e.ExceptionObject}");
             log.Info($"Gloopworks {GameSetup.AppVersion} ({(host.Game.Headless ? "headless" : "window")}), data in '{host.Game.DataDir}'");
@@ -61,7 +63,7 @@ public static class Program
                 log.Write(DataFile.WriteProblem(host.Game.DataDir) is null ? LogLevel.Warning : LogLevel.Info,
                     $"The data folder cannot be locked ({lockProblem}); another copy started on it would not be stopped");
             else if (lockProblem is not null) log.Warning($"Data folder lock: {lockProblem}");
-            return host.Game.Headless ? HeadlessHost.Run(host, log) : DesktopHost.Run(host, log, sinceStart, window);
+            return host.Game.Headless ? HeadlessHost.Run(host, log, signals) : DesktopHost.Run(host, log, sinceStart, signals, window);
         }
         catch (Exception ex)
         {

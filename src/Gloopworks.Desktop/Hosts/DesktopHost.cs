@@ -121,7 +121,7 @@ internal sealed class DesktopHost : IDisposable
     public static float PixelsPerUnitFor(float viewHeight) => MathF.Max(1f, viewHeight / 10f);
 
     /// <param name="window">The window, already opening on a thread of its own (null: this thread opens it).</param>
-    public static int Run(HostOptions host, Logger log, Stopwatch sinceStart, WindowThread? window = null)
+    public static int Run(HostOptions host, Logger log, Stopwatch sinceStart, StopSignals signals, WindowThread? window = null)
     {
         var saved = WindowPlacement.Load(host.Game.DataDir, log);
         if (window is not null)
@@ -132,7 +132,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 using var desktop = made;
                 desktop.windowOpen = open;
-                return desktop.Run();
+                return desktop.Run(signals);
             }, () => Place(saved, log));
         }
         // Opening the window is the longest step of start-up and must be on this thread: it starts at
@@ -156,7 +156,7 @@ internal sealed class DesktopHost : IDisposable
         }
         using var desktop = ready;
         desktop.windowOpen = open;
-        return desktop.Run();
+        return desktop.Run(signals);
     }
 
     /// <summary>Sizes and moves the hidden window to where it opens (<see cref="WindowPlacement"/>).</summary>
@@ -188,7 +188,7 @@ internal sealed class DesktopHost : IDisposable
         return made;
     }
 
-    int Run()
+    int Run(StopSignals signals)
     {
         var (world, runner, shots) = (this.world!, this.runner!, this.shots!);
         if (!windowOpen)
@@ -208,7 +208,7 @@ internal sealed class DesktopHost : IDisposable
 
         var monkey = runner.Driver as Monkey;
         if (GrownUpsCorner.Of(world)?.Settings.Values.FullScreen == true) ToggleFullScreen();
-        using var signals = StopSignals.Watch(runner, log);
+        signals.Attach(runner);
         try { Loop(world, runner, shots, renderer); }
         catch (Exception ex) when (monkey is not null) { monkey.RecordCrash(ex); }
         GameSetup.End(world);

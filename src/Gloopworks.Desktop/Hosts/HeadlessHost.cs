@@ -13,7 +13,8 @@ internal static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(HostOptions host, Logger log)
+    /// <param name="signals">The system's stop signals, watched from the start of the process (none when run inside another program).</param>
+    public static int Run(HostOptions host, Logger log, StopSignals? signals = null)
     {
         var options = host.Game;
         if (options.ScreenshotsDir is not null) log.Warning("Headless: no window, so no screenshots are saved");
@@ -29,7 +30,7 @@ internal static class HeadlessHost
         clock.Follow(world.Time);
         world.AwaitOutsideWork = true;
         var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
-        using var signals = StopSignals.Watch(runner, log);
+        signals?.Attach(runner);
         var monkey = runner.Driver as Monkey;
         monkey?.Attach(world);
         GameSetup.Begin(world, options.StartScene);

@@ -130,6 +130,12 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(code == 0, stdout);
     }
 
+    // The same numbers on Linux and macOS.
+    const int SigHup = 1, SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    static extern int Kill(int pid, int signal);
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("HUP")]
@@ -140,20 +146,23 @@ public sealed class ExecutableTests : IDisposable
         File.WriteAllText(Path.Combine(DataDir, "settings.json"), """{"play_minutes_per_day": 600}""");
         using var running = Process.Start(Start(["--headless", "--data-dir", DataDir, "--scene", "mainmenu", "--max-seconds", "10000000"]))!;
         var stderr = running.StandardError.ReadToEndAsync();
-        // Well into the run: the menu is up, and more than a minute of play (the once-a-minute save) has gone by.
+        // Well into the run: the menu is up (the signals are watched from before it loads), and more than
+        // a minute of play (the once-a-minute save) has gone by.
         string? line;
         do line = await running.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
         while (line is not null && !line.Contains("Scene loaded: mainmenu", StringComparison.Ordinal));
         await Task.Delay(500);
 
-        using (var kill = Process.Start("kill", [$"-{signal}", running.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) await kill.WaitForExitAsync();
-        var stopwatch = Stopwatch.StartNew();
         var rest = running.StandardOutput.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-        await running.WaitForExitAsync(timeout.Token);
+        var stopwatch = Stopwatch.StartNew();
+        Assert.Equal(0, Kill(running.Id, signal == "HUP" ? SigHup : SigTerm));
+        // Waited for here, not through the test run's thread pool: on a busy machine a queue of other
+        // tests' work there would be counted as the game's time.
+        bool exited = running.WaitForExit(TimeSpan.FromSeconds(30));
         stopwatch.Stop();
+        if (!exited) running.Kill(entireProcessTree: true);
 
-        Assert.True(stopwatch.Elapsed < TimeSpan.FromSeconds(2), $"took {stopwatch.Elapsed}");
+        Assert.True(exited && stopwatch.Elapsed < TimeSpan.FromSeconds(2), $"{(exited ? "took" : "still running after")} {stopwatch.Elapsed}:\n{await rest}");
         Assert.Equal(0, running.ExitCode);
         Assert.Contains($"Stopping: SIG{signal} from the system", await rest, StringComparison.Ordinal);
         Assert.Equal("", await stderr);
@@ -162,6 +171,28 @@ public sealed class ExecutableTests : IDisposable
         var log = File.ReadAllText(Path.Combine(DataDir, "gloopworks.log"));
         var ended = System.Text.RegularExpressions.Regex.Match(log, @"after \d+ frames \(([\d.]+) s of running time").Groups[1].Value;
         Assert.Equal(double.Parse(ended, System.Globalization.CultureInfo.InvariantCulture), kept.PlayTime.Seconds.Values.Sum(), 0.5);
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public async Task A_signal_while_the_game_is_put_together_ends_the_run_cleanly_at_its_first_frame(string signal)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        using var running = Process.Start(Start(["--headless", "--data-dir", DataDir, "--scene", "mainmenu", "--max-seconds", "10000000"]))!;
+        var stderr = running.StandardError.ReadToEndAsync();
+        // The run's first line: the services, the world and the first scene are still to be made.
+        var first = await running.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.NotNull(first);
+        Assert.Equal(0, Kill(running.Id, signal == "HUP" ? SigHup : SigTerm));
+        var rest = running.StandardOutput.ReadToEndAsync();
+        bool exited = running.WaitForExit(TimeSpan.FromSeconds(30));
+        if (!exited) running.Kill(entireProcessTree: true);
+
+        Assert.True(exited, "still running:\n" + await rest);
+        Assert.True(running.ExitCode == 0, $"exit code {running.ExitCode}:\n{await rest}");
+        Assert.Contains($"Stopping: SIG{signal} from the system", await rest, StringComparison.Ordinal);
+        Assert.Equal("", await stderr);
     }
 
     [Fact]
