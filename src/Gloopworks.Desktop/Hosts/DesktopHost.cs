@@ -38,6 +38,8 @@ internal sealed class DesktopHost : IDisposable
     const double FirstArtWaitSeconds = 1.0;
     /// <summary>How long a scene change shows the last complete frame while the new scene's pictures come in, at most.</summary>
     const double MaxHoldSeconds = 3.0;
+    /// <summary>How long a check run of the art (<see cref="AtlasVariable"/>) waits for pictures.</summary>
+    const double CheckArtWaitSeconds = 30;
     /// <summary>
     /// "0" draws every picture from a texture of its own (no atlases), "first" makes the first scene's
     /// atlases before its first frame (which waits for them): the two show that atlases draw the same.
@@ -74,7 +76,7 @@ internal sealed class DesktopHost : IDisposable
     long collectedAt;
     string? heldScene;
     readonly bool atlasesFirst;
-    readonly double firstArtWait;
+    readonly double firstArtWait, holdLimit;
     // The game, put together on a worker while the window opens.
     World? world;
     GameRunner? runner;
@@ -113,8 +115,11 @@ internal sealed class DesktopHost : IDisposable
             AtlasesOn = Environment.GetEnvironmentVariable(AtlasVariable) != "0",
         };
         atlasesFirst = Environment.GetEnvironmentVariable(AtlasVariable) == "first";
-        // A check run (either form) waits for the first frame's art as long as it takes.
-        firstArtWait = Environment.GetEnvironmentVariable(AtlasVariable) is "0" or "first" ? 30 : FirstArtWaitSeconds;
+        // A check run (either form) waits for the first frame's art as long as it takes, and so do a
+        // held scene and its picture: on a busy machine its pictures are late, not missing.
+        bool check = Environment.GetEnvironmentVariable(AtlasVariable) is "0" or "first";
+        firstArtWait = check ? CheckArtWaitSeconds : FirstArtWaitSeconds;
+        holdLimit = check ? CheckArtWaitSeconds : MaxHoldSeconds;
     }
 
     /// <summary>One world unit is a tenth of the view's height in pixels.</summary>
@@ -241,7 +246,7 @@ internal sealed class DesktopHost : IDisposable
         audio = new RaylibAudio(log);
         var world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log), clipboard: new WindowClipboard(),
             desktopReducesMotion: DesktopMotion.Start(log)), log, audio, art, options.Seed);
-        var shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log);
+        var shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log) { MaxArtWaitSeconds = Math.Max(firstArtWait, Screenshots.ArtWaitSeconds) };
         world.SceneLoaded += shots.OnSceneLoaded;
         var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
         (runner.Driver as Monkey)?.Attach(world);
@@ -370,9 +375,9 @@ internal sealed class DesktopHost : IDisposable
             if (!ready && firstFrameDrawn && shown.Count > 0)
             {
                 if (!holding) { holding = true; holdSince = Stopwatch.GetTimestamp(); grabPending = letGoPending && heldFramesOn; }
-                if (Stopwatch.GetElapsedTime(holdSince).TotalSeconds >= MaxHoldSeconds)
+                if (Stopwatch.GetElapsedTime(holdSince).TotalSeconds >= holdLimit)
                 {
-                    log.Warning($"Art: scene '{world.SceneName}' still waits for pictures after {MaxHoldSeconds:0} s; drawn without them");
+                    log.Warning($"Art: scene '{world.SceneName}' still waits for pictures after {holdLimit:0} s; drawn without them");
                     holding = false;
                     shown.Clear();
                 }

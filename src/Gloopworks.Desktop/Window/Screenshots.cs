@@ -14,7 +14,10 @@ namespace Gloopworks.Desktop.Window;
 /// </summary>
 internal sealed class Screenshots
 {
-    public const double MaxArtWaitSeconds = 1.0;
+    /// <summary>How long a scene's picture waits for its art in a run that does not check the art.</summary>
+    public const double ArtWaitSeconds = 1.0;
+    /// <summary>How long a scene's picture waits for its art once the scene is drawn (<see cref="ArtWaitSeconds"/> unless set).</summary>
+    public double MaxArtWaitSeconds { get; init; } = ArtWaitSeconds;
     /// <summary>Frames of a new scene shown before its picture is taken (its first frame may still be settling); the bars alone, while the first frame waits for its art, do not count.</summary>
     public const int MinFramesAfterLoad = 2;
 
