@@ -32,6 +32,12 @@ public static class Program
             Print(FocusCost(WindowBench.Busiest(Levels()).scene).ToList());
             return 0;
         }
+        if (args.Contains("--inputs"))
+        {
+            // Only the presses and game seconds per level of each kind of input.
+            InputModesBench.Print();
+            return 0;
+        }
         if (args.Contains("--mix"))
         {
             // Only the rows of the sound mix.
@@ -71,6 +77,7 @@ public static class Program
         rows.AddRange(PublishedStartup.Rows(quick ? 3 : 7, published));
 
         Print(rows);
+        InputModesBench.Print();
         return 0;
     }
 
