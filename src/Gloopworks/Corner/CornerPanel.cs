@@ -65,7 +65,7 @@ public sealed class CornerPanel : IOverlay
     enum Mode { Closed, Settings, RestChoice }
 
     // What the pointer went down on.
-    const int None = -1, Close = 20, Reset = 21, Ten = 30, Done = 31, Button = 40;
+    const int None = -1, Close = 20, Reset = 21, NextPage = 22, Ten = 30, Done = 31, Button = 40;
 
     readonly GrownUpsCorner corner;
     readonly World world;
@@ -108,6 +108,14 @@ public sealed class CornerPanel : IOverlay
     public (float x, float y) ResetPosition => Placed(compact.Reset, ResetX, ResetY);
     /// <summary>The settings are laid out for a small or tall window (<see cref="CornerCompactLayout"/>).</summary>
     public bool IsCompact => compactOn;
+    /// <summary>The compact layout's page on show, and how many there are (1 where every row fits).</summary>
+    public int Page => compactOn ? page : 0;
+    public int Pages => compactOn ? compact.Pages : 1;
+    public (float x, float y) PagePosition => (X(compact.PageButton.x), compact.PageButton.y);
+    /// <summary>The 7-day chart is on show (always in the panel's own layout; on its page in the compact one).</summary>
+    public bool ChartShown => mode == Mode.Settings && (!compactOn || compact.ChartPage == page);
+    /// <summary>Turns the compact layout to its next page (after the last, the first).</summary>
+    public void TurnPage() => page = (page + 1) % Pages;
 
     // Where a control is on show: in the compact layout, or the panel's own place grown with the panel.
     (float x, float y) Placed((float x, float y) inCompact, float x, float y) =>
@@ -115,6 +123,7 @@ public sealed class CornerPanel : IOverlay
 
     readonly CornerCompactLayout compact = new();
     bool compactOn;
+    int page;
     float settingsScale = 1;
 
     /// <summary>
@@ -129,6 +138,7 @@ public sealed class CornerPanel : IOverlay
         bool enough = s * StepSize * k >= PanelFit.MinControlPixels - 0.5f && s * 17 * k >= PanelFit.MinTextPixels - 0.5f;
         compactOn = !enough && compact.Lay(screen, Rows.Length);
         settingsScale = compactOn ? 1 : s;
+        if (page >= Pages) page = 0;
     }
     public (float x, float y) TenMorePosition => (0, TenY * ChoiceScale);
     public (float x, float y) DonePosition => (0, DoneY * ChoiceScale);
@@ -158,6 +168,7 @@ public sealed class CornerPanel : IOverlay
     {
         mode = Mode.Settings;
         pressed = None;
+        page = 0;
         held = 0;
         messageLeft = lockedLeft = 0;
         FitSettings();
@@ -407,6 +418,7 @@ public sealed class CornerPanel : IOverlay
         {
             case Button: corner.AskToOpen(); break;
             case Close: CloseCorner(); break;
+            case NextPage: TurnPage(); break;
             case Ten:
                 CloseCorner();
                 corner.Limit.AddMinutes(TenMoreMinutes);
@@ -493,14 +505,16 @@ public sealed class CornerPanel : IOverlay
         float w = c.Right - c.Left, h = c.Top - c.Bottom, cy = (c.Top + c.Bottom) / 2;
         list.AddRect(OnWindow, DrawLayer, Order, 0, cy, w + 10 * u, h + 10 * u, PillEdge, 30 * u);
         list.AddRect(OnWindow, DrawLayer, Order, 0, cy, w, h, PanelFace, 26 * u);
-        list.AddText(OnWindow, DrawLayer, Order, words["corner.title"], 0, c.Title.y, CornerCompactLayout.TitleText * u, Ink, Color.None, maxWidth: w - 4 * c.CloseSize);
+        list.AddText(OnWindow, DrawLayer, Order, words["corner.title"], 0, c.Title.y, CornerCompactLayout.TitleText * u, Ink, Color.None, maxWidth: c.TitleWidth);
         list.AddSprite(OnWindow, DrawLayer, Order, closeArt, X(c.Close.x), c.Close.y, c.CloseSize, c.CloseSize, Color.White);
+        if (c.Pages > 1) DrawPageButton(list);
 
         bool locked = corner.Settings.Locked;
         var tint = locked ? Faded : Color.White;
         float text = CornerCompactLayout.Text * u, ctrl = c.ControlSize;
         for (int row = 0; row < Rows.Length; row++)
         {
+            if (c.PageOf(row) != page) continue;
             var (lx, ly) = c.Label(row);
             list.AddText(OnWindow, DrawLayer, Order, words[Rows[row].Label], X(lx), ly, text, Ink, Color.None, Start, c.LabelWidth(row));
             float sm = pressed == row * 2 ? 0.9f : 1f, sp = pressed == row * 2 + 1 ? 0.9f : 1f;
@@ -513,6 +527,7 @@ public sealed class CornerPanel : IOverlay
             list.AddSprite(OnWindow, DrawLayer, Order, plusArt, X(px), py, ctrl * sp, ctrl * sp, tint);
         }
 
+        if (c.ChartPage == page) DrawCompactChart(list);
         float small = CornerCompactLayout.SmallText * u;
         for (int i = 0; i < 4; i++)
         {
@@ -536,6 +551,36 @@ public sealed class CornerPanel : IOverlay
         list.AddText(OnWindow, DrawLayer, Order, locked ? lockNote : words["corner.close_hint"], 0, c.Hint.y, small, Soft, Color.None, maxWidth: w - 20 * u);
     }
 
+    void DrawPageButton(DrawList list)
+    {
+        var c = compact;
+        float u = c.Unit;
+        var (bx, by) = c.PageButton;
+        var (bw, bh) = c.PageButtonSize;
+        float s = pressed == NextPage ? 0.92f : 1f;
+        list.AddRect(OnWindow, DrawLayer, Order, X(bx), by, (bw + 8 * u) * s, (bh + 8 * u) * s, PillEdge, (bh + 8 * u) / 2);
+        list.AddRect(OnWindow, DrawLayer, Order, X(bx), by, bw * s, bh * s, Lemon, bh / 2);
+        string text = words.Number(page + 1) + " / " + words.Number(c.Pages);
+        list.AddText(OnWindow, DrawLayer, Order, text, X(bx), by, CornerCompactLayout.Text * u, Ink, Color.None, maxWidth: bw - 16 * u);
+    }
+
+    /// <summary>The 7-day chart in the compact layout: as in the panel's own, fitted to the room after the rows.</summary>
+    void DrawCompactChart(DrawList list)
+    {
+        var (cx, cw, baseY, maxH) = compact.Chart;
+        float u = compact.Unit, step = MathF.Min(cw / 7, 60 * u), barW = step * 0.7f;
+        float mid = cx + cw / 2, fit = maxH / ChartMaxH;
+        list.AddRect(OnWindow, DrawLayer, Order, X(mid), baseY - 1 * u, step * 7, 3 * u, Soft, 1.5f * u);
+        for (int i = 0; i < 7; i++)
+        {
+            float bx = X(mid + (i - 3) * step);
+            float h = MathF.Max(0, bars[i] * chartScale * fit);
+            if (h >= u) list.AddRect(OnWindow, DrawLayer, Order, bx, baseY + h / 2, barW, h, i == todayIndex ? BarToday : Bar, MathF.Min(6 * u, h / 2));
+            list.AddText(OnWindow, DrawLayer, Order, barDays[i] ?? "", bx, baseY - 11 * u, CornerCompactLayout.SmallText * u, i == todayIndex ? Ink : Soft, Color.None, maxWidth: step - 4 * u);
+        }
+        if (limitBar > 0) list.AddRect(OnWindow, DrawLayer, Order, X(mid), baseY + limitBar * fit, step * 7, 3 * u, LimitLine, 1.5f * u);
+    }
+
     int CompactHit(float x, float y)
     {
         var c = compact;
@@ -543,8 +588,10 @@ public sealed class CornerPanel : IOverlay
         bool On((float x, float y) at, float w, float h) => MathF.Abs(x - X(at.x)) <= w / 2 && MathF.Abs(y - at.y) <= h / 2;
         if (On(c.Close, c.CloseSize + 8 * u, c.CloseSize + 8 * u)) return Close;
         if (On(c.Reset, c.ResetSize.w, c.ResetSize.h)) return Reset;
+        if (c.Pages > 1 && On(c.PageButton, c.PageButtonSize.w, c.PageButtonSize.h)) return NextPage;
         for (int row = 0; row < Rows.Length; row++)
         {
+            if (c.PageOf(row) != page) continue;
             if (On(c.Minus(row), ctrl + 4 * u, ctrl + 4 * u)) return row * 2;
             if (On(c.Plus(row), ctrl + 4 * u, ctrl + 4 * u)) return row * 2 + 1;
         }

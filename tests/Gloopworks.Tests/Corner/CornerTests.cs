@@ -230,11 +230,14 @@ public class CornerTests
     }
 
     [Theory]
-    [InlineData(600, 800, true)]
-    [InlineData(800, 1280, true)]
-    [InlineData(1280, 800, false)]
-    [InlineData(1920, 1200, false)]
-    public void The_corner_is_laid_out_for_its_window_with_controls_of_48_px_and_text_of_14_px(float w, float h, bool compact)
+    [InlineData(600, 800, true, 1)]
+    [InlineData(800, 1280, true, 1)]
+    [InlineData(1280, 800, false, 1)]
+    [InlineData(1920, 1200, false, 1)]
+    [InlineData(1024, 600, true, 1)]
+    [InlineData(800, 600, true, 2)]
+    [InlineData(640, 480, true, 3)]
+    public void The_corner_is_laid_out_for_its_window_with_controls_of_48_px_and_text_of_14_px(float w, float h, bool compact, int pages)
     {
         using var g = new TestGame(startScene: "mainmenu");
         Window(g, w, h);
@@ -242,17 +245,32 @@ public class CornerTests
         panel.OpenSettings();
         g.Frame();
         Assert.Equal(compact, panel.IsCompact);
+        Assert.Equal(pages, panel.Pages);
 
-        var list = new DrawList();
-        g.World.BuildDrawList(list);
         float k = g.World.Screen.PixelsPerCanvasUnit;
         var minus = g.Art.Get("corner_minus").Id;
-        var mine = list.Items.ToArray().Where(c => c.Layer == 2 && c.Order == panel.Order).ToArray();
-        Assert.All(mine.Where(c => c.Kind == DrawKind.Text && c.Text is { Length: > 0 }), c => Assert.True(c.H * k >= PanelFit.MinTextPixels - 0.01f, $"'{c.Text}' is {c.H * k:0.0} px"));
-        Assert.All(mine.Where(c => c.ArtId == minus), c => Assert.True(c.W * k >= PanelFit.MinControlPixels - 0.01f, $"a minus button is {c.W * k:0.0} px"));
-        // Everything within the window.
-        Assert.All(mine, c => Assert.InRange(MathF.Abs(c.X), 0, g.World.Screen.WindowCanvasWidth / 2 + 1));
-        Assert.All(mine, c => Assert.InRange(MathF.Abs(c.Y), 0, g.World.Screen.WindowCanvasHeight / 2 + 1));
+        int minusShown = 0;
+        bool chartShown = false;
+        for (int p = 0; p < pages; p++)
+        {
+            Assert.Equal(p, panel.Page);
+            var list = new DrawList();
+            g.World.BuildDrawList(list);
+            var mine = list.Items.ToArray().Where(c => c.Layer == 2 && c.Order == panel.Order).ToArray();
+            Assert.All(mine.Where(c => c.Kind == DrawKind.Text && c.Text is { Length: > 0 }), c => Assert.True(c.H * k >= PanelFit.MinTextPixels - 0.01f, $"'{c.Text}' is {c.H * k:0.0} px"));
+            Assert.All(mine.Where(c => c.ArtId == minus), c => Assert.True(c.W * k >= PanelFit.MinControlPixels - 0.01f, $"a minus button is {c.W * k:0.0} px"));
+            // Everything within the window.
+            Assert.All(mine, c => Assert.InRange(MathF.Abs(c.X), 0, g.World.Screen.WindowCanvasWidth / 2 + 1));
+            Assert.All(mine, c => Assert.InRange(MathF.Abs(c.Y), 0, g.World.Screen.WindowCanvasHeight / 2 + 1));
+            minusShown += mine.Count(c => c.ArtId == minus);
+            chartShown |= panel.ChartShown;
+            // The page button turns the page where it is drawn.
+            if (pages > 1) Tap(g, panel.PagePosition);
+        }
+        // Every row on some page, and the week's chart too.
+        Assert.Equal(CornerPanel.RowCount, minusShown);
+        Assert.True(chartShown);
+        Assert.Equal(0, panel.Page);
 
         // The controls answer where they are drawn.
         Tap(g, panel.MinusPosition(CornerPanel.MusicRow));

@@ -82,6 +82,13 @@ public sealed class TextFitTests
             Assert.True(panel.IsCompact);
             Check(Drawn(g.World), "compact corner", true);
             panel.CloseCorner();
+            // A short window's pages (the last one with the week's chart).
+            (screen.PixelsPerCanvasUnit, screen.WindowCanvasWidth, screen.WindowCanvasHeight) = (0.6f, 640 / 0.6f, 480 / 0.6f);
+            panel.OpenSettings();
+            g.Frame();
+            Assert.True(panel.Pages > 1);
+            for (int p = 0; p < panel.Pages; p++, panel.TurnPage()) Check(Drawn(g.World), $"compact corner, page {p + 1}", true);
+            panel.CloseCorner();
             (screen.PixelsPerCanvasUnit, screen.WindowCanvasWidth, screen.WindowCanvasHeight) = (k, w, h);
             panel.OpenRestChoice();
             Check(Drawn(g.World), "rest choice", true);
