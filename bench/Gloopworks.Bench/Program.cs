@@ -44,12 +44,6 @@ public static class Program
             Print(MixBench.Rows(AfterLastLevel()).ToList());
             return 0;
         }
-        if (args.Contains("--input"))
-        {
-            // Only the rows of the finger against taps alone.
-            Print(InputBench.Rows().ToList());
-            return 0;
-        }
         if (args.Contains("--window"))
         {
             // Only the rows measured in a window.
@@ -71,7 +65,6 @@ public static class Program
         rows.Add(HeadlessSpeed(AfterLastLevel()));
         rows.Add(HeadlessSpeed(SceneOrder.Menu, from: LevelTable.Get(9).Scene));
         rows.AddRange(MixBench.Rows(AfterLastLevel()));
-        rows.AddRange(InputBench.Rows());
         rows.AddRange(MonkeySoak(quick ? 1 : 2, quick ? 2400 : 10_000));
         rows.AddRange(WindowBench.Rows(quick, Levels()));
         rows.AddRange(PublishedStartup.Rows(quick ? 3 : 7, published));
