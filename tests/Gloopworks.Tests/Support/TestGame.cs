@@ -38,8 +38,10 @@ public sealed class TestGame : IDisposable
         Art = new ArtCatalog(FindArt(), Log);
         Ads = ads ?? new NoAds();
         Links = new RecordingLinks();
+        // The remote configuration is a file here: on a busy machine reading it may take a while, and a
+        // fetch given up on would play the defaults instead (a test that times fetches out gives its own limit).
         Services = TestServices.Create(Log, Ads, Store, Clock, Analytics,
-            remote: new RemoteConfigClient(remoteSource ?? remotePath, Log, Clock, remoteTimeout ?? TimeSpan.FromSeconds(2)), links: Links,
+            remote: new RemoteConfigClient(remoteSource ?? remotePath, Log, Clock, remoteTimeout ?? LocalRemoteTimeout), links: Links,
             connectivity: connectivity, settings: settings, words: words);
         Audio = new SilentAudio();
         World = GameSetup.CreateWorld(Services, Log, Audio, Art, seed);
@@ -63,6 +65,8 @@ public sealed class TestGame : IDisposable
     public SilentAudio Audio { get; }
     public List<string> Scenes { get; } = new();
     public const float Dt = 1f / 60f;
+    /// <summary>How long a fetch of the remote configuration may take unless the test says otherwise: as long as a frame waits for outside work.</summary>
+    public static readonly TimeSpan LocalRemoteTimeout = TimeSpan.FromSeconds(20);
 
     public double Time => World.Time.Time;
 
