@@ -105,6 +105,16 @@ public sealed class DragPath
         Moves++;
     }
 
+    /// <summary>Presses at a screen point (an overlay's hold button) and keeps the press until <see cref="Release"/>.</summary>
+    public void PressAt(Vector2 atScreen)
+    {
+        PutBack();
+        Reset();
+        to = atScreen;
+        phase = Phase.Holding;
+        Moves++;
+    }
+
     /// <summary>A tap at a screen point: a press, and a release in the next frame.</summary>
     public void Tap(Vector2 atScreen)
     {
@@ -275,7 +285,8 @@ public sealed class DragPath
                 return;
             case Phase.Holding:
                 if (!downSent) { Send(into, PointerKind.Down, to); return; }
-                if (thing is null || thing.IsDestroyed || !thing.ActiveInHierarchy) { into.Enqueue(Event(PointerKind.Up, to)); Reset(); }
+                // A press held on a thing ends with the thing; one held at a point, only when let go.
+                if (thing is not null && (thing.IsDestroyed || !thing.ActiveInHierarchy)) { into.Enqueue(Event(PointerKind.Up, to)); Reset(); }
                 return;
             case Phase.Tapping:
                 if (!downSent) { Send(into, PointerKind.Down, to); return; }

@@ -10,7 +10,8 @@ namespace Gloopworks.Platform;
 /// The targets are found in the scene each frame, never listed by hand: the live, visible world
 /// colliders with a pointer handler and the live, visible canvas pictures with one, each only where a
 /// press at its centre would reach it (nothing covers it); the buttons of the overlays that are open
-/// (only those of a covering overlay while one covers the game); and, while a thing is lifted, the
+/// (only those of a covering overlay while one covers the game; a hold button is pressed at one choice
+/// and let go at the next); and, while a thing is lifted, the
 /// places it can go (<see cref="DragPath.PlacesFor"/>) and the thing itself (to put it back). They go
 /// in reading order, row by row; a row is a group for scanning.
 /// </para>
@@ -168,6 +169,9 @@ public sealed class FocusLayer : IOverlay
                 return;
             case FocusKind.Hold when t.Thing is { } held:
                 drags.Press(held);
+                return;
+            case FocusKind.Hold:
+                drags.PressAt(new Vector2(t.X, t.Y));
                 return;
             case FocusKind.Turn when t.Thing is { } turned:
                 drags.Turn(turned);
@@ -449,7 +453,7 @@ public sealed class FocusLayer : IOverlay
         {
             var b = buttons[i];
             var (sx, sy) = world.CanvasToScreen(b.X, b.Y);
-            scratch.Add(new FocusTarget(sx, sy, b.Width * k, b.Height * k, FocusKind.Tap, null, 0));
+            scratch.Add(new FocusTarget(sx, sy, b.Width * k, b.Height * k, b.Hold ? FocusKind.Hold : FocusKind.Tap, null, 0));
         }
     }
 

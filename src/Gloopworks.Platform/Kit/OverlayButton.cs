@@ -17,6 +17,8 @@ public sealed class OverlayButton(string name, float x, float y, float width, fl
     public float Height { get; set; } = height;
     /// <summary>Extra canvas units round the box that still count as on it.</summary>
     public float Slack { get; set; }
+    /// <summary>It acts while held down (a hold-to-confirm button): the focus layer keeps its press until it is chosen again.</summary>
+    public bool Hold { get; set; }
 
     public (float x, float y) Centre => (X, Y);
 

@@ -36,7 +36,7 @@ public sealed class CornerPanel : IOverlay
     const float ButtonX = -ScreenInfo.CanvasWidth / 2 + 40, ButtonY = ScreenInfo.CanvasHeight / 2 - 40;
     // The rest scene's choice, on the grown-ups' panel.
     const float ChoiceW = 720, ChoiceH = 480, ChoiceBtnW = 440, ChoiceBtnH = 92, TenY = -36, DoneY = -156;
-    const float ChoiceCloseX = ChoiceW / 2 - 12, ChoiceCloseY = ChoiceH / 2 - 12;
+    const float ChoiceCloseX = ChoiceW / 2 - 12, ChoiceCloseY = ChoiceH / 2 - 12, ChoiceCloseSize = 88;
     const int DrawLayer = 2;
 
     static readonly Color Dim = new(0.1f, 0.06f, 0.14f, 0.72f);
@@ -384,32 +384,89 @@ public sealed class CornerPanel : IOverlay
         if ((refreshIn -= unscaledDelta) <= 0 && mode == Mode.Settings) Refresh();
     }
 
-    int HitTest(float x, float y)
+    /// <summary>
+    /// The controls on show, top to bottom and left to right, at their canvas places for the layout in
+    /// use: what the pointer, the focus layer and the random-input exerciser all reach. The hit test
+    /// walks this same list, so a press at a listed button's centre is that button's.
+    /// </summary>
+    public IReadOnlyList<OverlayButton> Buttons
     {
+        get
+        {
+            LayButtons();
+            return shown;
+        }
+    }
+
+    readonly List<OverlayButton> shown = new(24);
+    readonly OverlayButton?[] byId = new OverlayButton?[Button + 1];
+
+    void LayButtons()
+    {
+        shown.Clear();
         switch (mode)
         {
             case Mode.Closed:
-                return ButtonShown && MathF.Abs(x - ButtonX) <= ButtonHitHalf && MathF.Abs(y - ButtonY) <= ButtonHitHalf ? Button : None;
+                if (ButtonShown) Add(Button, ButtonPosition, ButtonSize, ButtonSize, ButtonHitHalf - ButtonSize / 2);
+                break;
             case Mode.RestChoice:
                 float cs = ChoiceScale;
-                (x, y) = (x / cs, y / cs);
-                if (MathF.Abs(x - X(ChoiceCloseX)) <= CloseHitHalf && MathF.Abs(y - ChoiceCloseY) <= CloseHitHalf) return Close;
-                if (MathF.Abs(x) <= ChoiceBtnW / 2 && MathF.Abs(y - TenY) <= ChoiceBtnH / 2) return Ten;
-                if (MathF.Abs(x) <= ChoiceBtnW / 2 && MathF.Abs(y - DoneY) <= ChoiceBtnH / 2) return Done;
-                return None;
+                Add(Close, ClosePosition, ChoiceCloseSize * cs, ChoiceCloseSize * cs, (CloseHitHalf - ChoiceCloseSize / 2) * cs);
+                Add(Ten, TenMorePosition, ChoiceBtnW * cs, ChoiceBtnH * cs, 0);
+                Add(Done, DonePosition, ChoiceBtnW * cs, ChoiceBtnH * cs, 0);
+                break;
+            case Mode.Settings when compactOn:
+                var c = compact;
+                float ctrl = c.ControlSize, u = c.Unit;
+                Add(Close, ClosePosition, c.CloseSize, c.CloseSize, 4 * u);
+                Add(Reset, ResetPosition, c.ResetSize.w, c.ResetSize.h, 0);
+                if (c.Pages > 1) Add(NextPage, PagePosition, c.PageButtonSize.w, c.PageButtonSize.h, 0);
+                for (int row = 0; row < Rows.Length; row++)
+                {
+                    if (c.PageOf(row) != page) continue;
+                    Add(row * 2, MinusPosition(row), ctrl, ctrl, 2 * u);
+                    Add(row * 2 + 1, PlusPosition(row), ctrl, ctrl, 2 * u);
+                }
+                break;
+            case Mode.Settings:
+                float s = settingsScale;
+                Add(Close, ClosePosition, CloseSize * s, CloseSize * s, (CloseHitHalf - CloseSize / 2) * s);
+                Add(Reset, ResetPosition, ResetW * s, ResetH * s, 0);
+                for (int row = 0; row < Rows.Length; row++)
+                {
+                    Add(row * 2, MinusPosition(row), StepSize * s, StepSize * s, (StepHitHalf - StepSize / 2) * s);
+                    Add(row * 2 + 1, PlusPosition(row), StepSize * s, StepSize * s, (StepHitHalf - StepSize / 2) * s);
+                }
+                break;
         }
-        if (compactOn) return CompactHit(x, y);
-        (x, y) = (x / settingsScale, y / settingsScale);
-        if (MathF.Abs(x - X(CloseX)) <= CloseHitHalf && MathF.Abs(y - CloseY) <= CloseHitHalf) return Close;
-        if (MathF.Abs(x - X(ResetX)) <= ResetW / 2 && MathF.Abs(y - ResetY) <= ResetH / 2) return Reset;
-        for (int row = 0; row < Rows.Length; row++)
-        {
-            float ry = RowY(row);
-            if (MathF.Abs(y - ry) > StepHitHalf) continue;
-            if (MathF.Abs(x - X(MinusX)) <= StepHitHalf) return row * 2;
-            if (MathF.Abs(x - X(PlusX)) <= StepHitHalf) return row * 2 + 1;
-        }
-        return None;
+        shown.Sort(InReadingOrder);
+    }
+
+    static readonly Comparison<OverlayButton> InReadingOrder = static (a, b) => a.Y != b.Y ? b.Y.CompareTo(a.Y) : a.X.CompareTo(b.X);
+
+    /// <summary>A control on show: its drawn box, and the slack round it that still counts as on it.</summary>
+    void Add(int id, (float x, float y) at, float w, float h, float slack)
+    {
+        var b = byId[id] ??= new OverlayButton(NameOf(id), 0, 0, 0, 0) { Hold = id == Reset };
+        (b.X, b.Y, b.Width, b.Height, b.Slack) = (at.x, at.y, w, h, slack);
+        shown.Add(b);
+    }
+
+    static string NameOf(int id) => id switch
+    {
+        Close => "close",
+        Reset => "reset",
+        NextPage => "page",
+        Ten => "ten more minutes",
+        Done => "done for today",
+        Button => "corner",
+        _ => $"{Rows[id / 2].Setting} {(id % 2 == 0 ? "minus" : "plus")}",
+    };
+
+    int HitTest(float x, float y)
+    {
+        int at = OverlayButton.HitTest(Buttons, x, y);
+        return at < 0 ? None : Array.IndexOf(byId, shown[at]);
     }
 
     void Tapped(int what)
@@ -581,23 +638,6 @@ public sealed class CornerPanel : IOverlay
         if (limitBar > 0) list.AddRect(OnWindow, DrawLayer, Order, X(mid), baseY + limitBar * fit, step * 7, 3 * u, LimitLine, 1.5f * u);
     }
 
-    int CompactHit(float x, float y)
-    {
-        var c = compact;
-        float ctrl = c.ControlSize, u = c.Unit;
-        bool On((float x, float y) at, float w, float h) => MathF.Abs(x - X(at.x)) <= w / 2 && MathF.Abs(y - at.y) <= h / 2;
-        if (On(c.Close, c.CloseSize + 8 * u, c.CloseSize + 8 * u)) return Close;
-        if (On(c.Reset, c.ResetSize.w, c.ResetSize.h)) return Reset;
-        if (c.Pages > 1 && On(c.PageButton, c.PageButtonSize.w, c.PageButtonSize.h)) return NextPage;
-        for (int row = 0; row < Rows.Length; row++)
-        {
-            if (c.PageOf(row) != page) continue;
-            if (On(c.Minus(row), ctrl + 4 * u, ctrl + 4 * u)) return row * 2;
-            if (On(c.Plus(row), ctrl + 4 * u, ctrl + 4 * u)) return row * 2 + 1;
-        }
-        return None;
-    }
-
     void DrawChart(DrawList list)
     {
         list.AddText(DrawSpace.Canvas, DrawLayer, Order, today, X(ChartX), 218, 26, Ink, Color.None, maxWidth: ColumnW);
@@ -636,7 +676,7 @@ public sealed class CornerPanel : IOverlay
         list.AddText(DrawSpace.Canvas, DrawLayer, Order, words["rest.title"], 0, 62, 40, Ink, Color.None, maxWidth: ChoiceW - 120);
         ChoiceButton(list, TenY, words["rest.ten_more"], pressed == Ten, Mint);
         ChoiceButton(list, DoneY, words["rest.done"], pressed == Done, Pill);
-        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, X(ChoiceCloseX), ChoiceCloseY, 88, 88, Color.White);
+        list.AddSprite(DrawSpace.Canvas, DrawLayer, Order, closeArt, X(ChoiceCloseX), ChoiceCloseY, ChoiceCloseSize, ChoiceCloseSize, Color.White);
     }
 
     void ChoiceButton(DrawList list, float y, string text, bool down, Color face)

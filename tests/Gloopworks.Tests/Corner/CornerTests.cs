@@ -330,4 +330,148 @@ public class CornerTests
 
         Assert.True(g.Corner.Panel.IsSettingsOpen);
     }
+
+    /// <summary>Opens the corner for a window: its settings, or (in the rest scene) the rest choice.</summary>
+    static TestGame Opened(float w, float h, bool rest, string language = "en")
+    {
+        var g = rest
+            ? new TestGame(startScene: "rest", settingsJson: $$$"""{"language": "{{{language}}}", "play_minutes_per_day": 15, "play_seconds": {"2026-12-23": 900}}""")
+            : new TestGame(startScene: "mainmenu", settingsJson: $$$"""{"language": "{{{language}}}"}""");
+        Window(g, w, h);
+        g.Frame();
+        if (rest) g.Corner.Panel.OpenRestChoice();
+        else g.Corner.Panel.OpenSettings();
+        g.Frame();
+        return g;
+    }
+
+    [Theory]
+    [InlineData(1280, 800, false, "en", 22)]
+    [InlineData(1920, 1200, false, "ar", 22)]
+    [InlineData(800, 600, false, "en", 0)]
+    [InlineData(800, 600, false, "ar", 0)]
+    [InlineData(600, 800, true, "en", 3)]
+    [InlineData(1280, 800, true, "ar", 3)]
+    public void The_corners_buttons_are_its_controls_where_they_are_drawn_and_the_focus_layer_reaches_each(float w, float h, bool rest, string language, int count)
+    {
+        using var g = Opened(w, h, rest, language);
+        var panel = g.Corner.Panel;
+        var focus = g.World.Focus;
+        var minus = g.Art.Get("corner_minus").Id;
+        var plus = g.Art.Get("corner_plus").Id;
+        for (int p = 0; p < panel.Pages; p++)
+        {
+            var buttons = panel.Buttons.ToArray();
+            if (count > 0) Assert.Equal(count, buttons.Length);
+            Assert.Equal(buttons.Length, buttons.Select(b => b.Name).Distinct().Count());
+            // Top to bottom, and left to right along a line.
+            for (int i = 1; i < buttons.Length; i++)
+                Assert.True(buttons[i].Y < buttons[i - 1].Y || buttons[i].Y == buttons[i - 1].Y && buttons[i].X > buttons[i - 1].X, $"{buttons[i].Name} after {buttons[i - 1].Name}");
+
+            // Every stepper drawn is listed at its centre, and only those drawn (the page's rows).
+            var list = new DrawList();
+            g.World.BuildDrawList(list);
+            var steppers = list.Items.ToArray().Where(c => c.Layer == 2 && c.Order == panel.Order && (c.ArtId == minus || c.ArtId == plus)).ToArray();
+            var listedSteppers = buttons.Where(b => b.Name.EndsWith(" minus", StringComparison.Ordinal) || b.Name.EndsWith(" plus", StringComparison.Ordinal)).ToArray();
+            Assert.Equal(steppers.Length, listedSteppers.Length);
+            Assert.All(steppers, c => Assert.Contains(listedSteppers, b => MathF.Abs(b.X - c.X) < 0.5f && MathF.Abs(b.Y - c.Y) < 0.5f));
+            if (!rest)
+            {
+                Assert.Equal(panel.ClosePosition, buttons.Single(b => b.Name == "close").Centre);
+                Assert.Equal(panel.ResetPosition, buttons.Single(b => b.Name == "reset").Centre);
+                Assert.True(buttons.Single(b => b.Name == "reset").Hold);
+                Assert.Equal(panel.Pages > 1, buttons.Any(b => b.Name == "page"));
+            }
+
+            // Each is the focus layer's target, and a press at its centre is its own: its minus steps that row down.
+            focus.Refresh();
+            Assert.Equal(buttons.Length, focus.Targets.Count);
+            foreach (var b in buttons)
+            {
+                var (sx, sy) = g.World.CanvasToScreen(b.X, b.Y);
+                Assert.Contains(focus.Targets, t => MathF.Abs(t.X - sx) < 0.5f && MathF.Abs(t.Y - sy) < 0.5f);
+                Assert.Same(b, buttons[OverlayButton.HitTest(buttons, b.X, b.Y)]);
+            }
+            if (panel.Pages > 1) Tap(g, panel.PagePosition);
+        }
+        if (!rest)
+        {
+            // A tap at a listed stepper's centre is that stepper's (the pointer's own path).
+            var music = panel.Buttons.Single(b => b.Name == "music_volume minus");
+            Tap(g, music.Centre);
+            Assert.Equal(90, g.Corner.Settings.Values.MusicVolume);
+        }
+        Assert.Empty(g.Errors);
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(800, 600)]
+    public void Through_the_focus_layer_the_corners_steppers_turn_the_page_reset_held_and_close_work(float w, float h)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString("Scene", "scene7");
+        using var g = new TestGame(store: store, startScene: "mainmenu");
+        Window(g, w, h);
+        g.Frame();
+        var panel = g.Corner.Panel;
+        var focus = g.World.Focus;
+        panel.OpenSettings();
+        g.Frame();
+
+        void Choose(string name, int frames = 20)
+        {
+            focus.Refresh();
+            var b = panel.Buttons.Single(x => x.Name == name);
+            var (sx, sy) = g.World.CanvasToScreen(b.X, b.Y);
+            int at = focus.Targets.ToList().FindIndex(t => t.Contains(sx, sy));
+            Assert.True(at >= 0, $"'{name}' is not among the targets");
+            focus.SetFocus(at);
+            focus.Choose();
+            for (int i = 0; i < frames; i++) g.Frame();
+        }
+
+        Choose("music_volume minus");
+        Assert.Equal(90, g.Corner.Settings.Values.MusicVolume);
+        if (panel.Pages > 1)
+        {
+            // The page button turns the page, and brings the switches' row.
+            Choose("page");
+            Assert.Equal(1, panel.Page);
+            while (!panel.Buttons.Any(b => b.Name.StartsWith(SettingsFile.ScanKey, StringComparison.Ordinal))) Choose("page");
+        }
+        var before = g.Corner.Settings.Values;
+        Choose(SettingsFile.ScanKey + " plus");
+        Assert.NotEqual(before, g.Corner.Settings.Values);
+
+        // The reset is held from one choice to the next: chosen once, it holds; three seconds on, the progress is gone.
+        Choose("reset", frames: 1);
+        Assert.True(g.World.Drags.Holding);
+        g.Step(CornerPanel.ResetHoldSeconds / 2);
+        Assert.True(store.HasKey("Scene"));
+        g.Step(CornerPanel.ResetHoldSeconds / 2 + 0.3);
+        Assert.False(store.HasKey("Scene"));
+        focus.Choose();
+        g.Frame();
+        Assert.False(g.World.Drags.Holding);
+
+        Choose("close");
+        Assert.False(panel.IsSettingsOpen);
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void Through_the_focus_layer_the_rest_choices_ten_more_minutes_goes_back_to_the_menu()
+    {
+        using var g = Opened(1280, 800, rest: true);
+        var focus = g.World.Focus;
+        focus.Refresh();
+        var ten = g.Corner.Panel.Buttons.Single(b => b.Name == "ten more minutes");
+        var (sx, sy) = g.World.CanvasToScreen(ten.X, ten.Y);
+        focus.SetFocus(focus.Targets.ToList().FindIndex(t => t.Contains(sx, sy)));
+        focus.Choose();
+        for (int i = 0; i < 20; i++) g.Frame();
+        Assert.False(g.Corner.Panel.IsRestChoiceOpen);
+        Assert.StartsWith("mainmenu", g.World.SceneName);
+    }
 }
