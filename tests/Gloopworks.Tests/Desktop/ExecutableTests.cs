@@ -136,6 +136,30 @@ public sealed class ExecutableTests : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
     static extern int Kill(int pid, int signal);
 
+    /// <summary>
+    /// The game started for a signal test. A test run started under nohup (or by anything else that
+    /// ignores hangups) hands the ignore on to the game, which keeps it, as a program started so should;
+    /// for the hangup cases the game then gets the default back through coreutils' env.
+    /// </summary>
+    static ProcessStartInfo StartForSignal(string signal, IEnumerable<string> args)
+    {
+        var start = Start(args);
+        if (signal != "HUP" || !HangupIgnored()) return start;
+        start.ArgumentList.Insert(0, start.FileName);
+        start.ArgumentList.Insert(0, "--default-signal=HUP");
+        start.FileName = "env";
+        return start;
+    }
+
+    /// <summary>Whether this process ignores SIGHUP (read from /proc on Linux; elsewhere taken as no).</summary>
+    static bool HangupIgnored()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, null, out var mask)
+            && (mask & (1UL << (SigHup - 1))) != 0;
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("HUP")]
@@ -144,7 +168,7 @@ public sealed class ExecutableTests : IDisposable
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         Directory.CreateDirectory(DataDir);
         File.WriteAllText(Path.Combine(DataDir, "settings.json"), """{"play_minutes_per_day": 600}""");
-        using var running = Process.Start(Start(["--headless", "--data-dir", DataDir, "--scene", "mainmenu", "--max-seconds", "10000000"]))!;
+        using var running = Process.Start(StartForSignal(signal, ["--headless", "--data-dir", DataDir, "--scene", "mainmenu", "--max-seconds", "10000000"]))!;
         var stderr = running.StandardError.ReadToEndAsync();
         // Well into the run: the menu is up (the signals are watched from before it loads), and more than
         // a minute of play (the once-a-minute save) has gone by.
@@ -179,7 +203,7 @@ public sealed class ExecutableTests : IDisposable
     public async Task A_signal_while_the_game_is_put_together_ends_the_run_cleanly_at_its_first_frame(string signal)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
-        using var running = Process.Start(Start(["--headless", "--data-dir", DataDir, "--scene", "mainmenu", "--max-seconds", "10000000"]))!;
+        using var running = Process.Start(StartForSignal(signal, ["--headless", "--data-dir", DataDir, "--scene", "mainmenu", "--max-seconds", "10000000"]))!;
         var stderr = running.StandardError.ReadToEndAsync();
         // The run's first line: the services, the world and the first scene are still to be made.
         var first = await running.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
