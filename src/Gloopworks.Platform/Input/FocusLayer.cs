@@ -404,8 +404,11 @@ public sealed class FocusLayer : IOverlay
                 if (world.TargetAt(box.X, box.Y) != o) continue;
                 AddBox(o, KindOf(o), box);
             }
-            foreach (var ci in world.CanvasPictures)
+            // Walked by index: a foreach over the read-only list would box its enumerator every frame.
+            var pictures = world.CanvasPictures;
+            for (int i = 0; i < pictures.Count; i++)
             {
+                var ci = pictures[i];
                 var o = ci.GameObject;
                 if (!ci.RaycastTarget || !ci.IsActiveAndEnabled || ci.Color.a <= 0.05f) continue;
                 if (!DragPath.HasLive<ICanvasPointerHandler>(o)) continue;
@@ -490,8 +493,9 @@ public sealed class FocusLayer : IOverlay
         if (o.GetComponent<SpriteRenderer>() is { } r && r.IsActiveAndEnabled && r.Sprite is not null && r.Color.a > 0.05f) return true;
         if (o.GetComponent<TextLabel>() is { } t && t.IsActiveAndEnabled && t.Color.a > 0.05f) return true;
         if (depth >= 2) return false;
-        foreach (var child in o.Transform.Children)
-            if (child.GameObject.ActiveSelf && Visible(child.GameObject, depth + 1)) return true;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf && Visible(children[i].GameObject, depth + 1)) return true;
         return false;
     }
 

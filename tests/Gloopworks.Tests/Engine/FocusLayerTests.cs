@@ -159,4 +159,36 @@ public class FocusLayerTests
         w.Frames(64);
         Assert.Equal(2, tapped);
     }
+
+    [Theory]
+    [InlineData("scene1", ScanMode.Auto)] // moving by itself over four rows and their targets
+    [InlineData("scene1", ScanMode.Off)]  // the keyboard's highlight standing on a target
+    [InlineData("scene4", ScanMode.Auto)]
+    public void A_frame_of_the_highlight_allocates_nothing(string scene, ScanMode scan)
+    {
+        using var g = new TestGame(startScene: scene);
+        g.Step(1);
+        var focus = g.World.Focus;
+        focus.AlwaysShown = true;
+        focus.Scan = scan;
+        focus.ScanSeconds = 0.5f;
+        var list = new DrawList();
+        void Frame()
+        {
+            list.Clear();
+            // The world lets finished ticks go each frame; a silent output that kept them would grow.
+            g.Audio.Update(TestGame.Dt);
+            focus.Step(TestGame.Dt);
+            focus.Draw(list);
+        }
+        for (int i = 0; i < 60; i++) Frame();
+        int moves = focus.MovesMade;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(focus.Targets);
+        Assert.True(list.Count > 0);
+        Assert.Equal(scan == ScanMode.Auto, focus.MovesMade > moves);
+    }
 }
