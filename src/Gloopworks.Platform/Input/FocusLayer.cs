@@ -41,6 +41,8 @@ public sealed class FocusLayer : IOverlay
     string scene = "";
     long hostDownsSeen;
     bool placeFocused;
+    /// <summary>This frame's targets are the buttons of an overlay that covers the game.</summary>
+    bool covered;
     bool groupLevel;
     float scanTimer, dwellFor;
     int idleRounds;
@@ -348,6 +350,10 @@ public sealed class FocusLayer : IOverlay
         focusObject = null;
         if (targets.Count == 0) return;
         placeFocused = world.Drags.Lifted is not null;
+        // Nothing of the scene's own yet (the menu's play button still on its way in): no highlight
+        // rather than one on a button that is always there (the grown-ups' gear, the mute buttons),
+        // so a child's first Enter opens no grown-ups' door; a move still reaches those buttons.
+        if (!covered && !placeFocused && !HasOwnTarget()) return;
         int start = 0;
         // The scene's own targets before the overlays' buttons that are always there (the mute buttons).
         for (int i = 0; i < targets.Count; i++) if (targets[i].Thing is not null) { start = i; break; }
@@ -362,6 +368,12 @@ public sealed class FocusLayer : IOverlay
         focusPoint = new Vector2(targets[start].X, targets[start].Y);
         groupLevel = true;
         if (Report is not null) Tell();
+    }
+
+    bool HasOwnTarget()
+    {
+        for (int i = 0; i < targets.Count; i++) if (targets[i].Thing is not null) return true;
+        return false;
     }
 
     int Nearest(Vector2 p)
@@ -384,6 +396,7 @@ public sealed class FocusLayer : IOverlay
         var overlays = world.Overlays;
         for (int i = overlays.Count - 1; i >= 0; i--)
             if (overlays[i].IsOpen && overlays[i].CoversGame) { covering = overlays[i]; break; }
+        covered = covering is not null;
         if (covering is not null) AddOverlay(covering);
         else if (world.Drags.Lifted is { } lifted)
         {

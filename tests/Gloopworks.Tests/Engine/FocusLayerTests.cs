@@ -72,6 +72,49 @@ public class FocusLayerTests
     }
 
     [Fact]
+    public void Before_the_scene_has_a_target_of_its_own_no_highlight_stands_on_an_always_there_button()
+    {
+        var w = TestWorld.Create();
+        w.AddOverlay(new CornerButton());
+        w.Frames(1);
+        w.Input.Press(NavKey.Next);
+        w.Input.Press(NavKey.Choose);
+        w.Frames(2);
+        // Nothing of the scene's own yet: no highlight, and a choice chooses nothing.
+        Assert.True(w.Focus.Shown);
+        Assert.Null(w.Focus.Focused);
+
+        int played = 0;
+        Button(w, "play", 0, 0, () => played++);
+        w.Frames(1);
+        w.Focus.Refresh();
+        Assert.Equal("play", w.Focus.Focused?.Thing?.Name);
+        w.Input.Press(NavKey.Choose);
+        w.Frames(3);
+        Assert.Equal(1, played);
+
+        // A move reaches the always-there button, and the highlight stays where the child put it.
+        w.Input.Press(NavKey.Previous);
+        w.Frames(2);
+        w.Focus.Refresh();
+        Assert.NotNull(w.Focus.Focused);
+        Assert.Null(w.Focus.Focused?.Thing);
+    }
+
+    /// <summary>An overlay with one button that is always there and covers nothing (as the corner's gear).</summary>
+    sealed class CornerButton : IOverlay
+    {
+        readonly OverlayButton[] buttons = [new OverlayButton("gear", -600, 360, 60, 60)];
+        public bool IsOpen => true;
+        public bool CoversGame => false;
+        public int Order => 150;
+        public IReadOnlyList<OverlayButton> Buttons => buttons;
+        public bool HandlePointer(PointerKind kind, float canvasX, float canvasY) => false;
+        public void Step(float unscaledDelta) { }
+        public void Draw(DrawList list) { }
+    }
+
+    [Fact]
     public void Choosing_a_draggable_with_one_place_carries_it_there_at_once()
     {
         var w = TestWorld.Create();
