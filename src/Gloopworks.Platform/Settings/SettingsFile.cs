@@ -263,18 +263,15 @@ public sealed class SettingsFile
                 problem = $"\"{p.Name}\" is not true or false";
                 return false;
             case PointerKey:
-                if (v.ValueKind == JsonValueKind.String && Enum.TryParse<PointerMode>(v.GetString(), ignoreCase: true, out var mode)
-                    && Enum.IsDefined(mode) && !int.TryParse(v.GetString(), out _)) { value = mode; return true; }
+                if (TryName(v, out PointerMode mode)) { value = mode; return true; }
                 problem = $"\"{p.Name}\" is not \"normal\", \"big\" or \"hidden\"";
                 return false;
             case ReducedMotionKey:
-                if (v.ValueKind == JsonValueKind.String && Enum.TryParse<ReducedMotionMode>(v.GetString(), ignoreCase: true, out var motion)
-                    && Enum.IsDefined(motion) && !int.TryParse(v.GetString(), out _)) { value = motion; return true; }
+                if (TryName(v, out ReducedMotionMode motion)) { value = motion; return true; }
                 problem = $"\"{p.Name}\" is not \"auto\", \"on\" or \"off\"";
                 return false;
             case ScanKey:
-                if (v.ValueKind == JsonValueKind.String && Enum.TryParse<ScanMode>(v.GetString(), ignoreCase: true, out var scan)
-                    && Enum.IsDefined(scan) && !int.TryParse(v.GetString(), out _)) { value = scan; return true; }
+                if (TryName(v, out ScanMode scan)) { value = scan; return true; }
                 problem = $"\"{p.Name}\" is not \"off\", \"step\" or \"auto\"";
                 return false;
             case ScanSecondsKey:
@@ -295,6 +292,14 @@ public sealed class SettingsFile
     }
 
     /// <summary>"system", or letters and digits in parts of up to eight split by dashes, starting with two or three letters.</summary>
+    /// <summary>A choice written as its name, any case ("big", "Auto"); a number is not a name.</summary>
+    static bool TryName<T>(JsonElement v, out T choice) where T : struct, Enum
+    {
+        choice = default;
+        return v.ValueKind == JsonValueKind.String && Enum.TryParse(v.GetString(), ignoreCase: true, out choice)
+            && Enum.IsDefined(choice) && !int.TryParse(v.GetString(), out _);
+    }
+
     static bool IsLanguageTag(string tag)
     {
         var parts = tag.Split('-');
