@@ -278,7 +278,9 @@ public sealed class FocusLayer : IOverlay
 
     void Round()
     {
-        if (Scan != ScanMode.Auto || ++idleRounds < IdleRounds) return;
+        // Rounds over the always-there buttons alone (the menu's play button still on its way in) are
+        // not rounds the child let go by: they do not stop the scan.
+        if (Scan != ScanMode.Auto || (!covered && !HasOwnTarget()) || ++idleRounds < IdleRounds) return;
         ScanStopped = true;
         Report?.Invoke("Focus: scanning stopped after three rounds without a press");
     }

@@ -101,6 +101,25 @@ public class FocusLayerTests
         Assert.Null(w.Focus.Focused?.Thing);
     }
 
+    [Fact]
+    public void One_switch_rounds_over_the_always_there_buttons_alone_do_not_stop_the_scan()
+    {
+        var w = TestWorld.Create();
+        w.AddOverlay(new CornerButton());
+        w.Focus.Scan = ScanMode.Auto;
+        w.Focus.ScanSeconds = 0.5f;
+        // Far more than three rounds before the scene has anything of its own.
+        w.Frames(60 * 5);
+        Assert.False(w.Focus.ScanStopped);
+
+        int played = 0;
+        Button(w, "play", 0, 0, () => played++);
+        w.Frames(60 * 2);
+        Assert.False(w.Focus.ScanStopped);
+        w.Frames(60 * 4);
+        Assert.True(w.Focus.ScanStopped); // three rounds with the play button among them
+    }
+
     /// <summary>An overlay with one button that is always there and covers nothing (as the corner's gear).</summary>
     sealed class CornerButton : IOverlay
     {
