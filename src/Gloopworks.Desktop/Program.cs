@@ -16,15 +16,17 @@ public static class Program
     {
         // Started first thing: start-up time is measured from here.
         var sinceStart = Stopwatch.StartNew();
+        var startup = new StartupTimeline(sinceStart);
         ParentConsole.AttachIfAny();
         args = LaunchArguments.WithoutSystemWords(args);
         if (args is ["--bare-window", ..]) return BareWindow.Run(sinceStart);
         if (args is ["--art-digest", ..]) return ArtDigest.Run(DesktopPaths.ArtRoot, Console.Out);
         if (args is ["--art-seed", var seedDir]) return ArtSeed.Run(DesktopPaths.ArtRoot, seedDir, Console.Out);
         // The window starts opening now, hidden, while the command line is read and the game put together.
-        using var window = WindowThread.StartIfLikely(args);
+        using var window = WindowThread.StartIfLikely(args, startup);
         var parsed = CommandLine.Parse(args, Console.Out);
         if (!parsed.ShouldRun) return parsed.ExitCode;
+        startup.Mark("command line read");
         var host = parsed.Options!;
         if (host.Game.Headless) window?.Dispose();
         else if (WindowThread.NoWindowReason() is { } noWindow)
@@ -63,7 +65,7 @@ public static class Program
                 log.Write(DataFile.WriteProblem(host.Game.DataDir) is null ? LogLevel.Warning : LogLevel.Info,
                     $"The data folder cannot be locked ({lockProblem}); another copy started on it would not be stopped");
             else if (lockProblem is not null) log.Warning($"Data folder lock: {lockProblem}");
-            return host.Game.Headless ? HeadlessHost.Run(host, log, signals) : DesktopHost.Run(host, log, sinceStart, signals, window);
+            return host.Game.Headless ? HeadlessHost.Run(host, log, signals) : DesktopHost.Run(host, log, startup, signals, window);
         }
         catch (Exception ex)
         {

@@ -37,16 +37,19 @@ internal sealed class ArtRasterizer : IDisposable
     // The folder sweep: jobs still to go (plus one while the folder is being listed), its start, its work.
     int sweepPending;
     long sweepStart, sweepWorkTicks;
+    readonly Task? startAfter;
     int sweepDrawn, sweepCached;
     int clockGeneration = -1;
     volatile int sweepGeneration = -1;
 
     /// <param name="cache">Pictures kept from earlier runs (null: every picture is drawn).</param>
-    public ArtRasterizer(ArtCatalog art, Logger log, int workers, ArtCache? cache = null)
+    /// <param name="startAfter">What the workers wait for before their first picture (at most a few seconds); null: nothing.</param>
+    public ArtRasterizer(ArtCatalog art, Logger log, int workers, ArtCache? cache = null, Task? startAfter = null)
     {
         this.art = art;
         this.log = log;
         this.cache = cache;
+        this.startAfter = startAfter;
         threads = new Thread[Math.Max(1, workers)];
         for (int i = 0; i < threads.Length; i++)
         {
@@ -152,6 +155,7 @@ internal sealed class ArtRasterizer : IDisposable
 
     void Work()
     {
+        Hosts.StartupTimeline.Await(startAfter);
         while (true)
         {
             work.Wait();

@@ -46,6 +46,13 @@ internal sealed class MixerOutput : IAudioOutput
 
     public MixerOutput(Logger log) => this.log = log;
 
+    /// <summary>
+    /// What the making of tunes and loops played before it waits for before it starts on a worker (the
+    /// window's first frame: a tune keeps a worker busy a while, and beside the window's opening it
+    /// slows the window down); null: nothing.
+    /// </summary>
+    public Task? MakeAfter { get; init; }
+
     /// <summary>Makes the clips on a worker, the tune first; what is played before it is ready waits for it.</summary>
     public void Preload(IReadOnlyList<string> names)
     {
@@ -88,7 +95,10 @@ internal sealed class MixerOutput : IAudioOutput
         {
             h.Pending = clip;
             // Made on a worker (a no-op wait when the preload is making it already).
-            ThreadPool.UnsafeQueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
+            if (MakeAfter is { IsCompleted: false } after)
+                after.WaitAsync(Hosts.StartupTimeline.WaitLimit).ContinueWith(static (done, l) => { _ = ((Lazy<AudioClip>)l!).Value; }, lazy,
+                    CancellationToken.None, TaskContinuationOptions.RunContinuationsAsynchronously, TaskScheduler.Default);
+            else ThreadPool.UnsafeQueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
         }
         else
         {

@@ -8,7 +8,8 @@ namespace Gloopworks.Desktop.Audio;
 /// Sound through the audio device: one stream that a thread of this output keeps filled with the
 /// output of the game's <see cref="MixerOutput"/> (the mix bus, its limiter and fades are there).
 /// The device opens on a worker and the game's clips are made on one, so the first frame waits for
-/// neither; what the game plays meanwhile is mixed as usual and heard once the device runs. Without
+/// neither (and, in a window, the device waits for the first frame: both load native libraries, which
+/// the library loader does one at a time); what the game plays meanwhile is mixed as usual and heard once the device runs. Without
 /// a sound device the game runs silently (everything answers as <see cref="SilentAudio"/> does, with
 /// the mutes and volumes set so far). Clip names are the synthesiser's ("click", "task3"); "music:menu" is the menu tune.
 /// </summary>
@@ -42,12 +43,17 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     volatile bool deviceOpen, disposed, stopping;
     volatile int silentChunks;
 
-    public RaylibAudio(Logger log)
+    /// <param name="after">What the device waits for before it opens (at most a few seconds); null: nothing.</param>
+    public RaylibAudio(Logger log, Task? after = null)
     {
         this.log = log;
-        mixer = new MixerOutput(log);
+        mixer = new MixerOutput(log) { MakeAfter = after };
         output = mixer;
-        opening = Task.Run(Open);
+        opening = Task.Run(() =>
+        {
+            Hosts.StartupTimeline.Await(after);
+            Open();
+        });
     }
 
     /// <summary>Opens the device (on a worker: the first frame does not wait for it) and starts the stream, or goes silent.</summary>

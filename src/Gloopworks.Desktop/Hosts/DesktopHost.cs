@@ -53,7 +53,7 @@ internal sealed class DesktopHost : IDisposable
 
     readonly HostOptions host;
     readonly Logger log;
-    readonly Stopwatch sinceStart;
+    readonly StartupTimeline startup;
     // The font files and the atlas for the language the settings name, made on workers while the window opens.
     readonly Task<FontFace?[]> fontFiles;
     readonly Task<FontAtlas?> font;
@@ -92,11 +92,11 @@ internal sealed class DesktopHost : IDisposable
     float rasterHeight = WindowHeight, settledHeight = WindowHeight;
     long resizedAt;
 
-    DesktopHost(HostOptions host, Logger log, Stopwatch sinceStart, ArtCache cache)
+    DesktopHost(HostOptions host, Logger log, StartupTimeline startup, ArtCache cache)
     {
         this.host = host;
         this.log = log;
-        this.sinceStart = sinceStart;
+        this.startup = startup;
         fontFiles = Task.Run(() => FontAtlas.ReadFonts(DesktopPaths.Fonts, log));
         // The language is known before the game is put together (the settings read alone, changing
         // nothing), so the font starts at once; the run's own words say the same (or the corner's watch remakes it).
@@ -109,7 +109,10 @@ internal sealed class DesktopHost : IDisposable
         art = new ArtCatalog(DesktopPaths.ArtRoot, log);
         workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 12);
         this.cache = cache;
-        raster = new ArtRasterizer(art, log, workers, cache);
+        // Drawn from the art cache (or the seed the game comes with), the first pictures wait for the
+        // window's opening: beside it they held it up by some 10 ms, and made once it is open they are in
+        // while it is placed and shown. Drawn from the SVGs (nothing cached), they start at once.
+        raster = new ArtRasterizer(art, log, workers, cache, startAfter: cache.IsEmpty && !cache.HasSeed ? null : startup.WindowOpen);
         textures = new SpriteTextures(art, raster, log, PixelsPerUnitFor(rasterHeight), cache: cache, workers: workers)
         {
             AtlasesOn = Environment.GetEnvironmentVariable(AtlasVariable) != "0",
@@ -126,31 +129,35 @@ internal sealed class DesktopHost : IDisposable
     public static float PixelsPerUnitFor(float viewHeight) => MathF.Max(1f, viewHeight / 10f);
 
     /// <param name="window">The window, already opening on a thread of its own (null: this thread opens it).</param>
-    public static int Run(HostOptions host, Logger log, Stopwatch sinceStart, StopSignals signals, WindowThread? window = null)
+    public static int Run(HostOptions host, Logger log, StartupTimeline startup, StopSignals signals, WindowThread? window = null)
     {
         var saved = WindowPlacement.Load(host.Game.DataDir, log);
+        // Asked now, while the window opens: placing it once open then waits for no answer of the desktop's.
+        var desktopArea = WorkArea.OfDesktop();
         if (window is not null)
         {
             // The window is on its way: the game is put together here meanwhile, then runs on the window's thread.
-            var made = Make(host, log, sinceStart);
+            var made = Make(host, log, startup);
             return window.Run(open =>
             {
                 using var desktop = made;
                 desktop.windowOpen = open;
                 return desktop.Run(signals);
-            }, () => Place(saved, log));
+            }, () => Place(saved, desktopArea, log));
         }
         // Opening the window is the longest step of start-up and must be on this thread: it starts at
         // once, while a worker puts the game together.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var making = Task.Run(() => Make(host, log, sinceStart));
+        var making = Task.Run(() => Make(host, log, startup));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         bool open = Raylib.IsWindowReady();
+        startup.WindowOpened();
         if (open)
         {
-            Place(saved, log);
+            Place(saved, desktopArea, log);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            startup.Mark("window shown");
         }
         DesktopHost ready;
         try { ready = making.GetAwaiter().GetResult(); }
@@ -165,9 +172,9 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Sizes and moves the hidden window to where it opens (<see cref="WindowPlacement"/>).</summary>
-    static void Place(ScreenRect? saved, Logger log)
+    static void Place(ScreenRect? saved, WorkArea.Desktop desktopArea, Logger log)
     {
-        var place = WindowPlacement.Apply(saved);
+        var place = WindowPlacement.Apply(saved, desktopArea);
         log.Info($"Window: {place.Width} x {place.Height} at ({place.X}, {place.Y}){(place == saved ? ", where it was left" : "")}");
     }
 
@@ -175,7 +182,7 @@ internal sealed class DesktopHost : IDisposable
     /// The heap's set-up, the art cache, the host and the game on its first scene, with the first
     /// scene's pictures asked for: all that does not need the window, done while it opens.
     /// </summary>
-    static DesktopHost Make(HostOptions host, Logger log, Stopwatch sinceStart)
+    static DesktopHost Make(HostOptions host, Logger log, StartupTimeline startup)
     {
         NativeHeap.KeepLargeBlocksApart();
         var cache = new ArtCache(Path.Combine(host.Game.DataDir, ArtCache.FolderName), log, DesktopPaths.ArtSeed);
@@ -183,8 +190,12 @@ internal sealed class DesktopHost : IDisposable
         // drawn with the game: then no SVG is drawn before the first frame, and the warm-up would only
         // slow the window down (some 20 ms); the shared set's first picture warms the reader after it.
         if (cache.IsEmpty && !cache.HasSeed) ThreadPool.UnsafeQueueUserWorkItem(_ => ArtRasterizer.WarmUp(log), null);
-        var made = new DesktopHost(host, log, sinceStart, cache);
-        try { made.Prepare(); }
+        var made = new DesktopHost(host, log, startup, cache);
+        try
+        {
+            made.Prepare();
+            startup.Mark("game made");
+        }
         catch
         {
             made.Dispose();
@@ -210,6 +221,7 @@ internal sealed class DesktopHost : IDisposable
         textureBytes = HeldTextureBytes;
         Raylib.SetTargetFPS(recorder is null ? FramesPerSecond : 0); // a recording run paces itself, outside the time it measures
         renderer = new RaylibRenderer(textures, PreparedFont()) { Recorder = recorder };
+        startup.Mark("font on the GPU");
 
         var monkey = runner.Driver as Monkey;
         if (GrownUpsCorner.Of(world)?.Settings.Values.FullScreen == true) ToggleFullScreen();
@@ -243,9 +255,9 @@ internal sealed class DesktopHost : IDisposable
     void Prepare()
     {
         var options = host.Game;
-        audio = new RaylibAudio(log);
+        audio = new RaylibAudio(log, startup.FirstFrame);
         var world = GameSetup.CreateWorld(GameSetup.CreateLocalServices(options, log, art, links: InputDrivers.Links(options, log), clipboard: new WindowClipboard(),
-            desktopReducesMotion: DesktopMotion.Start(log)), log, audio, art, options.Seed);
+            desktopReducesMotion: DesktopMotion.Start(log, startup.FirstFrame)), log, audio, art, options.Seed);
         var shots = new Screenshots(options.ScreenshotsDir, options.DataDir, host.ShotsEverySeconds, log) { MaxArtWaitSeconds = Math.Max(firstArtWait, Screenshots.ArtWaitSeconds) };
         world.SceneLoaded += shots.OnSceneLoaded;
         var runner = new GameRunner(world, options, InputDrivers.Create(options, log));
@@ -298,6 +310,7 @@ internal sealed class DesktopHost : IDisposable
         var input = this.input!;
         var pointer = new PointerLook(art);
         bool firstFrameDrawn = false;
+        int framesBeforeFirst = 0;
         long windowAt = Stopwatch.GetTimestamp();
         var change = new SceneChangeClock(log);
         bool holding = false, letGoPending = false, step = false;
@@ -371,6 +384,11 @@ internal sealed class DesktopHost : IDisposable
             change.Art = Stopwatch.GetElapsedTime(artAt).TotalMilliseconds;
             ready = ready || textures.AllReady(list);
             bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= firstArtWait;
+            if (!firstFrameDrawn)
+            {
+                framesBeforeFirst++;
+                if (show) startup.Mark(framesBeforeFirst == 1 ? "its art on the GPU" : $"its art on the GPU ({framesBeforeFirst} frames)");
+            }
             // A picture missing after the first frame (a new scene's, mostly): the last complete frame again, for a while.
             if (!ready && firstFrameDrawn && shown.Count > 0)
             {
@@ -421,8 +439,10 @@ internal sealed class DesktopHost : IDisposable
             {
                 firstFrameDrawn = true;
                 log.Info(ready
-                    ? $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms"
-                    : $"First frame drawn after {sinceStart.ElapsedMilliseconds} ms (some of its art still missing)");
+                    ? $"First frame drawn after {startup.SinceStart.ElapsedMilliseconds} ms"
+                    : $"First frame drawn after {startup.SinceStart.ElapsedMilliseconds} ms (some of its art still missing)");
+                startup.FirstFrameShown();
+                log.Info(startup.Line());
                 // The atlases waited for the start screen: they would only have slowed it down.
                 textures.StartAtlases();
                 WindowIcon.Apply(DesktopPaths.Icon, log, cache); // after the first frame, so it costs start-up nothing
@@ -500,6 +520,8 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        // What waited for the first frame goes on (the sound device tried, so it can close at once).
+        startup.FirstFrameShown();
         // GPU objects go before the window (and its GL context) does.
         renderer?.Dispose();
         heldFrame?.Dispose();

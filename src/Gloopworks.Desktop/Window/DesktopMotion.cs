@@ -6,17 +6,21 @@ namespace Gloopworks.Desktop.Window;
 /// <summary>
 /// Whether the desktop asks for less motion: GNOME's animations switched off (gsettings), the desktop
 /// settings portal's reduced-motion, Windows' "show animations in Windows" off, macOS's reduce
-/// motion. Asked once, on a worker, when the window run starts; until the answer is in (and where
+/// motion. Asked once, on a worker, once the window of the run is open; until the answer is in (and where
 /// nothing answers) the desktop asks for nothing. Any one that asks for less motion counts.
 /// </summary>
 internal static unsafe class DesktopMotion
 {
     const int AnswerMilliseconds = 2000;
 
-    /// <summary>Starts the questions and gives what to ask for the answer so far.</summary>
-    public static Func<bool> Start(Logger log)
+    /// <summary>Starts the questions (once <paramref name="after"/> is done, if given) and gives what to ask for the answer so far.</summary>
+    public static Func<bool> Start(Logger log, Task? after = null)
     {
-        var answer = Task.Run(() => Ask(log));
+        var answer = Task.Run(() =>
+        {
+            Hosts.StartupTimeline.Await(after);
+            return Ask(log);
+        });
         return () => answer.IsCompletedSuccessfully && answer.Result;
     }
 

@@ -6,14 +6,25 @@ namespace Gloopworks.Desktop.Window;
 /// Whether the X display named in <c>DISPLAY</c> can be opened, asked once before the window library
 /// touches it: the window library takes the process down on a display it cannot open (a name that
 /// does not parse, a server that refuses the connection or is gone). Linux and the BSDs only; the
-/// answer is kept for the run.
+/// answer is kept for the process.
+///
+/// The connection it opened stays open for the mouse button's own events (<see cref="TakeConnection"/>):
+/// closed there and then, it held the window's opening up by some 13 ms (the X server tears the
+/// connection down while the window library's connection waits on it).
 /// </summary>
 internal static partial class DisplayProbe
 {
     static readonly Lazy<string?> problem = new(Probe);
+    static IntPtr kept;
 
     /// <summary>Why no window can be opened on this desktop, or null when the display opens.</summary>
     public static string? Problem => problem.Value;
+
+    /// <summary>The probe's open connection while it has it (zero: none), to ask something of the display on the thread that will hand it over.</summary>
+    public static IntPtr Connection => Volatile.Read(ref kept);
+
+    /// <summary>The probe's open connection to the display, handed over once (then zero: open another one).</summary>
+    public static IntPtr TakeConnection() => Interlocked.Exchange(ref kept, IntPtr.Zero);
 
     static string? Probe()
     {
@@ -23,7 +34,7 @@ internal static partial class DisplayProbe
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return $"the display '{name}' cannot be opened";
-            _ = XCloseDisplay(display);
+            kept = display;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -33,5 +44,4 @@ internal static partial class DisplayProbe
     }
 
     [LibraryImport("libX11.so.6")] private static partial IntPtr XOpenDisplay(IntPtr name);
-    [LibraryImport("libX11.so.6")] private static partial int XCloseDisplay(IntPtr display);
 }

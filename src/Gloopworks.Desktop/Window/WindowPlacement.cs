@@ -97,7 +97,8 @@ internal static class WindowPlacement
     }
 
     /// <summary>Sizes and moves the open window (still hidden) to its place. On the window's thread.</summary>
-    public static ScreenRect Apply(ScreenRect? saved)
+    /// <param name="desktop">The desktop's work area as asked before the window opened (null: ask now).</param>
+    public static ScreenRect Apply(ScreenRect? saved, WorkArea.Desktop? desktop = null)
     {
         int count = Raylib.GetMonitorCount();
         var monitors = new List<ScreenRect>(count);
@@ -108,7 +109,7 @@ internal static class WindowPlacement
         }
         int current = Raylib.GetCurrentMonitor();
         var monitor = current >= 0 && current < monitors.Count ? monitors[current] : new ScreenRect(0, 0, DesktopHost.WindowWidth, DesktopHost.WindowHeight + TitleBar);
-        var (area, titleBar) = WorkArea.Of(monitor);
+        var (area, titleBar) = WorkArea.Of(monitor, desktop);
         var place = Choose(saved, monitors, area, titleBar);
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);

@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using Gloopworks.Desktop.Hosts;
 using Raylib_cs;
 
 namespace Gloopworks.Desktop.Window;
@@ -21,17 +22,19 @@ internal sealed class WindowThread : IDisposable
     int exitCode;
     ExceptionDispatchInfo? fault;
     bool done;
+    readonly StartupTimeline startup;
 
-    WindowThread()
+    WindowThread(StartupTimeline startup)
     {
+        this.startup = startup;
         // The game loop runs here: as much stack as the main thread has.
         thread = new Thread(Main, 8 << 20) { Name = "window" };
         thread.Start();
     }
 
     /// <summary>Starts opening the window when the command line will most likely run the game in one; else null.</summary>
-    public static WindowThread? StartIfLikely(IReadOnlyList<string> args) =>
-        OperatingSystem.IsLinux() && HasDisplay() && LooksLikeWindowRun(args) ? new WindowThread() : null;
+    public static WindowThread? StartIfLikely(IReadOnlyList<string> args, StartupTimeline startup) =>
+        OperatingSystem.IsLinux() && HasDisplay() && LooksLikeWindowRun(args) ? new WindowThread(startup) : null;
 
     /// <summary>An X display that opens (the window library speaks X11 only; a Wayland desktop offers one through XWayland).</summary>
     static bool HasDisplay() => DisplayProbe.Problem is null;
@@ -66,6 +69,7 @@ internal sealed class WindowThread : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DesktopHost.WindowWidth, DesktopHost.WindowHeight, DesktopHost.Title);
         bool open = Raylib.IsWindowReady();
+        startup.WindowOpened();
         go.Wait();
         if (game is null)
         {
@@ -78,6 +82,7 @@ internal sealed class WindowThread : IDisposable
             {
                 place?.Invoke();
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                startup.Mark("window shown");
             }
             exitCode = game(open);
         }

@@ -7,19 +7,32 @@ namespace Gloopworks.Desktop.Window;
 /// work area where the system says it (the X11 desktop's _NET_WORKAREA, Windows' work area of the
 /// main monitor), within the monitor. An X11 display without one has no window manager, so no
 /// panels and no frames (a virtual display); elsewhere some room is kept for the panels.
+/// The desktop's answer (<see cref="OfDesktop"/>) needs no window: it is asked while the window opens,
+/// on the display probe's connection, and the window is placed with it once open.
 /// </summary>
 internal static unsafe partial class WorkArea
 {
-    public static (ScreenRect area, int titleBar) Of(ScreenRect monitor)
+    /// <summary>What the desktop says of its work area: the area where it says one, else null.</summary>
+    public readonly record struct Desktop(ScreenRect? Area);
+
+    static bool IsX11 => OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Asks the desktop for its work area (no window needed).</summary>
+    public static Desktop OfDesktop()
     {
-        ScreenRect? desktop = null;
-        bool x11 = OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         try
         {
-            if (x11) desktop = X11();
-            else if (OperatingSystem.IsWindows()) desktop = Windows();
+            if (IsX11) return new Desktop(X11());
+            if (OperatingSystem.IsWindows()) return new Desktop(Windows());
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        return new Desktop(null);
+    }
+
+    public static (ScreenRect area, int titleBar) Of(ScreenRect monitor, Desktop? asked = null)
+    {
+        var desktop = (asked ?? OfDesktop()).Area;
+        bool x11 = IsX11;
         if (desktop is { } d && Intersect(d, monitor) is { Width: > 0, Height: > 0 } inside) return (inside, WindowPlacement.TitleBar);
         if (x11) return (monitor, 0);
         return (monitor with { Height = Math.Max(WindowPlacement.MinHeight, monitor.Height - WindowPlacement.UnknownPanels) }, WindowPlacement.TitleBar);
@@ -33,7 +46,10 @@ internal static unsafe partial class WorkArea
 
     static ScreenRect? X11()
     {
-        var display = XOpenDisplay(IntPtr.Zero);
+        // The display probe's connection when it still has one (a connection opened and closed here
+        // costs the X server a teardown while the window opens).
+        var probe = DisplayProbe.Connection;
+        var display = probe != IntPtr.Zero ? probe : XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) return null;
         try
         {
@@ -52,7 +68,10 @@ internal static unsafe partial class WorkArea
             }
             finally { _ = XFree(data); }
         }
-        finally { _ = XCloseDisplay(display); }
+        finally
+        {
+            if (display != probe) _ = XCloseDisplay(display);
+        }
     }
 
     static ScreenRect? Windows()

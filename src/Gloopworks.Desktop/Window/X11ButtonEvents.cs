@@ -31,12 +31,14 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         this.opcode = opcode;
     }
 
+    /// <summary>The button's events on a connection of ours (the display probe's, when it has one to hand over).</summary>
     public static X11ButtonEvents? Open()
     {
         if (!OperatingSystem.IsLinux() || IntPtr.Size != 8 || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = DisplayProbe.TakeConnection();
+            if (display == IntPtr.Zero) display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
             int major = 2, minor = 0;
             if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0)
