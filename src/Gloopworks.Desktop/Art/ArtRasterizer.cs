@@ -28,6 +28,7 @@ internal sealed class ArtRasterizer : IDisposable
     readonly ConcurrentQueue<RasterJob> urgent = new();
     readonly ConcurrentQueue<RasterJob> background = new();
     readonly ConcurrentQueue<RasterResult> finished = new();
+    readonly ManualResetEventSlim finishedSignal = new(false);
     readonly ConcurrentDictionary<long, byte> claimed = new();
     readonly ConcurrentDictionary<int, byte> failed = new();
     readonly SemaphoreSlim work = new(0);
@@ -87,6 +88,13 @@ internal sealed class ArtRasterizer : IDisposable
     }
 
     public bool TryTakeFinished(out RasterResult result) => finished.TryDequeue(out result!);
+
+    /// <summary>Waits until a picture has finished since the last wait, at most <paramref name="limit"/>.</summary>
+    public void WaitForFinished(TimeSpan limit)
+    {
+        if (finished.IsEmpty) finishedSignal.Wait(limit);
+        finishedSignal.Reset();
+    }
 
     /// <summary>Lists the art folder (on a worker) and queues every picture in it behind the urgent ones.</summary>
     public void QueueFolder(float pixelsPerUnit)
@@ -187,6 +195,7 @@ internal sealed class ArtRasterizer : IDisposable
         Interlocked.Add(ref sweepWorkTicks, Stopwatch.GetTimestamp() - t0);
         Interlocked.Increment(ref sweepDrawn);
         finished.Enqueue(new RasterResult(job, pixels, pad, w, h, pixels?.IsOpaqueInside(pad) ?? false));
+        finishedSignal.Set();
     }
 
     /// <summary>

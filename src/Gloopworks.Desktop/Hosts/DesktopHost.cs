@@ -310,7 +310,7 @@ internal sealed class DesktopHost : IDisposable
         var input = this.input!;
         var pointer = new PointerLook(art);
         bool firstFrameDrawn = false;
-        int framesBeforeFirst = 0;
+        int looksBeforeFirst = 0;
         long windowAt = Stopwatch.GetTimestamp();
         var change = new SceneChangeClock(log);
         bool holding = false, letGoPending = false, step = false;
@@ -386,8 +386,17 @@ internal sealed class DesktopHost : IDisposable
             bool show = firstFrameDrawn || ready || Stopwatch.GetElapsedTime(windowAt).TotalSeconds >= firstArtWait;
             if (!firstFrameDrawn)
             {
-                framesBeforeFirst++;
-                if (show) startup.Mark(framesBeforeFirst == 1 ? "its art on the GPU" : $"its art on the GPU ({framesBeforeFirst} frames)");
+                looksBeforeFirst++;
+                if (!show)
+                {
+                    // Before the first frame, one without its art is neither drawn nor paced (a swap and a wait
+                    // for the frame's turn, some 20 ms): the loop waits for the next picture, a few ms at most,
+                    // and looks again, so the first frame comes as soon as its art is in.
+                    Raylib.PollInputEvents();
+                    raster.WaitForFinished(TimeSpan.FromMilliseconds(2));
+                    continue;
+                }
+                startup.Mark(looksBeforeFirst == 1 ? "its art on the GPU" : $"its art on the GPU (looked {looksBeforeFirst} times)");
             }
             // A picture missing after the first frame (a new scene's, mostly): the last complete frame again, for a while.
             if (!ready && firstFrameDrawn && shown.Count > 0)
