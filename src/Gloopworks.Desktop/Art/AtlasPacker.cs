@@ -23,42 +23,111 @@ internal static class AtlasPacker
     public static bool Fits(int width, int height) => width > 0 && height > 0 && Cell(width) <= PageSide && Cell(height) <= PageSide;
 
     /// <summary>
-    /// Shelf packing, tallest first: each picture's spot (pictures that do not fit get page -1) and the
+    /// Packs tallest first, each picture at the lowest place left along the skyline of what is packed
+    /// already (then the leftmost): each picture's spot (pictures that do not fit get page -1) and the
     /// sizes of the pages, each no bigger than its pictures need (multiples of <see cref="Gutter"/>).
+    /// Pages of a few widths are tried, from the widest picture's to a whole page's, and the one with
+    /// the fewest pixels in all kept: every page is held whole on the GPU, mips and all, so a page
+    /// that is one third gaps costs a third more memory in every scene that holds it.
     /// </summary>
     public static (Spot[] spots, List<(int width, int height)> pages) Pack(IReadOnlyList<(int width, int height)> sizes)
     {
-        var spots = new Spot[sizes.Count];
         var order = Enumerable.Range(0, sizes.Count).Where(i => Fits(sizes[i].width, sizes[i].height))
             .OrderByDescending(i => sizes[i].height).ThenByDescending(i => sizes[i].width).ThenBy(i => i).ToArray();
+        (Spot[] spots, List<(int width, int height)> pages)? best = null;
+        long bestArea = long.MaxValue;
+        if (order.Length == 0) return (Enumerable.Repeat(new Spot(-1, 0, 0), sizes.Count).ToArray(), []);
+        int widest = order.Max(i => Cell(sizes[i].width));
+        for (int step = 0; step <= WidthsTried; step++)
+        {
+            int width = Math.Min(PageSide, (widest + (PageSide - widest) * step / WidthsTried + Gutter - 1) / Gutter * Gutter);
+            var packed = Skyline(sizes, order, width);
+            long area = packed.pages.Sum(p => (long)p.width * p.height);
+            if (area < bestArea) (best, bestArea) = (packed, area);
+        }
+        return best!.Value;
+    }
+
+    /// <summary>How many page widths besides the widest picture's are tried.</summary>
+    const int WidthsTried = 16;
+
+    static (Spot[] spots, List<(int width, int height)> pages) Skyline(IReadOnlyList<(int width, int height)> sizes, int[] order, int pageWidth)
+    {
+        var spots = new Spot[sizes.Count];
         for (int i = 0; i < spots.Length; i++) spots[i] = new Spot(-1, 0, 0);
         var pages = new List<(int width, int height)>();
-        int page = -1, x = 0, shelfY = 0, shelfHeight = 0, usedWidth = 0;
+        // The skyline: from left to right, where each run of the page's top edge of what is packed lies.
+        var runs = new List<(int x, int y, int width)>();
+        int page = -1, usedWidth = 0, usedHeight = 0;
         foreach (var i in order)
         {
             int cw = Cell(sizes[i].width), ch = Cell(sizes[i].height);
-            if (page < 0 || x + cw > PageSide)
+            if (page < 0 || !LowestPlace(runs, cw, ch, pageWidth, out int x, out int y))
             {
-                // A new shelf under the last one, or a new page when it would not fit.
-                shelfY += shelfHeight;
-                x = 0;
-                shelfHeight = 0;
-                if (page < 0 || shelfY + ch > PageSide)
-                {
-                    if (page >= 0) pages[page] = (usedWidth, shelfY);
-                    page++;
-                    pages.Add((0, 0));
-                    shelfY = 0;
-                    usedWidth = 0;
-                }
+                if (page >= 0) pages[page] = (usedWidth, usedHeight);
+                page++;
+                pages.Add((0, 0));
+                runs.Clear();
+                runs.Add((0, 0, pageWidth));
+                usedWidth = usedHeight = 0;
+                (x, y) = (0, 0);
             }
-            spots[i] = new Spot(page, x + Gutter, shelfY + Gutter);
-            x += cw;
-            usedWidth = Math.Max(usedWidth, x);
-            shelfHeight = Math.Max(shelfHeight, ch);
+            spots[i] = new Spot(page, x + Gutter, y + Gutter);
+            Raise(runs, x, cw, y + ch);
+            usedWidth = Math.Max(usedWidth, x + cw);
+            usedHeight = Math.Max(usedHeight, y + ch);
         }
-        if (page >= 0) pages[page] = (usedWidth, shelfY + shelfHeight);
+        if (page >= 0) pages[page] = (usedWidth, usedHeight);
         return (spots, pages);
+    }
+
+    /// <summary>Where a cell goes lowest on the skyline (its top nearest the page's top, then leftmost); false when it fits nowhere.</summary>
+    static bool LowestPlace(List<(int x, int y, int width)> runs, int cw, int ch, int pageWidth, out int bestX, out int bestY)
+    {
+        bestX = bestY = 0;
+        int bestBottom = int.MaxValue;
+        for (int r = 0; r < runs.Count; r++)
+        {
+            int x = runs[r].x;
+            if (x + cw > pageWidth) break;
+            // The cell rests on the highest run under it.
+            int y = 0;
+            for (int k = r; k < runs.Count && runs[k].x < x + cw; k++) y = Math.Max(y, runs[k].y);
+            if (y + ch > PageSide || y + ch >= bestBottom) continue;
+            (bestX, bestY, bestBottom) = (x, y, y + ch);
+        }
+        return bestBottom != int.MaxValue;
+    }
+
+    /// <summary>The skyline with a cell from <paramref name="x"/>, <paramref name="width"/> wide, packed up to <paramref name="top"/>.</summary>
+    static void Raise(List<(int x, int y, int width)> runs, int x, int width, int top)
+    {
+        int end = x + width;
+        var next = new List<(int x, int y, int width)>(runs.Count + 2);
+        bool added = false;
+        foreach (var run in runs)
+        {
+            int runEnd = run.x + run.width;
+            if (runEnd <= x || run.x >= end)
+            {
+                if (!added && run.x >= end) { next.Add((x, top, width)); added = true; }
+                next.Add(run);
+                continue;
+            }
+            // A run under the cell: what sticks out on either side stays.
+            if (run.x < x) next.Add((run.x, run.y, x - run.x));
+            if (!added) { next.Add((x, top, width)); added = true; }
+            if (runEnd > end) next.Add((end, run.y, runEnd - end));
+        }
+        if (!added) next.Add((x, top, width));
+        // Runs side by side at the same height are one.
+        runs.Clear();
+        foreach (var run in next)
+        {
+            if (runs.Count > 0 && runs[^1].y == run.y && runs[^1].x + runs[^1].width == run.x)
+                runs[^1] = (runs[^1].x, run.y, runs[^1].width + run.width);
+            else runs.Add(run);
+        }
     }
 
     /// <summary>Width or height of a picture's cell: the picture rounded up to the alignment, a gutter each side.</summary>

@@ -58,6 +58,31 @@ public sealed class AtlasTests : IDisposable
         Assert.True(used > area * 0.5, $"{used} of {area} pixels used");
     }
 
+    /// <summary>
+    /// The shared set's pictures at 1280 x 800 (a banner as wide as the view, a card, captions and
+    /// many buttons): packed in rows of the tallest first, a third of its page was gaps, held in
+    /// every scene (1.8 of 1.1 million pixels).
+    /// </summary>
+    [Fact]
+    public void A_set_of_one_wide_picture_and_many_small_ones_leaves_few_gaps_in_its_page()
+    {
+        (int, int)[] sizes =
+        [
+            (1284, 76), (724, 484), (111, 135), (156, 156), (156, 156), (564, 148), (404, 148), (404, 148), (76, 76), (148, 148),
+            (148, 148), (148, 148), (148, 148), (148, 148), (148, 148), (49, 49), (55, 55), (55, 55), (32, 32), (100, 100),
+            (196, 196), (84, 84), (161, 113), (124, 124), (92, 92), (52, 52), (52, 52), (76, 92), (68, 68), (68, 68),
+            (180, 124), (124, 124), (148, 116), (28, 28), (24, 16), (28, 36), (32, 32), (36, 36), (68, 68), (124, 124),
+            (62, 81), (68, 68), (68, 68), (132, 132), (100, 100), (100, 100), (103, 103), (103, 103), (124, 124),
+        ];
+        var (spots, pages) = AtlasPacker.Pack(sizes);
+
+        Assert.Single(pages);
+        Assert.All(spots, s => Assert.Equal(0, s.Page));
+        long cells = sizes.Sum(s => (long)AtlasPacker.CellSide(s.Item1) * AtlasPacker.CellSide(s.Item2));
+        long area = (long)pages[0].width * pages[0].height;
+        Assert.True(cells > area * 0.85, $"{cells} of {area} pixels are cells");
+    }
+
     static uint At(PixelBuffer buffer, int level, int x, int y)
     {
         int at = 0, w = buffer.Width, h = buffer.Height;
