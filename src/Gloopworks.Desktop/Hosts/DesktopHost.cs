@@ -17,9 +17,14 @@ namespace Gloopworks.Desktop.Hosts;
 ///
 /// Start-up is arranged so the start screen shows with its art quickly: the window starts opening
 /// first thing (on a thread of its own, <see cref="WindowThread"/>, where it can be; else on the main
-/// thread) while the rest of the run builds the game and asks for the first scene's pictures, which
-/// come from the art cache in the data folder (or are drawn, on a first run) and the font is made,
-/// all on workers; the atlases (<see cref="SpriteTextures"/>) wait until the start screen has been drawn.
+/// thread) while the rest of the run builds the game and asks for the first scene's pictures and the
+/// font is made on a worker. Opening the window is the longest step and anything heavy beside it slows
+/// it down (<see cref="StartupTimeline"/>): the first pictures, read from the art cache in the data
+/// folder (or the seed the game comes with), are read once it is open, while it is placed and shown
+/// (drawn from their SVGs, on a first run without a seed, they start at once); the sound device and the
+/// desktop's questions wait for the first frame. Until the first frame's art is in, no frame is drawn
+/// or paced; the atlases (<see cref="SpriteTextures"/>) wait until the start screen has been drawn.
+/// The log's "Start-up:" line says when each step ended.
 ///
 /// Only the pictures of the scene on show, the shared set and, on the loading bar, the next level are
 /// held. A scene whose pictures are not all in yet is not stepped and the last complete frame stays
