@@ -10,18 +10,21 @@ namespace Gloopworks.Desktop.Window;
 ///
 /// The connection it opened stays open for the mouse button's own events (<see cref="TakeConnection"/>):
 /// closed there and then, it held the window's opening up by some 13 ms (the X server tears the
-/// connection down while the window library's connection waits on it).
+/// connection down while the window library's connection waits on it). On it, before anything else
+/// talks to the display, it also asks for the desktop's work area (<see cref="WorkArea"/>), which
+/// placing the window needs once it is open.
 /// </summary>
 internal static partial class DisplayProbe
 {
     static readonly Lazy<string?> problem = new(Probe);
     static IntPtr kept;
+    static Window.WorkArea.Desktop? workArea;
 
     /// <summary>Why no window can be opened on this desktop, or null when the display opens.</summary>
     public static string? Problem => problem.Value;
 
-    /// <summary>The probe's open connection while it has it (zero: none), to ask something of the display on the thread that will hand it over.</summary>
-    public static IntPtr Connection => Volatile.Read(ref kept);
+    /// <summary>The desktop's work area as the probe found it (null: the probe did not ask, or has not run).</summary>
+    public static Window.WorkArea.Desktop? WorkArea => problem.IsValueCreated ? workArea : null;
 
     /// <summary>The probe's open connection to the display, handed over once (then zero: open another one).</summary>
     public static IntPtr TakeConnection() => Interlocked.Exchange(ref kept, IntPtr.Zero);
@@ -34,6 +37,7 @@ internal static partial class DisplayProbe
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return $"the display '{name}' cannot be opened";
+            workArea = new Window.WorkArea.Desktop(Window.WorkArea.OnDisplay(display));
             kept = display;
             return null;
         }

@@ -46,11 +46,18 @@ internal static unsafe partial class WorkArea
 
     static ScreenRect? X11()
     {
-        // The display probe's connection when it still has one (a connection opened and closed here
-        // costs the X server a teardown while the window opens).
-        var probe = DisplayProbe.Connection;
-        var display = probe != IntPtr.Zero ? probe : XOpenDisplay(IntPtr.Zero);
+        // Asked by the display probe on its connection, before the window opened (a connection opened
+        // and closed here costs the X server a teardown while the window opens).
+        if (DisplayProbe.WorkArea is { } asked) return asked.Area;
+        var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) return null;
+        try { return OnDisplay(display); }
+        finally { _ = XCloseDisplay(display); }
+    }
+
+    /// <summary>The desktop's work area as the display's root window says it (null: it says none).</summary>
+    internal static ScreenRect? OnDisplay(IntPtr display)
+    {
         try
         {
             var atom = XInternAtom(display, "_NET_WORKAREA", 1);
@@ -68,10 +75,7 @@ internal static unsafe partial class WorkArea
             }
             finally { _ = XFree(data); }
         }
-        finally
-        {
-            if (display != probe) _ = XCloseDisplay(display);
-        }
+        catch (EntryPointNotFoundException) { return null; }
     }
 
     static ScreenRect? Windows()
