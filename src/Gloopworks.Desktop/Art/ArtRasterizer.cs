@@ -44,7 +44,7 @@ internal sealed class ArtRasterizer : IDisposable
     volatile int sweepGeneration = -1;
 
     /// <param name="cache">Pictures kept from earlier runs (null: every picture is drawn).</param>
-    /// <param name="startAfter">What the workers wait for before their first picture (at most a few seconds); null: nothing.</param>
+    /// <param name="startAfter">What reading pictures from the cache waits for (at most a few seconds); null: nothing.</param>
     public ArtRasterizer(ArtCatalog art, Logger log, int workers, ArtCache? cache = null, Task? startAfter = null)
     {
         this.art = art;
@@ -163,7 +163,6 @@ internal sealed class ArtRasterizer : IDisposable
 
     void Work()
     {
-        Hosts.StartupTimeline.Await(startAfter);
         while (true)
         {
             work.Wait();
@@ -220,6 +219,9 @@ internal sealed class ArtRasterizer : IDisposable
                 if (cache is not null)
                 {
                     key = cache.KeyOfFile(path, pixelsPerUnit, pad);
+                    // The picture's key is made at once (its first use sets the hashing up, some 4 ms);
+                    // its pixels wait for what they were asked to wait for.
+                    Hosts.StartupTimeline.Await(startAfter);
                     pixels = cache.TryLoad(key, pad, out w, out h);
                     fromCache = pixels is not null;
                 }
