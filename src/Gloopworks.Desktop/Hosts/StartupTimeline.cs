@@ -21,7 +21,11 @@ internal sealed class StartupTimeline(Stopwatch sinceStart)
     /// <summary>How long what waits for a step waits at most (a window that never opens holds nothing up for long).</summary>
     public static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(2);
 
-    readonly List<(string step, double ms)> marks = [];
+    // Plain arrays: a list of tuples would be compiled at the start of every run (not ahead of time).
+    readonly string[] steps = new string[MaxMarks];
+    readonly double[] times = new double[MaxMarks];
+    int count;
+    const int MaxMarks = 32;
     readonly TaskCompletionSource windowOpen = new(TaskCreationOptions.RunContinuationsAsynchronously);
     readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
     bool told;
@@ -59,21 +63,26 @@ internal sealed class StartupTimeline(Stopwatch sinceStart)
     public void Mark(string step)
     {
         double ms = sinceStart.Elapsed.TotalMilliseconds;
-        lock (marks)
+        lock (steps)
         {
-            if (!told) marks.Add((step, ms));
+            if (told || count == MaxMarks) return;
+            steps[count] = step;
+            times[count++] = ms;
         }
     }
 
     /// <summary>The steps in the order they ended: "Start-up: command line read 11 ms, game made 66 ms, ...".</summary>
     public string Line()
     {
-        lock (marks)
+        lock (steps)
         {
             told = true;
+            var order = new int[count];
+            for (int i = 0; i < count; i++) order[i] = i;
+            Array.Sort(order, (a, b) => times[a].CompareTo(times[b]));
             var text = new StringBuilder("Start-up:");
-            foreach (var (step, ms) in marks.OrderBy(m => m.ms))
-                text.Append(' ').Append(step).Append(' ').Append(ms.ToString("0", CultureInfo.InvariantCulture)).Append(" ms,");
+            foreach (int i in order)
+                text.Append(' ').Append(steps[i]).Append(' ').Append(times[i].ToString("0", CultureInfo.InvariantCulture)).Append(" ms,");
             text.Length--;
             return text.ToString();
         }

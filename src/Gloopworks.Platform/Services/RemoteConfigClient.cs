@@ -428,7 +428,9 @@ public sealed class RemoteConfigClient : IRemoteConfigClient, IDisposable
         return new UriBuilder(uri) { UserName = "", Password = "" }.Uri.ToString();
     }
 
-    readonly record struct Attempt(FetchFailureReason Reason, string Problem, Dictionary<string, string>? Values, DateTime ThrottledUntil)
+    // A class, not a struct: the async methods that return it then run on code compiled ahead of time
+    // (over a struct, each of their builders is compiled at the start of every run).
+    sealed record Attempt(FetchFailureReason Reason, string Problem, Dictionary<string, string>? Values, DateTime ThrottledUntil)
     {
         public static Attempt Error(string problem) => new(FetchFailureReason.Error, problem, null, default);
         public static Attempt Invalid(string problem) => new(FetchFailureReason.Invalid, problem, null, default);
