@@ -17,19 +17,20 @@ public static class Program
         // Started first thing: start-up time is measured from here.
         var sinceStart = Stopwatch.StartNew();
         var startup = new StartupTimeline(sinceStart);
+        var display = new DisplayProbe(); // asked only by a window run
         ParentConsole.AttachIfAny();
         args = LaunchArguments.WithoutSystemWords(args);
         if (args is ["--bare-window", ..]) return BareWindow.Run(sinceStart);
         if (args is ["--art-digest", ..]) return ArtDigest.Run(DesktopPaths.ArtRoot, Console.Out);
         if (args is ["--art-seed", var seedDir]) return ArtSeed.Run(DesktopPaths.ArtRoot, seedDir, Console.Out);
         // The window starts opening now, hidden, while the command line is read and the game put together.
-        using var window = WindowThread.StartIfLikely(args, startup);
+        using var window = WindowThread.StartIfLikely(args, startup, display);
         var parsed = CommandLine.Parse(args, Console.Out);
         if (!parsed.ShouldRun) return parsed.ExitCode;
         startup.Mark("command line read");
         var host = parsed.Options!;
         if (host.Game.Headless) window?.Dispose();
-        else if (WindowThread.NoWindowReason() is { } noWindow)
+        else if (WindowThread.NoWindowReason(display) is { } noWindow)
         {
             // Checked before the window library is touched: without a display it would crash the process.
             Console.Error.WriteLine($"Gloopworks: there is no display to open the window on ({noWindow}); run with --headless to play without a window.");
@@ -65,7 +66,7 @@ public static class Program
                 log.Write(DataFile.WriteProblem(host.Game.DataDir) is null ? LogLevel.Warning : LogLevel.Info,
                     $"The data folder cannot be locked ({lockProblem}); another copy started on it would not be stopped");
             else if (lockProblem is not null) log.Warning($"Data folder lock: {lockProblem}");
-            return host.Game.Headless ? HeadlessHost.Run(host, log, signals) : DesktopHost.Run(host, log, startup, signals, window);
+            return host.Game.Headless ? HeadlessHost.Run(host, log, signals) : DesktopHost.Run(host, log, startup, display, signals, window);
         }
         catch (Exception ex)
         {

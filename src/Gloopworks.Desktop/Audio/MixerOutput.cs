@@ -94,11 +94,13 @@ internal sealed class MixerOutput : IAudioOutput
         if (!lazy.IsValueCreated && (loop || music))
         {
             h.Pending = clip;
-            // Made on a worker (a no-op wait when the preload is making it already).
-            if (MakeAfter is { IsCompleted: false } after)
-                after.WaitAsync(Hosts.StartupTimeline.WaitLimit).ContinueWith(static (done, l) => { _ = ((Lazy<AudioClip>)l!).Value; }, lazy,
-                    CancellationToken.None, TaskContinuationOptions.RunContinuationsAsynchronously, TaskScheduler.Default);
-            else ThreadPool.UnsafeQueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
+            // Made on a worker once what it waits for is done (a no-op wait when the preload is making it already).
+            var after = MakeAfter;
+            Task.Run(() =>
+            {
+                Hosts.StartupTimeline.Await(after);
+                _ = lazy.Value;
+            });
         }
         else
         {

@@ -59,6 +59,7 @@ internal sealed class DesktopHost : IDisposable
     readonly HostOptions host;
     readonly Logger log;
     readonly StartupTimeline startup;
+    readonly DisplayProbe display;
     // The font files and the atlas for the language the settings name, made on workers while the window opens.
     readonly Task<FontFace?[]> fontFiles;
     readonly Task<FontAtlas?> font;
@@ -97,8 +98,10 @@ internal sealed class DesktopHost : IDisposable
     float rasterHeight = WindowHeight, settledHeight = WindowHeight;
     long resizedAt;
 
-    DesktopHost(HostOptions host, Logger log, StartupTimeline startup, ArtCache cache)
+    /// <param name="drawsFirstScene">Nothing cached and no seed: the first scene's pictures are drawn from their SVGs.</param>
+    DesktopHost(HostOptions host, Logger log, StartupTimeline startup, DisplayProbe display, ArtCache cache, bool drawsFirstScene)
     {
+        this.display = display;
         this.host = host;
         this.log = log;
         this.startup = startup;
@@ -117,7 +120,7 @@ internal sealed class DesktopHost : IDisposable
         // Drawn from the art cache (or the seed the game comes with), the first pictures wait for the
         // window's opening: beside it they held it up by some 10 ms, and made once it is open they are in
         // while it is placed and shown. Drawn from the SVGs (nothing cached), they start at once.
-        raster = new ArtRasterizer(art, log, workers, cache, startAfter: cache.IsEmpty && !cache.HasSeed ? null : startup.WindowOpen);
+        raster = new ArtRasterizer(art, log, workers, cache, startAfter: drawsFirstScene ? null : startup.WindowOpen);
         textures = new SpriteTextures(art, raster, log, PixelsPerUnitFor(rasterHeight), cache: cache, workers: workers)
         {
             AtlasesOn = Environment.GetEnvironmentVariable(AtlasVariable) != "0",
@@ -134,15 +137,16 @@ internal sealed class DesktopHost : IDisposable
     public static float PixelsPerUnitFor(float viewHeight) => MathF.Max(1f, viewHeight / 10f);
 
     /// <param name="window">The window, already opening on a thread of its own (null: this thread opens it).</param>
-    public static int Run(HostOptions host, Logger log, StartupTimeline startup, StopSignals signals, WindowThread? window = null)
+    /// <param name="display">The run's display probe (asked already on Linux; its connection goes to the mouse button's events).</param>
+    public static int Run(HostOptions host, Logger log, StartupTimeline startup, DisplayProbe display, StopSignals signals, WindowThread? window = null)
     {
         var saved = WindowPlacement.Load(host.Game.DataDir, log);
         // Asked now, while the window opens: placing it once open then waits for no answer of the desktop's.
-        var desktopArea = WorkArea.OfDesktop();
+        var desktopArea = WorkArea.OfDesktop(display);
         if (window is not null)
         {
             // The window is on its way: the game is put together here meanwhile, then runs on the window's thread.
-            var made = Make(host, log, startup);
+            var made = Make(host, log, startup, display);
             return window.Run(open =>
             {
                 using var desktop = made;
@@ -153,7 +157,7 @@ internal sealed class DesktopHost : IDisposable
         // Opening the window is the longest step of start-up and must be on this thread: it starts at
         // once, while a worker puts the game together.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var making = Task.Run(() => Make(host, log, startup));
+        var making = Task.Run(() => Make(host, log, startup, display));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         bool open = Raylib.IsWindowReady();
@@ -177,7 +181,7 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Sizes and moves the hidden window to where it opens (<see cref="WindowPlacement"/>).</summary>
-    static void Place(ScreenRect? saved, WorkArea.Desktop desktopArea, Logger log)
+    static void Place(ScreenRect? saved, ScreenRect? desktopArea, Logger log)
     {
         var place = WindowPlacement.Apply(saved, desktopArea);
         log.Info($"Window: {place.Width} x {place.Height} at ({place.X}, {place.Y}){(place == saved ? ", where it was left" : "")}");
@@ -187,15 +191,16 @@ internal sealed class DesktopHost : IDisposable
     /// The heap's set-up, the art cache, the host and the game on its first scene, with the first
     /// scene's pictures asked for: all that does not need the window, done while it opens.
     /// </summary>
-    static DesktopHost Make(HostOptions host, Logger log, StartupTimeline startup)
+    static DesktopHost Make(HostOptions host, Logger log, StartupTimeline startup, DisplayProbe display)
     {
         NativeHeap.KeepLargeBlocksApart();
         var cache = new ArtCache(Path.Combine(host.Game.DataDir, ArtCache.FolderName), log, DesktopPaths.ArtSeed);
         // A first run warms the SVG reader up while the window opens, unless the start screen comes
         // drawn with the game: then no SVG is drawn before the first frame, and the warm-up would only
         // slow the window down (some 20 ms); the shared set's first picture warms the reader after it.
-        if (cache.IsEmpty && !cache.HasSeed) ThreadPool.UnsafeQueueUserWorkItem(_ => ArtRasterizer.WarmUp(log), null);
-        var made = new DesktopHost(host, log, startup, cache);
+        bool drawsFirstScene = cache.IsEmpty && !cache.HasSeed;
+        if (drawsFirstScene) ThreadPool.UnsafeQueueUserWorkItem(_ => ArtRasterizer.WarmUp(log), null);
+        var made = new DesktopHost(host, log, startup, display, cache, drawsFirstScene);
         try
         {
             made.Prepare();
@@ -217,7 +222,7 @@ internal sealed class DesktopHost : IDisposable
             log.Error("The window could not be opened (is there a display?); --headless runs without one");
             return 1;
         }
-        input = new DesktopInput();
+        input = new DesktopInput(display);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         RaylibCapture.SwitchOff(); // F12 is the game's own key: no picture of the library's outside the data folder
         Raylib.SetWindowMinSize(320, 200);

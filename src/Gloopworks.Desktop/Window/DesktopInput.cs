@@ -19,15 +19,17 @@ namespace Gloopworks.Desktop.Window;
 /// </remarks>
 internal sealed class DesktopInput : IDisposable
 {
-    readonly X11ButtonEvents? buttons = X11ButtonEvents.Open();
+    readonly X11ButtonEvents? buttons;
     readonly FrameInput frame = new();
     bool mouseHeld, touchHeld;
     // The last pointer position sent (view pixels) and where it was in the window.
     float lastX = float.NaN, lastY = float.NaN;
     float lastWindowX, lastWindowY;
 
-    public DesktopInput()
+    /// <param name="probe">The run's display probe, whose connection the button's events take over (null: a connection of their own).</param>
+    public DesktopInput(DisplayProbe? probe = null)
     {
+        buttons = X11ButtonEvents.Open(probe);
         if (buttons is not null) frame.ButtonEvents = new List<bool>(8);
     }
 

@@ -97,8 +97,8 @@ internal static class WindowPlacement
     }
 
     /// <summary>Sizes and moves the open window (still hidden) to its place. On the window's thread.</summary>
-    /// <param name="desktop">The desktop's work area as asked before the window opened (null: ask now).</param>
-    public static ScreenRect Apply(ScreenRect? saved, WorkArea.Desktop? desktop = null)
+    /// <param name="desktop">The desktop's work area, asked before the window opened (<see cref="WorkArea.OfDesktop"/>).</param>
+    public static ScreenRect Apply(ScreenRect? saved, ScreenRect? desktop)
     {
         int count = Raylib.GetMonitorCount();
         var monitors = new List<ScreenRect>(count);

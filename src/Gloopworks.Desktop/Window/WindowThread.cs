@@ -33,18 +33,18 @@ internal sealed class WindowThread : IDisposable
     }
 
     /// <summary>Starts opening the window when the command line will most likely run the game in one; else null.</summary>
-    public static WindowThread? StartIfLikely(IReadOnlyList<string> args, StartupTimeline startup) =>
-        OperatingSystem.IsLinux() && HasDisplay() && LooksLikeWindowRun(args) ? new WindowThread(startup) : null;
+    public static WindowThread? StartIfLikely(IReadOnlyList<string> args, StartupTimeline startup, DisplayProbe display) =>
+        OperatingSystem.IsLinux() && HasDisplay(display) && LooksLikeWindowRun(args) ? new WindowThread(startup) : null;
 
     /// <summary>An X display that opens (the window library speaks X11 only; a Wayland desktop offers one through XWayland).</summary>
-    static bool HasDisplay() => DisplayProbe.Problem is null;
+    static bool HasDisplay(DisplayProbe display) => display.Problem is null;
 
     /// <summary>
     /// Why a window cannot be asked for at all, or null: on Linux and the BSDs only an X display
     /// named in the environment that opens will do (on any other the window library's start takes
     /// the process down).
     /// </summary>
-    public static string? NoWindowReason() => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? null : DisplayProbe.Problem;
+    public static string? NoWindowReason(DisplayProbe display) => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? null : display.Problem;
 
     /// <summary>
     /// No word of the command line could make the run headless or end it at once (help, the

@@ -7,31 +7,28 @@ namespace Gloopworks.Desktop.Window;
 /// work area where the system says it (the X11 desktop's _NET_WORKAREA, Windows' work area of the
 /// main monitor), within the monitor. An X11 display without one has no window manager, so no
 /// panels and no frames (a virtual display); elsewhere some room is kept for the panels.
-/// The desktop's answer (<see cref="OfDesktop"/>) needs no window: it is asked while the window opens,
-/// on the display probe's connection, and the window is placed with it once open.
+/// The desktop's answer (<see cref="OfDesktop"/>) needs no window: it is asked while the window opens
+/// (on the display probe's connection, which asked it as it opened), and the window is placed with it once open.
 /// </summary>
 internal static unsafe partial class WorkArea
 {
-    /// <summary>What the desktop says of its work area: the area where it says one, else null.</summary>
-    public readonly record struct Desktop(ScreenRect? Area);
-
     static bool IsX11 => OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>Asks the desktop for its work area (no window needed).</summary>
-    public static Desktop OfDesktop()
+    /// <summary>The desktop's work area where it says one, else null (no window needed).</summary>
+    public static ScreenRect? OfDesktop(DisplayProbe? probe)
     {
         try
         {
-            if (IsX11) return new Desktop(X11());
-            if (OperatingSystem.IsWindows()) return new Desktop(Windows());
+            if (IsX11) return X11(probe);
+            if (OperatingSystem.IsWindows()) return Windows();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-        return new Desktop(null);
+        return null;
     }
 
-    public static (ScreenRect area, int titleBar) Of(ScreenRect monitor, Desktop? asked = null)
+    /// <param name="desktop">The desktop's work area (<see cref="OfDesktop"/>).</param>
+    public static (ScreenRect area, int titleBar) Of(ScreenRect monitor, ScreenRect? desktop)
     {
-        var desktop = (asked ?? OfDesktop()).Area;
         bool x11 = IsX11;
         if (desktop is { } d && Intersect(d, monitor) is { Width: > 0, Height: > 0 } inside) return (inside, WindowPlacement.TitleBar);
         if (x11) return (monitor, 0);
@@ -44,11 +41,11 @@ internal static unsafe partial class WorkArea
         return new ScreenRect(x, y, Math.Min(a.X + a.Width, b.X + b.Width) - x, Math.Min(a.Y + a.Height, b.Y + b.Height) - y);
     }
 
-    static ScreenRect? X11()
+    static ScreenRect? X11(DisplayProbe? probe)
     {
         // Asked by the display probe on its connection, before the window opened (a connection opened
         // and closed here costs the X server a teardown while the window opens).
-        if (DisplayProbe.WorkArea is { } asked) return asked.Area;
+        if (probe is not null && probe.TryWorkArea(out var asked)) return asked;
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) return null;
         try { return OnDisplay(display); }

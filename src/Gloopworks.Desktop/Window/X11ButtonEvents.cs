@@ -32,12 +32,12 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     }
 
     /// <summary>The button's events on a connection of ours (the display probe's, when it has one to hand over).</summary>
-    public static X11ButtonEvents? Open()
+    public static X11ButtonEvents? Open(DisplayProbe? probe)
     {
         if (!OperatingSystem.IsLinux() || IntPtr.Size != 8 || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            var display = DisplayProbe.TakeConnection();
+            var display = probe?.TakeConnection() ?? IntPtr.Zero;
             if (display == IntPtr.Zero) display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
             int major = 2, minor = 0;
